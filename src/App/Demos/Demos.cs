@@ -1,0 +1,19 @@
+using Engine;
+
+namespace Zovo.App;
+
+/// <summary>Scenes for people and smoke tests, chosen with --demo.</summary>
+public static class Demos
+{
+    public static readonly string[] Names = ["welcome"];
+
+    /// <summary>Registers the scenes and returns the one to open first.</summary>
+    public static string Register(Runtime runtime, string? demo)
+    {
+        runtime.Scenes.Register(WelcomeScene.Name, 0, WelcomeScene.Build);
+        return demo switch
+        {
+            _ => WelcomeScene.Name,
+        };
+    }
+}

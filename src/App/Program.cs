@@ -1,0 +1,110 @@
+using Engine;
+using Engine.Hosting;
+using Engine.Raylib;
+
+namespace Zovo.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            PrintUsage();
+            return 2;
+        }
+        if (options.Rest.Contains("--help") || options.Rest.Contains("-h"))
+        {
+            PrintUsage();
+            return 0;
+        }
+
+        string? demo = null;
+        int demoAt = options.Rest.IndexOf("--demo");
+        if (demoAt >= 0)
+        {
+            if (demoAt + 1 >= options.Rest.Count)
+            {
+                Console.Error.WriteLine("option --demo needs a name: " + string.Join(", ", Demos.Names));
+                return 2;
+            }
+            demo = options.Rest[demoAt + 1];
+            if (!Demos.Names.Contains(demo))
+            {
+                Console.Error.WriteLine($"unknown demo \"{demo}\"; known: {string.Join(", ", Demos.Names)}");
+                return 2;
+            }
+        }
+
+        var dataPath = DataFolder.Prepare(options.DataDir);
+        using var console = Log.AddSink(e => Console.Error.WriteLine(Log.Format(e)));
+        using var file = FileLogSink.Open(Path.Combine(dataPath, "logs", "zovo.log"));
+
+        using var runtime = new Runtime(new RuntimeOptions { DataPath = dataPath, CommandLine = args });
+        string first = Demos.Register(runtime, demo);
+
+        try
+        {
+            if (options.Headless)
+                return new NullHost(options).Run(runtime, rt => rt.Scenes.LoadNow(first));
+            return new RaylibHost(options).Run(runtime, rt => rt.Scenes.LoadNow(first));
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+    }
+
+    private static void PrintUsage()
+    {
+        Console.Error.WriteLine("usage: App [options]\n" + HostOptions.Usage +
+            "  --demo NAME        run a demo scene (" + string.Join(", ", Demos.Names) + ")\n");
+    }
+}
+
+/// <summary>Appends log lines to a file in the data folder.</summary>
+internal sealed class FileLogSink : IDisposable
+{
+    private readonly StreamWriter m_Writer;
+    private readonly IDisposable m_Handle;
+
+    private FileLogSink(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var opts = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+        if (!OperatingSystem.IsWindows())
+            opts.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        m_Writer = new StreamWriter(new FileStream(path, opts)) { AutoFlush = true };
+        m_Handle = Log.AddSink(Write);
+    }
+
+    public static FileLogSink? Open(string path)
+    {
+        try { return new FileLogSink(path); }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"cannot open log file {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private void Write(LogEntry e)
+    {
+        lock (m_Writer)
+            m_Writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Log.Format(e)}");
+    }
+
+    public void Dispose()
+    {
+        m_Handle.Dispose();
+        lock (m_Writer)
+            m_Writer.Dispose();
+    }
+}

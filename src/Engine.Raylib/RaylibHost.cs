@@ -1,0 +1,260 @@
+using System.Numerics;
+using Engine.Hosting;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The desktop host: a resizable window, the draw list executed with Raylib, the mouse as pointer 0,
+/// the keyboard (Escape is the back key), the audio device and the clipboard.
+/// </summary>
+public sealed class RaylibHost : IFrameRenderer, IClipboard
+{
+    private readonly HostOptions m_Options;
+    private readonly DrawList m_List = new();
+    private FontCache m_Fonts = null!;
+    private TextureCache m_Textures = null!;
+    private RaylibAudio? m_Audio;
+    private InputScript? m_Script;
+    private readonly List<string> m_PendingShots = new();
+    private int m_Frame;
+    private int m_ClipDepth;
+
+    public RaylibHost(HostOptions options) => m_Options = options;
+
+    /// <summary>Opens the window and steps the runtime until it quits, the window closes or the frame limit is reached.</summary>
+    public int Run(Runtime runtime, Action<Runtime>? beforeFirstFrame = null)
+    {
+        m_Script = m_Options.InputFile is null ? null : InputScript.Load(m_Options.InputFile);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(m_Options.Width, m_Options.Height, "Zovo");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(runtime.Time.TargetFrameRate);
+        int appliedFps = runtime.Time.TargetFrameRate;
+
+        var fontPath = FontCache.Locate(m_Options.FontPath);
+        if (fontPath is null)
+            Log.Warning("[RaylibHost] Run: no font with Hangul glyphs found (install fonts-nanum or pass --font); Korean text will not show");
+        m_Fonts = new FontCache(fontPath);
+        m_Textures = new TextureCache();
+        m_Audio = new RaylibAudio();
+
+        runtime.Fonts = m_Fonts;
+        runtime.Audio = m_Audio;
+        runtime.Clipboard = this;
+        runtime.Renderer = this;
+        runtime.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+        beforeFirstFrame?.Invoke(runtime);
+        bool focused = true;
+        bool fixedFrames = m_Options.Frames > 0;
+        try
+        {
+            while (!runtime.QuitRequested && !RL.WindowShouldClose())
+            {
+                m_Frame++;
+                runtime.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight());
+                if (runtime.Time.TargetFrameRate != appliedFps)
+                {
+                    appliedFps = runtime.Time.TargetFrameRate;
+                    RL.SetTargetFPS(appliedFps);
+                }
+                bool nowFocused = RL.IsWindowFocused();
+                if (nowFocused != focused && m_Script is null)
+                {
+                    focused = nowFocused;
+                    runtime.SetFocus(focused);
+                }
+                ReadInput(runtime.Input);
+                m_Textures.Collect();
+                float dt = fixedFrames ? m_Options.FixedDelta : RL.GetFrameTime();
+                runtime.Step(dt);
+                m_Audio.Update();
+                if (fixedFrames && m_Frame >= m_Options.Frames)
+                    break;
+            }
+        }
+        finally
+        {
+            runtime.Shutdown();
+            m_Fonts.Dispose();
+            m_Textures.Dispose();
+            m_Audio.Dispose();
+            RL.CloseWindow();
+        }
+        return 0;
+    }
+
+    // ---- input ---------------------------------------------------------------------------------
+
+    private void ReadInput(InputState input)
+    {
+        if (m_Script is not null)
+        {
+            m_PendingShots.AddRange(m_Script.Apply(m_Frame, input));
+            return;
+        }
+        var mouse = RL.GetMousePosition();
+        input.SetMousePosition(mouse);
+        if (RL.IsMouseButtonDown(MouseButton.Left))
+            input.PointerDown(0, mouse);
+        else
+            input.PointerUp(0, mouse);
+        float wheel = RL.GetMouseWheelMove();
+        if (wheel != 0)
+            input.AddScroll(wheel);
+        foreach (var (rk, k) in KeyMap)
+        {
+            if (RL.IsKeyDown(rk)) input.KeyDown(k);
+            else input.KeyUp(k);
+        }
+        int ch;
+        var typed = new System.Text.StringBuilder();
+        while ((ch = RL.GetCharPressed()) != 0)
+            typed.Append(char.ConvertFromUtf32(ch));
+        if (typed.Length > 0)
+            input.AddText(typed.ToString());
+    }
+
+    private static readonly (KeyboardKey, Key)[] KeyMap = BuildKeyMap();
+
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        };
+        for (int i = 0; i < 26; i++)
+            map.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++)
+            map.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        for (int i = 0; i < 12; i++)
+            map.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        return map.ToArray();
+    }
+
+    // ---- drawing -------------------------------------------------------------------------------
+
+    void IFrameRenderer.RenderFrame(Runtime runtime)
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        runtime.Rendering.Build(m_List, w, h);
+        // Every glyph of this frame is rasterised before drawing starts.
+        foreach (ref readonly var c in m_List.Commands)
+            if (c.Kind == DrawKind.Text && c.Text is not null)
+                m_Fonts.Ensure(c.Text);
+        m_Fonts.Flush();
+
+        RL.BeginDrawing();
+        RL.ClearBackground(ToRl(m_List.ClearColor));
+        m_ClipDepth = 0;
+        foreach (ref readonly var c in m_List.Commands)
+            Execute(in c);
+        if (m_ClipDepth > 0)
+            RL.EndScissorMode();
+
+        bool last = m_Options.Frames > 0 && m_Frame >= m_Options.Frames;
+        if (last && m_Options.Screenshot is not null)
+            m_PendingShots.Add(m_Options.Screenshot);
+        if (m_PendingShots.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var img = RL.LoadImageFromScreen();
+            foreach (var path in m_PendingShots)
+            {
+                var full = Path.GetFullPath(path);
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir))
+                    Directory.CreateDirectory(dir);
+                if (!RL.ExportImage(img, full))
+                    Log.Error($"[RaylibHost] Screenshot: cannot write {full}");
+            }
+            RL.UnloadImage(img);
+            m_PendingShots.Clear();
+        }
+        RL.EndDrawing();
+    }
+
+    private void Execute(in DrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.Quad:
+            {
+                var dest = new Rectangle(c.A.X, c.A.Y, c.B.X, c.B.Y);
+                if (c.Texture is null)
+                {
+                    RL.DrawRectanglePro(dest, c.C, c.Rotation, ToRl(c.Color));
+                }
+                else
+                {
+                    var tex = m_Textures.Get(c.Texture);
+                    var src = new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height);
+                    RL.DrawTexturePro(tex, src, dest, c.C, c.Rotation, ToRl(c.Color));
+                }
+                break;
+            }
+            case DrawKind.Text:
+                m_Fonts.Draw(c.Text!, c.A, c.Size, c.Size2, ToRl(c.Color));
+                break;
+            case DrawKind.Sector:
+                RL.DrawCircleSector(c.A, c.Size, c.Rotation, c.EndAngle, Segments(c.Size, c.EndAngle - c.Rotation), ToRl(c.Color));
+                break;
+            case DrawKind.Ring:
+                RL.DrawRing(c.A, c.Size2, c.Size, c.Rotation, c.EndAngle, Segments(c.Size, c.EndAngle - c.Rotation), ToRl(c.Color));
+                break;
+            case DrawKind.Line:
+                RL.DrawLineEx(c.A, c.B, c.Size, ToRl(c.Color));
+                break;
+            case DrawKind.Triangle:
+                DrawTriangleAnyWinding(c.A, c.B, c.C, ToRl(c.Color));
+                break;
+            case DrawKind.PushClip:
+                if (m_ClipDepth > 0)
+                    RL.EndScissorMode();
+                m_ClipDepth++;
+                BeginScissor(c.Clip);
+                break;
+            case DrawKind.PopClip:
+                if (m_ClipDepth == 0)
+                    break;
+                RL.EndScissorMode();
+                m_ClipDepth--;
+                if (m_ClipDepth > 0)
+                    BeginScissor(c.Clip);
+                break;
+        }
+    }
+
+    private static void BeginScissor(RectF r) =>
+        RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private static void DrawTriangleAnyWinding(Vector2 a, Vector2 b, Vector2 c, RColor color)
+    {
+        // Raylib draws counter-clockwise triangles (in y-down screen space) only.
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0)
+            RL.DrawTriangle(a, b, c, color);
+        else
+            RL.DrawTriangle(a, c, b, color);
+    }
+
+    private static int Segments(float radius, float sweep) =>
+        Math.Clamp((int)(MathF.Abs(sweep) / 360f * MathF.Max(16, radius)), 4, 128);
+
+    private static RColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    // ---- clipboard -----------------------------------------------------------------------------
+
+    public string GetText() => RL.GetClipboardText_() ?? "";
+    public void SetText(string text) => RL.SetClipboardText(text ?? "");
+}

@@ -1,0 +1,209 @@
+namespace Engine;
+
+/// <summary>Something stepped at the fixed rate after the fixed updates (the physics world).</summary>
+public interface IFixedStepSystem
+{
+    void Step(float deltaTime);
+}
+
+/// <summary>Draws a frame; given by the host (the null host draws nothing).</summary>
+public interface IFrameRenderer
+{
+    void RenderFrame(Runtime runtime);
+}
+
+/// <summary>
+/// Owns one game: the frame loop, the clock, the scenes, input and the services hosts provide.
+/// A host calls <see cref="Step"/> once per frame; a test calls it with the delta it wants.
+/// </summary>
+/// <remarks>
+/// Frame order: main-thread queue, starts, fixed steps (fixed updates, fixed systems, fixed-step
+/// waits), starts, updates, routines (next frame, seconds, predicates and requests), late updates,
+/// render, end-of-frame waits, deferred destroys, scene load, preference write.
+/// </remarks>
+public sealed class Runtime : IDisposable
+{
+    private static Runtime? s_Current;
+    private readonly List<IFixedStepSystem> m_FixedSystems = new();
+    private bool m_Disposed;
+
+    /// <summary>
+    /// The runtime of this process: the one created last. Code that is not a behaviour (the system's
+    /// static helpers) reaches the engine through it.
+    /// </summary>
+    public static Runtime Current => s_Current ?? throw new InvalidOperationException("no runtime has been created");
+
+    public static bool HasCurrent => s_Current is not null;
+
+    public Time Time { get; } = new();
+    public InputState Input { get; } = new();
+    public SceneManager Scenes { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineScheduler Routines { get; }
+    public RenderModel Rendering { get; }
+    public BuiltinResources Resources { get; } = new();
+    public MainThreadQueue MainThread { get; } = new();
+    public Preferences Preferences { get; }
+    public SeededRandom Random { get; }
+    public ScreenInfo Screen { get; } = new();
+    public AppInfo App { get; } = new();
+
+    /// <summary>The folder everything the program writes goes under.</summary>
+    public string DataPath { get; }
+
+    public IClock Clock { get; set; } = SystemClock.Instance;
+    public IFontMetrics Fonts { get; set; } = EstimatedFontMetrics.Instance;
+    public IAudioDevice Audio { get; set; } = NullAudioDevice.Instance;
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Largest number of fixed steps one frame may run.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    public bool QuitRequested { get; private set; }
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised at the very end of each frame (hosts take screenshots here).</summary>
+    public event Action<Runtime>? FrameEnded;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        DataPath = options.DataPath is null ? Path.Combine(Path.GetTempPath(), "zovo-test-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]) : options.DataPath;
+        if (options.DataPath is not null)
+            Directory.CreateDirectory(DataPath);
+        Scenes = new SceneManager(this);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Rendering = new RenderModel(this);
+        Random = new SeededRandom(options.Seed);
+        Preferences = new Preferences(options.InMemoryPreferences || options.DataPath is null ? null : Path.Combine(DataPath, Preferences.FileName));
+        if (options.Clock is not null)
+            Clock = options.Clock;
+        App.CommandLine = options.CommandLine ?? Array.Empty<string>();
+        s_Current = this;
+    }
+
+    /// <summary>Makes this runtime the one <see cref="Current"/> returns.</summary>
+    public void MakeCurrent() => s_Current = this;
+
+    public void AddFixedStepSystem(IFixedStepSystem system)
+    {
+        if (!m_FixedSystems.Contains(system))
+            m_FixedSystems.Add(system);
+    }
+
+    public void RemoveFixedStepSystem(IFixedStepSystem system) => m_FixedSystems.Remove(system);
+
+    /// <summary>Runs one frame that lasted <paramref name="deltaSeconds"/> of real time.</summary>
+    public void Step(float deltaSeconds)
+    {
+        if (m_Disposed)
+            throw new ObjectDisposedException(nameof(Runtime));
+        s_Current = this;
+        Time.BeginFrame(deltaSeconds);
+        MainThread.Drain();
+        Lifecycle.RunPendingStarts();
+
+        int steps = 0;
+        float fixedDt = Time.FixedDeltaTime;
+        while (Time.FixedAccumulator >= fixedDt && fixedDt > 0)
+        {
+            Time.FixedAccumulator -= fixedDt;
+            if (++steps > MaxFixedStepsPerFrame)
+            {
+                // Drop the backlog rather than spiral.
+                Time.FixedAccumulator = 0;
+                break;
+            }
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdates();
+                foreach (var sys in m_FixedSystems.ToArray())
+                {
+                    try { sys.Step(fixedDt); }
+                    catch (Exception e) { Log.Exception(e, $"fixed step of {sys.GetType().Name}"); }
+                }
+                Routines.RunFixedPhase();
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        Routines.RunFramePhase();
+        Lifecycle.RunLateUpdates();
+        try
+        {
+            Renderer?.RenderFrame(this);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "rendering");
+        }
+        Routines.RunEndOfFramePhase();
+        Lifecycle.RunPendingDestroys();
+        Scenes.ApplyPending();
+        Preferences.Save();
+        FrameEnded?.Invoke(this);
+        Input.EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
+    public void StepFrames(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++)
+            Step(deltaSeconds);
+    }
+
+    /// <summary>Asks the host to stop after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Tells every behaviour the application gained or lost focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+            return;
+        HasFocus = hasFocus;
+        Lifecycle.Broadcast(b => b.CallOnApplicationFocus(hasFocus));
+    }
+
+    public void SetPaused(bool paused) => Lifecycle.Broadcast(b => b.CallOnApplicationPause(paused));
+
+    /// <summary>Ends the run: quit callbacks, preferences written, every object destroyed.</summary>
+    public void Shutdown()
+    {
+        if (m_Disposed)
+            return;
+        Lifecycle.Broadcast(b => b.CallOnApplicationQuit());
+        foreach (var root in Scenes.AllRoots().ToArray())
+            Behaviour.DestroyImmediate(root);
+        Preferences.Save();
+    }
+
+    public SceneObject? Find(string fullPath) => Scenes.Find(fullPath);
+
+    public void Dispose()
+    {
+        if (m_Disposed)
+            return;
+        Shutdown();
+        m_Disposed = true;
+        if (s_Current == this)
+            s_Current = null;
+    }
+}
+
+public sealed class RuntimeOptions
+{
+    /// <summary>Data folder; null uses a throw-away folder and keeps preferences in memory (tests).</summary>
+    public string? DataPath { get; set; }
+    public int? Seed { get; set; }
+    public IClock? Clock { get; set; }
+    public bool InMemoryPreferences { get; set; }
+    public string[]? CommandLine { get; set; }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Position, z rotation (degrees, counter-clockwise) and scale of a scene object relative to its parent.
+/// World values are derived lazily; a change marks the whole subtree stale.
+/// Negative scale mirrors the object and its children.
+/// </summary>
+public class Transform
+{
+    private Vector3 m_LocalPosition;
+    private float m_LocalRotation;
+    private Vector3 m_LocalScale = Vector3.One;
+
+    private bool m_WorldDirty = true;
+    private Matrix3x2 m_World;
+    private float m_WorldZ;
+    private float m_WorldRotation;
+
+    /// <summary>The object this transform places.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform? Parent => SceneObject.Parent?.Transform;
+
+    public Vector3 LocalPosition
+    {
+        get => m_LocalPosition;
+        set { m_LocalPosition = value; MarkDirty(); }
+    }
+
+    /// <summary>Rotation about the view axis in degrees.</summary>
+    public float LocalRotation
+    {
+        get => m_LocalRotation;
+        set { m_LocalRotation = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_LocalScale;
+        set { m_LocalScale = value; MarkDirty(); }
+    }
+
+    /// <summary>World position; setting it moves the object so that it lands there.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            Refresh();
+            return new Vector3(m_World.Translation, m_WorldZ);
+        }
+        set
+        {
+            var parent = Parent;
+            if (parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            var local = parent.InverseTransformPoint(value);
+            LocalPosition = local;
+        }
+    }
+
+    /// <summary>World rotation in degrees (sum of the chain; a mirrored parent flips the sense).</summary>
+    public float Rotation
+    {
+        get
+        {
+            Refresh();
+            return m_WorldRotation;
+        }
+        set
+        {
+            var parent = Parent;
+            if (parent is null)
+            {
+                LocalRotation = value;
+                return;
+            }
+            var s = parent.LossyScale;
+            float sign = s.X * s.Y < 0 ? -1f : 1f;
+            LocalRotation = (value - parent.Rotation) * sign;
+        }
+    }
+
+    /// <summary>Product of the scales up the chain (approximate under rotation, as usual).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = m_LocalScale;
+            for (var p = Parent; p is not null; p = p.Parent)
+                s *= p.m_LocalScale;
+            return s;
+        }
+    }
+
+    /// <summary>Local-to-world matrix of the xy plane.</summary>
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return m_World;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Refresh();
+        var p = Vector2.Transform(new Vector2(local.X, local.Y), m_World);
+        return new Vector3(p, m_WorldZ + local.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Refresh();
+        if (!Matrix3x2.Invert(m_World, out var inv))
+            return Vector3.Zero;
+        var p = Vector2.Transform(new Vector2(world.X, world.Y), inv);
+        return new Vector3(p, world.Z - m_WorldZ);
+    }
+
+    public Vector3 TransformDirection(Vector3 local)
+    {
+        Refresh();
+        var d = Vector2.TransformNormal(new Vector2(local.X, local.Y), m_World);
+        return new Vector3(d, local.Z);
+    }
+
+    /// <summary>The object's right (+x) axis in world space, normalised.</summary>
+    public Vector3 Right
+    {
+        get
+        {
+            var d = TransformDirection(Vector3.UnitX);
+            var l = d.Length();
+            return l > 0 ? d / l : Vector3.UnitX;
+        }
+    }
+
+    /// <summary>The object's up (+y) axis in world space, normalised.</summary>
+    public Vector3 Up
+    {
+        get
+        {
+            var d = TransformDirection(Vector3.UnitY);
+            var l = d.Length();
+            return l > 0 ? d / l : Vector3.UnitY;
+        }
+    }
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    /// <summary>Builds the local matrix; rect transforms override to add their layout offset.</summary>
+    protected virtual Matrix3x2 BuildLocalMatrix()
+    {
+        var rad = m_LocalRotation * (MathF.PI / 180f);
+        return Matrix3x2.CreateScale(m_LocalScale.X, m_LocalScale.Y)
+             * Matrix3x2.CreateRotation(rad)
+             * Matrix3x2.CreateTranslation(m_LocalPosition.X, m_LocalPosition.Y);
+    }
+
+    /// <summary>Marks this transform and every descendant as needing new world values.</summary>
+    protected internal void MarkDirty()
+    {
+        if (m_WorldDirty)
+            return;
+        m_WorldDirty = true;
+        OnDirty();
+        var children = SceneObject?.ChildList;
+        if (children is null)
+            return;
+        for (int i = 0; i < children.Count; i++)
+            children[i].Transform.MarkDirty();
+    }
+
+    /// <summary>Called when world values became stale (layout uses it).</summary>
+    protected virtual void OnDirty() { }
+
+    private void Refresh()
+    {
+        if (!m_WorldDirty)
+            return;
+        var local = BuildLocalMatrix();
+        var parent = Parent;
+        if (parent is null)
+        {
+            m_World = local;
+            m_WorldZ = m_LocalPosition.Z;
+            m_WorldRotation = m_LocalRotation;
+        }
+        else
+        {
+            parent.Refresh();
+            m_World = local * parent.m_World;
+            m_WorldZ = parent.m_WorldZ + m_LocalPosition.Z;
+            var s = parent.LossyScale;
+            m_WorldRotation = parent.m_WorldRotation + (s.X * s.Y < 0 ? -m_LocalRotation : m_LocalRotation);
+        }
+        m_WorldDirty = false;
+    }
+
+    internal void ForceDirty()
+    {
+        m_WorldDirty = false;
+        MarkDirty();
+    }
+}

@@ -1,0 +1,123 @@
+namespace Engine;
+
+/// <summary>Something drawn over the world in screen space (UI canvases).</summary>
+public interface IOverlay
+{
+    /// <summary>Overlays draw in ascending order.</summary>
+    int OverlayOrder { get; }
+    void DrawOverlay(DrawList list);
+}
+
+/// <summary>
+/// What is drawn: renderers and cameras registered while enabled, and overlays. Builds the frame's
+/// draw list; the host executes it.
+/// </summary>
+public sealed class RenderModel
+{
+    private readonly Runtime m_Runtime;
+    private readonly HashSet<Renderer> m_Renderers = new();
+    private readonly List<Camera> m_Cameras = new();
+    private readonly List<IOverlay> m_Overlays = new();
+    private readonly List<Renderer> m_Sorted = new();
+    private long m_Sequence;
+
+    internal RenderModel(Runtime runtime) => m_Runtime = runtime;
+
+    /// <summary>Sorting layer names from back to front; unknown names sort with "Default".</summary>
+    public List<string> SortingLayers { get; } = new() { "Default" };
+
+    /// <summary>Within one layer and order, lower objects draw in front (top-down view).</summary>
+    public bool SortByHeight { get; set; } = true;
+
+    public int RendererCount => m_Renderers.Count;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in m_Cameras)
+            {
+                if (c.SceneObject.Tag == "MainCamera")
+                    return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    internal void Add(Renderer r)
+    {
+        if (m_Renderers.Add(r))
+            r.m_Sequence = ++m_Sequence;
+    }
+
+    internal void Remove(Renderer r) => m_Renderers.Remove(r);
+
+    internal void AddCamera(Camera c)
+    {
+        if (!m_Cameras.Contains(c))
+            m_Cameras.Add(c);
+    }
+
+    internal void RemoveCamera(Camera c) => m_Cameras.Remove(c);
+
+    public void AddOverlay(IOverlay overlay)
+    {
+        if (!m_Overlays.Contains(overlay))
+            m_Overlays.Add(overlay);
+    }
+
+    public void RemoveOverlay(IOverlay overlay) => m_Overlays.Remove(overlay);
+
+    public int LayerIndex(string name)
+    {
+        int i = SortingLayers.IndexOf(name);
+        return i < 0 ? SortingLayers.IndexOf("Default") : i;
+    }
+
+    /// <summary>Fills <paramref name="list"/> with the frame: cameras by depth, then overlays by order.</summary>
+    public void Build(DrawList list, int width, int height)
+    {
+        list.Reset(width, height);
+        var cameras = m_Cameras.OrderBy(c => c.Depth).ToList();
+        list.ClearColor = cameras.Count > 0 ? cameras[0].BackgroundColor : Color.Black;
+
+        if (cameras.Count > 0)
+        {
+            m_Sorted.Clear();
+            m_Sorted.AddRange(m_Renderers);
+            bool byHeight = SortByHeight;
+            m_Sorted.Sort((a, b) =>
+            {
+                int c = LayerIndex(a.SortingLayer).CompareTo(LayerIndex(b.SortingLayer));
+                if (c != 0) return c;
+                c = a.SortingOrder.CompareTo(b.SortingOrder);
+                if (c != 0) return c;
+                if (byHeight)
+                {
+                    c = b.Transform.Position.Y.CompareTo(a.Transform.Position.Y);
+                    if (c != 0) return c;
+                }
+                return a.m_Sequence.CompareTo(b.m_Sequence);
+            });
+            foreach (var cam in cameras)
+            {
+                var ctx = cam.ContextFor(list, width, height);
+                foreach (var r in m_Sorted)
+                {
+                    if (!r.IsActiveAndEnabled || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0)
+                        continue;
+                    try { r.DrawInternal(ctx); }
+                    catch (Exception e) { Log.Exception(e, $"drawing {r}"); }
+                }
+            }
+        }
+
+        foreach (var overlay in m_Overlays.OrderBy(o => o.OverlayOrder).ToList())
+        {
+            try { overlay.DrawOverlay(list); }
+            catch (Exception e) { Log.Exception(e, $"drawing overlay {overlay}"); }
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>Handle of a running routine.</summary>
+public sealed class Routine
+{
+    internal readonly IEnumerator Body;
+    internal RoutineState State = RoutineState.Running;
+    internal int OwnerSlot = -1;
+    internal int Ticket;
+    internal List<Routine>? Waiters;
+    internal Routine? WaitingOn;
+    internal object? CurrentWait;
+    internal int YieldFrame;
+
+    /// <summary>The behaviour the routine belongs to; it ends with it.</summary>
+    public Behaviour Owner { get; }
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    /// <summary>True once the routine finished, failed or was stopped.</summary>
+    public bool IsDone => State >= RoutineState.Done;
+
+    /// <summary>True when it was stopped (by <c>StopRoutine</c> or its owner) rather than finishing.</summary>
+    public bool WasStopped => State == RoutineState.Stopped;
+}
+
+internal enum RoutineState
+{
+    Running,
+    Waiting,
+    Done,
+    Stopped,
+}

@@ -1,0 +1,283 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// Steps routines on the main thread. Each wait kind has its own queue, so routines that are not due
+/// cost nothing per frame: seconds waits sit in heaps ordered by their deadline.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly Runtime m_Runtime;
+    private List<Entry> m_NextFrame = new();
+    private List<Entry> m_NextFrameIncoming = new();
+    private List<Entry> m_EndOfFrame = new();
+    private List<Entry> m_EndOfFrameIncoming = new();
+    private List<Entry> m_Fixed = new();
+    private List<Entry> m_FixedIncoming = new();
+    private List<Entry> m_Polled = new();
+    private List<Entry> m_PolledIncoming = new();
+    private readonly PriorityQueue<Entry, (double, long)> m_Scaled = new();
+    private readonly PriorityQueue<Entry, (double, long)> m_Real = new();
+    private long m_Sequence;
+    private int m_Running;
+
+    internal RoutineScheduler(Runtime runtime) => m_Runtime = runtime;
+
+    /// <summary>Number of routines that have started and not yet ended.</summary>
+    public int ActiveCount => m_Running;
+
+    private readonly record struct Entry(Routine Routine, int Ticket);
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var r = new Routine(owner, body);
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Error($"[Routine] Start: cannot start a routine on inactive object {owner.SceneObject?.FullPath}");
+            r.State = RoutineState.Stopped;
+            return r;
+        }
+        var list = owner.m_Routines ??= new List<Routine>();
+        r.OwnerSlot = list.Count;
+        list.Add(r);
+        m_Running++;
+        Advance(r);
+        return r;
+    }
+
+    internal void Stop(Routine r)
+    {
+        if (r.IsDone)
+            return;
+        r.State = RoutineState.Stopped;
+        r.Ticket++;
+        Detach(r);
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        var list = owner.m_Routines;
+        if (list is null || list.Count == 0)
+            return;
+        var copy = list.ToArray();
+        foreach (var r in copy)
+            Stop(r);
+    }
+
+    private void Detach(Routine r)
+    {
+        r.CurrentWait = null;
+        r.WaitingOn = null;
+        var list = r.Owner.m_Routines;
+        if (list is null || r.OwnerSlot < 0)
+            return;
+        m_Running--;
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[r.OwnerSlot] = moved;
+        moved.OwnerSlot = r.OwnerSlot;
+        list.RemoveAt(last);
+        r.OwnerSlot = -1;
+    }
+
+    /// <summary>Runs the routine until its next wait, or to its end.</summary>
+    private void Advance(Routine r)
+    {
+        var time = m_Runtime.Time;
+        while (true)
+        {
+            r.State = RoutineState.Running;
+            r.CurrentWait = null;
+            object? current;
+            try
+            {
+                bool more = r.Body.MoveNext();
+                if (r.IsDone)
+                    return;
+                if (!more)
+                {
+                    Finish(r);
+                    return;
+                }
+                current = r.Body.Current;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"routine of {r.Owner.GetType().Name} on {r.Owner.SceneObject?.FullPath}");
+                if (!r.IsDone)
+                    Finish(r);
+                return;
+            }
+            // The body may have stopped itself or destroyed its owner.
+            if (r.IsDone)
+                return;
+
+            r.State = RoutineState.Waiting;
+            r.CurrentWait = current;
+            r.YieldFrame = time.FrameCount;
+            var entry = new Entry(r, ++r.Ticket);
+            switch (current)
+            {
+                case null:
+                    m_NextFrameIncoming.Add(entry);
+                    return;
+                case SecondsWait s:
+                    if (s.Duration <= 0f)
+                        m_NextFrameIncoming.Add(entry);
+                    else
+                        m_Scaled.Enqueue(entry, (time.TotalTime + s.Duration, ++m_Sequence));
+                    return;
+                case RealSecondsWait s:
+                    if (s.Duration <= 0f)
+                        m_NextFrameIncoming.Add(entry);
+                    else
+                        m_Real.Enqueue(entry, (time.UnscaledTotalTime + s.Duration, ++m_Sequence));
+                    return;
+                case EndOfFrameWait:
+                    m_EndOfFrameIncoming.Add(entry);
+                    return;
+                case FixedStepWait:
+                    m_FixedIncoming.Add(entry);
+                    return;
+                case PredicateWait or PolledWait:
+                    m_PolledIncoming.Add(entry);
+                    return;
+                case Routine child:
+                    if (child.IsDone)
+                        continue;
+                    r.WaitingOn = child;
+                    (child.Waiters ??= new List<Routine>()).Add(r);
+                    return;
+                case IEnumerator nested:
+                {
+                    var child = Start(r.Owner, nested);
+                    if (child.IsDone)
+                        continue;
+                    r.WaitingOn = child;
+                    (child.Waiters ??= new List<Routine>()).Add(r);
+                    return;
+                }
+                default:
+                    // Anything else (a number, say) waits one frame.
+                    m_NextFrameIncoming.Add(entry);
+                    return;
+            }
+        }
+    }
+
+    private void Finish(Routine r)
+    {
+        r.State = RoutineState.Done;
+        r.Ticket++;
+        Detach(r);
+        var waiters = r.Waiters;
+        if (waiters is null)
+            return;
+        r.Waiters = null;
+        foreach (var w in waiters)
+            if (w.State == RoutineState.Waiting && w.WaitingOn == r)
+            {
+                w.WaitingOn = null;
+                Advance(w);
+            }
+    }
+
+    private static bool IsLive(in Entry e) => e.Routine.State == RoutineState.Waiting && e.Routine.Ticket == e.Ticket;
+
+    // ---- frame phases ----------------------------------------------------------------------------
+
+    /// <summary>Next-frame, seconds and polled waits, in that order.</summary>
+    internal void RunFramePhase()
+    {
+        var time = m_Runtime.Time;
+        int frame = time.FrameCount;
+
+        (m_NextFrame, m_NextFrameIncoming) = (m_NextFrameIncoming, m_NextFrame);
+        var due = m_NextFrame;
+        for (int i = 0; i < due.Count; i++)
+        {
+            var e = due[i];
+            if (IsLive(e))
+                Advance(e.Routine);
+        }
+        due.Clear();
+
+        RunHeap(m_Scaled, time.TotalTime, frame);
+        RunHeap(m_Real, time.UnscaledTotalTime, frame);
+
+        // Polled waits: those queued before this frame are tested; new ones wait for the next frame.
+        (m_Polled, m_PolledIncoming) = (m_PolledIncoming, m_Polled);
+        var polled = m_Polled;
+        for (int i = 0; i < polled.Count; i++)
+        {
+            var e = polled[i];
+            if (!IsLive(e))
+                continue;
+            bool over;
+            try
+            {
+                over = e.Routine.CurrentWait switch
+                {
+                    PredicateWait p => p.IsOver,
+                    PolledWait w => !w.KeepWaiting,
+                    _ => true,
+                };
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"wait of a routine of {e.Routine.Owner.GetType().Name}");
+                Stop(e.Routine);
+                continue;
+            }
+            if (over)
+                Advance(e.Routine);
+            else if (IsLive(e))
+                m_PolledIncoming.Add(e);
+        }
+        polled.Clear();
+    }
+
+    private void RunHeap(PriorityQueue<Entry, (double, long)> heap, double now, int frame)
+    {
+        while (heap.TryPeek(out var e, out var key))
+        {
+            if (!IsLive(e))
+            {
+                heap.Dequeue();
+                continue;
+            }
+            if (key.Item1 > now || e.Routine.YieldFrame >= frame)
+                break;
+            heap.Dequeue();
+            Advance(e.Routine);
+        }
+    }
+
+    internal void RunFixedPhase()
+    {
+        (m_Fixed, m_FixedIncoming) = (m_FixedIncoming, m_Fixed);
+        var due = m_Fixed;
+        for (int i = 0; i < due.Count; i++)
+        {
+            var e = due[i];
+            if (IsLive(e))
+                Advance(e.Routine);
+        }
+        due.Clear();
+    }
+
+    internal void RunEndOfFramePhase()
+    {
+        (m_EndOfFrame, m_EndOfFrameIncoming) = (m_EndOfFrameIncoming, m_EndOfFrame);
+        var due = m_EndOfFrame;
+        for (int i = 0; i < due.Count; i++)
+        {
+            var e = due[i];
+            if (IsLive(e))
+                Advance(e.Routine);
+        }
+        due.Clear();
+    }
+}

@@ -1,0 +1,199 @@
+using Engine;
+
+namespace Engine.Tests;
+
+public class LifecycleTests : IDisposable
+{
+    private readonly Runtime m_Runtime = new();
+    private static readonly List<string> s_Calls = new();
+
+    public LifecycleTests() => s_Calls.Clear();
+    public void Dispose() => m_Runtime.Dispose();
+
+    private sealed class Recorder : Behaviour
+    {
+        public string Tag = "";
+        protected override void Awake() => s_Calls.Add(Tag + ".Awake");
+        protected override void OnEnable() => s_Calls.Add(Tag + ".OnEnable");
+        protected override void Start() => s_Calls.Add(Tag + ".Start");
+        protected override void Update() => s_Calls.Add(Tag + ".Update");
+        protected override void LateUpdate() => s_Calls.Add(Tag + ".LateUpdate");
+        protected override void FixedUpdate() => s_Calls.Add(Tag + ".FixedUpdate");
+        protected override void OnDisable() => s_Calls.Add(Tag + ".OnDisable");
+        protected override void OnDestroy() => s_Calls.Add(Tag + ".OnDestroy");
+        protected override void OnApplicationFocus(bool f) => s_Calls.Add(Tag + ".Focus" + f);
+        protected override void OnApplicationQuit() => s_Calls.Add(Tag + ".Quit");
+    }
+
+    private sealed class SeesSibling : Behaviour
+    {
+        public bool SawSibling;
+        protected override void Awake() => SawSibling = SceneObject.Find("Child")?.GetComponent<Recorder>() is not null;
+    }
+
+    [Fact]
+    public void Callbacks_run_in_frame_order_and_start_precedes_first_update()
+    {
+        var o = new SceneObject("A");
+        var r = o.AddComponent<Recorder>();
+        r.Tag = "A";
+        Assert.Equal(new[] { ".Awake", ".OnEnable" }, s_Calls);
+        s_Calls.Clear();
+
+        m_Runtime.Step(0.02f); // exactly one fixed step
+        Assert.Equal(new[] { "A.Start", "A.FixedUpdate", "A.Update", "A.LateUpdate" }, s_Calls);
+        s_Calls.Clear();
+
+        r.Enabled = false;
+        m_Runtime.Step(0.02f);
+        r.Enabled = true;
+        m_Runtime.Step(0.02f);
+        Assert.Equal(new[] { "A.OnDisable", "A.OnEnable", "A.FixedUpdate", "A.Update", "A.LateUpdate" }, s_Calls);
+        s_Calls.Clear();
+
+        o.SetActive(false);
+        m_Runtime.Step(0.02f);
+        Assert.Equal(new[] { "A.OnDisable" }, s_Calls);
+    }
+
+    [Fact]
+    public void Components_of_a_template_awake_after_the_whole_tree_is_built()
+    {
+        var t = new Template("T", rt =>
+        {
+            var root = new SceneObject(rt, "Root");
+            var seer = root.AddComponent<SeesSibling>();
+            var child = new SceneObject(rt, "Child", root);
+            child.AddComponent<Recorder>().Tag = "C";
+            return root;
+        });
+        var made = t.Instantiate(m_Runtime);
+        Assert.True(made.GetComponent<SeesSibling>()!.SawSibling);
+        Assert.Equal(new[] { "C.Awake", "C.OnEnable" }, s_Calls);
+    }
+
+    [Fact]
+    public void Inactive_objects_awake_on_first_activation()
+    {
+        var parent = new SceneObject("P");
+        parent.SetActive(false);
+        var child = new SceneObject("C", parent);
+        child.AddComponent<Recorder>().Tag = "C";
+        Assert.Empty(s_Calls);
+        Assert.False(child.ActiveInHierarchy);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "C.Awake", "C.OnEnable" }, s_Calls);
+    }
+
+    [Fact]
+    public void Destroy_is_deferred_to_the_end_of_the_frame_and_destroyed_objects_read_as_gone()
+    {
+        var o = new SceneObject("A");
+        var child = new SceneObject("B", o);
+        var r = child.AddComponent<Recorder>();
+        r.Tag = "B";
+        m_Runtime.Step(0.001f);
+        s_Calls.Clear();
+
+        Behaviour.Destroy(o);
+        Assert.True(o.Exists());
+        Assert.Same(o, m_Runtime.Find("/A"));
+        m_Runtime.Step(0.001f);
+        Assert.Equal(new[] { "B.Update", "B.LateUpdate", "B.OnDisable", "B.OnDestroy" }, s_Calls);
+        Assert.False(o.Exists());
+        Assert.False(child.Exists());
+        Assert.False(r.Exists());
+        Assert.Null(m_Runtime.Find("/A"));
+        Assert.Null(o.GetComponentInChildren<Recorder>(includeInactive: true));
+
+        s_Calls.Clear();
+        m_Runtime.Step(0.01f);
+        Assert.Empty(s_Calls);
+    }
+
+    [Fact]
+    public void Immediate_destroy_of_a_component_runs_its_callbacks_at_once()
+    {
+        var o = new SceneObject("A");
+        var r = o.AddComponent<Recorder>();
+        r.Tag = "A";
+        s_Calls.Clear();
+        Behaviour.DestroyImmediate(r);
+        Assert.Equal(new[] { "A.OnDisable", "A.OnDestroy" }, s_Calls);
+        Assert.Null(o.GetComponent<Recorder>());
+        Assert.True(o.Exists());
+    }
+
+    [Fact]
+    public void Scene_load_replaces_the_scene_at_the_end_of_the_frame_and_keeps_persistent_objects()
+    {
+        m_Runtime.Scenes.Register("One", 0, _ => new SceneObject("InOne"));
+        m_Runtime.Scenes.Register("Two", 1, _ => new SceneObject("InTwo").AddComponent<Recorder>().Tag = "Two");
+        m_Runtime.Scenes.LoadNow("One");
+        var keeper = new SceneObject("Keeper");
+        keeper.MarkPersistent();
+        var inOne = m_Runtime.Find("/InOne");
+        Assert.NotNull(inOne);
+
+        m_Runtime.Scenes.Load(1);
+        Assert.True(inOne!.Exists());
+        m_Runtime.Step(0.01f);
+        Assert.False(inOne.Exists());
+        Assert.True(keeper.Exists());
+        Assert.Equal("Two", m_Runtime.Scenes.Active.Name);
+        Assert.NotNull(m_Runtime.Find("/InTwo"));
+        Assert.NotNull(m_Runtime.Find("/Keeper"));
+        Assert.Contains("Two.Awake", s_Calls);
+        Assert.DoesNotContain("Two.Start", s_Calls);
+        m_Runtime.Step(0.01f);
+        Assert.Contains("Two.Start", s_Calls);
+    }
+
+    [Fact]
+    public void Hierarchy_paths_parenting_and_sibling_order()
+    {
+        var root = new SceneObject("Root");
+        var a = new SceneObject("A", root);
+        var b = new SceneObject("B", root);
+        var leaf = new SceneObject("Leaf", a);
+        Assert.Equal("/Root/A/Leaf", leaf.FullPath);
+        Assert.Same(leaf, m_Runtime.Find("/Root/A/Leaf"));
+        Assert.Same(leaf, root.Find("A/Leaf"));
+        b.SetAsFirstSibling();
+        Assert.Equal(new[] { "B", "A" }, root.Children.Select(c => c.Name));
+        leaf.SetParent(b);
+        Assert.Equal("/Root/B/Leaf", leaf.FullPath);
+        Assert.Throws<InvalidOperationException>(() => root.SetParent(leaf));
+    }
+
+    [Fact]
+    public void Focus_and_quit_reach_active_behaviours()
+    {
+        var o = new SceneObject("A");
+        o.AddComponent<Recorder>().Tag = "A";
+        var off = new SceneObject("Off");
+        off.AddComponent<Recorder>().Tag = "Off";
+        off.SetActive(false);
+        s_Calls.Clear();
+        m_Runtime.SetFocus(false);
+        m_Runtime.Shutdown();
+        Assert.Equal(new[] { "A.FocusFalse", "A.Quit", "A.OnDisable", "A.OnDestroy", "Off.OnDestroy" }, s_Calls);
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void An_exception_in_one_update_is_logged_and_the_frame_goes_on()
+    {
+        using var log = Log.Capture();
+        new SceneObject("Bad").AddComponent<Thrower>();
+        var good = new SceneObject("Good").AddComponent<Recorder>();
+        good.Tag = "G";
+        m_Runtime.Step(0.01f);
+        Assert.Contains("G.Update", s_Calls);
+        Assert.Single(log.Errors, e => e.Contains("boom"));
+    }
+}
