@@ -55,6 +55,7 @@ public sealed class Runtime : IDisposable
     public IFontMetrics Fonts { get; set; } = EstimatedFontMetrics.Instance;
     public IAudioDevice Audio { get; set; } = NullAudioDevice.Instance;
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    public ILocalizer Localizer { get; set; } = KeyLocalizer.Instance;
     public IFrameRenderer? Renderer { get; set; }
 
     /// <summary>Largest number of fixed steps one frame may run.</summary>
