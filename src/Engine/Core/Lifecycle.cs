@@ -328,6 +328,7 @@ public sealed class Lifecycle
         private int m_Count;
         private int m_Holes;
         private bool m_Running;
+        private List<Behaviour>? m_Incoming;
 
         public CallbackList(CallbackKind kind) => m_Kind = kind;
 
@@ -346,7 +347,16 @@ public sealed class Lifecycle
         public void Add(Behaviour b)
         {
             if (m_Count == m_Items.Length)
+            {
+                // Never resize under a running pass: it holds the array it iterates.
+                if (m_Running)
+                {
+                    (m_Incoming ??= new List<Behaviour>()).Add(b);
+                    Slot(b) = int.MaxValue;
+                    return;
+                }
                 Array.Resize(ref m_Items, m_Items.Length * 2);
+            }
             Slot(b) = m_Count;
             m_Items[m_Count++] = b;
         }
@@ -356,9 +366,16 @@ public sealed class Lifecycle
             ref int slot = ref Slot(b);
             if (slot < 0)
                 return;
-            m_Items[slot] = null;
+            if (slot == int.MaxValue)
+            {
+                m_Incoming!.Remove(b);
+            }
+            else
+            {
+                m_Items[slot] = null;
+                m_Holes++;
+            }
             slot = -1;
-            m_Holes++;
             if (!m_Running && m_Holes > 64 && m_Holes * 2 > m_Count)
                 Compact();
         }
@@ -366,6 +383,7 @@ public sealed class Lifecycle
         public void Run()
         {
             m_Running = true;
+            var items = m_Items;
             int n = m_Count;
             int i = 0;
             while (i < n)
@@ -375,19 +393,19 @@ public sealed class Lifecycle
                     switch (m_Kind)
                     {
                         case CallbackKind.Update:
-                            for (; i < n; i++) m_Items[i]?.CallUpdate();
+                            for (; i < n; i++) items[i]?.CallUpdate();
                             break;
                         case CallbackKind.Late:
-                            for (; i < n; i++) m_Items[i]?.CallLateUpdate();
+                            for (; i < n; i++) items[i]?.CallLateUpdate();
                             break;
                         default:
-                            for (; i < n; i++) m_Items[i]?.CallFixedUpdate();
+                            for (; i < n; i++) items[i]?.CallFixedUpdate();
                             break;
                     }
                 }
                 catch (Exception e)
                 {
-                    var b = m_Items[i];
+                    var b = items[i];
                     Log.Exception(e, $"{b?.GetType().Name} on {b?.SceneObject?.FullPath}");
                     i++;
                 }
@@ -395,6 +413,16 @@ public sealed class Lifecycle
             m_Running = false;
             if (m_Holes > 0)
                 Compact();
+            if (m_Incoming is { Count: > 0 } incoming)
+            {
+                var list = incoming.ToArray();
+                incoming.Clear();
+                foreach (var b in list)
+                {
+                    Slot(b) = -1;
+                    Add(b);
+                }
+            }
         }
 
         private void Compact()

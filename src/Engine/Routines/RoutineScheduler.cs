@@ -17,9 +17,8 @@ public sealed class RoutineScheduler
     private List<Entry> m_FixedIncoming = new();
     private List<Entry> m_Polled = new();
     private List<Entry> m_PolledIncoming = new();
-    private readonly PriorityQueue<Entry, (double, long)> m_Scaled = new();
-    private readonly PriorityQueue<Entry, (double, long)> m_Real = new();
-    private long m_Sequence;
+    private readonly TimerQueue m_Scaled = new();
+    private readonly TimerQueue m_Real = new();
     private int m_Running;
 
     internal RoutineScheduler(Runtime runtime) => m_Runtime = runtime;
@@ -127,13 +126,13 @@ public sealed class RoutineScheduler
                     if (s.Duration <= 0f)
                         m_NextFrameIncoming.Add(entry);
                     else
-                        m_Scaled.Enqueue(entry, (time.TotalTime + s.Duration, ++m_Sequence));
+                        m_Scaled.Add(entry, s.Duration, time.TotalTime + s.Duration);
                     return;
                 case RealSecondsWait s:
                     if (s.Duration <= 0f)
                         m_NextFrameIncoming.Add(entry);
                     else
-                        m_Real.Enqueue(entry, (time.UnscaledTotalTime + s.Duration, ++m_Sequence));
+                        m_Real.Add(entry, s.Duration, time.UnscaledTotalTime + s.Duration);
                     return;
                 case EndOfFrameWait:
                     m_EndOfFrameIncoming.Add(entry);
@@ -239,19 +238,73 @@ public sealed class RoutineScheduler
         polled.Clear();
     }
 
-    private void RunHeap(PriorityQueue<Entry, (double, long)> heap, double now, int frame)
+    private void RunHeap(TimerQueue timers, double now, int frame)
     {
-        while (heap.TryPeek(out var e, out var key))
+        while (timers.TryTakeDueBucket(now, out var bucket))
         {
-            if (!IsLive(e))
+            var q = bucket.Entries;
+            while (q.Count > 0)
             {
-                heap.Dequeue();
-                continue;
+                var (e, due) = q.Peek();
+                if (due > now)
+                    break;
+                q.Dequeue();
+                if (IsLive(e) && e.Routine.YieldFrame < frame)
+                    Advance(e.Routine);
             }
-            if (key.Item1 > now || e.Routine.YieldFrame >= frame)
-                break;
-            heap.Dequeue();
-            Advance(e.Routine);
+            timers.Return(bucket);
+        }
+    }
+
+    /// <summary>
+    /// Seconds waits grouped by duration. Within one duration, deadlines are made in time order, so each
+    /// group is a plain FIFO; only the groups are ordered, by their earliest deadline. Resuming a
+    /// routine then costs O(1) however many routines are waiting.
+    /// </summary>
+    private sealed class TimerQueue
+    {
+        private readonly Dictionary<float, Bucket> m_Buckets = new();
+        private readonly PriorityQueue<Bucket, double> m_Heap = new();
+
+        public sealed class Bucket
+        {
+            public readonly Queue<(Entry Entry, double Due)> Entries = new();
+            public bool Scheduled;
+            public bool Running;
+        }
+
+        public void Add(in Entry e, float duration, double due)
+        {
+            if (!m_Buckets.TryGetValue(duration, out var b))
+                m_Buckets[duration] = b = new Bucket();
+            b.Entries.Enqueue((e, due));
+            if (!b.Scheduled && !b.Running)
+            {
+                b.Scheduled = true;
+                m_Heap.Enqueue(b, b.Entries.Peek().Due);
+            }
+        }
+
+        public bool TryTakeDueBucket(double now, out Bucket bucket)
+        {
+            if (m_Heap.TryPeek(out bucket!, out var due) && due <= now)
+            {
+                m_Heap.Dequeue();
+                bucket.Scheduled = false;
+                bucket.Running = true;
+                return true;
+            }
+            return false;
+        }
+
+        public void Return(Bucket b)
+        {
+            b.Running = false;
+            if (b.Entries.Count > 0 && !b.Scheduled)
+            {
+                b.Scheduled = true;
+                m_Heap.Enqueue(b, b.Entries.Peek().Due);
+            }
         }
     }
 

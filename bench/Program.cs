@@ -1,0 +1,25 @@
+namespace Bench;
+
+/// <summary>Benchmarks that print their cost as a ratio to a baseline measured in the same run.</summary>
+public static class Program
+{
+    private static readonly Dictionary<string, (string Help, Func<string[], int> Run)> s_Benches = new()
+    {
+        ["runtime"] = ("10,000 behaviours and 10,000 waiting routines per frame vs a plain delegate loop", RuntimeBench.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !s_Benches.TryGetValue(args[0], out var bench))
+        {
+            Console.Error.WriteLine("usage: Bench NAME [options]");
+            foreach (var (name, (help, _)) in s_Benches)
+                Console.Error.WriteLine($"  {name,-10} {help}");
+            return args.Length == 0 ? 0 : 2;
+        }
+        return bench.Run(args[1..]);
+    }
+
+    /// <summary>Registers another benchmark (benchmarks of other areas add themselves here).</summary>
+    public static void Add(string name, string help, Func<string[], int> run) => s_Benches[name] = (help, run);
+}
