@@ -92,10 +92,10 @@ public class ContentBuildTests : IDisposable
     [Fact]
     public void A_sprite_draws_its_outline_fill_and_glyph()
     {
-        var tex = PlaceholderArt.Draw(new SpriteSpec { name = "t", size = [64, 64], shape = "rect", fill = "#ff0000", outline = "#0000ff", outlineWidth = 4, glyph = "I", glyphColor = "#ffffff" });
+        var tex = PlaceholderArt.Draw(new SpriteDef { name = "t", size = [64, 64], shape = "rect", fill = "#ff0000", outline = "#0000ff", outlineWidth = 4, glyph = "I", glyphColor = "#ffffff" });
         Assert.Equal(Color.Blue, tex.GetPixel(1, 32));
         Assert.Equal(Color.Red, tex.GetPixel(10, 10));
         Assert.Equal(Color.White, tex.GetPixel(32, 32));
-        Assert.Throws<InvalidDataException>(() => PlaceholderArt.Draw(new SpriteSpec { name = "t", glyph = "\u00e9" }));
+        Assert.Throws<InvalidDataException>(() => PlaceholderArt.Draw(new SpriteDef { name = "t", glyph = "\u00e9" }));
     }
 }

@@ -147,7 +147,9 @@ public class FileCacheTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, "half a png");
 
+        using var log = Log.Capture();
         var image = LoadImage(url);
+        Assert.Contains(log.Warnings, w => w.StartsWith("[RoutineAction] LoadImageFromURLWithCache: cached image ", StringComparison.Ordinal));
         Assert.Equal((2, 2), (image!.Width, image.Height));
         Assert.Equal(1, m_Fixture.Server.RequestCount);
         Assert.NotNull(ImageCodec.Decode(File.ReadAllBytes(file)));

@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Diagnostics;
 using Engine;
+using Engine.Tests;
 using Zovo.Content;
 
 namespace Game.Tests;
@@ -12,18 +12,18 @@ namespace Game.Tests;
 public sealed class ShellFixture : IDisposable
 {
     private LoopbackServer? m_Server;
+    private readonly TestRuntime m_Test;
 
-    public Runtime Runtime { get; }
-    public string DataPath { get; }
+    public Runtime Runtime => m_Test.Runtime;
+    public string DataPath => m_Test.DataPath;
     public string ServedPath { get; }
 
     public ShellFixture()
     {
         ResetStatics();
-        DataPath = Path.Combine(Path.GetTempPath(), "zovo-game-test-" + Guid.NewGuid().ToString("N")[..10]);
+        m_Test = new TestRuntime();
         ServedPath = Path.Combine(DataPath, "served");
         Directory.CreateDirectory(ServedPath);
-        Runtime = new Runtime(new RuntimeOptions { DataPath = DataPath, InMemoryPreferences = true, Seed = 11 });
         new SceneObject("RoutineAction").AddComponent<RoutineAction>();
     }
 
@@ -66,24 +66,12 @@ public sealed class ShellFixture : IDisposable
         after();
     }
 
-    /// <summary>Steps frames until the condition holds; background work runs in real time meanwhile.</summary>
-    public void StepUntil(Func<bool> done, double seconds = 15)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-                throw new TimeoutException("condition not reached in time");
-            Runtime.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> done, double seconds = 15) => m_Test.StepUntil(done, seconds);
 
     public void Dispose()
     {
         m_Server?.Dispose();
-        Runtime.Dispose();
+        m_Test.Dispose();
         ResetStatics();
-        try { Directory.Delete(DataPath, recursive: true); } catch (IOException) { }
     }
 }

@@ -14,16 +14,16 @@ public static class PlaceholderArt
 
     public static void AddTo(ArchiveWriter writer, SpriteSheet sheet)
     {
-        var drawn = sheet.sprites.Select(s => (Spec: s, Texture: Draw(s))).ToList();
-        foreach (var (spec, tex) in drawn)
+        var drawn = sheet.sprites.Select(s => (Def: s, Texture: Draw(s))).ToList();
+        foreach (var (def, tex) in drawn)
             if (tex.Width + 2 * Padding > PageSize || tex.Height + 2 * Padding > PageSize)
-                throw new InvalidDataException($"sprite {spec.name} is larger than an atlas page");
+                throw new InvalidDataException($"sprite {def.name} is larger than an atlas page");
 
         // Shelf packing, tallest first; the name breaks ties so the layout never depends on list order.
-        var order = drawn.OrderByDescending(d => d.Texture.Height).ThenBy(d => d.Spec.name, StringComparer.Ordinal).ToList();
-        var pages = new List<(Texture Page, List<(SpriteSpec, RectF)> Placed)>();
+        var order = drawn.OrderByDescending(d => d.Texture.Height).ThenBy(d => d.Def.name, StringComparer.Ordinal).ToList();
+        var pages = new List<(Texture Page, List<(SpriteDef, RectF)> Placed)>();
         int x = 0, y = 0, shelf = 0;
-        foreach (var (spec, tex) in order)
+        foreach (var (def, tex) in order)
         {
             int w = tex.Width + 2 * Padding, h = tex.Height + 2 * Padding;
             if (x + w > PageSize)
@@ -39,7 +39,7 @@ public static class PlaceholderArt
             }
             var (page, placed) = pages[^1];
             Blit(tex, page, x + Padding, y + Padding);
-            placed.Add((spec, new RectF(x + Padding, y + Padding, tex.Width, tex.Height)));
+            placed.Add((def, new RectF(x + Padding, y + Padding, tex.Width, tex.Height)));
             x += w;
             shelf = Math.Max(shelf, h);
         }
@@ -49,13 +49,13 @@ public static class PlaceholderArt
             var (page, placed) = pages[i];
             var entry = $"atlas/{writer.Name.ToLowerInvariant()}-{i}.png";
             writer.AddEntry(entry, ImageCodec.EncodePng(Trim(page, placed)));
-            foreach (var (spec, rect) in placed)
-                writer.AddSprite(spec.name, entry, rect, spec.pivot, spec.ppu > 0 ? spec.ppu : sheet.ppu, spec.border);
+            foreach (var (def, rect) in placed)
+                writer.AddSprite(def.name, entry, rect, def.pivot, def.ppu > 0 ? def.ppu : sheet.ppu, def.border);
         }
     }
 
     /// <summary>Cuts the unused bottom of a page.</summary>
-    private static Texture Trim(Texture page, List<(SpriteSpec, RectF)> placed)
+    private static Texture Trim(Texture page, List<(SpriteDef, RectF)> placed)
     {
         int used = (int)placed.Max(p => p.Item2.YMax) + Padding;
         int h = Math.Min(page.Height, Math.Max(1, used));
@@ -71,24 +71,24 @@ public static class PlaceholderArt
     }
 
     /// <summary>Draws one sprite.</summary>
-    public static Texture Draw(SpriteSpec spec)
+    public static Texture Draw(SpriteDef def)
     {
-        if (string.IsNullOrWhiteSpace(spec.name))
+        if (string.IsNullOrWhiteSpace(def.name))
             throw new InvalidDataException("a sprite without a name");
-        if (spec.size is not { Length: 2 } || spec.size[0] is < 1 or > PageSize || spec.size[1] is < 1 or > PageSize)
-            throw new InvalidDataException($"sprite {spec.name}: size must be two numbers from 1 to {PageSize}");
-        var raster = new Raster(spec.size[0], spec.size[1]);
-        var layers = spec.layers ?? [new LayerSpec
+        if (def.size is not { Length: 2 } || def.size[0] is < 1 or > PageSize || def.size[1] is < 1 or > PageSize)
+            throw new InvalidDataException($"sprite {def.name}: size must be two numbers from 1 to {PageSize}");
+        var raster = new Raster(def.size[0], def.size[1]);
+        var layers = def.layers ?? [new LayerDef
         {
-            shape = spec.shape ?? "rect", fill = spec.fill, outline = spec.outline, outlineWidth = spec.outlineWidth,
-            radius = spec.radius, glyph = spec.glyph, glyphColor = spec.glyphColor, glyphScale = spec.glyphScale,
+            shape = def.shape ?? "rect", fill = def.fill, outline = def.outline, outlineWidth = def.outlineWidth,
+            radius = def.radius, glyph = def.glyph, glyphColor = def.glyphColor, glyphScale = def.glyphScale,
         }];
         foreach (var layer in layers)
-            DrawLayer(raster, spec.name, layer);
-        return raster.ToTexture(spec.name);
+            DrawLayer(raster, def.name, layer);
+        return raster.ToTexture(def.name);
     }
 
-    private static void DrawLayer(Raster raster, string sprite, LayerSpec layer)
+    private static void DrawLayer(Raster raster, string sprite, LayerDef layer)
     {
         var r = layer.rect is { Length: 4 } lr ? new RectF(lr[0], lr[1], lr[2], lr[3]) : new RectF(0, 0, raster.Width, raster.Height);
         float side = MathF.Min(r.Width, r.Height);

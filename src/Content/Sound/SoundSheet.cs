@@ -4,10 +4,10 @@ namespace Zovo.Content.Sound;
 public sealed class SoundSheet
 {
     public int sampleRate = 22050;
-    public List<SoundSpec> sounds = new();
+    public List<SoundDef> sounds = new();
 }
 
-public sealed class SoundSpec
+public sealed class SoundDef
 {
     public string name = "";
     /// <summary>"melody" (lead and bass voices from note lists) or "click" (a short percussive tick).</summary>

@@ -11,44 +11,44 @@ public static class SoundSynth
     {
         if (sheet.sampleRate is < 8000 or > 96000)
             throw new InvalidDataException($"sample rate {sheet.sampleRate} is out of range");
-        foreach (var spec in sheet.sounds)
+        foreach (var def in sheet.sounds)
         {
-            var clip = Make(spec, sheet.sampleRate);
-            writer.AddAsset(spec.name, ArchiveAssetTypes.AudioClip, "sound/" + spec.name.ToLowerInvariant() + ".wav", WavCodec.Encode(clip));
+            var clip = Make(def, sheet.sampleRate);
+            writer.AddAsset(def.name, ArchiveAssetTypes.AudioClip, "sound/" + def.name.ToLowerInvariant() + ".wav", WavCodec.Encode(clip));
         }
     }
 
-    public static AudioClip Make(SoundSpec spec, int sampleRate)
+    public static AudioClip Make(SoundDef def, int sampleRate)
     {
-        if (string.IsNullOrWhiteSpace(spec.name))
+        if (string.IsNullOrWhiteSpace(def.name))
             throw new InvalidDataException("a sound without a name");
-        float[] mix = spec.kind switch
+        float[] mix = def.kind switch
         {
-            "melody" => Melody(spec, sampleRate),
-            "click" => Click(spec, sampleRate),
-            _ => throw new InvalidDataException($"sound {spec.name}: unknown kind \"{spec.kind}\""),
+            "melody" => Melody(def, sampleRate),
+            "click" => Click(def, sampleRate),
+            _ => throw new InvalidDataException($"sound {def.name}: unknown kind \"{def.kind}\""),
         };
         float peak = mix.Length == 0 ? 0 : mix.Max(MathF.Abs);
-        float gain = peak > 0 ? Math.Clamp(spec.volume, 0f, 1f) / peak : 0f;
+        float gain = peak > 0 ? Math.Clamp(def.volume, 0f, 1f) / peak : 0f;
         var samples = new short[mix.Length];
         for (int i = 0; i < mix.Length; i++)
             samples[i] = (short)MathF.Round(Math.Clamp(mix[i] * gain, -1f, 1f) * 32767f);
-        return new AudioClip(spec.name, samples, 1, sampleRate);
+        return new AudioClip(def.name, samples, 1, sampleRate);
     }
 
-    private static float[] Melody(SoundSpec spec, int rate)
+    private static float[] Melody(SoundDef def, int rate)
     {
-        if (spec.tempo <= 0)
-            throw new InvalidDataException($"sound {spec.name}: tempo must be positive");
-        float beat = 60f / spec.tempo;
-        var lead = ParseNotes(spec.name, spec.lead);
-        var bass = ParseNotes(spec.name, spec.bass);
+        if (def.tempo <= 0)
+            throw new InvalidDataException($"sound {def.name}: tempo must be positive");
+        float beat = 60f / def.tempo;
+        var lead = ParseNotes(def.name, def.lead);
+        var bass = ParseNotes(def.name, def.bass);
         float seconds = MathF.Max(lead.Sum(n => n.Beats), bass.Sum(n => n.Beats)) * beat;
         if (seconds <= 0)
-            throw new InvalidDataException($"sound {spec.name}: a melody needs notes");
+            throw new InvalidDataException($"sound {def.name}: a melody needs notes");
         var mix = new float[(int)MathF.Ceiling(seconds * rate)];
-        Render(mix, lead, beat, rate, spec.leadWave, 0.6f);
-        Render(mix, bass, beat, rate, spec.bassWave, 0.3f);
+        Render(mix, lead, beat, rate, def.leadWave, 0.6f);
+        Render(mix, bass, beat, rate, def.bassWave, 0.3f);
         return mix;
     }
 
@@ -90,18 +90,18 @@ public static class SoundSynth
         _ => throw new InvalidDataException($"unknown wave \"{wave}\""),
     };
 
-    private static float[] Click(SoundSpec spec, int rate)
+    private static float[] Click(SoundDef def, int rate)
     {
-        if (spec.length is <= 0 or > 2 || spec.frequency <= 0)
-            throw new InvalidDataException($"sound {spec.name}: click length and frequency out of range");
-        var mix = new float[(int)(spec.length * rate)];
+        if (def.length is <= 0 or > 2 || def.frequency <= 0)
+            throw new InvalidDataException($"sound {def.name}: click length and frequency out of range");
+        var mix = new float[(int)(def.length * rate)];
         // A falling sine with a fast exponential decay and a deterministic noise burst at the front.
         uint noise = 0x9E3779B9;
         for (int i = 0; i < mix.Length; i++)
         {
             float t = i / (float)rate;
-            float hz = spec.frequency * (1f - 0.5f * t / spec.length);
-            float env = MathF.Exp(-t / (spec.length * 0.25f));
+            float hz = def.frequency * (1f - 0.5f * t / def.length);
+            float env = MathF.Exp(-t / (def.length * 0.25f));
             noise ^= noise << 13; noise ^= noise >> 17; noise ^= noise << 5;
             float n = (noise / (float)uint.MaxValue * 2f - 1f) * MathF.Exp(-t / 0.004f);
             mix[i] = (MathF.Sin(2 * MathF.PI * hz * t) + 0.5f * n) * env;

@@ -21,31 +21,3 @@ public sealed class TextAsset
 
     public override string ToString() => Name;
 }
-
-/// <summary>The data of a scene stored in an archive, handed to the scene's builder while it loads.</summary>
-public sealed class SceneData
-{
-    public string Path { get; }
-    public TextAsset Data { get; }
-
-    public SceneData(string path, TextAsset data)
-    {
-        Path = path;
-        Data = data;
-    }
-
-    /// <summary>The scene name: the file name of <see cref="Path"/> without its extension.</summary>
-    public string Name => System.IO.Path.GetFileNameWithoutExtension(Path);
-}
-
-/// <summary>
-/// Names the type of a JSON data asset in archive indexes. Only classes carrying this attribute are
-/// ever made from archive data, and only when the caller asks for that class, so data never chooses
-/// a type by itself.
-/// </summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = false)]
-public sealed class AssetTypeAttribute : Attribute
-{
-    public string Name { get; }
-    public AssetTypeAttribute(string name) => Name = name;
-}

@@ -70,6 +70,7 @@ public partial class RoutineAction
                     yield break;
                 }
                 // Readable but not an image: drop it and fetch again.
+                Log.Warning($"[RoutineAction] LoadImageFromURLWithCache: cached image {path} does not decode, fetching it again");
                 TryDeleteCacheFile(path);
             }
         }

@@ -76,27 +76,20 @@ public sealed class SoundManager : Behaviour
     // ---- music -----------------------------------------------------------------------------------
 
     /// <summary>Pushes a clip on the music stack; the token to remove it later, or null for no clip.</summary>
-    public static object? PlayBGMFromQueue(AudioClip? clip)
-    {
-        if (clip is null || Live(nameof(PlayBGMFromQueue)) is not { } m)
-            return null;
-        var key = new object();
-        m.bgmKeyDic[key] = clip;
-        m.bgmQueue.Add(key);
-        m.UpdateBGMFromQueue();
-        return key;
-    }
+    public static object? PlayBGMFromQueue(AudioClip? clip) => clip is null ? null : Push(clip, nameof(PlayBGMFromQueue));
 
     /// <summary>Loads the clip at <paramref name="path"/> from the archives and pushes it.</summary>
     public static object? PlayBGMFromQueue(string path) => PlayBGMFromQueue(AssetBundleManager.LoadAsset<AudioClip>(path));
 
     /// <summary>Pushes silence: music stops while this token is on top.</summary>
-    public static object? PauseBGMFromQueue()
+    public static object? PauseBGMFromQueue() => Push(null, nameof(PauseBGMFromQueue));
+
+    private static object? Push(AudioClip? clip, string caller)
     {
-        if (Live(nameof(PauseBGMFromQueue)) is not { } m)
+        if (Live(caller) is not { } m)
             return null;
         var key = new object();
-        m.bgmKeyDic[key] = null;
+        m.bgmKeyDic[key] = clip;
         m.bgmQueue.Add(key);
         m.UpdateBGMFromQueue();
         return key;
