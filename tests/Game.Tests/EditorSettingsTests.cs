@@ -2,6 +2,7 @@ using Zovo;
 
 namespace Game.Tests;
 
+#if DEVELOPMENT_BUILD_TEMP
 public class EditorSettingsTests : IDisposable
 {
     private readonly ShellFixture m_Fixture = new();
@@ -34,3 +35,20 @@ public class EditorSettingsTests : IDisposable
         Assert.Equal("dev-token", EditorSettings.CustomToken);
     }
 }
+#else
+public class EditorSettingsTests
+{
+    [Fact]
+    public void A_release_build_reads_every_switch_as_its_player_default_and_ignores_writes()
+    {
+        EditorSettings.NetworkDelay = 9f;
+        EditorSettings.UsingDevelopmentServer = 1;
+        EditorSettings.SetSettingInstanceDirty();
+        Assert.Null(EditorSettings.Instance);
+        Assert.Equal(0f, EditorSettings.NetworkDelay);
+        Assert.Equal(0, EditorSettings.UsingDevelopmentServer);
+        Assert.Equal(EditorSettings.UseAssetBundleType.Server, EditorSettings.UseAssetBundle);
+        Assert.Null(EditorSettings.CustomToken);
+    }
+}
+#endif
