@@ -30,13 +30,21 @@ public sealed class Database
             File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 
+    // Pooled connections keep their SQLite handle, and with it these settings: set them once per handle.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, object> m_Prepared = new();
+
     public SqliteConnection Open()
     {
         var c = new SqliteConnection(m_ConnectionString);
         c.Open();
-        using var pragma = c.CreateCommand();
-        pragma.CommandText = "PRAGMA busy_timeout=10000; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
-        pragma.ExecuteNonQuery();
+        var handle = c.Handle!;
+        if (!m_Prepared.TryGetValue(handle, out _))
+        {
+            using var pragma = c.CreateCommand();
+            pragma.CommandText = "PRAGMA busy_timeout=10000; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
+            pragma.ExecuteNonQuery();
+            m_Prepared.AddOrUpdate(handle, handle);
+        }
         return c;
     }
 
