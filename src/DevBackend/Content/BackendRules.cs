@@ -3,8 +3,10 @@ namespace Zovo.DevBackend.Content;
 /// <summary>The development backend's own tables (content/meta/backend.json): what the meta data does not say.</summary>
 public sealed class BackendRules
 {
-    public AppVersionRule appVersion = new();
-    public ServerCheckRule serverCheck = new();
+    /// <summary>The "/appVersion" reply's values.</summary>
+    public AppVersionAPI appVersion = new() { ios = 1, and = 1 };
+    /// <summary>The "/serverCheckTime" reply's values.</summary>
+    public ServerCheckTimeAPI serverCheck = new();
     public TokenRule token = new();
     public NewAccountRule newAccount = new();
     public QuestRule[] quests = Array.Empty<QuestRule>();
@@ -14,22 +16,6 @@ public sealed class BackendRules
     public LandingPopupRule[] landingPopups = Array.Empty<LandingPopupRule>();
     public AdsRule[] ads = Array.Empty<AdsRule>();
     public DialogScriptDataSet[] scripts = Array.Empty<DialogScriptDataSet>();
-}
-
-public sealed class AppVersionRule
-{
-    public int ios = 1;
-    public int and = 1;
-}
-
-public sealed class ServerCheckRule
-{
-    public bool check;
-    public string ko = "";
-    public string en = "";
-    public string startedAt = "";
-    public string endedAt = "";
-    public bool shutdown;
 }
 
 public sealed class TokenRule

@@ -5,41 +5,19 @@ public static partial class CategoryTypeEnum
     /// <summary>Pairs the four primary item stats with the hero stats they add to.</summary>
     public static class CategoryEnumChecker
     {
-        private static readonly (HeroEfficient Hero, ItemEfficient Item)[] s_Pairs =
+        private static readonly Dictionary<ItemEfficient, HeroEfficient> s_HeroOfItem = new()
         {
-            (HeroEfficient.hero_attack, ItemEfficient.attack),
-            (HeroEfficient.hero_defense, ItemEfficient.defense),
-            (HeroEfficient.hero_critical, ItemEfficient.critical),
-            (HeroEfficient.hero_hp, ItemEfficient.hp),
+            [ItemEfficient.attack] = HeroEfficient.hero_attack,
+            [ItemEfficient.defense] = HeroEfficient.hero_defense,
+            [ItemEfficient.critical] = HeroEfficient.hero_critical,
+            [ItemEfficient.hp] = HeroEfficient.hero_hp,
         };
 
-        public static bool TryConvertToHeroEfficient(ItemEfficient item, out HeroEfficient hero)
-        {
-            foreach (var pair in s_Pairs)
-            {
-                if (pair.Item == item)
-                {
-                    hero = pair.Hero;
-                    return true;
-                }
-            }
-            hero = 0;
-            return false;
-        }
+        private static readonly Dictionary<HeroEfficient, ItemEfficient> s_ItemOfHero = s_HeroOfItem.ToDictionary(p => p.Value, p => p.Key);
 
-        public static bool TryConvertToItemEfficient(HeroEfficient hero, out ItemEfficient item)
-        {
-            foreach (var pair in s_Pairs)
-            {
-                if (pair.Hero == hero)
-                {
-                    item = pair.Item;
-                    return true;
-                }
-            }
-            item = 0;
-            return false;
-        }
+        public static bool TryConvertToHeroEfficient(ItemEfficient item, out HeroEfficient hero) => s_HeroOfItem.TryGetValue(item, out hero);
+
+        public static bool TryConvertToItemEfficient(HeroEfficient hero, out ItemEfficient item) => s_ItemOfHero.TryGetValue(hero, out item);
 
         /// <summary>True exactly when <paramref name="hero"/> is a primary stat and <paramref name="item"/> its pair.</summary>
         public static bool IsEqual(HeroEfficient hero, ItemEfficient item) =>

@@ -1,47 +1,11 @@
-using System.Text.Json.Serialization;
-
 namespace Zovo;
 
-/// <summary>A hero gacha banner.</summary>
-public class HeroGachaDataSet : APIDataSet
+/// <summary>A hero gacha banner (the key of "/heroGacha").</summary>
+public class HeroGachaDataSet : GachaBannerDataSet
 {
-    /// <summary>Banner id, the key of "/heroGacha".</summary>
-    public int gachaId;
-
-    /// <summary>Diamond price of one draw.</summary>
-    public int try1_diamond;
-
-    /// <summary>Diamond price of ten draws.</summary>
-    public int try10_diamond;
-
     /// <summary>Featured hero.</summary>
     public int pickupHeroId;
 
-    public string banner_ko = "";
-    public string banner_en = "";
-
     /// <summary>Possible heroes.</summary>
     public HeroGachaRewardsDataSet[]? rewards;
-
-    /// <summary>Display order.</summary>
-    public int sort;
-
-    /// <summary>Draws allowed per day on the banner.</summary>
-    public int limitDay;
-
-    /// <summary>End of the banner as a date-time text; read through <see cref="endedAt"/>.</summary>
-    public string endedAt_str = "";
-
-    private DateTime _endedAt;
-
-    /// <summary>The end of the banner in UTC, parsed again on every read.</summary>
-    [JsonIgnore]
-    public DateTime endedAt
-    {
-        get
-        {
-            _endedAt = APIDateTime.Parse(endedAt_str);
-            return _endedAt;
-        }
-    }
 }
