@@ -99,6 +99,16 @@ public class ConversionTests
         Assert.True(CategoryEnumChecker.IsPrimary(ItemEfficient.defense));
     }
 
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(-1, "-1")]
+    [InlineData(1234567, "1234567")]
+    [InlineData(int.MinValue, "-2147483648")]
+    public void Integers_go_as_plain_decimal_text(int value, string text) => Assert.Equal(text, APIForm.Encode(value));
+
+    [Fact]
+    public void Flags_go_as_True_and_False() => Assert.Equal(("True", "False"), (APIForm.Encode(true), APIForm.Encode(false)));
+
     [Fact]
     public void Date_texts_read_as_utc_and_bad_ones_as_zero_with_a_log_line()
     {
