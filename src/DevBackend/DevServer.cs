@@ -98,6 +98,7 @@ public sealed class DevServer : IAsyncDisposable
         m_Stopping.Cancel();
         await m_App.StopAsync();
         await m_App.DisposeAsync();
+        Database.CloseIdle();
         SqliteConnection.ClearAllPools();
     }
 
@@ -203,7 +204,8 @@ public sealed class DevServer : IAsyncDisposable
     {
         try
         {
-            using var db = Database.Open();
+            using var lease = Database.Rent();
+            var db = lease.Connection;
             ApiCall call;
             bool rotate;
             APIResult reply;
@@ -249,8 +251,8 @@ public sealed class DevServer : IAsyncDisposable
     /// <summary>The user of a valid access token, or 0.</summary>
     public int UserOfToken(string token)
     {
-        using var db = Database.Open();
-        return TokenStore.Verify(db, null, token, Clock(), int.MaxValue).UserId;
+        using var lease = Database.Rent();
+        return TokenStore.Verify(lease.Connection, null, token, Clock(), int.MaxValue).UserId;
     }
 
     /// <summary>Development route: queues a notice for a user ("userId", "msg", "time" in seconds); loopback callers only.</summary>

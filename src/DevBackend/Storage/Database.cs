@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
 namespace Zovo.DevBackend.Storage;
@@ -96,36 +98,120 @@ public sealed class Database
         "CREATE TABLE IF NOT EXISTS item_history (user_id INTEGER NOT NULL REFERENCES users(id), item_id INTEGER NOT NULL, PRIMARY KEY (user_id, item_id))",
     };
 
+    private const int MaxIdle = 64;
+    private readonly ConcurrentBag<SqliteConnection> m_Idle = new();
+
+    // Commands of rented connections stay prepared between requests: preparing costs more than running.
+    private static readonly ConditionalWeakTable<SqliteConnection, Dictionary<string, SqliteCommand>> s_Commands = new();
+
+    /// <summary>A connection kept open between requests, with its prepared commands; dispose the lease to give it back.</summary>
+    public Lease Rent()
+    {
+        if (!m_Idle.TryTake(out var c))
+        {
+            c = Open();
+            s_Commands.Add(c, new Dictionary<string, SqliteCommand>(StringComparer.Ordinal));
+        }
+        return new Lease(this, c);
+    }
+
+    public readonly struct Lease : IDisposable
+    {
+        private readonly Database m_Owner;
+        public SqliteConnection Connection { get; }
+
+        internal Lease(Database owner, SqliteConnection connection)
+        {
+            m_Owner = owner;
+            Connection = connection;
+        }
+
+        public void Dispose()
+        {
+            if (m_Owner.m_Idle.Count < MaxIdle)
+            {
+                m_Owner.m_Idle.Add(Connection);
+                return;
+            }
+            Close(Connection);
+        }
+    }
+
+    private static void Close(SqliteConnection c)
+    {
+        if (s_Commands.TryGetValue(c, out var commands))
+        {
+            foreach (var cmd in commands.Values)
+                cmd.Dispose();
+            s_Commands.Remove(c);
+        }
+        c.Dispose();
+    }
+
+    /// <summary>Closes the idle connections (when the server stops).</summary>
+    public void CloseIdle()
+    {
+        while (m_Idle.TryTake(out var c))
+            Close(c);
+    }
+
     /// <summary>Runs a statement with named parameters ("$name" in the SQL).</summary>
     public static int Execute(SqliteConnection c, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] args)
     {
-        using var cmd = Command(c, tx, sql, args);
-        return cmd.ExecuteNonQuery();
+        var cmd = Command(c, tx, sql, args, out bool owned);
+        try { return cmd.ExecuteNonQuery(); }
+        finally { if (owned) cmd.Dispose(); }
     }
 
     public static long Scalar(SqliteConnection c, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] args)
     {
-        using var cmd = Command(c, tx, sql, args);
-        var v = cmd.ExecuteScalar();
-        return v is null or DBNull ? 0 : Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture);
+        var cmd = Command(c, tx, sql, args, out bool owned);
+        try
+        {
+            var v = cmd.ExecuteScalar();
+            return v is null or DBNull ? 0 : Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        finally
+        {
+            if (owned)
+                cmd.Dispose();
+        }
     }
 
     /// <summary>Reads every row through <paramref name="read"/>.</summary>
     public static List<T> Query<T>(SqliteConnection c, SqliteTransaction? tx, string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] args)
     {
-        using var cmd = Command(c, tx, sql, args);
-        using var r = cmd.ExecuteReader();
-        var rows = new List<T>();
-        while (r.Read())
-            rows.Add(read(r));
-        return rows;
+        var cmd = Command(c, tx, sql, args, out bool owned);
+        try
+        {
+            using var r = cmd.ExecuteReader();
+            var rows = new List<T>();
+            while (r.Read())
+                rows.Add(read(r));
+            return rows;
+        }
+        finally
+        {
+            if (owned)
+                cmd.Dispose();
+        }
     }
 
-    public static SqliteCommand Command(SqliteConnection c, SqliteTransaction? tx, string sql, (string Name, object? Value)[] args)
+    /// <summary>The command for <paramref name="sql"/> with these parameters: the connection's prepared one when it keeps them.</summary>
+    private static SqliteCommand Command(SqliteConnection c, SqliteTransaction? tx, string sql, (string Name, object? Value)[] args, out bool owned)
     {
-        var cmd = c.CreateCommand();
-        cmd.Transaction = tx;
+        SqliteCommand? cmd = null;
+        owned = !s_Commands.TryGetValue(c, out var cache);
+        if (!owned && !cache!.TryGetValue(sql, out cmd))
+        {
+            cmd = c.CreateCommand();
+            cmd.CommandText = sql;
+            cache[sql] = cmd;
+        }
+        cmd ??= c.CreateCommand();
         cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        cmd.Parameters.Clear();
         foreach (var (name, value) in args)
             cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return cmd;
