@@ -143,6 +143,19 @@ public class TransportTests : BackendTestBase
     }
 
     [Fact]
+    public void Without_a_routine_host_the_callback_still_hears_once()
+    {
+        Engine.Behaviour.DestroyImmediate(Runtime.Find("/RoutineAction")!);
+        int calls = 0;
+        AppVersionAPI? reply = new();
+        using var log = Log.Capture();
+        AppVersionAPI.Run(r => { calls++; reply = r; });
+        Assert.Equal(1, calls);
+        Assert.Null(reply);
+        Assert.Empty(Server.Seen);
+    }
+
+    [Fact]
     public void GZip_is_told_by_its_magic_bytes()
     {
         Assert.True(NetworkManager.IsGZip(CannedReply.Gzip("x")));
