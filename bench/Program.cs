@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, (string Help, Func<string[], int> Run)> s_Benches = new()
     {
         ["runtime"] = ("10,000 behaviours and 10,000 waiting routines per frame vs a plain delegate loop", RuntimeBench.Run),
+        ["backend"] = ("200 concurrent clients of /mainData vs the constant /appVersion on one development backend [SECONDS]", BackendBench.Run),
     };
 
     public static int Main(string[] args)

@@ -48,6 +48,9 @@ public static class Program
 
         using var runtime = new Runtime(new RuntimeOptions { DataPath = dataPath, CommandLine = args });
         string first = Demos.Register(runtime, demo);
+#if DEVELOPMENT_BUILD_TEMP
+        var backend = DevBackendLauncher.StartIfNeeded(dataPath);
+#endif
 
         try
         {
@@ -60,6 +63,12 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+#if DEVELOPMENT_BUILD_TEMP
+        finally
+        {
+            DevBackendLauncher.Stop(backend);
+        }
+#endif
     }
 
     private static void PrintUsage()

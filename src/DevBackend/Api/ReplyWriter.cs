@@ -1,0 +1,85 @@
+using System.IO.Compression;
+using System.Text;
+using Engine;
+using Microsoft.AspNetCore.Http;
+
+namespace Zovo.DevBackend.Api;
+
+/// <summary>A reply whose own members were serialized once ahead of time (the meta data).</summary>
+public sealed class PreSerializedReply : APIResult
+{
+    public PreSerializedReply(string membersJson) => MembersJson = membersJson;
+
+    /// <summary>JSON members without braces, appended after the envelope.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string MembersJson { get; }
+}
+
+/// <summary>Writes reply envelopes: JSON by the client's field names, gzip when the request accepts it.</summary>
+public static class ReplyWriter
+{
+    private static int s_LastTimestamp;
+
+    /// <summary>Server time in seconds, strictly increasing from reply to reply.</summary>
+    public static int NextTimestamp(long nowSeconds)
+    {
+        while (true)
+        {
+            int last = Volatile.Read(ref s_LastTimestamp);
+            int next = (int)Math.Max(Math.Min(nowSeconds, int.MaxValue), (long)last + 1);
+            if (Interlocked.CompareExchange(ref s_LastTimestamp, next, last) == last)
+                return next;
+        }
+    }
+
+    public static async Task WriteAsync(HttpContext http, APIResult reply, long nowSeconds)
+    {
+        reply.timestamp = NextTimestamp(nowSeconds);
+        string json;
+        if (reply is PreSerializedReply pre)
+        {
+            var envelope = EngineJson.ToJson(new APIResult { code = reply.code, msg = reply.msg, error = reply.error, token = reply.token, timestamp = reply.timestamp });
+            json = pre.MembersJson.Length == 0 ? envelope : envelope[..^1] + "," + pre.MembersJson + "}";
+        }
+        else
+        {
+            json = EngineJson.ToJson(reply, reply.GetType());
+        }
+        var body = Encoding.UTF8.GetBytes(json);
+        var response = http.Response;
+        response.StatusCode = StatusCodes.Status200OK;
+        response.ContentType = "application/json; charset=utf-8";
+        response.Headers.CacheControl = "no-store";
+        if (AcceptsGzip(http.Request))
+        {
+            response.Headers.ContentEncoding = "gzip";
+            response.Headers.Vary = "Accept-Encoding";
+            using var ms = new MemoryStream(body.Length / 4 + 64);
+            using (var gz = new GZipStream(ms, CompressionLevel.Fastest, leaveOpen: true))
+                gz.Write(body);
+            body = ms.ToArray();
+        }
+        response.ContentLength = body.Length;
+        await response.Body.WriteAsync(body);
+    }
+
+    private static bool AcceptsGzip(HttpRequest request)
+    {
+        foreach (var value in request.Headers.AcceptEncoding)
+        {
+            if (value is null)
+                continue;
+            foreach (var part in value.Split(','))
+            {
+                var token = part.Trim();
+                int semi = token.IndexOf(';');
+                var name = semi < 0 ? token : token[..semi].Trim();
+                if (name.Equals("gzip", StringComparison.OrdinalIgnoreCase) && !token.Replace(" ", "").EndsWith(";q=0", StringComparison.Ordinal))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    public static APIResult Failure(int code, string error, string msg) => new() { code = code, error = error, msg = msg };
+}

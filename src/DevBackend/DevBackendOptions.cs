@@ -1,0 +1,97 @@
+using System.Net;
+
+namespace Zovo.DevBackend;
+
+/// <summary>
+/// Where the development backend listens and what it serves. Every value has a command-line option and
+/// an environment variable; the defaults are the loopback address and port 4400 the client expects.
+/// </summary>
+public sealed class DevBackendOptions
+{
+    public const int DefaultPort = 4400;
+
+    /// <summary>Address to bind; loopback unless told otherwise.</summary>
+    public IPAddress Address { get; set; } = IPAddress.Loopback;
+
+    /// <summary>Port to bind; 0 picks a free one (tests).</summary>
+    public int Port { get; set; } = DefaultPort;
+
+    /// <summary>Folder of the SQLite database.</summary>
+    public string DataDir { get; set; } = Path.Combine(Engine.DataFolder.Default, "devbackend");
+
+    /// <summary>The content folder: meta/ and localization/server/ are read from it.</summary>
+    public string ContentDir { get; set; } = FindContentDir() ?? "content";
+
+    /// <summary>Folder of the built asset archives with their archives.json; none serves an empty list.</summary>
+    public string? ArchiveDir { get; set; }
+
+    /// <summary>Seconds between Engine.IO pings of the push channel.</summary>
+    public double PingIntervalSeconds { get; set; } = 25;
+
+    /// <summary>Seconds a ping may wait for its pong.</summary>
+    public double PingTimeoutSeconds { get; set; } = 20;
+
+    /// <summary>Iterations of the stand-in authentication's password hash.</summary>
+    public int PasswordIterations { get; set; } = 100_000;
+
+    public const string Usage =
+        "  --address IP       address to bind (default 127.0.0.1; ZOVO_DEVBACKEND_ADDRESS)\n" +
+        "  --port N           port to bind (default 4400; ZOVO_DEVBACKEND_PORT)\n" +
+        "  --data DIR         folder of the database (ZOVO_DEVBACKEND_DATA)\n" +
+        "  --content DIR      the content folder (ZOVO_DEVBACKEND_CONTENT)\n" +
+        "  --archives DIR     folder of the built asset archives and archives.json (ZOVO_DEVBACKEND_ARCHIVES)\n";
+
+    /// <summary>Options from the environment, then the command line.</summary>
+    /// <exception cref="ArgumentException">An unknown option or a bad value.</exception>
+    public static DevBackendOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DevBackendOptions();
+        void Apply(string name, string value)
+        {
+            switch (name)
+            {
+                case "address":
+                    o.Address = IPAddress.TryParse(value, out var ip) ? ip : throw new ArgumentException($"--address: not an IP address: {value}");
+                    break;
+                case "port":
+                    o.Port = int.TryParse(value, out var port) && port is >= 0 and <= 65535 ? port : throw new ArgumentException($"--port: not a port: {value}");
+                    break;
+                case "data": o.DataDir = value; break;
+                case "content": o.ContentDir = value; break;
+                case "archives": o.ArchiveDir = value; break;
+                default: throw new ArgumentException($"unknown option --{name}");
+            }
+        }
+        foreach (var name in new[] { "address", "port", "data", "content", "archives" })
+        {
+            var env = Environment.GetEnvironmentVariable("ZOVO_DEVBACKEND_" + name.ToUpperInvariant());
+            if (!string.IsNullOrWhiteSpace(env))
+                Apply(name, env);
+        }
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            if (!a.StartsWith("--", StringComparison.Ordinal))
+                throw new ArgumentException($"unexpected argument {a}");
+            if (i + 1 >= args.Count)
+                throw new ArgumentException($"option {a} needs a value");
+            Apply(a[2..], args[++i]);
+        }
+        return o;
+    }
+
+    /// <summary>The nearest "content" folder with meta data, from the program's folder or the current one upwards.</summary>
+    public static string? FindContentDir()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (File.Exists(Path.Combine(candidate, "meta", "meta.json")))
+                    return candidate;
+            }
+        }
+        return null;
+    }
+}

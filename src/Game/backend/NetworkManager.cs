@@ -1,0 +1,236 @@
+using System.Collections;
+using System.IO.Compression;
+using System.Text;
+using System.Text.Json;
+using Engine;
+using Engine.Net;
+
+namespace Zovo;
+
+/// <summary>
+/// Every exchange with the game's backend: the server choice, the stored access token, one form POST per
+/// request and the mapping of the JSON reply onto the request's own class. Main thread only.
+/// </summary>
+public static partial class NetworkManager
+{
+    public const int Code_Forbidden = -403;
+    public const int Code_Banned = -401;
+    public const int Code_Error = -500;
+
+    /// <summary>Stored-preference key of the access token.</summary>
+    public const string TokenKey = "Token";
+
+    /// <summary>Stored-preference key of the push-messaging device token.</summary>
+    public const string pushToken = "PushToken";
+
+    /// <summary>
+    /// Stored-preference key of the base address the access token came from: a token is only ever sent
+    /// back to the server that issued it.
+    /// </summary>
+    public const string TokenServerKey = "TokenServer";
+
+    /// <summary>Sent with every request as "lang"; start-up replaces it with the device language.</summary>
+    public static string language = "kr";
+
+    /// <summary>The release-build server switch, read once per process from "ForceServerSwitch".</summary>
+    public static bool? FORCE_DEV_SERVER;
+
+    /// <summary>How this app was built; decides the rows of the server choice.</summary>
+    public static BuildType Build { get; set; } =
+#if DEVELOPMENT_BUILD_TEMP
+        BuildType.Development;
+#else
+        BuildType.Release;
+#endif
+
+    /// <summary>The three servers' base addresses.</summary>
+    public static ServerAddresses Servers { get; set; } = ServerAddresses.FromEnvironment();
+
+    private static Preferences Prefs => Runtime.Current.Preferences;
+
+    /// <summary>The server the requests go to, decided anew on every call.</summary>
+    public static ServerKind RequestServer
+    {
+        get
+        {
+            switch (Build)
+            {
+                case BuildType.Development:
+                    return EditorServer();
+                case BuildType.Debug:
+                    return ServerKind.Development;
+                default:
+                    FORCE_DEV_SERVER ??= Prefs.GetInt("ForceServerSwitch", 0) == 1;
+                    return FORCE_DEV_SERVER.Value ? ServerKind.Development : ServerKind.Live;
+            }
+        }
+    }
+
+    /// <summary>The server of the push channel: the same rows, except that "ForceServerSwitch" plays no part.</summary>
+    public static ServerKind SocketServer => Build switch
+    {
+        BuildType.Development => EditorServer(),
+        BuildType.Debug => ServerKind.Development,
+        _ => ServerKind.Live,
+    };
+
+    private static ServerKind EditorServer() => EditorSettings.UsingDevelopmentServer switch
+    {
+        0 => ServerKind.LocalDevelopment,
+        1 => ServerKind.Development,
+        _ => ServerKind.Live,
+    };
+
+    /// <summary>Base address of the REST backend.</summary>
+    public static string HOST => Servers.Of(RequestServer);
+
+    /// <summary>Address of the push channel: the chosen server followed by "/socket.io/", "ws" for the local server.</summary>
+    public static string WS_HOST
+    {
+        get
+        {
+            var kind = SocketServer;
+            var address = Servers.Of(kind);
+            if (kind == ServerKind.LocalDevelopment && address.StartsWith("http://", StringComparison.OrdinalIgnoreCase))
+                address = "ws://" + address["http://".Length..];
+            return address + "/socket.io/";
+        }
+    }
+
+    /// <summary>The stored access token, or empty text when none was stored for the current server.</summary>
+    public static string Token
+    {
+        get => TokenFor(HOST);
+        set => StoreToken(value, HOST);
+    }
+
+    private static string TokenFor(string host)
+    {
+        var token = Prefs.GetString(TokenKey);
+        if (token.Length == 0)
+            return "";
+        return Prefs.GetString(TokenServerKey) == host ? token : "";
+    }
+
+    private static void StoreToken(string? value, string host)
+    {
+        Prefs.SetString(TokenKey, value ?? "");
+        Prefs.SetString(TokenServerKey, host);
+    }
+
+    public static void SetPush(string push) => Prefs.SetString(pushToken, push ?? "");
+
+    /// <summary>Forgets the access token, the push token and every cached reply (logout).</summary>
+    public static void ResetToken()
+    {
+        Prefs.SetString(TokenKey, "");
+        Prefs.SetString(pushToken, "");
+        Prefs.DeleteKey(TokenServerKey);
+        _APICache?.Clear();
+    }
+
+    /// <summary>Starts <see cref="POST{T}"/> on the routine host without waiting.</summary>
+    public static void Run<T>(string endpoint, OrderedDictionary<string, string> dict, Action<T?> callback) where T : APIResult, new()
+    {
+        if (RoutineAction.Start(POST(endpoint, dict, callback)) is null)
+        {
+            // No host to run on: the caller still hears back, once.
+            callback(null);
+        }
+    }
+
+    /// <summary>
+    /// One request: answered from the reply cache when T is cacheable and held there, otherwise the form
+    /// with "token" and "lang" last is posted and the reply mapped onto a new T. The callback runs exactly
+    /// once, with the reply or with null when there is no usable reply.
+    /// </summary>
+    public static IEnumerator POST<T>(string endpoint, OrderedDictionary<string, string> dict, Action<T?> callback) where T : APIResult, new()
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (TryingCallFromAPICache(callback))
+            yield break;
+
+        string host = HOST;
+        var fields = new List<KeyValuePair<string, string>>(dict.Count + 2);
+        foreach (var pair in dict)
+            fields.Add(pair);
+        fields.Add(new("token", TokenFor(host)));
+        fields.Add(new("lang", language));
+
+        var request = WebRequest.PostForm(host + endpoint, fields);
+        request.Headers["Accept-Encoding"] = "gzip";
+        request.Send();
+        yield return request;
+
+        callback(HandleReply<T>(request, host, endpoint, dict));
+    }
+
+    private static T? HandleReply<T>(WebRequest request, string host, string endpoint, OrderedDictionary<string, string> dict) where T : APIResult, new()
+    {
+        if (request.Result == WebRequestResult.ConnectionError)
+        {
+            Log.Error($"[NetworkManager] POST: {request.Error} {host}{endpoint}");
+            return null;
+        }
+
+        // The status code is not consulted: the body decides.
+        string text;
+        var bytes = request.Bytes ?? Array.Empty<byte>();
+        if (IsGZip(bytes))
+        {
+            try
+            {
+                text = DecompressGZipManually(bytes);
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Error($"NetworkError {endpoint} unreadable gzip body: {e.Message}");
+                return null;
+            }
+        }
+        else
+        {
+            text = Encoding.UTF8.GetString(bytes);
+        }
+
+        if (EditorSettings.ShowNetworkLog)
+            Log.Info($"[NetworkManager] POST: {endpoint} {SecretRedaction.Redact(text)}");
+
+        if (text.Length == 0)
+        {
+            Log.Error("Network Empty! " + endpoint);
+            return null;
+        }
+
+        T? reply;
+        try
+        {
+            reply = EngineJson.FromJson<T>(text);
+            if (reply is null)
+                throw new JsonException("the reply is null");
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            Log.Error($"NetworkError {endpoint} {e.Message}\r\n{SecretRedaction.Redact(text)}");
+            return null;
+        }
+
+        reply.arguments = dict;
+        if (reply.token is not null)
+            StoreToken(reply.token, host);
+        TryingInvokeAPISetCache(reply);
+        TryingSetAPICache(reply);
+        return reply;
+    }
+
+    public static bool IsGZip(byte[]? bytes) => bytes is { Length: >= 2 } && bytes[0] == 0x1F && bytes[1] == 0x8B;
+
+    /// <summary>Decompresses a gzip stream and reads it to its end as UTF-8 text.</summary>
+    public static string DecompressGZipManually(byte[] bytes)
+    {
+        using var input = new MemoryStream(bytes);
+        using var gzip = new GZipStream(input, CompressionMode.Decompress);
+        using var reader = new StreamReader(gzip, Encoding.UTF8);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,33 @@
+using System.Collections;
+
+namespace Zovo;
+
+/// <summary>Reply of "/setFirebaseToken": links the signed-in account to an identity.</summary>
+public class SetFirebaseTokenAPI : APIResult
+{
+    public const string Endpoint = "/setFirebaseToken";
+
+    /// <summary>The error texts the server puts into <c>error</c> for this endpoint.</summary>
+    public static class Error
+    {
+        /// <summary>The identity is already bound to another account.</summary>
+        public const string ER_FAILED_ALREADY_USED = "ER_FAILED_ALREADY_USED";
+
+        /// <summary>The identity token was not accepted.</summary>
+        public const string ER_FAILED_INVALID_TOKEN = "ER_FAILED_INVALID_TOKEN";
+    }
+
+    private static OrderedDictionary<string, string> Form(string firebaseToken) => new()
+    {
+        ["firebaseToken"] = APIForm.Encode(firebaseToken),
+    };
+
+    /// <summary>Starts the request on the routine host; the callback gets the reply or null.</summary>
+    public static void Run(string firebaseToken, Action<SetFirebaseTokenAPI?> callback) => NetworkManager.Run(Endpoint, Form(firebaseToken), callback);
+
+    /// <summary>The request as a routine for callers that wait; nothing is sent until it is stepped.</summary>
+    public static IEnumerator Start(string firebaseToken, Action<SetFirebaseTokenAPI?> callback)
+    {
+        yield return NetworkManager.POST(Endpoint, Form(firebaseToken), callback);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Text.Json;
+
+namespace DevBackend.Tests;
+
+public class ContentTests : IClassFixture<ServerFixture>
+{
+    private readonly ServerFixture m_F;
+
+    public ContentTests(ServerFixture fixture) => m_F = fixture;
+
+    [Fact]
+    public async Task The_archive_list_serves_only_the_listed_files()
+    {
+        var list = (await m_F.Post("/assetbundles")).GetProperty("list");
+        var core = Assert.Single(list.EnumerateArray());
+        Assert.Equal("core", core.GetProperty("name").GetString());
+        Assert.Equal(ServerFixture.ArchiveHash, core.GetProperty("hash_and").GetString());
+        Assert.Equal(core.GetProperty("url_and").GetString(), core.GetProperty("url_ios").GetString());
+
+        Assert.Equal(m_F.ArchiveBytes, await m_F.Http.GetByteArrayAsync(core.GetProperty("url_and").GetString()));
+        foreach (var path in new[] { "/bundles/secret.txt", "/bundles/..%2Farchives.json", "/bundles/archives.json" })
+        {
+            var reply = JsonDocument.Parse(await m_F.Http.GetStringAsync(m_F.Server.BaseUrl + path)).RootElement;
+            Assert.Equal("ER_UNKNOWN_PATH", reply.GetProperty("error").GetString());
+        }
+    }
+
+    [Fact]
+    public async Task Landing_popups_point_at_an_image_per_language()
+    {
+        var list = (await m_F.Post("/landingPopup")).GetProperty("list").EnumerateArray().ToList();
+        Assert.NotEmpty(list);
+        foreach (var popup in list)
+        {
+            foreach (var lang in new[] { "ko", "en" })
+            {
+                var png = await m_F.Http.GetByteArrayAsync(popup.GetProperty("img").GetString() + lang + ".png");
+                Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+            }
+        }
+    }
+
+    [Fact]
+    public async Task The_texts_cover_the_names_the_meta_data_needs_in_both_languages()
+    {
+        var texts = (await m_F.Post("/i18n")).GetProperty("i18n").EnumerateArray()
+            .ToDictionary(t => t.GetProperty("key").GetString()!.ToLowerInvariant(), t => (Ko: t.GetProperty("ko").GetString()!, En: t.GetProperty("en").GetString()!));
+        var meta = m_F.Server.Content.Meta;
+        var keys = meta.items!.Select(i => "ItemName_" + i.name)
+            .Concat(meta.heroes!.Select(h => "Hero_" + h.heroId))
+            .Concat(meta.heroes!.SelectMany(h => new[] { "Skill_" + h.skillA!.skillId, "Skill_" + h.skillB!.skillId }))
+            .Concat(meta.enemies!.Select(e => "Enemy_" + e.enemyId))
+            .Concat(meta.stageWorlds!.SelectMany(w => w.stageSet!.Select(s => $"World_{w.worldId}_{s.difficulty}")))
+            .Concat(meta.itemCategoryType!.Select(c => "Category_" + c.name))
+            .Concat(meta.questRewards!.Select(q => "QuestName_" + q.questId));
+        foreach (var key in keys)
+        {
+            Assert.True(texts.TryGetValue(key.ToLowerInvariant(), out var t), key);
+            Assert.False(string.IsNullOrWhiteSpace(t.Ko) || string.IsNullOrWhiteSpace(t.En), key);
+        }
+        Assert.Contains(texts.Values, t => t.Ko.Any(c => c >= '가' && c <= '힣'));
+    }
+
+    [Fact]
+    public void The_meta_fixture_is_coherent()
+    {
+        var meta = m_F.Server.Content.Meta;
+        var items = meta.items!.Select(i => i.itemId).ToHashSet();
+        Assert.Contains(2, items);
+        Assert.Contains(3, items);
+        Assert.True(meta.heroes!.Length >= 6);
+        foreach (var hero in meta.heroes)
+        {
+            Assert.NotNull(hero.skillA);
+            Assert.NotNull(hero.skillB);
+            Assert.Equal(hero.efficient!.Length, hero.needExp!.Length);
+            Assert.All(hero.efficient, star => Assert.Equal(hero.maxLevel, star.efficient!.Select(e => e.level).Distinct().Count()));
+            Assert.Contains(meta.skinInfo!, s => s.heroId == hero.heroId);
+            Assert.Contains(meta.ascendInfo!, a => a.heroId == hero.heroId);
+        }
+        Assert.Equal(2, meta.stageWorlds!.Length);
+        Assert.All(meta.stageWorlds, w => Assert.Equal(2, w.stageSet!.Length));
+        var enemies = meta.enemies!.Select(e => e.enemyId).ToHashSet();
+        foreach (var stage in meta.stageWorlds.SelectMany(w => w.stageSet!).SelectMany(s => s.stages!))
+        {
+            Assert.NotEmpty(stage.rewards!);
+            Assert.All(stage.rewards!, r => Assert.Contains(r.itemId, items));
+            Assert.All(stage.enemies!, e => Assert.Contains(e.enemyId, enemies));
+        }
+        Assert.Equal([1, 2], meta.shopList!.Select(s => s.costInfo!.costType).Distinct().Order());
+        Assert.Equal([2, 3], meta.shopList!.Where(s => s.costInfo!.costType == 1).Select(s => s.costInfo!.costId).Distinct().Order());
+        Assert.Equal([0, 1, 2, 3], meta.shopList!.Select(s => s.limit!.type).Distinct().Order());
+        Assert.All(meta.shopList!, s => Assert.Contains(s.itemId, items));
+        Assert.All(meta.craftList!, c => Assert.All(c.needItems!, n => Assert.Contains(n.itemId, items)));
+        Assert.All(meta.weapons!, w => Assert.Contains(w.itemId, items));
+        Assert.NotEmpty(meta.heroGachas!);
+        Assert.NotEmpty(meta.weaponGachas!);
+        Assert.NotEmpty(meta.attendRewards!);
+        Assert.Equal(13, new[] { meta.itemCategoryType, meta.itemEfficientType, meta.shopCategoryType, meta.inboxType, meta.costType, meta.craftType,
+            meta.heroEfficientType, meta.skillEfficientType, meta.heroSpecialtyType, meta.heroWindInvCategoryMenu, meta.questType, meta.questClearType, meta.wheretogetType }
+            .Count(t => t is { Length: > 0 }));
+    }
+}
