@@ -1,0 +1,66 @@
+namespace Engine.UI;
+
+/// <summary>
+/// A widget event (a click, a value change) that templates and code listen to. Listeners run in the order
+/// they were added; one that throws is logged and the others still run.
+/// </summary>
+public sealed class UiEvent
+{
+    private Action[] m_Listeners = Array.Empty<Action>();
+
+    public int ListenerCount => m_Listeners.Length;
+
+    public void AddListener(Action listener) => m_Listeners = [.. m_Listeners, listener];
+
+    public void RemoveListener(Action listener)
+    {
+        int i = Array.IndexOf(m_Listeners, listener);
+        if (i < 0)
+            return;
+        var list = m_Listeners.ToList();
+        list.RemoveAt(i);
+        m_Listeners = list.ToArray();
+    }
+
+    public void RemoveAllListeners() => m_Listeners = Array.Empty<Action>();
+
+    public void Invoke()
+    {
+        foreach (var l in m_Listeners)
+        {
+            try { l(); }
+            catch (Exception e) { Log.Exception(e, "UI event listener"); }
+        }
+    }
+}
+
+/// <summary>A widget event with one argument.</summary>
+public sealed class UiEvent<T>
+{
+    private Action<T>[] m_Listeners = Array.Empty<Action<T>>();
+
+    public int ListenerCount => m_Listeners.Length;
+
+    public void AddListener(Action<T> listener) => m_Listeners = [.. m_Listeners, listener];
+
+    public void RemoveListener(Action<T> listener)
+    {
+        int i = Array.IndexOf(m_Listeners, listener);
+        if (i < 0)
+            return;
+        var list = m_Listeners.ToList();
+        list.RemoveAt(i);
+        m_Listeners = list.ToArray();
+    }
+
+    public void RemoveAllListeners() => m_Listeners = Array.Empty<Action<T>>();
+
+    public void Invoke(T value)
+    {
+        foreach (var l in m_Listeners)
+        {
+            try { l(value); }
+            catch (Exception e) { Log.Exception(e, "UI event listener"); }
+        }
+    }
+}
