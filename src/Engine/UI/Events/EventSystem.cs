@@ -274,6 +274,8 @@ public sealed class EventSystem : Behaviour
         {
             UiEvents.Execute(data.PointerDrag, UiEventKind.BeginDrag, data);
             data.Dragging = true;
+            // A press that became a drag is no longer a click.
+            data.EligibleForClick = false;
         }
         if (data.Dragging && moving)
         {

@@ -275,7 +275,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             delta.Y = 0;
         }
         // Wheel movement is an instant, clamped move (no spring).
-        var position = Content.AnchoredPosition - delta * ScrollSensitivity;
+        var position = Content.AnchoredPosition + delta * ScrollSensitivity;
         if (MovementType != MovementType.Unrestricted)
             position += CalculateOffset(position - Content.AnchoredPosition);
         m_Velocity = Vector2.Zero;
