@@ -3,20 +3,16 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Sound through the audio device. Each clip is loaded once; every one-shot plays on an alias of it so
-/// the same clip can sound several times at once. Music is a looping sound restarted when it ends.
+/// Sound through the audio device. Each clip is loaded once; every voice plays on an alias of it so
+/// the same clip can sound several times at once, and looping voices are restarted when they end.
 /// When no device opens (no sound card, or a virtual display), <see cref="IsAvailable"/> is false and
 /// every call is silent.
 /// </summary>
 internal sealed class RaylibAudio : IAudioDevice, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> m_Sounds = new();
-    private readonly Dictionary<int, Sound> m_Voices = new();
+    private readonly Dictionary<int, (Sound Alias, bool Loop)> m_Voices = new();
     private int m_NextVoice = 1;
-    private Sound? m_Music;
-    private AudioClip? m_MusicClip;
-    private bool m_MusicLoop;
-    private float m_MusicVolume = 1f;
 
     public bool IsAvailable { get; }
 
@@ -32,112 +28,66 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         if (m_Sounds.TryGetValue(clip, out var s))
             return s;
-        var wav = WavWriter.Encode(clip);
-        var wave = Raylib_cs.Raylib.LoadWaveFromMemory(".wav", wav);
+        var wave = Raylib_cs.Raylib.LoadWaveFromMemory(".wav", WavCodec.Encode(clip));
         s = Raylib_cs.Raylib.LoadSoundFromWave(wave);
         Raylib_cs.Raylib.UnloadWave(wave);
         m_Sounds[clip] = s;
         return s;
     }
 
-    public int PlayOneShot(AudioClip clip, float volume)
+    public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (!IsAvailable)
+        if (!IsAvailable || clip.Samples.Length == 0)
             return -1;
         var alias = Raylib_cs.Raylib.LoadSoundAlias(SoundOf(clip));
         Raylib_cs.Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
         Raylib_cs.Raylib.PlaySound(alias);
         int id = m_NextVoice++;
-        m_Voices[id] = alias;
+        m_Voices[id] = (alias, loop);
         return id;
     }
 
-    public void StopVoice(int voice)
+    public void SetVolume(int voice, float volume)
     {
-        if (m_Voices.Remove(voice, out var s))
-        {
-            Raylib_cs.Raylib.StopSound(s);
-            Raylib_cs.Raylib.UnloadSoundAlias(s);
-        }
+        if (m_Voices.TryGetValue(voice, out var v))
+            Raylib_cs.Raylib.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
     }
 
-    public void SetMusic(AudioClip? clip, float volume, bool loop = true)
+    public void Stop(int voice)
     {
-        m_MusicVolume = volume;
-        if (!IsAvailable || clip == m_MusicClip)
+        if (m_Voices.Remove(voice, out var v))
         {
-            SetMusicVolume(volume);
-            return;
+            Raylib_cs.Raylib.StopSound(v.Alias);
+            Raylib_cs.Raylib.UnloadSoundAlias(v.Alias);
         }
-        if (m_Music is { } old)
-            Raylib_cs.Raylib.StopSound(old);
-        m_MusicClip = clip;
-        m_MusicLoop = loop;
-        m_Music = null;
-        if (clip is null)
-            return;
-        var s = SoundOf(clip);
-        Raylib_cs.Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
-        Raylib_cs.Raylib.PlaySound(s);
-        m_Music = s;
-    }
-
-    public void SetMusicVolume(float volume)
-    {
-        m_MusicVolume = volume;
-        if (IsAvailable && m_Music is { } s)
-            Raylib_cs.Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
     }
 
     public void Update()
     {
         if (!IsAvailable)
             return;
-        foreach (var (id, s) in m_Voices.ToArray())
-            if (!Raylib_cs.Raylib.IsSoundPlaying(s))
+        foreach (var (id, v) in m_Voices.ToArray())
+        {
+            if (Raylib_cs.Raylib.IsSoundPlaying(v.Alias))
+                continue;
+            if (v.Loop)
             {
-                Raylib_cs.Raylib.UnloadSoundAlias(s);
-                m_Voices.Remove(id);
+                Raylib_cs.Raylib.PlaySound(v.Alias);
+                continue;
             }
-        if (m_Music is { } music && m_MusicLoop && !Raylib_cs.Raylib.IsSoundPlaying(music))
-            Raylib_cs.Raylib.PlaySound(music);
+            Raylib_cs.Raylib.UnloadSoundAlias(v.Alias);
+            m_Voices.Remove(id);
+        }
     }
 
     public void Dispose()
     {
         if (!IsAvailable)
             return;
-        foreach (var s in m_Voices.Values)
-            Raylib_cs.Raylib.UnloadSoundAlias(s);
+        foreach (var v in m_Voices.Values)
+            Raylib_cs.Raylib.UnloadSoundAlias(v.Alias);
         foreach (var s in m_Sounds.Values)
             Raylib_cs.Raylib.UnloadSound(s);
         Raylib_cs.Raylib.CloseAudioDevice();
-    }
-}
-
-internal static class WavWriter
-{
-    public static byte[] Encode(AudioClip clip)
-    {
-        int dataBytes = clip.Samples.Length * 2;
-        using var ms = new MemoryStream(44 + dataBytes);
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8);
-        w.Write(36 + dataBytes);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)clip.Channels);
-        w.Write(clip.SampleRate);
-        w.Write(clip.SampleRate * clip.Channels * 2);
-        w.Write((short)(clip.Channels * 2));
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(dataBytes);
-        foreach (var s in clip.Samples)
-            w.Write(s);
-        w.Flush();
-        return ms.ToArray();
     }
 }

@@ -28,23 +28,20 @@ public sealed class AudioClip
 
 /// <summary>
 /// The sound output. A host with a device plays; without one (<see cref="NullAudioDevice"/>) nothing is
-/// heard and callers keep their own state the same way.
+/// heard, while <see cref="AudioSource"/>s keep time by themselves, so game state is the same either way.
 /// </summary>
 public interface IAudioDevice
 {
     bool IsAvailable { get; }
 
-    /// <summary>Plays a clip once; returns a voice number, or -1 when nothing plays.</summary>
-    int PlayOneShot(AudioClip clip, float volume);
+    /// <summary>Starts a clip from its beginning; returns a voice number, or -1 when nothing plays.</summary>
+    int Play(AudioClip clip, float volume, bool loop);
 
-    void StopVoice(int voice);
+    void SetVolume(int voice, float volume);
 
-    /// <summary>Sets the looping music (null: silence).</summary>
-    void SetMusic(AudioClip? clip, float volume, bool loop = true);
+    void Stop(int voice);
 
-    void SetMusicVolume(float volume);
-
-    /// <summary>Called by the host once a frame to feed streams.</summary>
+    /// <summary>Called by the host once a frame to feed streams and restart loops.</summary>
     void Update();
 }
 
@@ -52,9 +49,8 @@ public sealed class NullAudioDevice : IAudioDevice
 {
     public static readonly NullAudioDevice Instance = new();
     public bool IsAvailable => false;
-    public int PlayOneShot(AudioClip clip, float volume) => -1;
-    public void StopVoice(int voice) { }
-    public void SetMusic(AudioClip? clip, float volume, bool loop = true) { }
-    public void SetMusicVolume(float volume) { }
+    public int Play(AudioClip clip, float volume, bool loop) => -1;
+    public void SetVolume(int voice, float volume) { }
+    public void Stop(int voice) { }
     public void Update() { }
 }

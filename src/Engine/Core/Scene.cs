@@ -32,6 +32,8 @@ public sealed class SceneManager
     private readonly Dictionary<int, string> m_ByIndex = new();
     private readonly Scene m_Persistent = new("Persistent", -1, persistent: true);
     private string? m_Pending;
+    private bool m_PendingAdditive;
+    private SceneData? m_PendingData;
 
     internal SceneManager(Runtime runtime)
     {
@@ -60,15 +62,28 @@ public sealed class SceneManager
     public string? NameOfIndex(int buildIndex) => m_ByIndex.TryGetValue(buildIndex, out var n) ? n : null;
 
     /// <summary>Asks for the scene to replace the current one at the end of this frame.</summary>
-    public void Load(string name)
+    public void Load(string name) => Load(name, additive: false, data: null);
+
+    /// <summary>
+    /// Asks for a scene at the end of this frame. <paramref name="additive"/> builds it into the active
+    /// scene instead of replacing it; <paramref name="data"/> (a scene stored in an archive) is readable
+    /// through <see cref="LoadingData"/> while the builder runs. False when no such scene is registered.
+    /// </summary>
+    public bool Load(string name, bool additive, SceneData? data)
     {
         if (!m_ByName.ContainsKey(name))
         {
             Log.Error($"[SceneManager] Load: scene {name} is not registered");
-            return;
+            return false;
         }
         m_Pending = name;
+        m_PendingAdditive = additive;
+        m_PendingData = data;
+        return true;
     }
+
+    /// <summary>The archive data of the scene being built, while its builder runs; null otherwise.</summary>
+    public SceneData? LoadingData { get; private set; }
 
     public void Load(int buildIndex)
     {
@@ -86,6 +101,8 @@ public sealed class SceneManager
     public void LoadNow(string name)
     {
         m_Pending = name;
+        m_PendingAdditive = false;
+        m_PendingData = null;
         ApplyPending();
     }
 
@@ -94,14 +111,23 @@ public sealed class SceneManager
         if (m_Pending is not { } name)
             return;
         m_Pending = null;
+        bool additive = m_PendingAdditive;
+        var data = m_PendingData;
+        m_PendingAdditive = false;
+        m_PendingData = null;
         var (index, build) = m_ByName[name];
-        var old = Active;
-        SceneUnloading?.Invoke(old);
-        foreach (var root in old.RootList.ToArray())
-            Behaviour.DestroyImmediate(root);
-        old.RootList.Clear();
-        var scene = new Scene(name, index);
-        Active = scene;
+        var scene = Active;
+        if (!additive)
+        {
+            var old = Active;
+            SceneUnloading?.Invoke(old);
+            foreach (var root in old.RootList.ToArray())
+                Behaviour.DestroyImmediate(root);
+            old.RootList.Clear();
+            scene = new Scene(name, index);
+            Active = scene;
+        }
+        LoadingData = data;
         using (m_Runtime.Lifecycle.DeferActivation())
         {
             try
@@ -111,6 +137,10 @@ public sealed class SceneManager
             catch (Exception e)
             {
                 Log.Exception(e, $"building scene {name}");
+            }
+            finally
+            {
+                LoadingData = null;
             }
         }
         SceneLoaded?.Invoke(scene);

@@ -12,6 +12,8 @@ public enum WebRequestResult
     ConnectionError,
     /// <summary>The server answered with an HTTP error status.</summary>
     ProtocolError,
+    /// <summary>An answer arrived but is unusable (an archive that fails its hash or does not open).</summary>
+    DataError,
 }
 
 /// <summary>
@@ -40,6 +42,7 @@ public sealed class WebRequest : PolledWait
     private long m_Received;
     private long m_Expected = -1;
     private bool m_Started;
+    private bool m_DecodeImage;
 
     public string Url { get; }
     public string Method { get; }
@@ -52,6 +55,9 @@ public sealed class WebRequest : PolledWait
     public int ResponseCode { get; private set; }
     public byte[]? Bytes { get; private set; }
     public IReadOnlyDictionary<string, string> ResponseHeaders { get; private set; } = new Dictionary<string, string>();
+
+    /// <summary>For <see cref="GetTexture"/>: the decoded image, or null when the body is not one.</summary>
+    public Texture? Texture { get; private set; }
 
     /// <summary>Body as UTF-8 text (empty when there is none).</summary>
     public string Text => Bytes is null ? "" : Encoding.UTF8.GetString(Bytes);
@@ -84,6 +90,9 @@ public sealed class WebRequest : PolledWait
     }
 
     public static WebRequest Get(string url) => new("GET", url, null);
+
+    /// <summary>A GET whose body is decoded as an image off the main thread (see <see cref="Texture"/>).</summary>
+    public static WebRequest GetTexture(string url) => new("GET", url, null) { m_DecodeImage = true };
 
     /// <summary>A URL-encoded form post; the fields keep their order.</summary>
     public static WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) => new("POST", url, fields.ToList());
@@ -141,8 +150,12 @@ public sealed class WebRequest : PolledWait
             result = WebRequestResult.ConnectionError;
             error = e.Message;
         }
+        Texture? texture = null;
+        if (m_DecodeImage && result == WebRequestResult.Success && body is not null)
+            texture = ImageCodec.Decode(body, Url);
         mainThread.Post(() =>
         {
+            Texture = texture;
             Result = result;
             Error = error;
             ResponseCode = code;

@@ -1,0 +1,101 @@
+using Engine;
+using Zovo.Content;
+using Zovo.Content.Art;
+using Zovo.Content.Sound;
+
+namespace Game.Tests;
+
+public class ContentBuildTests : IDisposable
+{
+    private readonly string m_Out = Path.Combine(Path.GetTempPath(), "zovo-content-test-" + Guid.NewGuid().ToString("N")[..10]);
+    private readonly string m_Content = ContentFolder.Locate() ?? throw new InvalidOperationException("content/ not found");
+    private readonly Runtime m_Runtime = new();
+
+    public void Dispose()
+    {
+        m_Runtime.Dispose();
+        try { Directory.Delete(m_Out, recursive: true); } catch (IOException) { }
+    }
+
+    private AssetArchive Open(ArchiveManifestEntry e) => AssetArchive.Open(File.ReadAllBytes(Path.Combine(m_Out, e.file)));
+
+    [Fact]
+    public void The_build_writes_archives_with_their_hashes_and_a_manifest_in_load_order()
+    {
+        var built = ContentBuild.Build(m_Content, m_Out);
+        var manifest = ArchiveManifestEntry.Read(m_Out);
+        Assert.Equal(built.Select(b => (b.name, b.file, b.hash, b.size)), manifest.Select(b => (b.name, b.file, b.hash, b.size)));
+        Assert.Equal(["core", "localization", "art"], manifest.Select(m => m.name));
+        foreach (var e in manifest)
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(m_Out, e.file));
+            Assert.Equal(e.size, bytes.Length);
+            Assert.Equal(e.hash, ArchiveHash.Compute(bytes).ToString());
+            Assert.Equal(e.hash, File.ReadAllText(Path.Combine(m_Out, e.file + ".hash.txt")));
+            Assert.Equal(e.name, Open(e).Name);
+        }
+        // An unchanged content folder builds the same bytes, so clients keep their cached copies.
+        Assert.Equal(built.Select(b => b.hash), ContentBuild.Build(m_Content, m_Out).Select(b => b.hash));
+    }
+
+    [Fact]
+    public void The_built_archives_hold_the_settings_texts_art_and_sounds_the_shell_loads()
+    {
+        var manifest = ContentBuild.Build(m_Content, m_Out).ToDictionary(m => m.name);
+        Assert.Equal(10f, Open(manifest["core"]).Load<GameSettingsAsset>("Core/settings")!.maxAutoAimDist);
+
+        var localization = Open(manifest["localization"]);
+        Assert.Equal("추가 데이터 다운로드", localization.Load<LocalizationData>("Localization/ko")!.strings["Alert/AssetbundleDownload/Title"]);
+        Assert.Equal("OK", localization.Load<LocalizationData>("Localization/en")!.strings["Button_Ok"]);
+        Assert.True(localization.Load<LocalizationSettings>("Localization/Dependency/settings")!.UsingRuntimeData);
+
+        var art = Open(manifest["art"]);
+        var coin = art.Load<Sprite>("Sprite/Icon/coin")!;
+        Assert.Equal(new System.Numerics.Vector2(0.96f, 0.96f), coin.WorldSize);
+        Assert.Same(coin.Texture, art.Load<Sprite>("Sprite/Icon/diamond")!.Texture);
+        Assert.True(coin.Texture.GetPixel((int)coin.Rect.Center.X, (int)coin.Rect.Y + 10).A8 > 200);
+        Assert.Equal(0f, coin.Texture.GetPixel((int)coin.Rect.X, (int)coin.Rect.Y).A);
+        Assert.NotEqual(System.Numerics.Vector4.Zero, art.Load<Sprite>("Sprite/UI/panel")!.Border);
+        var intro = art.Load<AudioClip>("Sound/BGM/intro")!;
+        Assert.InRange(intro.Length, 8f, 30f);
+        Assert.Contains(intro.Samples, s => Math.Abs((int)s) > 8000);
+        Assert.InRange(art.Load<AudioClip>("Sound/SE/click")!.Length, 0.01f, 0.5f);
+    }
+
+    [Fact]
+    public void Bad_content_stops_the_build_with_the_file_named()
+    {
+        var dir = Path.Combine(m_Out, "content");
+        Directory.CreateDirectory(Path.Combine(dir, "data"));
+        File.WriteAllText(Path.Combine(dir, "archives.json"), "{\"archives\":[{\"name\":\"a\",\"folders\":[{\"dir\":\"data\"}]}]}");
+        File.WriteAllText(Path.Combine(dir, "data", "broken.json"), "{\"a\": ");
+        var e = Assert.Throws<InvalidDataException>(() => ContentBuild.Build(dir, Path.Combine(m_Out, "out")));
+        Assert.Contains("broken.json", e.Message);
+
+        File.WriteAllText(Path.Combine(dir, "data", "broken.json"), "{}");
+        File.WriteAllText(Path.Combine(dir, "archives.json"), "{\"archives\":[{\"name\":\"a\",\"folders\":[{\"dir\":\"../..\"}]}]}");
+        Assert.Throws<InvalidDataException>(() => ContentBuild.Build(dir, Path.Combine(m_Out, "out")));
+    }
+
+    [Fact]
+    public void Notes_parse_to_equal_tempered_frequencies()
+    {
+        var notes = SoundSynth.ParseNotes("t", "A4:1 C#5:0.5 R:2 A2:1");
+        Assert.Equal(440f, notes[0].Hz, 2);
+        Assert.Equal(554.37f, notes[1].Hz, 1);
+        Assert.Equal((0f, 2f), notes[2]);
+        Assert.Equal(110f, notes[3].Hz, 2);
+        Assert.Throws<InvalidDataException>(() => SoundSynth.ParseNotes("t", "H4:1"));
+        Assert.Throws<InvalidDataException>(() => SoundSynth.ParseNotes("t", "A4"));
+    }
+
+    [Fact]
+    public void A_sprite_draws_its_outline_fill_and_glyph()
+    {
+        var tex = PlaceholderArt.Draw(new SpriteDef { name = "t", size = [64, 64], shape = "rect", fill = "#ff0000", outline = "#0000ff", outlineWidth = 4, glyph = "I", glyphColor = "#ffffff" });
+        Assert.Equal(Color.Blue, tex.GetPixel(1, 32));
+        Assert.Equal(Color.Red, tex.GetPixel(10, 10));
+        Assert.Equal(Color.White, tex.GetPixel(32, 32));
+        Assert.Throws<InvalidDataException>(() => PlaceholderArt.Draw(new SpriteDef { name = "t", glyph = "\u00e9" }));
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests;
+
+public class SoundManagerTests : IDisposable
+{
+    /// <summary>Counts what reaches the device.</summary>
+    private sealed class Device : IAudioDevice
+    {
+        private int m_Next = 1;
+        public readonly List<string> Events = new();
+        public readonly Dictionary<int, float> Volumes = new();
+        public bool IsAvailable => true;
+
+        public int Play(AudioClip clip, float volume, bool loop)
+        {
+            Events.Add("play " + clip.Name);
+            Volumes[m_Next] = volume;
+            return m_Next++;
+        }
+
+        public void SetVolume(int voice, float volume) => Volumes[voice] = volume;
+        public void Stop(int voice) => Events.Add("stop");
+        public void Update() { }
+    }
+
+    private sealed class Settings : ISoundSettings
+    {
+        public float BGMVolume { get; set; } = 1f;
+        public float SEVolume { get; set; } = 0.8f;
+        public bool IsVibrateOn { get; set; }
+    }
+
+    private readonly ShellFixture m_Fixture = new();
+    private readonly Device m_Device = new();
+    private readonly SoundManager m_Manager;
+    private static readonly AudioClip Intro = Clip("intro", 10f);
+    private static readonly AudioClip Lobby = Clip("lobby", 10f);
+    private static readonly AudioClip Click = Clip("click", 0.1f);
+
+    private static AudioClip Clip(string name, float seconds) => new(name, new short[(int)(seconds * 1000)], 1, 1000);
+
+    public SoundManagerTests()
+    {
+        m_Fixture.Runtime.Audio = m_Device;
+        m_Manager = new SceneObject("SoundManager").AddComponent<SoundManager>();
+        m_Fixture.Runtime.Step(0.01f);
+    }
+
+    public void Dispose() => m_Fixture.Dispose();
+
+    private AudioSource Music => m_Manager.m_BGMAS!;
+
+    [Fact]
+    public void The_token_on_top_plays_and_a_silence_token_holds_until_its_owner_removes_it()
+    {
+        var intro = SoundManager.PlayBGMFromQueue(Intro);
+        var window = SoundManager.PlayBGMFromQueue(Lobby);
+        Assert.Same(Lobby, SoundManager.CurrentBGM);
+        var silence = SoundManager.PauseBGMFromQueue();
+        Assert.Null(SoundManager.CurrentBGM);
+
+        m_Device.Events.Clear();
+        Assert.True(SoundManager.RemoveBGMFromQueue(window));
+        Assert.Null(SoundManager.CurrentBGM);
+        Assert.Empty(m_Device.Events);
+
+        Assert.True(SoundManager.RemoveBGMFromQueue(silence));
+        Assert.Same(Intro, SoundManager.CurrentBGM);
+        Assert.Equal(["play intro"], m_Device.Events);
+        Assert.True(SoundManager.RemoveBGMFromQueue(intro));
+        Assert.False(Music.IsPlaying);
+        Assert.Null(Music.Clip);
+    }
+
+    [Fact]
+    public void Removing_a_token_underneath_changes_nothing_audible()
+    {
+        var intro = SoundManager.PlayBGMFromQueue(Intro);
+        SoundManager.PlayBGMFromQueue(Lobby);
+        m_Fixture.Runtime.StepFrames(10, 0.1f);
+        m_Device.Events.Clear();
+        Assert.True(SoundManager.RemoveBGMFromQueue(intro));
+        m_Fixture.Runtime.Step(0.1f);
+        Assert.Empty(m_Device.Events);
+        Assert.Same(Lobby, SoundManager.CurrentBGM);
+        Assert.Equal(1.1f, Music.Position, 3);
+    }
+
+    [Fact]
+    public void The_same_clip_pushed_twice_plays_on_without_a_restart_when_the_upper_token_goes()
+    {
+        var lower = SoundManager.PlayBGMFromQueue(Intro);
+        var upper = SoundManager.PlayBGMFromQueue(Intro);
+        Assert.NotSame(lower, upper);
+        Assert.Equal(["play intro"], m_Device.Events);
+        m_Fixture.Runtime.StepFrames(5, 0.1f);
+        Assert.True(SoundManager.RemoveBGMFromQueue(upper));
+        Assert.Equal(["play intro"], m_Device.Events);
+        Assert.Equal(0.5f, Music.Position, 3);
+    }
+
+    [Fact]
+    public void Bad_tokens_and_missing_clips_change_nothing()
+    {
+        var token = SoundManager.PlayBGMFromQueue(Intro);
+        Assert.Null(SoundManager.PlayBGMFromQueue((AudioClip?)null));
+        Assert.False(SoundManager.RemoveBGMFromQueue(null));
+        Assert.False(SoundManager.RemoveBGMFromQueue(new object()));
+        Assert.True(SoundManager.RemoveBGMFromQueue(token));
+        Assert.False(SoundManager.RemoveBGMFromQueue(token));
+        SoundManager.PlayBGMFromQueue(Lobby);
+        SoundManager.StopAndClearBGMQueue();
+        Assert.Null(SoundManager.CurrentBGM);
+    }
+
+    [Fact]
+    public void Music_volume_is_the_setting_times_0_6_once_start_up_is_done_and_effects_use_theirs_unscaled()
+    {
+        m_Fixture.Dispose();
+        using var fixture = new ShellFixture();
+        var device = new Device();
+        fixture.Runtime.Audio = device;
+        bool started = false;
+        SoundManager.IsStartupDone = () => started;
+        SoundManager.Settings = new Settings { BGMVolume = 1f, SEVolume = 0.8f };
+        var manager = new SceneObject("SoundManager").AddComponent<SoundManager>();
+        fixture.Runtime.StepFrames(3);
+        Assert.Equal(1f, manager.m_BGMAS!.Volume);
+        started = true;
+        fixture.Runtime.StepFrames(2);
+        Assert.Equal(0.6f, manager.m_BGMAS.Volume, 5);
+
+        SoundManager.PlaySE(Click, Vector3.Zero);
+        Assert.Equal(0.8f, device.Volumes.Values.Last(), 5);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Effects_beyond_the_voice_cap_stop_the_oldest_with_or_without_a_device(bool withDevice)
+    {
+        if (!withDevice)
+            m_Fixture.Runtime.Audio = NullAudioDevice.Instance;
+        m_Device.Events.Clear();
+        for (int i = 0; i < SoundManager.MaxSEVoices + 4; i++)
+            SoundManager.PlaySE(Click);
+        Assert.Equal(SoundManager.MaxSEVoices, SoundManager.PlayingSECount);
+        if (withDevice)
+        {
+            Assert.Equal(SoundManager.MaxSEVoices + 4, m_Device.Events.Count(e => e == "play click"));
+            Assert.Equal(4, m_Device.Events.Count(e => e == "stop"));
+        }
+        m_Fixture.Runtime.StepFrames(3, 0.1f);
+        Assert.Equal(0, SoundManager.PlayingSECount);
+        Assert.Null(m_Fixture.Runtime.Find("/One shot audio"));
+    }
+
+    [Fact]
+    public void A_missing_effect_logs_on_every_play()
+    {
+        using var log = Log.Capture();
+        SoundManager.PlaySE("Sound/SE/none");
+        SoundManager.PlaySE("Sound/SE/none");
+        Assert.Equal(2, log.Errors.Count(e => e == "PlaySE: clip is null!"));
+    }
+
+    [Fact]
+    public void A_managed_effect_is_the_callers_until_it_asks_for_removal()
+    {
+        var kept = SoundManager.PlaySEManaged(Click, destroyOnComplete: false)!;
+        var removed = SoundManager.PlaySEManaged(Click, destroyOnComplete: true)!;
+        Assert.Same(m_Manager.SceneObject, kept.SceneObject.Parent);
+        m_Fixture.Runtime.StepFrames(5, 0.1f);
+        Assert.True(kept.SceneObject.Exists());
+        Assert.False(kept.IsPlaying);
+        Assert.False(removed.SceneObject.Exists());
+    }
+
+    [Fact]
+    public void A_second_manager_destroys_itself_and_the_first_keeps_its_music()
+    {
+        SoundManager.PlayBGMFromQueue(Intro);
+        var second = new SceneObject("SoundManager 2").AddComponent<SoundManager>();
+        m_Fixture.Runtime.Step(0.01f);
+        Assert.False(second.SceneObject.Exists());
+        Assert.Same(m_Manager, SoundManager.Instance);
+        Assert.Same(Intro, SoundManager.CurrentBGM);
+    }
+
+    [Fact]
+    public void Vibration_follows_the_setting()
+    {
+        int vibrations = 0;
+        SoundManager.Vibrated += () => vibrations++;
+        SoundManager.Vibrate(1, 1);
+        SoundManager.Settings = new Settings { IsVibrateOn = true };
+        SoundManager.Vibrate(1, 1);
+        Assert.Equal(1, vibrations);
+    }
+}
