@@ -25,9 +25,9 @@ public sealed class Binding
 {
     private readonly string[] m_Segments;
     private object?[] m_Objects = Array.Empty<object?>();
-    private Context?[] m_Subscribed = Array.Empty<Context?>();
+    private DataContext?[] m_Subscribed = Array.Empty<DataContext?>();
     private IObservableList?[] m_SubscribedLists = Array.Empty<IObservableList?>();
-    private Action<Context, string>[] m_Handlers = Array.Empty<Action<Context, string>>();
+    private Action<DataContext, string>[] m_Handlers = Array.Empty<Action<DataContext, string>>();
     private Action[] m_ListHandlers = Array.Empty<Action>();
     private PropertyInfo?[] m_Accessors = Array.Empty<PropertyInfo?>();
     private bool m_Complete;
@@ -178,10 +178,10 @@ public sealed class Binding
         if (m_Objects.Length == n)
             return;
         m_Objects = new object?[n];
-        m_Subscribed = new Context?[n];
+        m_Subscribed = new DataContext?[n];
         m_SubscribedLists = new IObservableList?[n];
         m_Accessors = new PropertyInfo?[n];
-        m_Handlers = new Action<Context, string>[n];
+        m_Handlers = new Action<DataContext, string>[n];
         m_ListHandlers = new Action[n];
         for (int i = 0; i < n; i++)
         {
@@ -220,7 +220,7 @@ public sealed class Binding
             }
             m_Objects[i] = current;
             m_Accessors[i] = prop;
-            if (current is Context c)
+            if (current is DataContext c)
             {
                 c.PropertyChanged += m_Handlers[i];
                 m_Subscribed[i] = c;

@@ -53,6 +53,9 @@ public sealed class ItemsSetter : Behaviour, IBindingUser
 
     public IReadOnlyList<SceneObject> Cells => m_Cells;
 
+    /// <summary>Listeners of <see cref="ItemCreated"/> (tests check subscriptions are not doubled).</summary>
+    public int CreatedListenerCount => ItemCreated?.GetInvocationList().Length ?? 0;
+
     public IEnumerable<Binding> Bindings => m_Items is null ? Array.Empty<Binding>() : [m_Items];
 
     /// <summary>The list currently followed.</summary>

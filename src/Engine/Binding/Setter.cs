@@ -105,7 +105,7 @@ public sealed class DelegateSetter<TTarget> : Setter where TTarget : class
 /// <summary>Shows its target object while the value reads as true (see <see cref="Setter.Truthy"/>).</summary>
 public sealed class ActiveSetter : Setter
 {
-    /// <summary>The object to show or hide; its own object when none (then hiding also stops the setter).</summary>
+    /// <summary>The object to show or hide; its own object when none (then hiding it also stops the setter, so put it elsewhere).</summary>
     public SceneObject? Target { get; set; }
     public bool Invert { get; set; }
 

@@ -166,6 +166,9 @@ public sealed class ToggleCommand : EventCommand
 
     public Toggle? Toggle { get; set; }
 
+    /// <summary>Fire only when the toggle turns on (tabs: turning the previous tab off must not select it again).</summary>
+    public bool OnlyWhenOn { get; set; }
+
     protected override UiEvent? GetTriggerEvent()
     {
         m_Toggle?.OnValueChanged.RemoveListener(OnToggle);
@@ -176,6 +179,8 @@ public sealed class ToggleCommand : EventCommand
 
     private void OnToggle(bool on)
     {
+        if (OnlyWhenOn && !on)
+            return;
         m_Last = on;
         if (Parameter is null)
             Commands.Invoke(SceneObject, Command, m_Last, hasParameter: true);

@@ -35,7 +35,7 @@ public sealed class UiEvent
 }
 
 /// <summary>A widget event with one argument.</summary>
-public sealed class UiEvent<T>
+public class UiEvent<T>
 {
     private Action<T>[] m_Listeners = Array.Empty<Action<T>>();
 

@@ -3,7 +3,7 @@ using Engine.Binding;
 namespace Engine.Tests.Binding;
 
 /// <summary>Small contexts for the binding tests.</summary>
-public sealed class PersonContext : Context
+public sealed class PersonContext : DataContext
 {
     private readonly Property<string?> m_Name;
     private readonly Property<int> m_Age;
@@ -27,7 +27,7 @@ public sealed class PersonContext : Context
     public void Poke() => Pokes++;
 }
 
-public sealed class RosterContext : Context
+public sealed class RosterContext : DataContext
 {
     private readonly Property<ObservableList<PersonContext>> m_People;
     private readonly Property<PersonContext?> m_Selected;

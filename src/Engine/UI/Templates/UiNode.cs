@@ -271,12 +271,21 @@ public sealed class UiNode
         return this;
     }
 
-    /// <summary>The object is shown while the value at <paramref name="path"/> reads as true.</summary>
+    /// <summary>
+    /// The object (or <paramref name="target"/>) is shown while the value at <paramref name="path"/> reads as
+    /// true. The setter sits on the parent, since one on a hidden object would stop listening.
+    /// </summary>
     public UiNode BindActive(string path, bool invert = false, SceneObject? target = null)
     {
-        var s = Setter<ActiveSetter>(path);
+        target ??= Object;
+        var host = target == Object && Object.Parent is { } p ? p : Object;
+        var s = host.AddComponent<ActiveSetter>();
         s.Invert = invert;
         s.Target = target;
+        // A holder on this node is the context the path means, even from the parent.
+        s.Data = host != Object && Object.GetComponent<ContextHolder>() is { } own
+            ? Binding.Binding.FromHolder(own, path)
+            : Binding.Binding.Path(path);
         return this;
     }
 

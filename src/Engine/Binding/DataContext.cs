@@ -4,10 +4,10 @@ namespace Engine.Binding;
 /// Base of every bindable context. Its observable properties (<see cref="Property{T}"/>) report each write
 /// through <see cref="PropertyChanged"/> with the public property's name, which is what path bindings follow.
 /// </summary>
-public class Context
+public class DataContext
 {
     /// <summary>Raised after a property was written (every write, equal values included).</summary>
-    public event Action<Context, string>? PropertyChanged;
+    public event Action<DataContext, string>? PropertyChanged;
 
     /// <summary>Tells bindings that the property <paramref name="name"/> has a new value.</summary>
     public void RaisePropertyChanged(string name) => PropertyChanged?.Invoke(this, name);
@@ -19,10 +19,10 @@ public class Context
 /// <summary>An observable property of a context: every write notifies the owner under the property's name.</summary>
 public sealed class Property<T>
 {
-    private readonly Context m_Owner;
+    private readonly DataContext m_Owner;
     private T m_Value;
 
-    public Property(Context owner, string name, T value = default!)
+    public Property(DataContext owner, string name, T value = default!)
     {
         m_Owner = owner ?? throw new ArgumentNullException(nameof(owner));
         Name = name;
