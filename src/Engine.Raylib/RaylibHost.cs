@@ -147,12 +147,27 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
     void IFrameRenderer.RenderFrame(Runtime runtime)
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var targets = runtime.Rendering.BuildTargetPasses();
         runtime.Rendering.Build(m_List, w, h);
         // Every glyph of this frame is rasterised before drawing starts.
-        foreach (ref readonly var c in m_List.Commands)
-            if (c.Kind == DrawKind.Text && c.Text is not null)
-                m_Fonts.Ensure(c.Text);
+        foreach (var (_, list) in targets)
+            EnsureGlyphs(list);
+        EnsureGlyphs(m_List);
         m_Fonts.Flush();
+
+        // Cameras that draw into textures go first, so the frame can show their pictures.
+        foreach (var (target, list) in targets)
+        {
+            var rt = m_Textures.GetTarget(target);
+            RL.BeginTextureMode(rt);
+            RL.ClearBackground(ToRl(list.ClearColor));
+            m_ClipDepth = 0;
+            foreach (ref readonly var c in list.Commands)
+                Execute(in c);
+            if (m_ClipDepth > 0)
+                RL.EndScissorMode();
+            RL.EndTextureMode();
+        }
 
         RL.BeginDrawing();
         RL.ClearBackground(ToRl(m_List.ClearColor));
@@ -184,6 +199,13 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
         RL.EndDrawing();
     }
 
+    private void EnsureGlyphs(DrawList list)
+    {
+        foreach (ref readonly var c in list.Commands)
+            if (c.Kind == DrawKind.Text && c.Text is not null)
+                m_Fonts.Ensure(c.Text);
+    }
+
     private void Execute(in DrawCommand c)
     {
         switch (c.Kind)
@@ -199,6 +221,9 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
                 {
                     var tex = m_Textures.Get(c.Texture);
                     var src = new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height);
+                    // Render targets are stored bottom row first.
+                    if (c.Texture.IsRenderTarget)
+                        src = new Rectangle(c.Source.X, c.Texture.Height - c.Source.Y - c.Source.Height, c.Source.Width, -c.Source.Height);
                     RL.DrawTexturePro(tex, src, dest, c.C, c.Rotation, ToRl(c.Color));
                 }
                 break;
@@ -217,6 +242,9 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
                 break;
             case DrawKind.Triangle:
                 DrawTriangleAnyWinding(c.A, c.B, c.C, ToRl(c.Color));
+                break;
+            case DrawKind.TexturedTriangle when c.Texture is not null:
+                DrawTexturedTriangle(in c);
                 break;
             case DrawKind.PushClip:
                 if (m_ClipDepth > 0)
@@ -246,6 +274,35 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
             RL.DrawTriangle(a, b, c, color);
         else
             RL.DrawTriangle(a, c, b, color);
+    }
+
+    private void DrawTexturedTriangle(in DrawCommand c)
+    {
+        var tex = m_Textures.Get(c.Texture!);
+        float tw = MathF.Max(1, c.Texture!.Width), th = MathF.Max(1, c.Texture.Height);
+        Vector2 ua = new(c.Source.X / tw, c.Source.Y / th), ub = new(c.Source.Width / tw, c.Source.Height / th), uc = new(c.Size / tw, c.Size2 / th);
+        if (c.Texture.IsRenderTarget)
+        {
+            ua.Y = 1 - ua.Y; ub.Y = 1 - ub.Y; uc.Y = 1 - uc.Y;
+        }
+        Vector2 a = c.A, b = c.B, p = c.C;
+        // Counter-clockwise on screen, as the batch culls the other winding.
+        float cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+        if (cross > 0)
+        {
+            (b, p) = (p, b);
+            (ub, uc) = (uc, ub);
+        }
+        Rlgl.CheckRenderBatchLimit(3);
+        // The texture goes after Begin: a change of draw mode resets the batch's texture.
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(c.Color.R8, c.Color.G8, c.Color.B8, c.Color.A8);
+        Rlgl.TexCoord2f(ua.X, ua.Y); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(ub.X, ub.Y); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(uc.X, uc.Y); Rlgl.Vertex2f(p.X, p.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static int Segments(float radius, float sweep) =>

@@ -77,3 +77,37 @@ public class RectTransformTests : UiFixture
         Assert.Equal(new RectF(96, 0, 1728, 1080), safe);
     }
 }
+
+public class RenderTargetTests : IDisposable
+{
+    private readonly Runtime m_Runtime = new();
+    public void Dispose() => m_Runtime.Dispose();
+
+    [Fact]
+    public void A_camera_with_a_target_draws_into_its_own_pass_and_not_on_the_screen()
+    {
+        var target = Texture.CreateRenderTarget(128, 64, "preview");
+        Assert.True(target.IsRenderTarget);
+        var cam = new SceneObject("Preview").AddComponent<Camera>();
+        cam.TargetTexture = target;
+        cam.BackgroundColor = Color.Blue;
+        var main = new SceneObject("Main") { Tag = "MainCamera" }.AddComponent<Camera>();
+        main.Transform.Position = new System.Numerics.Vector3(500, 0, 0);
+        var shape = new SceneObject("Shape").AddComponent<ShapeRenderer>();
+        shape.Color = Color.Red;
+
+        var passes = m_Runtime.Rendering.BuildTargetPasses();
+        var (t, list) = Assert.Single(passes);
+        Assert.Same(target, t);
+        Assert.Equal((128, 64, Color.Blue), (list.Width, list.Height, list.ClearColor));
+        var disc = Assert.Single(list.Commands.ToArray());
+        Assert.Equal(new System.Numerics.Vector2(64, 32), disc.A);
+
+        var screen = new DrawList();
+        m_Runtime.Rendering.Build(screen, 640, 360);
+        Assert.Same(main, m_Runtime.Rendering.MainCamera);
+        // The screen camera looks elsewhere; the shape's disc is off its view but still listed once.
+        Assert.Single(screen.Commands.ToArray());
+        Assert.NotEqual(new System.Numerics.Vector2(320, 180), screen.Commands[0].A);
+    }
+}

@@ -270,13 +270,18 @@ public class Label : Graphic, IText, ILayoutElement
                 // Smaller runs sit on the line's baseline.
                 float runTop = lineTop - (line.MaxSize - run.Size) * 0.8f;
                 var world = Vector2.Transform(new Vector2(x + run.X, runTop), m);
+                var screenPos = ctx.ToScreen(world);
+                // Runs outside the clip (rows of a scrolled list) are not sent at all.
+                float px = run.Size * scale;
+                if (screenPos.Y > ctx.Clip.YMax || screenPos.Y + px * 1.3f < ctx.Clip.Y || screenPos.X > ctx.Clip.XMax || screenPos.X + run.Width * scale < ctx.Clip.X)
+                    continue;
                 var c = run.Color is { } rc ? rc with { A = rc.A * color.A } : color;
                 if (shadow)
                 {
                     var sw = Vector2.Transform(new Vector2(x + run.X + ShadowOffset.X, runTop + ShadowOffset.Y), m);
                     ctx.List.Text(run.Text, ctx.ToScreen(sw), run.Size * scale, shadowColor);
                 }
-                ctx.List.Text(run.Text, ctx.ToScreen(world), run.Size * scale, c);
+                ctx.List.Text(run.Text, screenPos, px, c);
             }
             y -= line.Height;
         }
