@@ -28,12 +28,47 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
     public int Run(Runtime runtime, Action<Runtime>? beforeFirstFrame = null)
     {
         m_Script = m_Options.InputFile is null ? null : InputScript.Load(m_Options.InputFile);
+        Open(runtime, runtime.Time.TargetFrameRate);
+        int appliedFps = runtime.Time.TargetFrameRate;
+
+        beforeFirstFrame?.Invoke(runtime);
+        bool focused = true;
+        bool fixedFrames = m_Options.Frames > 0;
+        try
+        {
+            while (!runtime.QuitRequested && !RL.WindowShouldClose())
+            {
+                if (runtime.Time.TargetFrameRate != appliedFps)
+                {
+                    appliedFps = runtime.Time.TargetFrameRate;
+                    RL.SetTargetFPS(appliedFps);
+                }
+                bool nowFocused = RL.IsWindowFocused();
+                if (nowFocused != focused && m_Script is null)
+                {
+                    focused = nowFocused;
+                    runtime.SetFocus(focused);
+                }
+                StepFrame(runtime, fixedFrames ? m_Options.FixedDelta : RL.GetFrameTime());
+                if (fixedFrames && m_Frame >= m_Options.Frames)
+                    break;
+            }
+        }
+        finally
+        {
+            Close(runtime);
+        }
+        return 0;
+    }
+
+    /// <summary>The window, the font, texture and audio caches, and the runtime's host services.</summary>
+    internal void Open(Runtime runtime, int targetFps)
+    {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(m_Options.Width, m_Options.Height, "Zovo");
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(runtime.Time.TargetFrameRate);
-        int appliedFps = runtime.Time.TargetFrameRate;
+        RL.SetTargetFPS(targetFps);
 
         var fontPath = FontCache.Locate(m_Options.FontPath);
         if (fontPath is null)
@@ -47,45 +82,48 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
         runtime.Clipboard = this;
         runtime.Renderer = this;
         runtime.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
 
-        beforeFirstFrame?.Invoke(runtime);
-        bool focused = true;
-        bool fixedFrames = m_Options.Frames > 0;
-        try
+    /// <summary>One frame: input in, the runtime stepped (which draws), sound out.</summary>
+    internal void StepFrame(Runtime runtime, float deltaSeconds)
+    {
+        m_Frame++;
+        runtime.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight());
+        ReadInput(runtime.Input);
+        m_Textures.Collect();
+        runtime.Step(deltaSeconds);
+        m_Audio!.Update();
+    }
+
+    internal void Close(Runtime runtime)
+    {
+        runtime.Shutdown();
+        m_Fonts.Dispose();
+        m_Textures.Dispose();
+        m_Audio?.Dispose();
+        RL.CloseWindow();
+    }
+
+    /// <summary>The primitives of the last frame.</summary>
+    internal DrawList LastFrame => m_List;
+
+    /// <summary>Draws quads and texts with plain Raylib calls, one call each (the benchmark's baseline).</summary>
+    internal void DrawPlain(IReadOnlyList<DrawCommand> commands, Color clear)
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(ToRl(clear));
+        for (int i = 0; i < commands.Count; i++)
         {
-            while (!runtime.QuitRequested && !RL.WindowShouldClose())
-            {
-                m_Frame++;
-                runtime.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight());
-                if (runtime.Time.TargetFrameRate != appliedFps)
-                {
-                    appliedFps = runtime.Time.TargetFrameRate;
-                    RL.SetTargetFPS(appliedFps);
-                }
-                bool nowFocused = RL.IsWindowFocused();
-                if (nowFocused != focused && m_Script is null)
-                {
-                    focused = nowFocused;
-                    runtime.SetFocus(focused);
-                }
-                ReadInput(runtime.Input);
-                m_Textures.Collect();
-                float dt = fixedFrames ? m_Options.FixedDelta : RL.GetFrameTime();
-                runtime.Step(dt);
-                m_Audio.Update();
-                if (fixedFrames && m_Frame >= m_Options.Frames)
-                    break;
-            }
+            var c = commands[i];
+            var dest = new Rectangle(c.A.X, c.A.Y, c.B.X, c.B.Y);
+            if (c.Kind == DrawKind.Text)
+                m_Fonts.Draw(c.Text!, c.A, c.Size, c.Size2, ToRl(c.Color));
+            else if (c.Texture is null)
+                RL.DrawRectanglePro(dest, c.C, c.Rotation, ToRl(c.Color));
+            else
+                RL.DrawTexturePro(m_Textures.Get(c.Texture), new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height), dest, c.C, c.Rotation, ToRl(c.Color));
         }
-        finally
-        {
-            runtime.Shutdown();
-            m_Fonts.Dispose();
-            m_Textures.Dispose();
-            m_Audio.Dispose();
-            RL.CloseWindow();
-        }
-        return 0;
+        RL.EndDrawing();
     }
 
     // ---- input ---------------------------------------------------------------------------------
