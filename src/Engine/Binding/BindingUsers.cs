@@ -24,6 +24,23 @@ public abstract class DataProvider : Behaviour, IBindingUser
 
     public IEnumerable<Binding> Bindings => m_Inputs;
 
+    /// <summary>
+    /// Sets the input binding named <paramref name="inputName"/> (a public field or property of type
+    /// <see cref="Binding"/> on this provider), as layouts refer to inputs by name. Call before the
+    /// provider is created (its <see cref="Init"/> registers the inputs).
+    /// </summary>
+    public void SetInput(string inputName, Binding binding)
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance;
+        var type = GetType();
+        if (type.GetField(inputName, flags) is { } f && f.FieldType == typeof(Binding))
+            f.SetValue(this, binding);
+        else if (type.GetProperty(inputName, flags) is { CanWrite: true } p && p.PropertyType == typeof(Binding))
+            p.SetValue(this, binding);
+        else
+            throw new ArgumentException($"{type.Name} has no input '{inputName}'", nameof(inputName));
+    }
+
     protected virtual void Init() { }
     protected virtual void Deinit() { }
 

@@ -181,3 +181,77 @@ public class ProviderTests : IDisposable
         Assert.Equal("Ann is 8", f.Value);
     }
 }
+
+public class OperatorAndSetterTests : IDisposable
+{
+    private readonly Runtime m_Runtime = new();
+    public void Dispose() => m_Runtime.Dispose();
+
+    private enum Tab { Weapons, Gear, Food }
+
+    private sealed class TabContext : DataContext
+    {
+        private readonly Property<Tab> m_Tab;
+        private readonly Property<int> m_A, m_B;
+        public TabContext() { m_Tab = new(this, nameof(Current)); m_A = new(this, nameof(A)); m_B = new(this, nameof(B)); }
+        public Tab Current { get => m_Tab.Value; set => m_Tab.Value = value; }
+        public int A { get => m_A.Value; set => m_A.Value = value; }
+        public int B { get => m_B.Value; set => m_B.Value = value; }
+    }
+
+    private sealed class SumOperator : BindingOperator
+    {
+        public Engine.Binding.Binding? Left, Right;
+        public List<int> Sums { get; } = new();
+        protected override void Init() { RegisterBinding(Left); RegisterBinding(Right); }
+        protected override void Refresh() => Sums.Add(Left!.Get<int>() + Right!.Get<int>());
+    }
+
+    private sealed class Doubler : DataProvider
+    {
+        public Engine.Binding.Binding? Number { get; set; }
+        public override object? Value => Number?.Get<int>() * 2;
+        protected override void Init() => RegisterInput(Number);
+    }
+
+    [Fact]
+    public void An_enum_group_keeps_exactly_the_current_values_object_active()
+    {
+        var ctx = new TabContext();
+        var root = UiNode.Root(m_Runtime, "Root").Holder<TabContext>();
+        root.Get<ContextHolder>()!.Context = ctx;
+        var pages = new[] { root.Child("Weapons").Object, root.Child("Gear").Object };
+        var setter = root.Add<EnumObjectSetter<Tab>>();
+        setter.Pairs.Add((Tab.Weapons, pages[0]));
+        setter.Pairs.Add((Tab.Gear, pages[1]));
+        setter.Data = Engine.Binding.Binding.Path("Current");
+        Assert.Equal(new[] { true, false }, pages.Select(p => p.ActiveSelf));
+        ctx.Current = Tab.Gear;
+        Assert.Equal(new[] { false, true }, pages.Select(p => p.ActiveSelf));
+        // A value without an object leaves none of the paired ones active.
+        ctx.Current = Tab.Food;
+        Assert.Equal(new[] { false, false }, pages.Select(p => p.ActiveSelf));
+    }
+
+    [Fact]
+    public void An_operator_reruns_on_any_change_and_a_provider_takes_inputs_by_name()
+    {
+        var ctx = new TabContext { A = 1, B = 2 };
+        var root = UiNode.Root(m_Runtime, "Root").Holder<TabContext>();
+        root.Get<ContextHolder>()!.Context = ctx;
+        SumOperator op;
+        Doubler doubler;
+        using (m_Runtime.Lifecycle.DeferActivation())
+        {
+            op = new SumOperator { Left = Engine.Binding.Binding.Path("A"), Right = Engine.Binding.Binding.Path("B") };
+            root.Object.Attach(op);
+            doubler = root.Provider<Doubler>(("Number", Engine.Binding.Binding.Path("B")));
+            root.Child("Label").Label("").BindText(doubler, "= {0}");
+        }
+        ctx.A = 10;
+        ctx.B = 5;
+        Assert.Equal(new[] { 3, 12, 15 }, op.Sums);
+        Assert.Equal("= 10", root.Object.Find("Label")!.GetComponent<Label>()!.Text);
+        Assert.Throws<ArgumentException>(() => new Doubler().SetInput("Nmber", Engine.Binding.Binding.Constant(1)));
+    }
+}

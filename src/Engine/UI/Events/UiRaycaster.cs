@@ -29,8 +29,11 @@ public sealed class UiRaycaster : Behaviour
     {
         var list = new List<UiRaycaster>();
         foreach (var r in s_All)
-            if (r.Runtime == runtime && r.IsActiveAndEnabled)
+        {
+            // A canvas inside another is raycast as part of the outer one.
+            if (r.Runtime == runtime && r.IsActiveAndEnabled && r.Canvas is { IsRootCanvas: true })
                 list.Add(r);
+        }
         // Stable: equal orders keep the order in which they were enabled, later ones in front.
         var indexed = list.Select((r, i) => (r, i)).OrderByDescending(x => x.r.SortingOrder).ThenByDescending(x => x.i).Select(x => x.r).ToList();
         return indexed;

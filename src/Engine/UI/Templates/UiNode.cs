@@ -347,6 +347,25 @@ public sealed class UiNode
         return this;
     }
 
+    /// <summary>Adds a provider with its inputs given by name (input name, binding) and returns it.</summary>
+    public T Provider<T>(params (string Input, Binding.Binding Binding)[] inputs) where T : DataProvider, new()
+    {
+        var p = new T();
+        foreach (var (name, binding) in inputs)
+            p.SetInput(name, binding);
+        Object.Attach(p);
+        return p;
+    }
+
+    /// <summary>The label shows the value of <paramref name="provider"/> (optionally through a "{0}" format).</summary>
+    public UiNode BindText(DataProvider provider, string? format = null)
+    {
+        var s = Add<TextSetter>();
+        s.Format = format;
+        s.Data = Binding.Binding.FromProvider(provider);
+        return this;
+    }
+
     /// <summary>One cell from <paramref name="cell"/> per item of the list at <paramref name="path"/>, under this node.</summary>
     public UiNode Items(string path, Template? cell)
     {
