@@ -196,24 +196,13 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
         // Cameras that draw into textures go first, so the frame can show their pictures.
         foreach (var (target, list) in targets)
         {
-            var rt = m_Textures.GetTarget(target);
-            RL.BeginTextureMode(rt);
-            RL.ClearBackground(ToRl(list.ClearColor));
-            m_ClipDepth = 0;
-            foreach (ref readonly var c in list.Commands)
-                Execute(in c);
-            if (m_ClipDepth > 0)
-                RL.EndScissorMode();
+            RL.BeginTextureMode(m_Textures.GetTarget(target));
+            ExecuteList(list);
             RL.EndTextureMode();
         }
 
         RL.BeginDrawing();
-        RL.ClearBackground(ToRl(m_List.ClearColor));
-        m_ClipDepth = 0;
-        foreach (ref readonly var c in m_List.Commands)
-            Execute(in c);
-        if (m_ClipDepth > 0)
-            RL.EndScissorMode();
+        ExecuteList(m_List);
 
         bool last = m_Options.Frames > 0 && m_Frame >= m_Options.Frames;
         if (last && m_Options.Screenshot is not null)
@@ -235,6 +224,16 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
             m_PendingShots.Clear();
         }
         RL.EndDrawing();
+    }
+
+    private void ExecuteList(DrawList list)
+    {
+        RL.ClearBackground(ToRl(list.ClearColor));
+        m_ClipDepth = 0;
+        foreach (ref readonly var c in list.Commands)
+            Execute(in c);
+        if (m_ClipDepth > 0)
+            RL.EndScissorMode();
     }
 
     private void EnsureGlyphs(DrawList list)

@@ -7,27 +7,86 @@ public interface IBindingUser
 }
 
 /// <summary>
-/// A component that computes a value for bound views from input bindings and announces changes.
-/// <see cref="Init"/> runs once when the component is created, <see cref="Deinit"/> when it goes away;
-/// inputs registered in <see cref="Init"/> listen while the component is enabled, and any change of one
-/// calls <see cref="UpdateValue"/>, as does enabling while every input holds a value.
+/// Base of the components that register bindings: registered bindings listen while the component is
+/// enabled, and a change of any of them is reported to the derived class. <see cref="Init"/> runs once
+/// when the component is created, <see cref="Deinit"/> when it goes away.
 /// </summary>
-public abstract class DataProvider : Behaviour, IBindingUser
+public abstract class BindingComponent : Behaviour, IBindingUser
 {
-    private readonly List<Binding> m_Inputs = new();
+    private readonly List<Binding> m_Registered = new();
     private bool m_Listening;
 
+    public IEnumerable<Binding> Bindings => m_Registered;
+
+    protected virtual void Init() { }
+    protected virtual void Deinit() { }
+
+    /// <summary>Starts the registered bindings (the derived class adds what follows).</summary>
+    protected virtual void Enable()
+    {
+        m_Listening = true;
+        foreach (var b in m_Registered.ToArray())
+            b.Activate(this);
+    }
+
+    protected virtual void Disable()
+    {
+        m_Listening = false;
+        foreach (var b in m_Registered.ToArray())
+            b.Deactivate();
+    }
+
+    /// <summary>Whether every registered binding holds a value.</summary>
+    protected bool AllHaveValues => m_Registered.TrueForAll(b => b.HasValue);
+
+    private protected abstract void OnRegisteredChanged(Binding binding);
+
+    private protected void Register(Binding? binding)
+    {
+        if (binding is null || m_Registered.Contains(binding))
+            return;
+        m_Registered.Add(binding);
+        binding.Changed += Changed;
+        if (m_Listening)
+            binding.Activate(this);
+    }
+
+    private protected void Unregister(Binding? binding)
+    {
+        if (binding is null || !m_Registered.Remove(binding))
+            return;
+        binding.Changed -= Changed;
+        binding.Deactivate();
+    }
+
+    private void Changed(Binding b)
+    {
+        if (m_Listening)
+            OnRegisteredChanged(b);
+    }
+
+    protected sealed override void Awake() => Init();
+    protected sealed override void OnEnable() => Enable();
+    protected sealed override void OnDisable() => Disable();
+    protected sealed override void OnDestroy() => Deinit();
+}
+
+/// <summary>
+/// A component that computes a value for bound views from input bindings and announces changes.
+/// Inputs registered in <see cref="BindingComponent.Init"/> listen while the component is enabled;
+/// any change of one calls <see cref="UpdateValue"/>, as does enabling while every input holds a value.
+/// </summary>
+public abstract class DataProvider : BindingComponent
+{
     /// <summary>Raised when bound views should read <see cref="Value"/> again.</summary>
     public event Action<DataProvider>? ValueChanged;
 
     public abstract object? Value { get; }
 
-    public IEnumerable<Binding> Bindings => m_Inputs;
-
     /// <summary>
     /// Sets the input binding named <paramref name="inputName"/> (a public field or property of type
     /// <see cref="Binding"/> on this provider), as layouts refer to inputs by name. Call before the
-    /// provider is created (its <see cref="Init"/> registers the inputs).
+    /// provider is created (its <see cref="BindingComponent.Init"/> registers the inputs).
     /// </summary>
     public void SetInput(string inputName, Binding binding)
     {
@@ -41,24 +100,12 @@ public abstract class DataProvider : Behaviour, IBindingUser
             throw new ArgumentException($"{type.Name} has no input '{inputName}'", nameof(inputName));
     }
 
-    protected virtual void Init() { }
-    protected virtual void Deinit() { }
-
-    /// <summary>Starts the inputs; the base then calls <see cref="UpdateValue"/> when every input holds a value.</summary>
-    protected virtual void Enable()
+    /// <summary>Starts the inputs; then <see cref="UpdateValue"/> when every input holds a value.</summary>
+    protected override void Enable()
     {
-        m_Listening = true;
-        foreach (var b in m_Inputs.ToArray())
-            b.Activate(this);
-        if (m_Inputs.TrueForAll(b => b.HasValue))
+        base.Enable();
+        if (AllHaveValues)
             UpdateValue();
-    }
-
-    protected virtual void Disable()
-    {
-        m_Listening = false;
-        foreach (var b in m_Inputs.ToArray())
-            b.Deactivate();
     }
 
     /// <summary>An input changed; the default announces a new value.</summary>
@@ -66,63 +113,23 @@ public abstract class DataProvider : Behaviour, IBindingUser
 
     protected void RaiseValueChanged() => ValueChanged?.Invoke(this);
 
-    protected void RegisterInput(Binding? binding)
-    {
-        if (binding is null || m_Inputs.Contains(binding))
-            return;
-        m_Inputs.Add(binding);
-        binding.Changed += OnInputChanged;
-        if (m_Listening)
-            binding.Activate(this);
-    }
+    protected void RegisterInput(Binding? binding) => Register(binding);
 
-    protected void UnregisterInput(Binding? binding)
-    {
-        if (binding is null || !m_Inputs.Remove(binding))
-            return;
-        binding.Changed -= OnInputChanged;
-        binding.Deactivate();
-    }
+    protected void UnregisterInput(Binding? binding) => Unregister(binding);
 
-    private void OnInputChanged(Binding _)
-    {
-        if (m_Listening)
-            UpdateValue();
-    }
-
-    protected sealed override void Awake() => Init();
-    protected sealed override void OnEnable() => Enable();
-    protected sealed override void OnDisable() => Disable();
-    protected sealed override void OnDestroy() => Deinit();
+    private protected override void OnRegisteredChanged(Binding binding) => UpdateValue();
 }
 
 /// <summary>
 /// Several bindings whose rule re-runs when any of them changes (and once on enable). Bindings are
-/// registered in <see cref="Init"/> and removed in <see cref="Deinit"/>.
+/// registered in <see cref="BindingComponent.Init"/> and removed in <see cref="BindingComponent.Deinit"/>.
 /// </summary>
-public abstract class BindingOperator : Behaviour, IBindingUser
+public abstract class BindingOperator : BindingComponent
 {
-    private readonly List<Binding> m_Bindings = new();
-    private bool m_Listening;
-
-    public IEnumerable<Binding> Bindings => m_Bindings;
-
-    protected virtual void Init() { }
-    protected virtual void Deinit() { }
-
-    protected virtual void Enable()
+    protected override void Enable()
     {
-        m_Listening = true;
-        foreach (var b in m_Bindings.ToArray())
-            b.Activate(this);
+        base.Enable();
         Refresh();
-    }
-
-    protected virtual void Disable()
-    {
-        m_Listening = false;
-        foreach (var b in m_Bindings.ToArray())
-            b.Deactivate();
     }
 
     /// <summary>The operator's rule.</summary>
@@ -131,32 +138,9 @@ public abstract class BindingOperator : Behaviour, IBindingUser
     /// <summary>One binding changed; the default re-runs the rule.</summary>
     protected virtual void OnBindingChanged(Binding binding) => Refresh();
 
-    protected void RegisterBinding(Binding? binding)
-    {
-        if (binding is null || m_Bindings.Contains(binding))
-            return;
-        m_Bindings.Add(binding);
-        binding.Changed += Changed;
-        if (m_Listening)
-            binding.Activate(this);
-    }
+    protected void RegisterBinding(Binding? binding) => Register(binding);
 
-    protected void UnregisterBinding(Binding? binding)
-    {
-        if (binding is null || !m_Bindings.Remove(binding))
-            return;
-        binding.Changed -= Changed;
-        binding.Deactivate();
-    }
+    protected void UnregisterBinding(Binding? binding) => Unregister(binding);
 
-    private void Changed(Binding b)
-    {
-        if (m_Listening)
-            OnBindingChanged(b);
-    }
-
-    protected sealed override void Awake() => Init();
-    protected sealed override void OnEnable() => Enable();
-    protected sealed override void OnDisable() => Disable();
-    protected sealed override void OnDestroy() => Deinit();
+    private protected override void OnRegisteredChanged(Binding binding) => OnBindingChanged(binding);
 }

@@ -7,9 +7,8 @@ namespace Engine.Binding;
 /// template and its root holder gets the item as context. Follows every change of an observable list
 /// (add, insert, remove, replace, sort, clear) and the replacement of the whole list.
 /// </summary>
-public sealed class ItemsSetter : Behaviour, IBindingUser
+public sealed class ItemsSetter : Setter
 {
-    private Binding? m_Items;
     private IObservableList? m_List;
     private readonly List<SceneObject> m_Cells = new();
     private readonly List<object?> m_CellItems = new();
@@ -18,26 +17,8 @@ public sealed class ItemsSetter : Behaviour, IBindingUser
     /// <summary>The bound list (an <see cref="IObservableList"/>, or any sequence shown once).</summary>
     public Binding? Items
     {
-        get => m_Items;
-        set
-        {
-            if (m_Items == value)
-                return;
-            if (m_Items is not null)
-            {
-                m_Items.Changed -= OnItemsChanged;
-                m_Items.Deactivate();
-            }
-            m_Items = value;
-            if (m_Items is null)
-                return;
-            m_Items.Changed += OnItemsChanged;
-            if (IsActiveAndEnabled)
-            {
-                m_Items.Activate(this);
-                Attach(m_Items.Value);
-            }
-        }
+        get => Data;
+        set => Data = value;
     }
 
     public Template? ItemTemplate { get; set; }
@@ -56,37 +37,31 @@ public sealed class ItemsSetter : Behaviour, IBindingUser
     /// <summary>Listeners of <see cref="ItemCreated"/> (tests check subscriptions are not doubled).</summary>
     public int CreatedListenerCount => ItemCreated?.GetInvocationList().Length ?? 0;
 
-    public IEnumerable<Binding> Bindings => m_Items is null ? Array.Empty<Binding>() : [m_Items];
-
     /// <summary>The list currently followed.</summary>
     public IObservableList? AttachedList => m_List;
 
     protected override void OnEnable()
     {
-        if (m_Items is null)
-            return;
-        m_Items.Activate(this);
-        Attach(m_Items.HasValue ? m_Items.Value : null, force: true);
+        base.OnEnable();
+        // Enabled without a list to show: no cells of an earlier one stay.
+        if (Data is { HasValue: false })
+            Attach(null);
     }
 
     protected override void OnDisable()
     {
         Unsubscribe();
-        m_Items?.Deactivate();
+        base.OnDisable();
     }
 
     protected override void OnDestroy() => Unsubscribe();
 
-    private void OnItemsChanged(Binding b)
-    {
-        if (IsActiveAndEnabled)
-            Attach(b.HasValue ? b.Value : null);
-    }
+    protected override void Apply(object? value) => Attach(value);
 
-    private void Attach(object? value, bool force = false)
+    private void Attach(object? value)
     {
         var list = value as IObservableList;
-        if (!force && list is not null && ReferenceEquals(list, m_List))
+        if (list is not null && ReferenceEquals(list, m_List))
             return;
         Unsubscribe();
         m_List = list;

@@ -57,90 +57,82 @@ public sealed class InteractableSetter : SingleSetter<Selectable, object?>
     protected override void Set(Selectable target, object? value) => target.Interactable = Truthy(value) != Invert;
 }
 
-/// <summary>Two-way: the toggle shows the bound flag and writes its changes back to the path.</summary>
-public sealed class ToggleValueSetter : SingleSetter<Toggle, bool>
+/// <summary>A setter whose widget also writes its own changes back to the bound path.</summary>
+public abstract class TwoWaySetter<TWidget, TValue> : SingleSetter<TWidget, TValue> where TWidget : class
 {
-    private Toggle? m_Listened;
+    private TWidget? m_Listened;
+
+    /// <summary>Starts or stops listening to the widget's changes.</summary>
+    protected abstract void Listen(TWidget widget, bool on);
 
     protected override void OnEnable()
     {
         base.OnEnable();
         m_Listened = ResolveTarget();
-        m_Listened?.OnValueChanged.AddListener(WriteBack);
-    }
-
-    protected override void OnDisable()
-    {
-        m_Listened?.OnValueChanged.RemoveListener(WriteBack);
-        m_Listened = null;
-        base.OnDisable();
-    }
-
-    private void WriteBack(bool value) => Data?.TrySet(value);
-
-    protected override void Set(Toggle target, bool value) => target.SetIsOnWithoutNotify(value);
-}
-
-/// <summary>Two-way: the slider shows the bound number and writes its changes back to the path.</summary>
-public sealed class SliderValueSetter : SingleSetter<Slider, float>
-{
-    private Slider? m_Listened;
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        m_Listened = ResolveTarget();
-        m_Listened?.OnValueChanged.AddListener(WriteBack);
-    }
-
-    protected override void OnDisable()
-    {
-        m_Listened?.OnValueChanged.RemoveListener(WriteBack);
-        m_Listened = null;
-        base.OnDisable();
-    }
-
-    private void WriteBack(float value) => Data?.TrySet(value);
-
-    protected override void Set(Slider target, float value) => target.SetValueWithoutNotify(value);
-}
-
-/// <summary>Two-way: the field shows the bound text and writes what the player typed back to the path.</summary>
-public sealed class InputTextSetter : SingleSetter<InputField, string>
-{
-    private InputField? m_Listened;
-
-    /// <summary>Write back on every change; false writes only when editing ends.</summary>
-    public bool WriteOnChange { get; set; } = true;
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        m_Listened = ResolveTarget();
-        if (m_Listened is null)
-            return;
-        m_Listened.OnValueChanged.AddListener(OnChanged);
-        m_Listened.OnEndEdit.AddListener(OnEnd);
+        if (m_Listened is not null)
+            Listen(m_Listened, true);
     }
 
     protected override void OnDisable()
     {
         if (m_Listened is not null)
-        {
-            m_Listened.OnValueChanged.RemoveListener(OnChanged);
-            m_Listened.OnEndEdit.RemoveListener(OnEnd);
-        }
+            Listen(m_Listened, false);
         m_Listened = null;
         base.OnDisable();
+    }
+
+    protected void WriteBack(TValue value) => Data?.TrySet(value);
+}
+
+/// <summary>Two-way: the toggle shows the bound flag and writes its changes back to the path.</summary>
+public sealed class ToggleValueSetter : TwoWaySetter<Toggle, bool>
+{
+    protected override void Listen(Toggle widget, bool on)
+    {
+        if (on) widget.OnValueChanged.AddListener(WriteBack);
+        else widget.OnValueChanged.RemoveListener(WriteBack);
+    }
+
+    protected override void Set(Toggle target, bool value) => target.SetIsOnWithoutNotify(value);
+}
+
+/// <summary>Two-way: the slider shows the bound number and writes its changes back to the path.</summary>
+public sealed class SliderValueSetter : TwoWaySetter<Slider, float>
+{
+    protected override void Listen(Slider widget, bool on)
+    {
+        if (on) widget.OnValueChanged.AddListener(WriteBack);
+        else widget.OnValueChanged.RemoveListener(WriteBack);
+    }
+
+    protected override void Set(Slider target, float value) => target.SetValueWithoutNotify(value);
+}
+
+/// <summary>Two-way: the field shows the bound text and writes what the player typed back to the path.</summary>
+public sealed class InputTextSetter : TwoWaySetter<InputField, string>
+{
+    /// <summary>Write back on every change; false writes only when editing ends.</summary>
+    public bool WriteOnChange { get; set; } = true;
+
+    protected override void Listen(InputField widget, bool on)
+    {
+        if (on)
+        {
+            widget.OnValueChanged.AddListener(OnChanged);
+            widget.OnEndEdit.AddListener(WriteBack);
+        }
+        else
+        {
+            widget.OnValueChanged.RemoveListener(OnChanged);
+            widget.OnEndEdit.RemoveListener(WriteBack);
+        }
     }
 
     private void OnChanged(string text)
     {
         if (WriteOnChange)
-            Data?.TrySet(text);
+            WriteBack(text);
     }
-
-    private void OnEnd(string text) => Data?.TrySet(text);
 
     protected override void Set(InputField target, string value) => target.SetTextWithoutNotify(value ?? "");
 }

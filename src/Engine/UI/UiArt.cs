@@ -70,43 +70,36 @@ public static class UiArt
     public static Sprite Circle(int radius, int outline = 0, float outlineShade = 0.42f)
     {
         string key = $"circle:{radius}:{outline}:{outlineShade}";
-        return Get(key, () =>
+        return Get(key, () => Round(key, radius, r =>
         {
-            int size = radius * 2 + 2;
-            var tex = new Texture(size, size, name: "ui-" + key);
-            float c0 = size / 2f;
-            for (int y = 0; y < size; y++)
-                for (int x = 0; x < size; x++)
-                {
-                    float d = MathF.Sqrt((x + 0.5f - c0) * (x + 0.5f - c0) + (y + 0.5f - c0) * (y + 0.5f - c0)) - radius;
-                    float a = Math.Clamp(0.5f - d, 0, 1);
-                    float shade = outline > 0 ? outlineShade + (1 - outlineShade) * Math.Clamp(0.5f - (d + outline), 0, 1) : 1;
-                    tex.SetPixel(x, y, new Color(shade, shade, shade, a));
-                }
-            tex.MarkChanged();
-            return new Sprite(tex, name: "ui-" + key);
-        });
+            float d = r - radius;
+            float shade = outline > 0 ? outlineShade + (1 - outlineShade) * Math.Clamp(0.5f - (d + outline), 0, 1) : 1;
+            return new Color(shade, shade, shade, Math.Clamp(0.5f - d, 0, 1));
+        }));
     }
 
     /// <summary>A ring of <paramref name="thickness"/> pixels (spinners, selection marks).</summary>
     public static Sprite Ring(int radius, int thickness)
     {
         string key = $"ring:{radius}:{thickness}";
-        return Get(key, () =>
+        return Get(key, () => Round(key, radius, r =>
         {
-            int size = radius * 2 + 2;
-            var tex = new Texture(size, size, name: "ui-" + key);
-            float c0 = size / 2f;
-            for (int y = 0; y < size; y++)
-                for (int x = 0; x < size; x++)
-                {
-                    float r = MathF.Sqrt((x + 0.5f - c0) * (x + 0.5f - c0) + (y + 0.5f - c0) * (y + 0.5f - c0));
-                    float d = MathF.Abs(r - (radius - thickness / 2f)) - thickness / 2f;
-                    tex.SetPixel(x, y, new Color(1, 1, 1, Math.Clamp(0.5f - d, 0, 1)));
-                }
-            tex.MarkChanged();
-            return new Sprite(tex, name: "ui-" + key);
-        });
+            float d = MathF.Abs(r - (radius - thickness / 2f)) - thickness / 2f;
+            return new Color(1, 1, 1, Math.Clamp(0.5f - d, 0, 1));
+        }));
+    }
+
+    /// <summary>A square texture for a round shape: each pixel's colour from its distance to the centre.</summary>
+    private static Sprite Round(string key, int radius, Func<float, Color> colorAt)
+    {
+        int size = radius * 2 + 2;
+        var tex = new Texture(size, size, name: "ui-" + key);
+        float c0 = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                tex.SetPixel(x, y, colorAt(MathF.Sqrt((x + 0.5f - c0) * (x + 0.5f - c0) + (y + 0.5f - c0) * (y + 0.5f - c0))));
+        tex.MarkChanged();
+        return new Sprite(tex, name: "ui-" + key);
     }
 
     /// <summary>A check mark on a transparent square.</summary>

@@ -12,15 +12,7 @@ public sealed class UiEvent
 
     public void AddListener(Action listener) => m_Listeners = [.. m_Listeners, listener];
 
-    public void RemoveListener(Action listener)
-    {
-        int i = Array.IndexOf(m_Listeners, listener);
-        if (i < 0)
-            return;
-        var list = m_Listeners.ToList();
-        list.RemoveAt(i);
-        m_Listeners = list.ToArray();
-    }
+    public void RemoveListener(Action listener) => m_Listeners = Listeners.Without(m_Listeners, listener);
 
     public void RemoveAllListeners() => m_Listeners = Array.Empty<Action>();
 
@@ -43,15 +35,7 @@ public class UiEvent<T>
 
     public void AddListener(Action<T> listener) => m_Listeners = [.. m_Listeners, listener];
 
-    public void RemoveListener(Action<T> listener)
-    {
-        int i = Array.IndexOf(m_Listeners, listener);
-        if (i < 0)
-            return;
-        var list = m_Listeners.ToList();
-        list.RemoveAt(i);
-        m_Listeners = list.ToArray();
-    }
+    public void RemoveListener(Action<T> listener) => m_Listeners = Listeners.Without(m_Listeners, listener);
 
     public void RemoveAllListeners() => m_Listeners = Array.Empty<Action<T>>();
 
@@ -62,5 +46,20 @@ public class UiEvent<T>
             try { l(value); }
             catch (Exception e) { Log.Exception(e, "UI event listener"); }
         }
+    }
+}
+
+internal static class Listeners
+{
+    /// <summary>The array without the first occurrence of <paramref name="item"/> (the same array when absent).</summary>
+    public static T[] Without<T>(T[] items, T item)
+    {
+        int i = Array.IndexOf(items, item);
+        if (i < 0)
+            return items;
+        var result = new T[items.Length - 1];
+        Array.Copy(items, 0, result, 0, i);
+        Array.Copy(items, i + 1, result, i, items.Length - i - 1);
+        return result;
     }
 }

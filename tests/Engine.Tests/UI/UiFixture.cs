@@ -25,7 +25,7 @@ public class UiFixture : IDisposable
 
     protected void Layout() => Engine.UI.Canvas.ForceUpdateCanvases(Runtime);
 
-    protected void Frame() => Runtime.Step(1f / 60f);
+    protected void Frame(float dt = 1f / 60f) => Runtime.Step(dt);
 
     protected void Down(int id, Vector2 screen) { Runtime.Input.PointerDown(id, screen); Frame(); }
     protected void Move(int id, Vector2 screen) { Runtime.Input.PointerDown(id, screen); Frame(); }

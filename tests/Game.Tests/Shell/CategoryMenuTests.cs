@@ -6,9 +6,11 @@ using UIElement.CategoryMenu;
 using Zovo.Templates;
 using static ZovoManager.Context.Category;
 
+using Engine.Tests.UI;
+
 namespace Game.Tests.Shell;
 
-public class CategoryMenuTests : UiTestFixture
+public class CategoryMenuTests : UiFixture
 {
     private sealed class ShopMenu : ItemCollectionCategoryMenuContextBase<List<string>, string>
     {

@@ -4,9 +4,11 @@ using Engine.Binding;
 using Engine.UI;
 using Engine.UI.Templates;
 
+using Engine.Tests.UI;
+
 namespace Game.Tests.Shell;
 
-public class LayoutWidgetTests : UiTestFixture
+public class LayoutWidgetTests : UiFixture
 {
     [Fact]
     public void An_aspect_element_resets_its_values_and_sets_the_controlled_size()

@@ -3,9 +3,11 @@ using Engine.Animation;
 using Engine.UI;
 using Zovo.Templates;
 
+using Engine.Tests.UI;
+
 namespace Game.Tests.Shell;
 
-public class LoadingTests : UiTestFixture
+public class LoadingTests : UiFixture
 {
     private readonly Loading m_Loading;
     private readonly Animator m_Animator;

@@ -3,9 +3,11 @@ using Engine;
 using Engine.UI;
 using Engine.UI.Templates;
 
+using Engine.Tests.UI;
+
 namespace Game.Tests.Shell;
 
-public class TouchWidgetTests : UiTestFixture
+public class TouchWidgetTests : UiFixture
 {
     private (UiNode Node, List<int> Clicks) ButtonAt(float x, float y)
     {

@@ -101,7 +101,7 @@ public sealed class TemplateChecker
         foreach (var c in o.Components)
         {
             string at = $"{where}: {o.FullPath.Replace("/TemplateChecker", "")} ({c.GetType().Name})";
-            if (c is IBindingUser user)
+            if (c is IBindingUser user && c is not ItemsSetter)
                 foreach (var b in user.Bindings)
                     CheckBinding(b, scopes, at);
             if (c is EventCommand cmd)

@@ -258,18 +258,10 @@ public sealed class UiNode
     }
 
     /// <summary>The label shows the value at <paramref name="path"/> (optionally through a "{0}" format).</summary>
-    public UiNode BindText(string path, string? format = null)
-    {
-        Setter<TextSetter>(path).Format = format;
-        return this;
-    }
+    public UiNode BindText(string path, string? format = null) => Bound<TextSetter>(path, s => s.Format = format);
 
     /// <summary>The label shows the localized text of the key at <paramref name="path"/>.</summary>
-    public UiNode BindKey(string path)
-    {
-        Setter<TextSetter>(path).IsKey = true;
-        return this;
-    }
+    public UiNode BindKey(string path) => Bound<TextSetter>(path, s => s.IsKey = true);
 
     /// <summary>
     /// The object (or <paramref name="target"/>) is shown while the value at <paramref name="path"/> reads as
@@ -289,52 +281,22 @@ public sealed class UiNode
         return this;
     }
 
-    public UiNode BindSprite(string path)
-    {
-        Setter<SpriteSetter>(path);
-        return this;
-    }
-
-    public UiNode BindTexture(string path)
-    {
-        Setter<TextureSetter>(path);
-        return this;
-    }
-
-    public UiNode BindColor(string path)
-    {
-        Setter<ColorSetter>(path);
-        return this;
-    }
-
-    public UiNode BindFill(string path)
-    {
-        Setter<FillAmountSetter>(path);
-        return this;
-    }
-
-    public UiNode BindInteractable(string path, bool invert = false)
-    {
-        Setter<InteractableSetter>(path).Invert = invert;
-        return this;
-    }
-
+    public UiNode BindSprite(string path) => Bound<SpriteSetter>(path);
+    public UiNode BindTexture(string path) => Bound<TextureSetter>(path);
+    public UiNode BindColor(string path) => Bound<ColorSetter>(path);
+    public UiNode BindFill(string path) => Bound<FillAmountSetter>(path);
+    public UiNode BindInteractable(string path, bool invert = false) => Bound<InteractableSetter>(path, s => s.Invert = invert);
     /// <summary>Two-way: the toggle follows and writes the flag at <paramref name="path"/>.</summary>
-    public UiNode BindToggle(string path)
-    {
-        Setter<ToggleValueSetter>(path);
-        return this;
-    }
+    public UiNode BindToggle(string path) => Bound<ToggleValueSetter>(path);
+    /// <summary>Two-way: the slider follows and writes the number at <paramref name="path"/>.</summary>
+    public UiNode BindSlider(string path) => Bound<SliderValueSetter>(path);
+    /// <summary>Two-way: the field follows and writes the text at <paramref name="path"/>.</summary>
+    public UiNode BindInput(string path, bool writeOnChange = true) => Bound<InputTextSetter>(path, s => s.WriteOnChange = writeOnChange);
 
-    public UiNode BindSlider(string path)
+    private UiNode Bound<T>(string path, Action<T>? configure = null) where T : Setter, new()
     {
-        Setter<SliderValueSetter>(path);
-        return this;
-    }
-
-    public UiNode BindInput(string path, bool writeOnChange = true)
-    {
-        Setter<InputTextSetter>(path).WriteOnChange = writeOnChange;
+        var setter = Setter<T>(path);
+        configure?.Invoke(setter);
         return this;
     }
 

@@ -287,65 +287,60 @@ public class Label : Graphic, IText, ILayoutElement
         }
     }
 
-    /// <summary>Local position of the caret before plain-text index <paramref name="index"/>: x and the line's top.</summary>
-    public Vector2 CaretPosition(int index, out float lineHeight)
+    /// <summary>Each laid-out line with the local x where it starts and the y of its top.</summary>
+    private IEnumerable<(TextLine Line, float X, float Top, bool Last)> PlacedLines()
     {
         var rect = RectTransform.Rect;
         var layout = Layout;
         int a = (int)Alignment;
         float hAlign = (a % 3) * 0.5f, vAlign = (a / 3) * 0.5f;
         float y = rect.YMax - (rect.Height - layout.Height) * vAlign;
-        var fonts = Fonts;
-        var text = ShownText;
         for (int i = 0; i < layout.Lines.Count; i++)
         {
             var line = layout.Lines[i];
-            bool last = i == layout.Lines.Count - 1;
-            // An index on a boundary belongs to the line that starts there.
-            if (index >= line.Start && (index < line.End || last))
-            {
-                int to = Math.Clamp(index, line.Start, Math.Max(line.Start, Math.Min(text.Length, line.End)));
-                string before = to > line.Start ? text.Substring(line.Start, to - line.Start).Replace("\n", "") : "";
-                float x = rect.X + (rect.Width - line.Width) * hAlign + fonts.Measure(before, line.MaxSize).X;
-                lineHeight = line.Height;
-                return new Vector2(x, y);
-            }
+            yield return (line, rect.X + (rect.Width - line.Width) * hAlign, y, i == layout.Lines.Count - 1);
             y -= line.Height;
         }
-        lineHeight = fonts.LineHeight(m_FontSize);
+    }
+
+    /// <summary>Local position of the caret before plain-text index <paramref name="index"/>: x and the line's top.</summary>
+    public Vector2 CaretPosition(int index, out float lineHeight)
+    {
+        var text = ShownText;
+        foreach (var (line, x0, top, last) in PlacedLines())
+        {
+            // An index on a boundary belongs to the line that starts there.
+            if (index < line.Start || (index >= line.End && !last))
+                continue;
+            int to = Math.Clamp(index, line.Start, Math.Max(line.Start, Math.Min(text.Length, line.End)));
+            string before = to > line.Start ? text.Substring(line.Start, to - line.Start).Replace("\n", "") : "";
+            lineHeight = line.Height;
+            return new Vector2(x0 + Fonts.Measure(before, line.MaxSize).X, top);
+        }
+        var rect = RectTransform.Rect;
+        lineHeight = Fonts.LineHeight(m_FontSize);
         return new Vector2(rect.X, rect.YMax);
     }
 
     /// <summary>The plain-text index nearest to a local point.</summary>
     public int IndexAt(Vector2 local)
     {
-        var rect = RectTransform.Rect;
-        var layout = Layout;
-        int a = (int)Alignment;
-        float hAlign = (a % 3) * 0.5f, vAlign = (a / 3) * 0.5f;
-        float y = rect.YMax - (rect.Height - layout.Height) * vAlign;
         var text = ShownText;
-        var fonts = Fonts;
-        for (int i = 0; i < layout.Lines.Count; i++)
+        foreach (var (line, x0, top, last) in PlacedLines())
         {
-            var line = layout.Lines[i];
-            if (local.Y >= y - line.Height || i == layout.Lines.Count - 1)
+            if (local.Y < top - line.Height && !last)
+                continue;
+            int end = Math.Min(text.Length, line.End);
+            if (end > line.Start && text[end - 1] == '\n')
+                end--;
+            int best = line.Start;
+            float bestDist = MathF.Abs(local.X - x0);
+            for (int k = line.Start + 1; k <= end; k++)
             {
-                float x0 = rect.X + (rect.Width - line.Width) * hAlign;
-                int end = Math.Min(text.Length, line.End);
-                if (end > line.Start && text[end - 1] == '\n')
-                    end--;
-                int best = line.Start;
-                float bestDist = MathF.Abs(local.X - x0);
-                for (int k = line.Start + 1; k <= end; k++)
-                {
-                    float cx = x0 + fonts.Measure(text.Substring(line.Start, k - line.Start), line.MaxSize).X;
-                    float d = MathF.Abs(local.X - cx);
-                    if (d < bestDist) { bestDist = d; best = k; }
-                }
-                return best;
+                float d = MathF.Abs(local.X - (x0 + Fonts.Measure(text.Substring(line.Start, k - line.Start), line.MaxSize).X));
+                if (d < bestDist) { bestDist = d; best = k; }
             }
-            y -= line.Height;
+            return best;
         }
         return text.Length;
     }

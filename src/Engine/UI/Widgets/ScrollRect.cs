@@ -171,28 +171,25 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public float HorizontalNormalizedPosition
     {
-        get
-        {
-            UpdateBounds();
-            float hidden = m_ContentBounds.Width - m_ViewBounds.Width;
-            if (hidden <= 0)
-                return m_ViewBounds.X > m_ContentBounds.X ? 1 : 0;
-            return (m_ViewBounds.X - m_ContentBounds.X) / hidden;
-        }
+        get => GetNormalized(0);
         set => SetNormalized(value, 0);
     }
 
     public float VerticalNormalizedPosition
     {
-        get
-        {
-            UpdateBounds();
-            float hidden = m_ContentBounds.Height - m_ViewBounds.Height;
-            if (hidden <= 0)
-                return m_ViewBounds.Y > m_ContentBounds.Y ? 1 : 0;
-            return (m_ViewBounds.Y - m_ContentBounds.Y) / hidden;
-        }
+        get => GetNormalized(1);
         set => SetNormalized(value, 1);
+    }
+
+    private float GetNormalized(int axis)
+    {
+        UpdateBounds();
+        float contentMin = axis == 0 ? m_ContentBounds.X : m_ContentBounds.Y;
+        float viewMin = axis == 0 ? m_ViewBounds.X : m_ViewBounds.Y;
+        float hidden = axis == 0 ? m_ContentBounds.Width - m_ViewBounds.Width : m_ContentBounds.Height - m_ViewBounds.Height;
+        if (hidden <= 0)
+            return viewMin > contentMin ? 1 : 0;
+        return (viewMin - contentMin) / hidden;
     }
 
     private void SetNormalized(float value, int axis)

@@ -72,31 +72,17 @@ public sealed class CollectionFakeLayoutGroup : BindingOperator
             return;
         Detach();
         collection = list;
-        list.UntypedItemAdded += OnAdded;
-        list.UntypedItemInserted += OnInserted;
-        list.UntypedItemRemoved += OnRemoved;
-        list.UntypedItemReplaced += OnReplaced;
-        list.UntypedCleared += LayOutNow;
-        list.UntypedSorted += LayOutNow;
+        // Raised after each of the six changes (added, inserted, removed, replaced, cleared, sorted).
+        list.Changed += LayOutNow;
     }
 
     private void Detach()
     {
         if (collection is null)
             return;
-        collection.UntypedItemAdded -= OnAdded;
-        collection.UntypedItemInserted -= OnInserted;
-        collection.UntypedItemRemoved -= OnRemoved;
-        collection.UntypedItemReplaced -= OnReplaced;
-        collection.UntypedCleared -= LayOutNow;
-        collection.UntypedSorted -= LayOutNow;
+        collection.Changed -= LayOutNow;
         collection = null;
     }
-
-    private void OnAdded(object? _) => LayOutNow();
-    private void OnInserted(object? _, int __) => LayOutNow();
-    private void OnRemoved(object? _, int __) => LayOutNow();
-    private void OnReplaced(int _, object? __, object? ___) => LayOutNow();
 
     private void LayOutNow()
     {
