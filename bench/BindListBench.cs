@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Engine.Binding;
 using Engine.UI;
@@ -82,10 +81,10 @@ public static class BindListBench
         }
 
         for (int i = 0; i < 20; i++) { Replace(); Direct(); }
-        double bound = Measure(Replace, frames);
-        double direct = Measure(Direct, frames);
+        double bound = Timing.BestOfFive(Replace, frames);
         if (items.Cells[Count - 1].Find("Name")!.GetComponent<Label>()!.Text != $"row {Count - 1} / {generation}")
             Console.WriteLine("warning: the last cell does not show the last replacement");
+        double direct = Timing.BestOfFive(Direct, frames);
         Console.WriteLine($"bound list: {bound:F3} ms per frame ({Count} items replaced)");
         Console.WriteLine($"direct:     {direct:F3} ms per frame");
         Console.WriteLine($"ratio: {bound / direct:F2}");
@@ -98,17 +97,4 @@ public static class BindListBench
         Amount = i * 3 + generation,
         Tint = new Color((i % 10) / 10f, (generation % 10) / 10f, 0.5f),
     };
-
-    private static double Measure(Action frame, int frames)
-    {
-        double best = double.MaxValue;
-        for (int run = 0; run < 5; run++)
-        {
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++)
-                frame();
-            best = Math.Min(best, sw.Elapsed.TotalMilliseconds / frames);
-        }
-        return best;
-    }
 }

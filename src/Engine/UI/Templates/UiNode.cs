@@ -422,23 +422,17 @@ public sealed class UiNode
     // ---- layout -------------------------------------------------------------------------------------
 
     public UiNode Vertical(float spacing = 0, RectOffset padding = default, UiAlignment align = UiAlignment.UpperCenter,
-        bool controlWidth = true, bool controlHeight = false, bool expandWidth = true, bool expandHeight = false)
-    {
-        var g = Add<VerticalLayoutGroup>();
-        g.Spacing = spacing;
-        g.Padding = padding;
-        g.ChildAlignment = align;
-        g.ChildControlWidth = controlWidth;
-        g.ChildControlHeight = controlHeight;
-        g.ChildForceExpandWidth = expandWidth;
-        g.ChildForceExpandHeight = expandHeight;
-        return this;
-    }
+        bool controlWidth = true, bool controlHeight = false, bool expandWidth = true, bool expandHeight = false) =>
+        Group<VerticalLayoutGroup>(spacing, padding, align, controlWidth, controlHeight, expandWidth, expandHeight);
 
     public UiNode Horizontal(float spacing = 0, RectOffset padding = default, UiAlignment align = UiAlignment.MiddleLeft,
-        bool controlWidth = false, bool controlHeight = true, bool expandWidth = false, bool expandHeight = true)
+        bool controlWidth = false, bool controlHeight = true, bool expandWidth = false, bool expandHeight = true) =>
+        Group<HorizontalLayoutGroup>(spacing, padding, align, controlWidth, controlHeight, expandWidth, expandHeight);
+
+    private UiNode Group<T>(float spacing, RectOffset padding, UiAlignment align, bool controlWidth, bool controlHeight, bool expandWidth, bool expandHeight)
+        where T : HorizontalOrVerticalLayoutGroup, new()
     {
-        var g = Add<HorizontalLayoutGroup>();
+        var g = Add<T>();
         g.Spacing = spacing;
         g.Padding = padding;
         g.ChildAlignment = align;
