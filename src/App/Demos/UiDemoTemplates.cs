@@ -39,7 +39,7 @@ public static class UiDemoTemplates
 
     private static UiNode BuildWindow(Runtime rt)
     {
-        var root = UiNode.Root(rt, "UiDemoWindow").Holder<DemoWindowContext>().With<DemoWindowCommands>();
+        var root = UiNode.Root(rt, "UiDemoWindow").Stretch().Holder<DemoWindowContext>().With<DemoWindowCommands>();
         root.Child("Backdrop").Image(UiTheme.Backdrop, raycast: true);
         var window = root.Child("Window").At(UiAlignment.MiddleCenter, 0, 0, 1760, 960)
             .Panel(UiTheme.Panel, radius: UiTheme.PanelRadius, outline: 4, shadow: 12, raycast: true);
@@ -93,7 +93,7 @@ public static class UiDemoTemplates
 
     private static UiNode BuildPopup(Runtime rt)
     {
-        var root = UiNode.Root(rt, "UiDemoPopup").Holder<DemoPopupContext>().With<DemoPopupCommands>().Group();
+        var root = UiNode.Root(rt, "UiDemoPopup").Stretch().Holder<DemoPopupContext>().With<DemoPopupCommands>().Group();
         // A full-screen blocker keeps pointers away from the window below.
         root.Child("Blocker").Image(new Color(0, 0, 0, 0.55f), raycast: true);
         var panel = root.Child("Panel").At(UiAlignment.MiddleCenter, 0, 0, 820, 520).Panel(UiTheme.Panel, radius: UiTheme.PanelRadius, outline: 4, shadow: 14, raycast: true);

@@ -22,7 +22,7 @@ public sealed class UiNode
 
     public static implicit operator SceneObject(UiNode node) => node.Object;
 
-    /// <summary>A new root object with a rectangle (the root of a template).</summary>
+    /// <summary>A new root object with a rectangle (the root of a template); windows stretch it, cells size it.</summary>
     public static UiNode Root(Runtime runtime, string name) => new(new SceneObject(runtime, name, null, new RectTransform()));
 
     /// <summary>The node of an existing object with a rectangle.</summary>

@@ -31,7 +31,7 @@ public class Label : Graphic, IText, ILayoutElement
     private int m_ShownVersion = -1;
     private int m_Version;
     private TextLayout? m_Unwrapped;
-    private string? m_UnwrappedKey;
+    private (string Text, float Size, bool Rich, float Spacing, IFontMetrics Fonts) m_UnwrappedKey;
 
     /// <summary>The literal text (setting it drops the key).</summary>
     public string Text
@@ -222,12 +222,13 @@ public class Label : Graphic, IText, ILayoutElement
         get
         {
             var text = ShownText;
-            var key = $"{m_FontSize}|{m_RichText}|{m_LineSpacing}|{text}";
-            if (m_Unwrapped is null || m_UnwrappedKey != key)
+            var fonts = Fonts;
+            var k = m_UnwrappedKey;
+            if (m_Unwrapped is null || k.Text != text || k.Size != m_FontSize || k.Rich != m_RichText || k.Spacing != m_LineSpacing || !ReferenceEquals(k.Fonts, fonts))
             {
                 var spans = m_RichText ? UI.RichText.Parse(text, m_FontSize) : [new TextSpan(text, null, null, 0)];
-                m_Unwrapped = TextLayout.Build(spans, m_FontSize, float.PositiveInfinity, false, m_LineSpacing, Fonts);
-                m_UnwrappedKey = key;
+                m_Unwrapped = TextLayout.Build(spans, m_FontSize, float.PositiveInfinity, false, m_LineSpacing, fonts);
+                m_UnwrappedKey = (text, m_FontSize, m_RichText, m_LineSpacing, fonts);
             }
             return MathF.Ceiling(m_Unwrapped.Width);
         }
