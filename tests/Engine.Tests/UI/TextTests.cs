@@ -66,6 +66,19 @@ public class TextTests : UiFixture
     }
 
     [Fact]
+    public void An_auto_sized_label_shrinks_to_fit_but_not_below_its_minimum()
+    {
+        var label = Canvas.Child("L").At(UiAlignment.MiddleCenter, 0, 0, 110, 40).Label("abcdefghij", 32).Get<Label>()!;
+        label.Wrap = false;
+        label.AutoSize = true;
+        label.MinFontSize = 12;
+        // Ten letters at 0.55 of the size must fit 110: 20 or less.
+        Assert.Equal(20, label.Layout.Lines[0].MaxSize);
+        label.Text = "abcdefghijabcdefghijabcdefghij";
+        Assert.Equal(12, label.Layout.Lines[0].MaxSize);
+    }
+
+    [Fact]
     public void A_bad_format_shows_the_text_and_warns()
     {
         using var log = Log.Capture();

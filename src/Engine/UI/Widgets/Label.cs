@@ -190,11 +190,18 @@ public class Label : Graphic, IText, ILayoutElement
         return m_Layout;
     }
 
+    private (string? Text, Vector2 Rect, float Max, float Min, bool Wrap, float Result) m_AutoFit;
+
     private float EffectiveFontSize()
     {
         if (!AutoSize)
             return m_FontSize;
         var size = RectTransform.Size;
+        var text = ShownText;
+        var f = m_AutoFit;
+        // The fitted size is kept until the text, the rectangle or the limits change.
+        if (f.Text == text && f.Rect == size && f.Max == m_FontSize && f.Min == MinFontSize && f.Wrap == m_Wrap)
+            return f.Result;
         float s = m_FontSize;
         while (s > MinFontSize)
         {
@@ -203,6 +210,7 @@ public class Label : Graphic, IText, ILayoutElement
                 break;
             s = MathF.Max(MinFontSize, s - 2);
         }
+        m_AutoFit = (text, size, m_FontSize, MinFontSize, m_Wrap, s);
         return s;
     }
 
