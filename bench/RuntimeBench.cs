@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Engine;
 
 namespace Bench;
@@ -44,8 +43,8 @@ public static class RuntimeBench
         // Warm up both paths.
         for (int i = 0; i < 200; i++) { rt.Step(Dt); RunDelegates(delegates); }
 
-        double runtimeMs = Measure(() => rt.Step(Dt), frames);
-        double loopMs = Measure(() => RunDelegates(delegates), frames);
+        double runtimeMs = Timing.BestOfFive(() => rt.Step(Dt), frames);
+        double loopMs = Timing.BestOfFive(() => RunDelegates(delegates), frames);
         double ratio = runtimeMs / loopMs;
         Console.WriteLine($"runtime frame: {runtimeMs * 1000:F1} us ({Count} behaviours, {rt.Routines.ActiveCount} routines)");
         Console.WriteLine($"plain loop:    {loopMs * 1000:F1} us ({Count} delegates)");
@@ -58,20 +57,6 @@ public static class RuntimeBench
     {
         for (int i = 0; i < delegates.Length; i++)
             delegates[i]();
-    }
-
-    private static double Measure(Action frame, int frames)
-    {
-        // Best of five runs of the same length, so a noisy neighbour does not decide the figure.
-        double best = double.MaxValue;
-        for (int run = 0; run < 5; run++)
-        {
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++)
-                frame();
-            best = Math.Min(best, sw.Elapsed.TotalMilliseconds / frames);
-        }
-        return best;
     }
 
     private sealed class Counter

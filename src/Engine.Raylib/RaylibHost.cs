@@ -28,12 +28,47 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
     public int Run(Runtime runtime, Action<Runtime>? beforeFirstFrame = null)
     {
         m_Script = m_Options.InputFile is null ? null : InputScript.Load(m_Options.InputFile);
+        Open(runtime, runtime.Time.TargetFrameRate);
+        int appliedFps = runtime.Time.TargetFrameRate;
+
+        beforeFirstFrame?.Invoke(runtime);
+        bool focused = true;
+        bool fixedFrames = m_Options.Frames > 0;
+        try
+        {
+            while (!runtime.QuitRequested && !RL.WindowShouldClose())
+            {
+                if (runtime.Time.TargetFrameRate != appliedFps)
+                {
+                    appliedFps = runtime.Time.TargetFrameRate;
+                    RL.SetTargetFPS(appliedFps);
+                }
+                bool nowFocused = RL.IsWindowFocused();
+                if (nowFocused != focused && m_Script is null)
+                {
+                    focused = nowFocused;
+                    runtime.SetFocus(focused);
+                }
+                StepFrame(runtime, fixedFrames ? m_Options.FixedDelta : RL.GetFrameTime());
+                if (fixedFrames && m_Frame >= m_Options.Frames)
+                    break;
+            }
+        }
+        finally
+        {
+            Close(runtime);
+        }
+        return 0;
+    }
+
+    /// <summary>The window, the font, texture and audio caches, and the runtime's host services.</summary>
+    internal void Open(Runtime runtime, int targetFps)
+    {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(m_Options.Width, m_Options.Height, "Zovo");
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(runtime.Time.TargetFrameRate);
-        int appliedFps = runtime.Time.TargetFrameRate;
+        RL.SetTargetFPS(targetFps);
 
         var fontPath = FontCache.Locate(m_Options.FontPath);
         if (fontPath is null)
@@ -47,45 +82,48 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
         runtime.Clipboard = this;
         runtime.Renderer = this;
         runtime.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
 
-        beforeFirstFrame?.Invoke(runtime);
-        bool focused = true;
-        bool fixedFrames = m_Options.Frames > 0;
-        try
+    /// <summary>One frame: input in, the runtime stepped (which draws), sound out.</summary>
+    internal void StepFrame(Runtime runtime, float deltaSeconds)
+    {
+        m_Frame++;
+        runtime.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight());
+        ReadInput(runtime.Input);
+        m_Textures.Collect();
+        runtime.Step(deltaSeconds);
+        m_Audio!.Update();
+    }
+
+    internal void Close(Runtime runtime)
+    {
+        runtime.Shutdown();
+        m_Fonts.Dispose();
+        m_Textures.Dispose();
+        m_Audio?.Dispose();
+        RL.CloseWindow();
+    }
+
+    /// <summary>The primitives of the last frame.</summary>
+    internal DrawList LastFrame => m_List;
+
+    /// <summary>Draws quads and texts with plain Raylib calls, one call each (the benchmark's baseline).</summary>
+    internal void DrawPlain(IReadOnlyList<DrawCommand> commands, Color clear)
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(ToRl(clear));
+        for (int i = 0; i < commands.Count; i++)
         {
-            while (!runtime.QuitRequested && !RL.WindowShouldClose())
-            {
-                m_Frame++;
-                runtime.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight());
-                if (runtime.Time.TargetFrameRate != appliedFps)
-                {
-                    appliedFps = runtime.Time.TargetFrameRate;
-                    RL.SetTargetFPS(appliedFps);
-                }
-                bool nowFocused = RL.IsWindowFocused();
-                if (nowFocused != focused && m_Script is null)
-                {
-                    focused = nowFocused;
-                    runtime.SetFocus(focused);
-                }
-                ReadInput(runtime.Input);
-                m_Textures.Collect();
-                float dt = fixedFrames ? m_Options.FixedDelta : RL.GetFrameTime();
-                runtime.Step(dt);
-                m_Audio.Update();
-                if (fixedFrames && m_Frame >= m_Options.Frames)
-                    break;
-            }
+            var c = commands[i];
+            var dest = new Rectangle(c.A.X, c.A.Y, c.B.X, c.B.Y);
+            if (c.Kind == DrawKind.Text)
+                m_Fonts.Draw(c.Text!, c.A, c.Size, c.Size2, ToRl(c.Color));
+            else if (c.Texture is null)
+                RL.DrawRectanglePro(dest, c.C, c.Rotation, ToRl(c.Color));
+            else
+                RL.DrawTexturePro(m_Textures.Get(c.Texture), new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height), dest, c.C, c.Rotation, ToRl(c.Color));
         }
-        finally
-        {
-            runtime.Shutdown();
-            m_Fonts.Dispose();
-            m_Textures.Dispose();
-            m_Audio.Dispose();
-            RL.CloseWindow();
-        }
-        return 0;
+        RL.EndDrawing();
     }
 
     // ---- input ---------------------------------------------------------------------------------
@@ -147,20 +185,24 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
     void IFrameRenderer.RenderFrame(Runtime runtime)
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var targets = runtime.Rendering.BuildTargetPasses();
         runtime.Rendering.Build(m_List, w, h);
         // Every glyph of this frame is rasterised before drawing starts.
-        foreach (ref readonly var c in m_List.Commands)
-            if (c.Kind == DrawKind.Text && c.Text is not null)
-                m_Fonts.Ensure(c.Text);
+        foreach (var (_, list) in targets)
+            EnsureGlyphs(list);
+        EnsureGlyphs(m_List);
         m_Fonts.Flush();
 
+        // Cameras that draw into textures go first, so the frame can show their pictures.
+        foreach (var (target, list) in targets)
+        {
+            RL.BeginTextureMode(m_Textures.GetTarget(target));
+            ExecuteList(list);
+            RL.EndTextureMode();
+        }
+
         RL.BeginDrawing();
-        RL.ClearBackground(ToRl(m_List.ClearColor));
-        m_ClipDepth = 0;
-        foreach (ref readonly var c in m_List.Commands)
-            Execute(in c);
-        if (m_ClipDepth > 0)
-            RL.EndScissorMode();
+        ExecuteList(m_List);
 
         bool last = m_Options.Frames > 0 && m_Frame >= m_Options.Frames;
         if (last && m_Options.Screenshot is not null)
@@ -184,6 +226,23 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
         RL.EndDrawing();
     }
 
+    private void ExecuteList(DrawList list)
+    {
+        RL.ClearBackground(ToRl(list.ClearColor));
+        m_ClipDepth = 0;
+        foreach (ref readonly var c in list.Commands)
+            Execute(in c);
+        if (m_ClipDepth > 0)
+            RL.EndScissorMode();
+    }
+
+    private void EnsureGlyphs(DrawList list)
+    {
+        foreach (ref readonly var c in list.Commands)
+            if (c.Kind == DrawKind.Text && c.Text is not null)
+                m_Fonts.Ensure(c.Text);
+    }
+
     private void Execute(in DrawCommand c)
     {
         switch (c.Kind)
@@ -199,6 +258,9 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
                 {
                     var tex = m_Textures.Get(c.Texture);
                     var src = new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height);
+                    // Render targets are stored bottom row first.
+                    if (c.Texture.IsRenderTarget)
+                        src = new Rectangle(c.Source.X, c.Texture.Height - c.Source.Y - c.Source.Height, c.Source.Width, -c.Source.Height);
                     RL.DrawTexturePro(tex, src, dest, c.C, c.Rotation, ToRl(c.Color));
                 }
                 break;
@@ -217,6 +279,9 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
                 break;
             case DrawKind.Triangle:
                 DrawTriangleAnyWinding(c.A, c.B, c.C, ToRl(c.Color));
+                break;
+            case DrawKind.TexturedTriangle when c.Texture is not null:
+                DrawTexturedTriangle(in c);
                 break;
             case DrawKind.PushClip:
                 if (m_ClipDepth > 0)
@@ -246,6 +311,35 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
             RL.DrawTriangle(a, b, c, color);
         else
             RL.DrawTriangle(a, c, b, color);
+    }
+
+    private void DrawTexturedTriangle(in DrawCommand c)
+    {
+        var tex = m_Textures.Get(c.Texture!);
+        float tw = MathF.Max(1, c.Texture!.Width), th = MathF.Max(1, c.Texture.Height);
+        Vector2 ua = new(c.Source.X / tw, c.Source.Y / th), ub = new(c.Source.Width / tw, c.Source.Height / th), uc = new(c.Size / tw, c.Size2 / th);
+        if (c.Texture.IsRenderTarget)
+        {
+            ua.Y = 1 - ua.Y; ub.Y = 1 - ub.Y; uc.Y = 1 - uc.Y;
+        }
+        Vector2 a = c.A, b = c.B, p = c.C;
+        // Counter-clockwise on screen, as the batch culls the other winding.
+        float cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+        if (cross > 0)
+        {
+            (b, p) = (p, b);
+            (ub, uc) = (uc, ub);
+        }
+        Rlgl.CheckRenderBatchLimit(3);
+        // The texture goes after Begin: a change of draw mode resets the batch's texture.
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(c.Color.R8, c.Color.G8, c.Color.B8, c.Color.A8);
+        Rlgl.TexCoord2f(ua.X, ua.Y); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(ub.X, ub.Y); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(uc.X, uc.Y); Rlgl.Vertex2f(p.X, p.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static int Segments(float radius, float sweep) =>

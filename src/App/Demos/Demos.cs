@@ -5,16 +5,18 @@ namespace Zovo.App;
 /// <summary>Scenes for people and smoke tests, chosen with --demo.</summary>
 public static class Demos
 {
-    public static readonly string[] Names = ["welcome", "assets"];
+    public static readonly string[] Names = ["welcome", "assets", "ui"];
 
     /// <summary>Registers the scenes and returns the one to open first.</summary>
     public static string Register(Runtime runtime, string? demo)
     {
         runtime.Scenes.Register(WelcomeScene.Name, 0, WelcomeScene.Build);
         runtime.Scenes.Register(AssetsDemo.Name, -1, AssetsDemo.Build);
+        runtime.Scenes.Register(UiDemo.Name, -1, UiDemo.Build);
         return demo switch
         {
             "assets" => AssetsDemo.Name,
+            "ui" => UiDemo.Name,
             _ => WelcomeScene.Name,
         };
     }

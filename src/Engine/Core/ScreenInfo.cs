@@ -9,6 +9,9 @@ public sealed class ScreenInfo
     /// <summary>The part of the screen not covered by notches or system bars; the whole screen on the desktop.</summary>
     public RectF SafeArea { get; private set; } = new(0, 0, 1280, 720);
 
+    /// <summary>Dots per inch of the display (drag thresholds scale with it); 96 when unknown.</summary>
+    public float Dpi { get; set; } = 96f;
+
     public void Set(int width, int height, RectF? safeArea = null)
     {
         Width = Math.Max(1, width);

@@ -23,7 +23,8 @@ public class Transform
 
     public Transform? Parent => SceneObject.Parent?.Transform;
 
-    public Vector3 LocalPosition
+    /// <summary>Position relative to the parent; rect transforms derive it from their anchors.</summary>
+    public virtual Vector3 LocalPosition
     {
         get => m_LocalPosition;
         set { m_LocalPosition = value; MarkDirty(); }
@@ -160,7 +161,7 @@ public class Transform
         var rad = m_LocalRotation * (MathF.PI / 180f);
         return Matrix3x2.CreateScale(m_LocalScale.X, m_LocalScale.Y)
              * Matrix3x2.CreateRotation(rad)
-             * Matrix3x2.CreateTranslation(m_LocalPosition.X, m_LocalPosition.Y);
+             * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
     }
 
     /// <summary>Marks this transform and every descendant as needing new world values.</summary>
@@ -189,14 +190,14 @@ public class Transform
         if (parent is null)
         {
             m_World = local;
-            m_WorldZ = m_LocalPosition.Z;
+            m_WorldZ = LocalPosition.Z;
             m_WorldRotation = m_LocalRotation;
         }
         else
         {
             parent.Refresh();
             m_World = local * parent.m_World;
-            m_WorldZ = parent.m_WorldZ + m_LocalPosition.Z;
+            m_WorldZ = parent.m_WorldZ + LocalPosition.Z;
             var s = parent.LossyScale;
             m_WorldRotation = parent.m_WorldRotation + (s.X * s.Y < 0 ? -m_LocalRotation : m_LocalRotation);
         }

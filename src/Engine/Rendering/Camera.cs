@@ -10,6 +10,8 @@ public class Camera : Behaviour
     public int Depth { get; set; }
     /// <summary>Bit mask of object layers this camera draws.</summary>
     public int CullingMask { get; set; } = -1;
+    /// <summary>A render target to draw into instead of the screen (a UI raw image can show it).</summary>
+    public Texture? TargetTexture { get; set; }
     /// <summary>Normalised viewport on the screen (0..1, y down).</summary>
     public RectF Viewport { get; set; } = new(0, 0, 1, 1);
 

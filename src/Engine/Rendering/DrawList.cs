@@ -16,6 +16,8 @@ public enum DrawKind
     Triangle,
     PushClip,
     PopClip,
+    /// <summary>A triangle sampling a texture: A, B, C on screen; texture pixels in Source (A: X,Y; B: Width,Height) and (Size, Size2) for C.</summary>
+    TexturedTriangle,
 }
 
 /// <summary>One primitive in screen pixels (y down). Hosts execute these in order.</summary>
@@ -120,6 +122,18 @@ public sealed class DrawList
         if (color.A <= 0f)
             return;
         Add(new DrawCommand { Kind = DrawKind.Triangle, A = a, B = b, C = c, Color = color });
+    }
+
+    /// <summary>A triangle of a texture; <paramref name="ua"/>..<paramref name="uc"/> are texture pixels.</summary>
+    public void TexturedTriangle(Texture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 ua, Vector2 ub, Vector2 uc, Color color)
+    {
+        if (color.A <= 0f)
+            return;
+        Add(new DrawCommand
+        {
+            Kind = DrawKind.TexturedTriangle, Texture = texture, A = a, B = b, C = c,
+            Source = new RectF(ua.X, ua.Y, ub.X, ub.Y), Size = uc.X, Size2 = uc.Y, Color = color,
+        });
     }
 
     public void RectOutline(RectF r, float thickness, Color color)

@@ -31,6 +31,9 @@ public sealed class RenderModel
 
     public int RendererCount => m_Renderers.Count;
 
+    private readonly Dictionary<Camera, DrawList> m_TargetLists = new();
+    private readonly List<(Texture Target, DrawList List)> m_TargetPasses = new();
+
     public Camera? MainCamera
     {
         get
@@ -38,6 +41,8 @@ public sealed class RenderModel
             Camera? first = null;
             foreach (var c in m_Cameras)
             {
+                if (c.TargetTexture is not null)
+                    continue;
                 if (c.SceneObject.Tag == "MainCamera")
                     return c;
                 first ??= c;
@@ -76,42 +81,76 @@ public sealed class RenderModel
         return i < 0 ? SortingLayers.IndexOf("Default") : i;
     }
 
-    /// <summary>Fills <paramref name="list"/> with the frame: cameras by depth, then overlays by order.</summary>
+    /// <summary>
+    /// Draw lists of the cameras that draw into render targets, by depth; hosts run these into their
+    /// targets before the frame. Valid until the next call.
+    /// </summary>
+    public IReadOnlyList<(Texture Target, DrawList List)> BuildTargetPasses()
+    {
+        m_TargetPasses.Clear();
+        var cameras = m_Cameras.Where(c => c.TargetTexture is { IsReleased: false, IsRenderTarget: true }).OrderBy(c => c.Depth).ToList();
+        foreach (var stale in m_TargetLists.Keys.Where(c => !cameras.Contains(c)).ToList())
+            m_TargetLists.Remove(stale);
+        if (cameras.Count == 0)
+            return m_TargetPasses;
+        SortRenderers();
+        foreach (var cam in cameras)
+        {
+            var target = cam.TargetTexture!;
+            if (!m_TargetLists.TryGetValue(cam, out var list))
+                m_TargetLists[cam] = list = new DrawList();
+            list.Reset(target.Width, target.Height);
+            list.ClearColor = cam.BackgroundColor;
+            DrawCamera(cam, list, target.Width, target.Height);
+            m_TargetPasses.Add((target, list));
+        }
+        return m_TargetPasses;
+    }
+
+    private void SortRenderers()
+    {
+        m_Sorted.Clear();
+        m_Sorted.AddRange(m_Renderers);
+        bool byHeight = SortByHeight;
+        m_Sorted.Sort((a, b) =>
+        {
+            int c = LayerIndex(a.SortingLayer).CompareTo(LayerIndex(b.SortingLayer));
+            if (c != 0) return c;
+            c = a.SortingOrder.CompareTo(b.SortingOrder);
+            if (c != 0) return c;
+            if (byHeight)
+            {
+                c = b.Transform.Position.Y.CompareTo(a.Transform.Position.Y);
+                if (c != 0) return c;
+            }
+            return a.m_Sequence.CompareTo(b.m_Sequence);
+        });
+    }
+
+    private void DrawCamera(Camera cam, DrawList list, int width, int height)
+    {
+        var ctx = cam.ContextFor(list, width, height);
+        foreach (var r in m_Sorted)
+        {
+            if (!r.IsActiveAndEnabled || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0)
+                continue;
+            try { r.DrawInternal(ctx); }
+            catch (Exception e) { Log.Exception(e, $"drawing {r}"); }
+        }
+    }
+
+    /// <summary>Fills <paramref name="list"/> with the frame: screen cameras by depth, then overlays by order.</summary>
     public void Build(DrawList list, int width, int height)
     {
         list.Reset(width, height);
-        var cameras = m_Cameras.OrderBy(c => c.Depth).ToList();
+        var cameras = m_Cameras.Where(c => c.TargetTexture is null).OrderBy(c => c.Depth).ToList();
         list.ClearColor = cameras.Count > 0 ? cameras[0].BackgroundColor : Color.Black;
 
         if (cameras.Count > 0)
         {
-            m_Sorted.Clear();
-            m_Sorted.AddRange(m_Renderers);
-            bool byHeight = SortByHeight;
-            m_Sorted.Sort((a, b) =>
-            {
-                int c = LayerIndex(a.SortingLayer).CompareTo(LayerIndex(b.SortingLayer));
-                if (c != 0) return c;
-                c = a.SortingOrder.CompareTo(b.SortingOrder);
-                if (c != 0) return c;
-                if (byHeight)
-                {
-                    c = b.Transform.Position.Y.CompareTo(a.Transform.Position.Y);
-                    if (c != 0) return c;
-                }
-                return a.m_Sequence.CompareTo(b.m_Sequence);
-            });
+            SortRenderers();
             foreach (var cam in cameras)
-            {
-                var ctx = cam.ContextFor(list, width, height);
-                foreach (var r in m_Sorted)
-                {
-                    if (!r.IsActiveAndEnabled || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0)
-                        continue;
-                    try { r.DrawInternal(ctx); }
-                    catch (Exception e) { Log.Exception(e, $"drawing {r}"); }
-                }
-            }
+                DrawCamera(cam, list, width, height);
         }
 
         foreach (var overlay in m_Overlays.OrderBy(o => o.OverlayOrder).ToList())

@@ -22,6 +22,20 @@ public sealed class Texture
 
     public bool IsReleased { get; private set; }
 
+    /// <summary>A texture a camera draws into on the GPU; it has no pixels in memory.</summary>
+    public bool IsRenderTarget { get; private set; }
+
+    /// <summary>A render target of the given size (set it as a camera's <see cref="Camera.TargetTexture"/>).</summary>
+    public static Texture CreateRenderTarget(int width, int height, string name = "")
+    {
+        var t = new Texture(1, 1, null, name);
+        t.Width = width > 0 ? width : throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        t.Height = height > 0 ? height : throw new ArgumentOutOfRangeException(nameof(height), "texture size must be positive");
+        t.Pixels = Array.Empty<byte>();
+        t.IsRenderTarget = true;
+        return t;
+    }
+
     public Texture(int width, int height, byte[]? pixels = null, string name = "")
     {
         if (width <= 0 || height <= 0)

@@ -1,0 +1,25 @@
+using Engine;
+using Engine.Binding;
+using Engine.UI;
+
+namespace Zovo.Templates;
+
+/// <summary>
+/// Every template the game builds in code. Each area adds its own registration here; the template test
+/// builds all of them and resolves every binding path and command against its declared context type.
+/// </summary>
+public static class GameTemplates
+{
+    public static void Register(BuiltinResources resources)
+    {
+        ShellTemplates.Register(resources);
+    }
+
+    /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>
+    public static void RegisterContextTypes()
+    {
+        ContextTypes.Register<ZovoManager.Context.Category.CategoryTypeContext>();
+        ContextTypes.Register<ZovoManager.Context.Category.CategoryTypeCollectionContext>();
+        ContextTypes.Register<UIElement.CategoryMenu.CategoryMenuUI.CategoryMenuContext>();
+    }
+}
