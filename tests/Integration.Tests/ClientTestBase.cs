@@ -54,7 +54,7 @@ public abstract class ClientTestBase : IDisposable
         Assert.Equal(login.token, NetworkManager.Token);
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         NetworkManager.ResetToken();
         NetworkManager.Servers = ServerAddresses.FromEnvironment();
