@@ -38,6 +38,12 @@ public partial class ZovoManager
 
         private static IEnumerator ShowNetworkErrorAndWait()
         {
+            var popup = NetworkErrorPopupWindow.ShowFromResource();
+            if (popup is not null)
+            {
+                yield return popup.UntilClosed();
+                yield break;
+            }
             Log.Warning("[ZovoManager.APIData] ForceCallAPIRoutineBase: no network-error popup, retrying shortly");
             yield return Wait.RealSeconds(RetryPauseWithoutPopup);
         }
