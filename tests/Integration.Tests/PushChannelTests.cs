@@ -14,8 +14,18 @@ public class PushChannelTests : ClientTestBase, IClassFixture<BackendFixture>
     {
         SocketHelper.ResetForTests();
         new SceneObject("ZovoManager").AddComponent<ZovoManager>();
+        Zovo.Templates.GameTemplates.Register(Runtime.Resources);
+        m_Area = Runtime.Resources.GetTemplate(Zovo.Templates.WindowTemplates.NotificationCanvasPath)!.Instantiate(Runtime).Find("NotificationArea")!;
         Runtime.Step(0.016f);
+        NotificationManager.Init();
     }
+
+    private readonly SceneObject m_Area;
+
+    /// <summary>Every toast made so far that is still there, queued or showing.</summary>
+    private IEnumerable<Notification> Toasts => m_Area.Children.Where(c => c.Exists()).Select(c => c.GetComponent<Notification>()!);
+
+    private bool Toasted(string text) => Toasts.Any(t => t.Text == text);
 
     private void StepUntil(Func<bool> done, string what, double seconds = 20)
     {
@@ -47,13 +57,13 @@ public class PushChannelTests : ClientTestBase, IClassFixture<BackendFixture>
     public void The_channel_logs_in_with_the_token_and_shows_the_notices_of_its_account_only()
     {
         int first = SignInAndGetUserId();
-        using var log = Log.Capture();
         SocketHelper.Setup();
         var socket = SocketHelper.Instance!.Socket;
         StepUntil(() => Online(first), "first login");
 
         Notice(first, "보급품이 도착했습니다");
-        StepUntil(() => log.Contains("[SocketHelper] OnMsgAlert: 보급품이 도착했습니다 (2.5 s)"), "the notice");
+        StepUntil(() => Toasted("보급품이 도착했습니다"), "the notice");
+        Assert.Equal(2.5f, Toasts.Single().ShowTime);
 
         // A new sign-in in the same run: the open channel announces the new account, and only that one.
         int second = SignInAndGetUserId();
@@ -63,9 +73,9 @@ public class PushChannelTests : ClientTestBase, IClassFixture<BackendFixture>
 
         Notice(first, "old account");
         Notice(second, "new account");
-        StepUntil(() => log.Contains("OnMsgAlert: new account"), "the new account's notice");
+        StepUntil(() => Toasted("new account"), "the new account's notice");
         Runtime.StepFrames(30, 0.016f);
-        Assert.False(log.Contains("OnMsgAlert: old account"));
+        Assert.False(Toasted("old account"));
 
         // Logout leaves the channel open but no longer anyone's.
         NetworkManager.ResetToken();

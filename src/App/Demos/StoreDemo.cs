@@ -42,6 +42,7 @@ public static class StoreDemo
         }
         var area = canvas.Child("WindowArea").Stretch();
         WindowSystem.Create(canvas.Object, area.Rect, canvas.Get<UiRaycaster>());
+        rt.Resources.GetTemplate(WindowTemplates.NotificationCanvasPath)!.Instantiate(rt);
     }
 }
 
@@ -57,6 +58,7 @@ public sealed class StoreDemoController : Behaviour
 
     protected override void Start()
     {
+        NotificationManager.Init();
         EditorSettings.ShowNetworkLog = true;
         // The transport logs each reply by path; the panel tells which paths this run asked for.
         m_Sink = Log.AddSink(e =>

@@ -110,7 +110,11 @@ public sealed class SocketHelper
         ShowNotice(text, seconds);
     }
 
-    private static void ShowNotice(string text, float seconds) => Log.Info($"[SocketHelper] OnMsgAlert: {text} ({seconds} s)");
+    private static void ShowNotice(string text, float seconds)
+    {
+        Log.Info($"[SocketHelper] OnMsgAlert: {text} ({seconds.ToString(CultureInfo.InvariantCulture)} s)");
+        NotificationManager.ShowQueue(text, seconds);
+    }
 
     /// <summary>
     /// The notice text and its show time: at least three arguments, none of the first three null, the third
