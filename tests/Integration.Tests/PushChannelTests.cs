@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Zovo;
 using APIData = ZovoManager.APIData;
@@ -26,17 +25,6 @@ public class PushChannelTests : ClientTestBase, IClassFixture<BackendFixture>
     private IEnumerable<Notification> Toasts => m_Area.Children.Where(c => c.Exists()).Select(c => c.GetComponent<Notification>()!);
 
     private bool Toasted(string text) => Toasts.Any(t => t.Text == text);
-
-    private void StepUntil(Func<bool> done, string what, double seconds = 20)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out: " + what);
-            Runtime.Step(0.016f);
-            Thread.Sleep(2);
-        }
-    }
 
     private int SignInAndGetUserId()
     {

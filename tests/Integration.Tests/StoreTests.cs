@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Diagnostics;
 using Engine;
 using Zovo;
 using APIData = ZovoManager.APIData;
@@ -15,30 +13,6 @@ public class StoreTests : ClientTestBase, IClassFixture<BackendFixture>
         Runtime.Step(0.016f);
     }
 
-    private void Run(IEnumerator routine, double seconds = 20)
-    {
-        bool done = false;
-        RoutineAction.Start(Then(routine, () => done = true));
-        StepUntil(() => done, seconds);
-    }
-
-    private static IEnumerator Then(IEnumerator body, Action after)
-    {
-        yield return body;
-        after();
-    }
-
-    private void StepUntil(Func<bool> done, double seconds = 20)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out");
-            Runtime.Step(0.016f);
-            Thread.Sleep(1);
-        }
-    }
-
     [Fact]
     public void The_first_start_downloads_the_meta_data_and_the_next_reads_it_from_the_file()
     {
@@ -47,7 +21,7 @@ public class StoreTests : ClientTestBase, IClassFixture<BackendFixture>
         try
         {
             using var first = Log.Capture();
-            Run(APIData.ForceCallMetaAPIRoutine());
+            RunToEnd(APIData.ForceCallMetaAPIRoutine());
             Assert.True(first.Contains("POST: /metaHash "));
             Assert.True(first.Contains("POST: /meta "));
             var downloaded = APIData.MetaData!;
@@ -56,7 +30,7 @@ public class StoreTests : ClientTestBase, IClassFixture<BackendFixture>
             Assert.True(File.Exists(Path.Combine(RoutineAction.GetFileCacheFolderPath(), RoutineAction.MetaDataFileName)));
 
             using var second = Log.Capture();
-            Run(APIData.ForceCallMetaAPIRoutine());
+            RunToEnd(APIData.ForceCallMetaAPIRoutine());
             Assert.True(second.Contains("POST: /metaHash "));
             Assert.False(second.Contains("POST: /meta "));
             Assert.NotSame(downloaded, APIData.MetaData);
@@ -72,10 +46,10 @@ public class StoreTests : ClientTestBase, IClassFixture<BackendFixture>
     public void Must_succeed_loaders_fill_the_store()
     {
         SignInAsGuest();
-        Run(APIData.ForceCallMainDataAPIRoutine());
-        Run(APIData.ForceCallGetInventoryAPIRoutine());
-        Run(APIData.ForceCallGetMyHeroesAPIRoutine());
-        Run(APIData.ForceCallAttendanceAPIRoutine());
+        RunToEnd(APIData.ForceCallMainDataAPIRoutine());
+        RunToEnd(APIData.ForceCallGetInventoryAPIRoutine());
+        RunToEnd(APIData.ForceCallGetMyHeroesAPIRoutine());
+        RunToEnd(APIData.ForceCallAttendanceAPIRoutine());
         Assert.True(APIData.MainData!.userInfo!.userId > 0);
         Assert.NotNull(APIData.InventoryData!.items);
         Assert.NotNull(APIData.MyHeroesData!.heroes);

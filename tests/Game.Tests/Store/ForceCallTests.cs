@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Diagnostics;
 using Engine;
 using Engine.Net;
@@ -34,12 +33,6 @@ public class ForceCallTests : WindowFixture, IDisposable
         }
     }
 
-    private static IEnumerator Then(IEnumerator body, Action after)
-    {
-        yield return body;
-        after();
-    }
-
     private static NetworkErrorPopupWindow? Popup => WindowSystem.FindAliveWindowOfType<NetworkErrorPopupWindow>();
 
     [Theory]
@@ -52,7 +45,7 @@ public class ForceCallTests : WindowFixture, IDisposable
         int raised = 0;
         APIData.onMainDataUpdated += _ => raised++;
         bool done = false;
-        RoutineAction.Start(Then(APIData.ForceCallMainDataAPIRoutine(), () => done = true));
+        RoutineAction.Start(APIData.ForceCallMainDataAPIRoutine().Then(() => done = true));
         Assert.True(Loading.IsLock);
 
         StepUntil(() => Popup is { IsShown: true });
@@ -83,7 +76,7 @@ public class ForceCallTests : WindowFixture, IDisposable
     public void Each_failure_shows_the_popup_again()
     {
         bool done = false;
-        RoutineAction.Start(Then(APIData.ForceCallGetInventoryAPIRoutine(), () => done = true));
+        RoutineAction.Start(APIData.ForceCallGetInventoryAPIRoutine().Then(() => done = true));
         for (int attempt = 1; attempt <= 3; attempt++)
         {
             StepUntil(() => Popup is { IsShown: true });

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Zovo;
 using APIData = ZovoManager.APIData;
@@ -23,14 +22,8 @@ public class MetaHashTests : StoreTestBase
     private void RunMetaCall()
     {
         bool done = false;
-        RoutineAction.Start(Then(APIData.ForceCallMetaAPIRoutine(), () => done = true));
+        RoutineAction.Start(APIData.ForceCallMetaAPIRoutine().Then(() => done = true));
         StepUntil(() => done);
-    }
-
-    private static IEnumerator Then(IEnumerator body, Action after)
-    {
-        yield return body;
-        after();
     }
 
     private void Cache(string? hash, string? file)
