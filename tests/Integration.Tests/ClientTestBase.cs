@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics;
 using Engine;
 using Zovo;
@@ -37,14 +38,34 @@ public abstract class ClientTestBase : IDisposable
         bool called = false;
         T? reply = null;
         run(r => { called = true; reply = r; });
+        StepUntil(() => called, $"{typeof(T).Name} to call back");
+        return reply;
+    }
+
+    /// <summary>Steps frames as the game would until <paramref name="done"/> holds.</summary>
+    protected void StepUntil(Func<bool> done, string what, double seconds = 20)
+    {
         var clock = Stopwatch.StartNew();
-        while (!called)
+        while (!done())
         {
-            Assert.True(clock.Elapsed.TotalSeconds < 20, $"{typeof(T).Name} did not call back");
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for " + what);
             Runtime.Step(0.016f);
             Thread.Sleep(1);
         }
-        return reply;
+    }
+
+    /// <summary>Runs a routine on the routine host to its end.</summary>
+    protected void RunToEnd(IEnumerator routine)
+    {
+        bool done = false;
+        RoutineAction.Start(Then(routine, () => done = true));
+        StepUntil(() => done, "the routine to end");
+    }
+
+    private static IEnumerator Then(IEnumerator body, Action after)
+    {
+        yield return body;
+        after();
     }
 
     protected void SignInAsGuest()
@@ -54,7 +75,7 @@ public abstract class ClientTestBase : IDisposable
         Assert.Equal(login.token, NetworkManager.Token);
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         NetworkManager.ResetToken();
         NetworkManager.Servers = ServerAddresses.FromEnvironment();

@@ -56,6 +56,10 @@ public sealed class Runtime : IDisposable
     public IAudioDevice Audio { get; set; } = NullAudioDevice.Instance;
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public ILocalizer Localizer { get; set; } = KeyLocalizer.Instance;
+    /// <summary>Where analytics events go: JSON lines in the data folder, or memory for a throw-away runtime.</summary>
+    public IAnalyticsService Analytics { get; set; }
+    /// <summary>Opens outside addresses (through <see cref="OutsideAddress"/>, which admits only http and https).</summary>
+    public IUrlOpener UrlOpener { get; set; } = NullUrlOpener.Instance;
     public IFrameRenderer? Renderer { get; set; }
 
     /// <summary>Largest number of fixed steps one frame may run.</summary>
@@ -81,6 +85,7 @@ public sealed class Runtime : IDisposable
         Preferences = new Preferences(options.InMemoryPreferences || options.DataPath is null ? null : Path.Combine(DataPath, Preferences.FileName));
         if (options.Clock is not null)
             Clock = options.Clock;
+        Analytics = options.DataPath is null ? new MemoryAnalytics(new ClockOf(this)) : new JsonLinesAnalytics(DataPath, () => Clock.UtcNow);
         App.CommandLine = options.CommandLine ?? Array.Empty<string>();
         s_Current = this;
     }
@@ -184,6 +189,14 @@ public sealed class Runtime : IDisposable
         foreach (var root in Scenes.AllRoots().ToArray())
             Behaviour.DestroyImmediate(root);
         Preferences.Save();
+        (Analytics as IDisposable)?.Dispose();
+    }
+
+    /// <summary>The runtime's clock as it is at each read (tests swap it after creation).</summary>
+    private sealed class ClockOf(Runtime runtime) : IClock
+    {
+        public DateTime Now => runtime.Clock.Now;
+        public DateTime UtcNow => runtime.Clock.UtcNow;
     }
 
     public SceneObject? Find(string fullPath) => Scenes.Find(fullPath);

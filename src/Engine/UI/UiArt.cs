@@ -125,6 +125,31 @@ public static class UiArt
         });
     }
 
+    /// <summary>A diagonal cross (a close mark) of strokes <paramref name="thickness"/> wide on a transparent square.</summary>
+    public static Sprite Cross(int size, float thickness)
+    {
+        string key = $"cross:{size}:{thickness}";
+        return Get(key, () =>
+        {
+            var tex = new Texture(size, size, name: "ui-" + key);
+            float m = size * 0.16f;
+            var a = new System.Numerics.Vector2(m, m);
+            var b = new System.Numerics.Vector2(size - m, size - m);
+            var c = new System.Numerics.Vector2(m, size - m);
+            var d = new System.Numerics.Vector2(size - m, m);
+            float w = thickness / 2f;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    var p = new System.Numerics.Vector2(x + 0.5f, y + 0.5f);
+                    float dist = MathF.Min(Segment(p, a, b), Segment(p, c, d)) - w;
+                    tex.SetPixel(x, y, new Color(1, 1, 1, Math.Clamp(0.5f - dist, 0, 1)));
+                }
+            tex.MarkChanged();
+            return new Sprite(tex, name: "ui-" + key);
+        });
+    }
+
     private static float Segment(System.Numerics.Vector2 p, System.Numerics.Vector2 a, System.Numerics.Vector2 b)
     {
         var pa = p - a;

@@ -13,6 +13,7 @@ public static class GameTemplates
     public static void Register(BuiltinResources resources)
     {
         ShellTemplates.Register(resources);
+        WindowTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

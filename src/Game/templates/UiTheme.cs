@@ -13,6 +13,7 @@ public static class UiTheme
     public static readonly Color Accent = new(0.98f, 0.75f, 0.25f);
     public static readonly Color Positive = new(0.36f, 0.72f, 0.36f);
     public static readonly Color Negative = new(0.82f, 0.30f, 0.26f);
+    public static readonly Color Diamond = new(0.38f, 0.82f, 0.96f);
     public static readonly Color Text = new(0.97f, 0.95f, 0.90f);
     public static readonly Color TextDim = new(0.72f, 0.74f, 0.80f);
     public static readonly Color TextDark = new(0.12f, 0.12f, 0.14f);

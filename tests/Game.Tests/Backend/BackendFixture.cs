@@ -15,14 +15,20 @@ public abstract class BackendTestBase : IDisposable
     protected BackendTestBase()
     {
         new SceneObject("RoutineAction").AddComponent<RoutineAction>();
+        PointTransportAt(Server.Address);
+        Runtime.Step(0.016f);
+    }
+
+    /// <summary>Sends every request of a development build to <paramref name="address"/>, signed out.</summary>
+    public static void PointTransportAt(string address)
+    {
         NetworkManager.Build = BuildType.Development;
         NetworkManager.FORCE_DEV_SERVER = null;
         EditorSettings.UsingDevelopmentServer = 0;
         EditorSettings.ShowNetworkLog = false;
-        NetworkManager.Servers = new ServerAddresses { LocalDevelopment = Server.Address };
+        NetworkManager.Servers = new ServerAddresses { LocalDevelopment = address };
         NetworkManager.language = "kr";
         NetworkManager.ResetToken();
-        Runtime.Step(0.016f);
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds (real time passes: the reply comes from a socket).</summary>
