@@ -5,15 +5,10 @@ using static ZovoManager.Context.Hero;
 using static ZovoManager.Context.Item;
 using static ZovoManager.Context.Stage;
 
-/// <summary>
-/// The central manager: the one object that lives for the whole run. It owns every root view-model
-/// context; the contexts are created once and afterwards only refilled in place.
-/// </summary>
+// The root view-model contexts of the central manager: created once, afterwards only refilled in place.
 public partial class ZovoManager : Behaviour
 {
     private const string Tag = "[ZovoManager]";
-
-    private static ZovoManager? instance;
 
     private CategoryTypeCollectionContext? _itemCategoryTypesCollectionContext;
     private CategoryTypeCollectionContext? _itemEfficientTypesCollectionContext;
@@ -31,25 +26,6 @@ public partial class ZovoManager : Behaviour
     private WorldInfoCollectionContext? _worldInfoCollectionContext;
     private EnemyInfoCollectionContext? _enemyInfoCollectionContext;
     private WeaponInfoCollectionContext? _weaponInfoCollectionContext;
-
-    /// <summary>A live manager exists.</summary>
-    public static bool IsExist => instance.Exists();
-
-    protected override void Awake()
-    {
-        if (instance.Exists() && instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
 
     /// <summary>Creates every root context, once; they are never replaced afterwards.</summary>
     public void InitContexts()
@@ -75,5 +51,15 @@ public partial class ZovoManager : Behaviour
         _worldInfoCollectionContext = new();
         _enemyInfoCollectionContext = new();
         _weaponInfoCollectionContext = new();
+    }
+
+    /// <summary>
+    /// Wires the store's update events to the context handlers; start-up calls it before the first meta-data
+    /// load. Calling it again does not subscribe twice.
+    /// </summary>
+    public void InitContextHandlers()
+    {
+        APIData.onMetaDataUpdated -= OnMetaDataUpdated;
+        APIData.onMetaDataUpdated += OnMetaDataUpdated;
     }
 }

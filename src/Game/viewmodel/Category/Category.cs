@@ -10,19 +10,19 @@ public partial class ZovoManager
         {
             private const string Tag = "[ZovoManager.Context.Category]";
 
-            public static CategoryTypeCollectionContext? itemCategoryTypesCollectionContext => instance?._itemCategoryTypesCollectionContext;
-            public static CategoryTypeCollectionContext? itemEfficientTypesCollectionContext => instance?._itemEfficientTypesCollectionContext;
-            public static CategoryTypeCollectionContext? shopCategoryTypesCollectionContext => instance?._shopCategoryTypesCollectionContext;
-            public static CategoryTypeCollectionContext? inboxCategoryTypesCollectionContext => instance?._inboxCategoryTypesCollectionContext;
-            public static CategoryTypeCollectionContext? craftCategoryTypesCollectionContext => instance?._craftCategoryTypesCollectionContext;
-            public static CategoryTypeCollectionContext? heroEfficientCategoryTypesCollectionContext => instance?._heroEfficientCategoryTypesCollectionContext;
-            public static CategoryTypeCollectionContext? heroSkillEfficientCategoryTypesCollectionContext => instance?._heroSkillEfficientCategoryTypesCollectionContext;
+            public static CategoryTypeCollectionContext? itemCategoryTypesCollectionContext => Instance?._itemCategoryTypesCollectionContext;
+            public static CategoryTypeCollectionContext? itemEfficientTypesCollectionContext => Instance?._itemEfficientTypesCollectionContext;
+            public static CategoryTypeCollectionContext? shopCategoryTypesCollectionContext => Instance?._shopCategoryTypesCollectionContext;
+            public static CategoryTypeCollectionContext? inboxCategoryTypesCollectionContext => Instance?._inboxCategoryTypesCollectionContext;
+            public static CategoryTypeCollectionContext? craftCategoryTypesCollectionContext => Instance?._craftCategoryTypesCollectionContext;
+            public static CategoryTypeCollectionContext? heroEfficientCategoryTypesCollectionContext => Instance?._heroEfficientCategoryTypesCollectionContext;
+            public static CategoryTypeCollectionContext? heroSkillEfficientCategoryTypesCollectionContext => Instance?._heroSkillEfficientCategoryTypesCollectionContext;
             /// <summary>Hero specialties (classes).</summary>
-            public static CategoryTypeCollectionContext? classCategoryTypesCollectionContext => instance?._classCategoryTypesCollectionContext;
-            public static CategoryTypeCollectionContext? whereToGetCategoryTypesCollectionContext => instance?._whereToGetCategoryTypesCollectionContext;
+            public static CategoryTypeCollectionContext? classCategoryTypesCollectionContext => Instance?._classCategoryTypesCollectionContext;
+            public static CategoryTypeCollectionContext? whereToGetCategoryTypesCollectionContext => Instance?._whereToGetCategoryTypesCollectionContext;
             /// <summary>The item menu of the hero detail window.</summary>
-            public static CategoryTypeCollectionContext? myHeroDetail_ItemMenuCategoryTypesCollectionContext => instance?._myHeroDetail_ItemMenuCategoryTypesCollectionContext;
-            public static CategoryTypeCollectionContext? questCategoryTypesCollectionContext => instance?._questCategoryTypesCollectionContext;
+            public static CategoryTypeCollectionContext? myHeroDetail_ItemMenuCategoryTypesCollectionContext => Instance?._myHeroDetail_ItemMenuCategoryTypesCollectionContext;
+            public static CategoryTypeCollectionContext? questCategoryTypesCollectionContext => Instance?._questCategoryTypesCollectionContext;
 
             public static CategoryTypeContext? GetItemCategoryTypeById(int categoryId) =>
                 Find(itemCategoryTypesCollectionContext, categoryId, nameof(GetItemCategoryTypeById), "item category", categoryId);

@@ -12,7 +12,7 @@ public partial class ZovoManager
             public class EnemyInfoCollectionContext : IdCollectionContextBase<EnemyInfoContext, int> { }
 
             /// <summary>The manager's monster kinds; null while no manager has created its contexts.</summary>
-            public static EnemyInfoCollectionContext? enemyInfoCollectionContext => instance?._enemyInfoCollectionContext;
+            public static EnemyInfoCollectionContext? enemyInfoCollectionContext => Instance?._enemyInfoCollectionContext;
 
             /// <summary>The monster kind <paramref name="enemyId"/>, or null after an error log.</summary>
             public static EnemyInfoContext? GetEnemynfoById(int enemyId)

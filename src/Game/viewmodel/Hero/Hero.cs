@@ -14,7 +14,7 @@ public partial class ZovoManager
             public const int MaxStar = 5;
 
             /// <summary>The manager's hero definitions; null while no manager has created its contexts.</summary>
-            public static HeroInfoCollectionContext? heroInfoCollectionContext => instance?._heroInfoCollectionContext;
+            public static HeroInfoCollectionContext? heroInfoCollectionContext => Instance?._heroInfoCollectionContext;
 
             /// <summary>The definition of <paramref name="heroId"/>, or null after an error log.</summary>
             public static HeroInfoContext? GetHeroInfoById(int heroId)

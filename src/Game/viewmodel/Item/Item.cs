@@ -11,10 +11,10 @@ public partial class ZovoManager
             private const string Tag = "[ZovoManager.Context.Item]";
 
             /// <summary>The manager's item definitions; null while no manager has created its contexts.</summary>
-            public static ItemInfoCollectionContext? itemInfoCollectionContext => instance?._itemInfoCollectionContext;
+            public static ItemInfoCollectionContext? itemInfoCollectionContext => Instance?._itemInfoCollectionContext;
 
             /// <summary>The manager's weapon display list; only the meta-data build writes it.</summary>
-            internal static WeaponInfoCollectionContext? weaponInfoCollectionContext => instance?._weaponInfoCollectionContext;
+            internal static WeaponInfoCollectionContext? weaponInfoCollectionContext => Instance?._weaponInfoCollectionContext;
 
             /// <summary>The definition of <paramref name="itemId"/>, or null after an error log.</summary>
             public static ItemInfoContext? GetItemInfoById(int itemId)

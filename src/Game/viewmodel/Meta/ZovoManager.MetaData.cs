@@ -43,8 +43,8 @@ public partial class ZovoManager
     /// <summary>The dedicated server's meta data, handled as if the store had raised its event.</summary>
     public static void OnMetaDataUpdatedFromDedicate(MetaAPI metadata)
     {
-        if (instance.Exists())
-            instance.OnMetaDataUpdated(metadata);
+        if (Instance is { } live)
+            live.OnMetaDataUpdated(metadata);
         else
             Log.Error($"{Tag} OnMetaDataUpdatedFromDedicate: no central manager");
     }

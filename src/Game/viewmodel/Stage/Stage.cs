@@ -8,7 +8,7 @@ public partial class ZovoManager
         public static partial class Stage
         {
             /// <summary>The manager's worlds; null while no manager has created its contexts.</summary>
-            public static WorldInfoCollectionContext? worldInfoCollectionContext => instance?._worldInfoCollectionContext;
+            public static WorldInfoCollectionContext? worldInfoCollectionContext => Instance?._worldInfoCollectionContext;
 
             /// <summary>The first stage with <paramref name="stageId"/> over worlds, sets and stages in list order; null after an error log.</summary>
             public static StageInfoContext? GetStageInfoContextFromStageId(int stageId)
