@@ -8,7 +8,7 @@ using static ZovoManager.Context.Stage;
 // The root view-model contexts of the central manager: created once, afterwards only refilled in place.
 public partial class ZovoManager : Behaviour
 {
-    private const string Tag = "[ZovoManager]";
+    private const string ViewModelTag = "[ZovoManager]";
 
     private CategoryTypeCollectionContext? _itemCategoryTypesCollectionContext;
     private CategoryTypeCollectionContext? _itemEfficientTypesCollectionContext;
@@ -32,7 +32,7 @@ public partial class ZovoManager : Behaviour
     {
         if (_itemCategoryTypesCollectionContext is not null)
         {
-            Log.Warning($"{Tag} InitContexts: contexts exist already; kept");
+            Log.Warning($"{ViewModelTag} InitContexts: contexts exist already; kept");
             return;
         }
         _itemCategoryTypesCollectionContext = new();

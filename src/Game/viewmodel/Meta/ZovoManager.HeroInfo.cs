@@ -12,7 +12,7 @@ public partial class ZovoManager
     {
         var heroes = _heroInfoCollectionContext!;
         if (meta.accessoryUnlockInfo is null)
-            Log.Error($"{Tag} OnMetaDataUpdated: no accessoryUnlockInfo; the accessory unlock stars are kept");
+            Log.Error($"{ViewModelTag} OnMetaDataUpdated: no accessoryUnlockInfo; the accessory unlock stars are kept");
         SyncMeta(heroes, meta.heroes, r => r.heroId, (c, r) => SetHeroInfo(c, r, meta, tables), "heroes");
         heroes.IsLoaded = true;
     }
@@ -23,7 +23,7 @@ public partial class ZovoManager
         hero.DescriptionKey = Keys.GetHeroDescKey(row.heroId);
         hero.ClassCategoryType = FindQuietly(_classCategoryTypesCollectionContext, row.specialty);
         if (hero.ClassCategoryType is null)
-            Log.Error($"{Tag} OnMetaDataUpdated: hero {row.heroId} names an unknown class category {row.specialty}; it has no class");
+            Log.Error($"{ViewModelTag} OnMetaDataUpdated: hero {row.heroId} names an unknown class category {row.specialty}; it has no class");
         hero.Icon = row.icon;
         hero.BustUpCG = row.bustup;
         hero.Rare = row.rare;
@@ -52,7 +52,7 @@ public partial class ZovoManager
         }
         else
         {
-            Log.Warning($"{Tag} OnMetaDataUpdated: Hero id {row.heroId} dose not exist ascend info");
+            Log.Warning($"{ViewModelTag} OnMetaDataUpdated: Hero id {row.heroId} dose not exist ascend info");
             hero.AscendInfoCollection = null;
         }
 
@@ -75,7 +75,7 @@ public partial class ZovoManager
     {
         if (row is null)
         {
-            Log.Error($"{Tag} OnMetaDataUpdated: hero {heroId} has no skill {slot}; the skill is kept as it is");
+            Log.Error($"{ViewModelTag} OnMetaDataUpdated: hero {heroId} has no skill {slot}; the skill is kept as it is");
             return;
         }
         skill.SkillId = row.skillId;
@@ -86,7 +86,7 @@ public partial class ZovoManager
         if (tables.SkillInfoById.TryGetValue(row.skillId, out var info))
             skill.Icon = info.icon;
         else
-            Log.Error($"{Tag} OnMetaDataUpdated: Cannot find skillinfo from meta! (for icon) skill id: {row.skillId}");
+            Log.Error($"{ViewModelTag} OnMetaDataUpdated: Cannot find skillinfo from meta! (for icon) skill id: {row.skillId}");
         skill.SkillInfoPerLevelCollection ??= new HeroSkillInfoPerLevelCollection();
         SyncMeta(skill.SkillInfoPerLevelCollection, levels, r => r.level, (level, r) => SetSkillLevel(level, r, skill), $"skill {row.skillId} levels");
     }
@@ -154,7 +154,7 @@ public partial class ZovoManager
             ? entry.Items?.Collection.FirstOrDefault(s => s.ItemInfo?.Id == ascendItem.Id)
             : null;
         if (need is null)
-            Log.Error($"{Tag} OnMetaDataUpdated: Cannot found ascendItem in ascendData! (hero {hero.HeroId}, star {star})");
+            Log.Error($"{ViewModelTag} OnMetaDataUpdated: Cannot found ascendItem in ascendData! (hero {hero.HeroId}, star {star})");
         entry.CurAscendItemNeedCount = need?.Amount ?? 0;
     }
 }

@@ -20,12 +20,12 @@ public partial class ZovoManager
     {
         if (metaData is null)
         {
-            Log.Error($"{Tag} OnMetaDataUpdated: no meta data");
+            Log.Error($"{ViewModelTag} OnMetaDataUpdated: no meta data");
             return;
         }
         if (_itemCategoryTypesCollectionContext is null)
         {
-            Log.Error($"{Tag} OnMetaDataUpdated: the contexts are not created yet");
+            Log.Error($"{ViewModelTag} OnMetaDataUpdated: the contexts are not created yet");
             return;
         }
         var tables = new MetaTables(metaData);
@@ -46,7 +46,7 @@ public partial class ZovoManager
         if (Instance is { } live)
             live.OnMetaDataUpdated(metadata);
         else
-            Log.Error($"{Tag} OnMetaDataUpdatedFromDedicate: no central manager");
+            Log.Error($"{ViewModelTag} OnMetaDataUpdatedFromDedicate: no central manager");
     }
 
     private static void Step(string name, Action step)
@@ -57,7 +57,7 @@ public partial class ZovoManager
         }
         catch (Exception e)
         {
-            Log.Error($"{Tag} OnMetaDataUpdated: the {name} step failed and was skipped: {e}");
+            Log.Error($"{ViewModelTag} OnMetaDataUpdated: the {name} step failed and was skipped: {e}");
         }
     }
 
@@ -71,14 +71,14 @@ public partial class ZovoManager
     {
         if (rows is null)
         {
-            Log.Warning($"{Tag} OnMetaDataUpdated: no {table} table; {typeof(TContext).Name} list kept as it is");
+            Log.Warning($"{ViewModelTag} OnMetaDataUpdated: no {table} table; {typeof(TContext).Name} list kept as it is");
             return;
         }
         var valid = new List<TData>();
         foreach (var row in rows)
         {
             if (row is null)
-                Log.Error($"{Tag} OnMetaDataUpdated: an empty {table} row was skipped");
+                Log.Error($"{ViewModelTag} OnMetaDataUpdated: an empty {table} row was skipped");
             else
                 valid.Add(row);
         }
@@ -91,7 +91,7 @@ public partial class ZovoManager
             }
             catch (Exception e)
             {
-                Log.Error($"{Tag} OnMetaDataUpdated: {table} row {key(row)} was skipped: {e.Message}");
+                Log.Error($"{ViewModelTag} OnMetaDataUpdated: {table} row {key(row)} was skipped: {e.Message}");
                 // A context that is not in the list yet is appended after its fill; drop it once the sync is done.
                 if (!target.ContextIDExist(key(row)))
                     (unkept ??= new()).Add(context);
@@ -173,7 +173,7 @@ public partial class ZovoManager
         }, $"item {row.itemId} effcient");
         context.CategoryType = FindQuietly(_itemCategoryTypesCollectionContext, row.categoryId);
         if (context.CategoryType is null)
-            Log.Error($"{Tag} OnMetaDataUpdated: item {row.itemId} names an unknown item category {row.categoryId}; it has no category");
+            Log.Error($"{ViewModelTag} OnMetaDataUpdated: item {row.itemId} names an unknown item category {row.categoryId}; it has no category");
         context.WhereToGet ??= new WhereToGetItemCollectionContext();
         SyncMeta(context.WhereToGet, tables.WhereToGetsByItem.GetValueOrDefault(row.itemId) ?? new List<WhereToGetDataSet>(), r => r.whereId, (w, r) =>
         {
@@ -196,7 +196,7 @@ public partial class ZovoManager
             }
             else
             {
-                Log.Error($"{Tag} OnMetaDataUpdated: Item Dismantlable true but itemDismantleInfo not exist! (item {item.Id})");
+                Log.Error($"{ViewModelTag} OnMetaDataUpdated: Item Dismantlable true but itemDismantleInfo not exist! (item {item.Id})");
                 item.DismantleResultItems = null;
             }
         }
@@ -241,7 +241,7 @@ public partial class ZovoManager
         // A step is the stage's place among the set's stages; an empty row is no stage and takes no place.
         var stages = row.stages?.Where(s => s is not null).Select(s => s!).ToArray();
         if (stages is not null && stages.Length != row.stages!.Length)
-            Log.Error($"{Tag} OnMetaDataUpdated: an empty {table} row was skipped");
+            Log.Error($"{ViewModelTag} OnMetaDataUpdated: an empty {table} row was skipped");
         var steps = stages?.Select((s, i) => (Row: s, Step: i + 1));
         SyncMeta(set.Stages, steps, s => s.Row.stageId, (stage, s) => SetStageInfo(stage, s.Row, s.Step, stages!.Length, set, worldId, row.difficulty), table);
     }
