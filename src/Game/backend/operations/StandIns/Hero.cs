@@ -7,9 +7,7 @@ public partial class ZovoManager
     {
         public static partial class Hero
         {
-            internal static readonly List<HeroContext> standInHeroes = new();
-
-            public static bool MyHeroExist(int heroId) => standInHeroes.Any(h => h.HeroId == heroId);
+            public static bool MyHeroExist(int heroId) => APIData.MyHeroesData?.heroes?.Any(h => h.heroId == heroId) == true;
 
             public class HeroContext : DataContext, Base.IIdContext<int>
             {

@@ -39,7 +39,7 @@ public partial class ZovoManager
                     list.Collection.Add(new ReconRewardContext
                     {
                         StageInfo = GetStageInfoContextFromStageId(r.stageId),
-                        MainHero = standInHeroes.FirstOrDefault(h => h.HeroId == r.heroId),
+                        MainHero = null,
                         Rewards = CreateItemCollectionFromDataSet(r.rewards),
                     });
                 return list;
@@ -50,8 +50,17 @@ public partial class ZovoManager
         {
             public class SupplyContext : DataContext
             {
+                private float remainTime;
                 public int Id { get; set; }
-                public float RemainTime { get; set; }
+                public float RemainTime
+                {
+                    get => remainTime;
+                    set
+                    {
+                        remainTime = value;
+                        NeedFinishNowDia = value > 0 ? (int)MathF.Ceiling(value / 60f * (APIData.MetaData?.supply_min_per_gem ?? 0)) : 0;
+                    }
+                }
                 public int NeedFinishNowDia { get; set; }
             }
         }
