@@ -46,13 +46,13 @@ public static class GachaTemplates
         return root;
     }
 
-    /// <summary>One drawn hero or item: its stars, its name, the amount and the duplicate mark.</summary>
+    /// <summary>One drawn hero or item: its rarity, its name, the amount and the duplicate mark.</summary>
     private static UiNode BuildResultEntry(Runtime rt)
     {
         var cell = UiNode.Root(rt, "GachaResultEntry").Cell<GachaResultEntryContext>().Size(220, 250)
             .Panel(UiTheme.PanelLight, radius: 20, outline: 3, shadow: 4);
-        cell.Child("Stars").Band(top: true, 50, inset: 14).Label("", UiTheme.SmallSize + 4, UiTheme.Accent)
-            .BindText(nameof(GachaResultEntryContext.RareText));
+        cell.Child("Rare").Band(top: true, 50, inset: 14).Label("", UiTheme.SmallSize, UiTheme.Accent)
+            .BindKey(nameof(GachaResultEntryContext.RareTextKey));
         cell.Child("Icon").At(UiAlignment.MiddleCenter, 0, 14, 100, 100).Image(UiTheme.Header, UiArt.RoundedRect(18, outline: 3, bevel: true));
         var name = cell.Child("Name").Band(top: false, 64, inset: 30, left: 8, right: 8).Label("", UiTheme.SmallSize, UiTheme.Text)
             .BindKey(nameof(GachaResultEntryContext.NameKey));

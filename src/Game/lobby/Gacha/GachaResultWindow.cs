@@ -18,13 +18,15 @@ public class GachaResultWindow : Window
     public class GachaResultEntryContext : DataContext
     {
         private readonly Property<string> nameKeyProperty;
+        private readonly Property<string> rareTextKeyProperty;
         private readonly Property<int> rareProperty;
         private readonly Property<int> amountProperty;
         private readonly Property<bool> isOverpickProperty;
 
-        public GachaResultEntryContext(string? nameKey, int rare, int amount, bool isOverpick)
+        public GachaResultEntryContext(string? nameKey, string? rareTextKey, int rare, int amount, bool isOverpick)
         {
             nameKeyProperty = new(this, nameof(NameKey), nameKey ?? "");
+            rareTextKeyProperty = new(this, nameof(RareTextKey), rareTextKey ?? "");
             rareProperty = new(this, nameof(Rare), rare);
             amountProperty = new(this, nameof(Amount), amount);
             isOverpickProperty = new(this, nameof(IsOverpick), isOverpick);
@@ -32,11 +34,12 @@ public class GachaResultWindow : Window
 
         /// <summary>Localization key of the name; empty for a hero or item the meta data lacks.</summary>
         public string NameKey { get => nameKeyProperty.Value; set => nameKeyProperty.Value = value; }
+        /// <summary>Localization key of the rarity's name; empty when unknown.</summary>
+        public string RareTextKey { get => rareTextKeyProperty.Value; set => rareTextKeyProperty.Value = value; }
         public int Rare { get => rareProperty.Value; set => rareProperty.Value = value; }
         public int Amount { get => amountProperty.Value; set => amountProperty.Value = value; }
         /// <summary>A hero already owned, given as other rewards.</summary>
         public bool IsOverpick { get => isOverpickProperty.Value; set => isOverpickProperty.Value = value; }
-        public string RareText => new string('★', Math.Clamp(Rare, 0, 5));
     }
 
     public class GachaResultContext : DataContext
@@ -79,7 +82,7 @@ public class GachaResultWindow : Window
         heroGachaInfo = gachaInfo;
         weaponGachaInfo = null;
         var entries = (results.Result?.Collection ?? Enumerable.Empty<HeroGachaResultContext>())
-            .Select(r => new GachaResultEntryContext(r.HeroInfo?.NameKey, r.HeroInfo?.Rare ?? 0, 1, r.IsOverpick));
+            .Select(r => new GachaResultEntryContext(r.HeroInfo?.NameKey, r.HeroInfo?.RareTextKey, r.HeroInfo?.Rare ?? 0, 1, r.IsOverpick));
         SetContext(new GachaResultContext(entries, results.Rewards, tryCount));
     }
 
@@ -88,7 +91,7 @@ public class GachaResultWindow : Window
         weaponGachaInfo = gachaInfo;
         heroGachaInfo = null;
         var entries = (results.Result?.Collection ?? Enumerable.Empty<ItemContext>())
-            .Select(i => new GachaResultEntryContext(i.ItemInfo?.NameKey, i.ItemInfo?.Rare ?? 0, i.Amount, false));
+            .Select(i => new GachaResultEntryContext(i.ItemInfo?.NameKey, i.ItemInfo?.RareTextKey, i.ItemInfo?.Rare ?? 0, i.Amount, false));
         SetContext(new GachaResultContext(entries, results.Rewards, tryCount));
     }
 
