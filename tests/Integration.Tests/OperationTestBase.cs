@@ -6,7 +6,7 @@ using Zovo.DevBackend.Storage;
 using Game.Tests.Store;
 using static ZovoManager.Context.Hero;
 using static ZovoManager.Context.Inventory;
-using static ZovoManager.Context.Item;
+using static ZovoManager.Context.Supply;
 using APIData = ZovoManager.APIData;
 
 namespace Integration.Tests;
@@ -33,7 +33,6 @@ public abstract class OperationTestBase : ClientTestBase
         RunToEnd(APIData.ForceCallMainDataAPIRoutine());
         RunToEnd(APIData.ForceCallGetInventoryAPIRoutine());
         RunToEnd(APIData.ForceCallGetMyHeroesAPIRoutine());
-        SyncDiamond();
         EditorSettings.ShowNetworkLog = true;
         Logs.Clear();
     }
@@ -68,60 +67,36 @@ public abstract class OperationTestBase : ClientTestBase
         Database.Execute(db, null, sql, [("$u", Backend.Server.UserOfToken(NetworkManager.Token)), .. args]);
     }
 
-    /// <summary>The player info's diamonds as the last main data says.</summary>
-    protected void SyncDiamond() => ZovoManager.Context.Common.myInfoContext!.Diamond = APIData.MainData!.userInfo!.diamond;
-
-    /// <summary>Sets the player's diamonds on the server and in the player info.</summary>
+    /// <summary>Sets the player's diamonds on the server; the main data brings them to the player info.</summary>
     protected void SetDiamond(int diamond)
     {
         Sql("UPDATE users SET diamond = $d WHERE id = $u", ("$d", diamond));
         RunToEnd(APIData.ForceCallMainDataAPIRoutine());
-        SyncDiamond();
+        Assert.Equal(diamond, ZovoManager.Context.Common.myInfoContext!.Diamond);
     }
 
-    /// <summary>Re-reads the lists the contexts below are made from (the reply cache may answer).</summary>
+    /// <summary>Asks the server again for the lists behind the contexts below, after a change made behind the client's back.</summary>
     protected void RefreshLists()
     {
+        NetworkManager.ClearAPICache<GetInventoryAPI>(this);
+        NetworkManager.ClearAPICache<GetMyHeroesAPI>(this);
         RunToEnd(APIData.ForceCallGetInventoryAPIRoutine());
         RunToEnd(APIData.ForceCallGetMyHeroesAPIRoutine());
     }
 
-    /// <summary>The first inventory slot holding <paramref name="itemId"/>, as the inventory list shows it.</summary>
-    protected InventoryItemSlotContext Slot(int itemId)
+    /// <summary>The supply requests, as the store's refresh fills their contexts.</summary>
+    protected IReadOnlyList<SupplyContext> LoadSupplies()
     {
-        var record = APIData.InventoryData!.items!.First(i => i.itemId == itemId);
-        var slot = new InventoryItemSlotContext(record.InventorySlotId) { Item = CreateItemContextById(record.itemId, record.amount) };
-        slot.IsEquipped = record.equippedHeroId != 0;
-        slot.EquippedHeroId = record.equippedHeroId != 0 ? record.equippedHeroId : null;
-        return slot;
+        RunToEnd(APIData.ForceCallAPIRoutineBase<GetSupplyRequestAPI>(GetSupplyRequestAPI.Start, APIData.StoreSupplyData));
+        return ZovoManager.Context.Supply.supplyCollectionContext!.Collection;
     }
 
-    protected InventoryItemSlotContext SlotById(int slotId) =>
-        Slot(APIData.InventoryData!.items!.First(i => i.InventorySlotId == slotId).itemId);
+    /// <summary>The first inventory slot holding <paramref name="itemId"/>, from the inventory the store filled.</summary>
+    protected InventoryItemSlotContext Slot(int itemId) =>
+        inventoryItemSlotCollectionContext!.Collection.First(s => s.Item?.ItemInfo?.Id == itemId);
 
-    /// <summary>An owned hero as the heroes list shows it, its equipment slots linked to the inventory slots.</summary>
-    protected HeroContext Hero(int heroId)
-    {
-        var record = APIData.MyHeroesData!.heroes!.First(h => h.heroId == heroId);
-        return new HeroContext
-        {
-            HeroId = record.heroId,
-            HeroInfo = GetHeroInfoById(record.heroId),
-            Star = record.star,
-            Level = record.level,
-            SkillALevel = record.skillALevel,
-            SkillBLevel = record.skillBLevel,
-            SkillAInfo = GetHeroSkillAInfo(record.heroId, record.skillALevel),
-            SkillBInfo = GetHeroSkillBInfo(record.heroId, record.skillBLevel),
-            WeaponSlot = EquipmentSlot(record.weaponInvetorySlotId),
-            Acc1Slot = EquipmentSlot(record.acc1InvetorySlotId),
-            Acc2Slot = EquipmentSlot(record.acc2InvetorySlotId),
-        };
-    }
-
-    private HeroEquipmentSlotContext EquipmentSlot(int slotId) => slotId == 0
-        ? new HeroEquipmentSlotContext()
-        : new HeroEquipmentSlotContext { InventorySlotId = slotId, InventorySlot = SlotById(slotId) };
+    /// <summary>An owned hero, from the heroes list the store filled.</summary>
+    protected HeroContext Hero(int heroId) => GetMyHeroById(heroId)!;
 
     /// <summary>Steps until <paramref name="done"/> holds, or a popup says the operation failed.</summary>
     protected void StepUntilDone(Func<bool> done, string what)

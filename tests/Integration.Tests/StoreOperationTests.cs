@@ -44,6 +44,10 @@ public class StoreOperationTests : OperationTestBase, IClassFixture<BackendFixtu
         Assert.Equal(["main", "inventory", "inventory", "heroes"], seenAtSuccess);
         Assert.Equal(sniper.SlotId, APIData.MyHeroesData!.heroes!.Single(h => h.heroId == 1).weaponInvetorySlotId);
         Assert.Equal(1, APIData.InventoryData!.items!.Single(i => i.InventorySlotId == sniper.SlotId).equippedHeroId);
+        // The contexts the hero window shows were refilled in place.
+        Assert.Same(sniper, Hero(1).WeaponSlot!.InventorySlot);
+        Assert.Equal(1, sniper.EquippedHeroId);
+        Assert.Null(Hero(3).WeaponSlot!.InventorySlot);
         Assert.Equal(("equipment_equip", $"itemId={Sniper}"), Event(Assert.Single(OperationEvents)));
         Assert.False(Loading.IsLock);
     }
@@ -228,7 +232,6 @@ public class StoreOperationTests : OperationTestBase, IClassFixture<BackendFixtu
             bool finished = false;
             step(() => finished = true);
             StepUntilDone(() => finished, "step " + steps.IndexOf(step));
-            RefreshLists();
         }
 
         Assert.Equal(
@@ -244,8 +247,8 @@ public class StoreOperationTests : OperationTestBase, IClassFixture<BackendFixtu
     [Fact]
     public void Finishing_a_supply_wait_now_logs_the_time_left_and_the_request_id()
     {
-        var waiting = Call<GetSupplyRequestAPI>(GetSupplyRequestAPI.Run).list!.First(s => !s.isActive);
-        var supply = new SupplyContext { Id = waiting.supplyId, RemainTime = waiting.remainTime + 0.5f };
+        var supply = LoadSupplies().First(s => !s.IsActive);
+        float remainTime = supply.RemainTime;
         Logs.Clear();
         bool done = false;
         APIData.FinishSupplyNow(supply, () => done = true);
@@ -253,8 +256,8 @@ public class StoreOperationTests : OperationTestBase, IClassFixture<BackendFixtu
 
         // The reply embeds the supply list; the inventory is answered from the cache.
         Assert.Equal(["/finishNowSupplyRequest", "/mainData"], Posted);
-        Assert.Equal(("skip_supply", $"heroId={waiting.supplyId},remainTime={waiting.remainTime + 0.5f}"), Event(Assert.Single(OperationEvents)));
-        Assert.True(APIData.SupplyData!.list!.Single(s => s.supplyId == waiting.supplyId).isActive);
+        Assert.Equal(("skip_supply", $"heroId={supply.Id},remainTime={remainTime}"), Event(Assert.Single(OperationEvents)));
+        Assert.True(supply.IsActive);
     }
 
     [Theory]
@@ -262,8 +265,7 @@ public class StoreOperationTests : OperationTestBase, IClassFixture<BackendFixtu
     [InlineData(-1)]
     public void As_many_diamonds_as_the_price_are_enough_to_finish_a_supply_wait(int offset)
     {
-        var waiting = Call<GetSupplyRequestAPI>(GetSupplyRequestAPI.Run).list!.First(s => !s.isActive);
-        var supply = new SupplyContext { Id = waiting.supplyId, RemainTime = waiting.remainTime + 0.5f };
+        var supply = LoadSupplies().First(s => !s.IsActive);
         Assert.True(supply.NeedFinishNowDia > 0);
         SetDiamond(supply.NeedFinishNowDia + offset);
         Logs.Clear();

@@ -68,7 +68,6 @@ public sealed class GachaDemoController : Behaviour
         yield return APIData.ForceCallMetaAPIRoutine();
         yield return APIData.ForceCallMainDataAPIRoutine();
         var player = ZovoManager.Context.Common.myInfoContext!;
-        player.Diamond = APIData.MainData!.userInfo!.diamond;
 
         var record = APIData.MetaData!.heroGachas![0];
         var banner = new HeroGachaInfoContext { Id = record.gachaId, Try1Dia = record.try1_diamond, Try10Dia = record.try10_diamond };

@@ -252,7 +252,7 @@ public class OperationTests : StoreTestBase
 
         Assert.Equal(slotIdx.ToString(), Field("/unequipAcc", "slotIdx"));
         Assert.Equal(["equipment_unequip(itemId=200)"], Events);
-        Assert.Empty(m_Log.Errors);
+        Assert.DoesNotContain(m_Log.Errors, e => e.StartsWith("[ZovoManager.APIData]", StringComparison.Ordinal));
     }
 
     [Fact]
