@@ -2,7 +2,6 @@ using System.Collections;
 using Engine;
 using Engine.UI;
 using Engine.UI.Templates;
-using Zovo.Templates;
 using static ZovoManager.Context.Gacha;
 using APIData = ZovoManager.APIData;
 
@@ -20,21 +19,10 @@ public static class GachaDemo
     public static void Build(Scene scene)
     {
         var rt = Runtime.Current;
-        BuiltinContent.Register(rt.Resources);
-        GameTemplates.Register(rt.Resources);
-        LocalizationManager.Install(rt);
-        new SceneObject("RoutineAction").AddComponent<RoutineAction>();
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
-        new SceneObject("ZovoManager").AddComponent<ZovoManager>();
-        rt.Resources.GetTemplate(ShellTemplates.LoadingPath)!.Instantiate(rt);
-
-        var canvas = UiNode.Canvas(rt, "Canvas");
-        canvas.Child("Background").Image(new Color(0.08f, 0.1f, 0.14f));
+        var canvas = DemoLayers.Begin(rt);
         var status = canvas.Child("Status").At(UiAlignment.UpperCenter, 0, -40, 1800, 60).Label("", 32, new Color(0.85f, 0.9f, 0.95f));
         canvas.Add<GachaDemoController>().Status = status.Get<Label>();
-        var area = canvas.Child("WindowArea").Stretch();
-        WindowSystem.Create(canvas.Object, area.Rect, canvas.Get<UiRaycaster>());
-        rt.Resources.GetTemplate(WindowTemplates.NotificationCanvasPath)!.Instantiate(rt);
+        DemoLayers.End(rt, canvas);
     }
 }
 

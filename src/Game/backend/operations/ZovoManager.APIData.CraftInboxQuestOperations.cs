@@ -64,11 +64,7 @@ public partial class ZovoManager
                 cb => AcceptInboxAPI.Run(inboxType, inboxId, cb),
                 null,
                 Steps<AcceptInboxAPI>(doLoading, RunType.Inventory, RunType.Main),
-                r =>
-                {
-                    onSuccess?.Invoke(CreateItemCollectionFromDataSet(r.rewards));
-                    UpdateInboxData(inboxType, doLoading: doLoading);
-                });
+                r => AfterInboxClaim(r.rewards, inboxType, onSuccess, doLoading));
         }
 
         /// <summary>Claims every post of one inbox type, then refreshes that type as <see cref="AcceptInbox"/> does.</summary>
@@ -79,11 +75,14 @@ public partial class ZovoManager
                 cb => AcceptInboxAllAPI.Run(inboxType, cb),
                 null,
                 Steps<AcceptInboxAllAPI>(doLoading, RunType.Inventory, RunType.Main),
-                r =>
-                {
-                    onSuccess?.Invoke(CreateItemCollectionFromDataSet(r.rewards));
-                    UpdateInboxData(inboxType, doLoading: doLoading);
-                });
+                r => AfterInboxClaim(r.rewards, inboxType, onSuccess, doLoading));
+        }
+
+        /// <summary>The caller gets its rewards first; the claimed inbox type is refreshed after, unwatched.</summary>
+        private static void AfterInboxClaim(ItemAmountDataSet[]? rewards, int inboxType, Action<ItemCollectionContext?>? onSuccess, bool doLoading)
+        {
+            onSuccess?.Invoke(CreateItemCollectionFromDataSet(rewards));
+            UpdateInboxData(inboxType, doLoading: doLoading);
         }
 
         public static void AcceptQuest(MyQuestContext quest, Action<ItemCollectionContext?>? onSuccess = null, bool doLoading = true)
