@@ -22,7 +22,7 @@ public sealed class DevBackendOptions
     /// <summary>The content folder: meta/ and localization/server/ are read from it.</summary>
     public string ContentDir { get; set; } = FindContentDir() ?? "content";
 
-    /// <summary>Folder of the built asset archives with their archives.json; none serves an empty list.</summary>
+    /// <summary>Folder of built asset archives with their archives.json; none builds them from the content folder into the data folder.</summary>
     public string? ArchiveDir { get; set; }
 
     /// <summary>Seconds between Engine.IO pings of the push channel.</summary>
@@ -39,7 +39,8 @@ public sealed class DevBackendOptions
         "  --port N           port to bind (default 4400; ZOVO_DEVBACKEND_PORT)\n" +
         "  --data DIR         folder of the database (ZOVO_DEVBACKEND_DATA)\n" +
         "  --content DIR      the content folder (ZOVO_DEVBACKEND_CONTENT)\n" +
-        "  --archives DIR     folder of the built asset archives and archives.json (ZOVO_DEVBACKEND_ARCHIVES)\n";
+        "  --archives DIR     folder of built asset archives and archives.json (ZOVO_DEVBACKEND_ARCHIVES);\n" +
+        "                     without it they are built from the content folder into the data folder\n";
 
     /// <summary>Options from the environment, then the command line.</summary>
     /// <exception cref="ArgumentException">An unknown option or a bad value.</exception>

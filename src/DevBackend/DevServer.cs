@@ -51,11 +51,13 @@ public sealed class DevServer : IAsyncDisposable
         Port = port;
         var host = options.Address.Equals(IPAddress.Any) ? IPAddress.Loopback : options.Address.Equals(IPAddress.IPv6Any) ? IPAddress.IPv6Loopback : options.Address;
         BaseUrl = host.AddressFamily == AddressFamily.InterNetworkV6 ? $"http://[{host}]:{port}" : $"http://{host}:{port}";
-        Content = GameContent.Load(options.ContentDir, options.ArchiveDir, BaseUrl);
+        Content = GameContent.Load(options.ContentDir, options.ArchiveDir ?? ArchiveBuild.Ensure(options.ContentDir, options.DataDir), BaseUrl);
         Database = new Database(options.DataDir);
         Push = new PushHub(this);
         m_Landing = new LandingImages(Content.Rules.landingPopups);
-        foreach (var e in StartupEndpoints.All().Concat(PlayerEndpoints.All()).Concat(Authentication.All()))
+        foreach (var e in StartupEndpoints.All().Concat(PlayerEndpoints.All()).Concat(HeroEndpoints.All()).Concat(ItemEndpoints.All())
+                     .Concat(StageEndpoints.All()).Concat(SupplyEndpoints.All()).Concat(RewardEndpoints.All()).Concat(GachaEndpoints.All())
+                     .Concat(Authentication.All()))
             m_Endpoints.Add(e.Path, e);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = "DevBackend", ContentRootPath = AppContext.BaseDirectory });

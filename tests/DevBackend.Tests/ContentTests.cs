@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zovo;
 
 namespace DevBackend.Tests;
 
@@ -78,10 +79,14 @@ public class ContentTests : IClassFixture<ServerFixture>
             Assert.Contains(meta.skinInfo!, s => s.heroId == hero.heroId);
             Assert.Contains(meta.ascendInfo!, a => a.heroId == hero.heroId);
         }
-        Assert.Equal(2, meta.stageWorlds!.Length);
-        Assert.All(meta.stageWorlds, w => Assert.Equal(2, w.stageSet!.Length));
+        var visible = meta.stageWorlds!.Where(w => w.visible).ToList();
+        Assert.Equal(2, visible.Count);
+        Assert.All(visible, w => Assert.Equal(2, w.stageSet!.Length));
+        // The tutorial stage 0 lives in a hidden world of its own, costs no stamina and has no recon.
+        var tutorial = Assert.Single(meta.stageWorlds!, w => !w.visible).stageSet!.SelectMany(s => s.stages!).Single();
+        Assert.Equal((0, 0, 0), (tutorial.stageId, tutorial.stemina, tutorial.reconTime));
         var enemies = meta.enemies!.Select(e => e.enemyId).ToHashSet();
-        foreach (var stage in meta.stageWorlds.SelectMany(w => w.stageSet!).SelectMany(s => s.stages!))
+        foreach (var stage in meta.stageWorlds!.SelectMany(w => w.stageSet!).SelectMany(s => s.stages!))
         {
             Assert.NotEmpty(stage.rewards!);
             Assert.All(stage.rewards!, r => Assert.Contains(r.itemId, items));
@@ -99,5 +104,30 @@ public class ContentTests : IClassFixture<ServerFixture>
         Assert.Equal(13, new[] { meta.itemCategoryType, meta.itemEfficientType, meta.shopCategoryType, meta.inboxType, meta.costType, meta.craftType,
             meta.heroEfficientType, meta.skillEfficientType, meta.heroSpecialtyType, meta.heroWindInvCategoryMenu, meta.questType, meta.questClearType, meta.wheretogetType }
             .Count(t => t is { Length: > 0 }));
+    }
+
+    [Fact]
+    public void The_backend_rules_name_only_what_the_meta_data_holds()
+    {
+        var content = m_F.Server.Content;
+        var rules = content.Rules;
+        bool Known(ItemAmountDataSet i) => content.Items.ContainsKey(i.itemId) && i.amount > 0;
+        Assert.All(rules.newAccount.items, i => Assert.True(Known(i), $"item {i.itemId}"));
+        Assert.All(rules.supplyRequests, s => Assert.True(s.request.All(Known) && s.rewards.All(Known) && content.Heroes.ContainsKey(s.heroId), $"supply {s.supplyId}"));
+        Assert.All(rules.militarySupply.pool, m => Assert.True(content.Items.ContainsKey(m.itemId) && m.rewardGold > 0));
+        Assert.All(rules.tutorialItems, t => Assert.True(t.items.All(Known), $"tutorial step {t.type}"));
+        Assert.Equal([1, 2, 3, 4, 5, 6], rules.tutorialItems.Select(t => t.type).Order());
+        Assert.All(rules.quests, q => Assert.Contains(content.Meta.questRewards!, r => r.questId == q.questId));
+        foreach (var use in rules.itemUse)
+        {
+            Assert.True(content.Items[use.itemId].usable, $"item {use.itemId}");
+            Assert.All(use.skins, s => Assert.Contains(content.Meta.skinInfo!, k => k.skinId == s));
+        }
+        Assert.NotEmpty(rules.stage.waves);
+        Assert.NotEmpty(rules.stage.tutorialWaves);
+        // A recon needs a supply item: some item shortens recons, and a new player holds some.
+        var reconItems = content.Meta.items!.Where(i => i.effcient!.Any(e => e.effId == (int)CategoryTypeEnum.ItemEfficient.recon_time_point)).Select(i => i.itemId).ToList();
+        Assert.NotEmpty(reconItems);
+        Assert.Contains(rules.newAccount.items, i => reconItems.Contains(i.itemId));
     }
 }

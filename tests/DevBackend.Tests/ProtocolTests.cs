@@ -90,11 +90,14 @@ public class ProtocolTests : IClassFixture<ServerFixture>
     }
 
     [Fact]
-    public async Task The_server_knows_exactly_the_endpoints_of_the_table_and_its_stand_ins()
+    public void The_server_answers_every_request_class_of_the_client_and_its_stand_ins_nothing_more()
     {
-        var listed = Endpoints().Select(r => (string)r[0]).Concat(["/guestLogin", "/firebaseLogin", "/setFirebaseToken", "/auth/signUp", "/auth/signIn"]);
-        Assert.Equal(listed.Order(), m_F.Server.Paths.Order());
-        await Task.CompletedTask;
+        var clientPaths = typeof(Zovo.NetworkManager).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(Zovo.APIResult)) && t.GetField("Endpoint")?.IsLiteral == true)
+            .Select(t => (string)t.GetField("Endpoint")!.GetRawConstantValue()!);
+        Assert.Equal(clientPaths.Concat(["/auth/signUp", "/auth/signIn"]).Order(), m_F.Server.Paths.Order());
+        // Every read endpoint is in the table above.
+        Assert.Subset(m_F.Server.Paths.ToHashSet(), Endpoints().Select(r => (string)r[0]).ToHashSet());
     }
 
     [Theory]

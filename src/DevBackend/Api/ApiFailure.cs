@@ -21,6 +21,8 @@ public sealed class ApiFailure : Exception
     public const string ER_INVALID_ACCOUNT = "ER_INVALID_ACCOUNT";
     public const string ER_ALREADY_EXISTS = "ER_ALREADY_EXISTS";
     public const string ER_FAILED_SERVER = "ER_FAILED_SERVER";
+    /// <summary>A game rule refused the request, on an endpoint whose own texts do not name the case.</summary>
+    public const string ER_FAILED = "ER_FAILED";
 
     public static ApiFailure Forbidden() => new(ER_INVALID_TOKEN, "unknown or expired token", NetworkManager.Code_Forbidden);
 

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.IO.Compression;
+using System.Reflection;
 using System.Text;
 using Engine;
 using Microsoft.AspNetCore.Http;
@@ -32,9 +34,17 @@ public static class ReplyWriter
         }
     }
 
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_EmbeddedReplies = new();
+
     public static async Task WriteAsync(HttpContext http, APIResult reply, long nowSeconds)
     {
         reply.timestamp = NextTimestamp(nowSeconds);
+        // Embedded list replies are snapshots of the same moment: the client clocks restart from their timestamp.
+        foreach (var field in s_EmbeddedReplies.GetOrAdd(reply.GetType(), EmbeddedReplyFields))
+        {
+            if (field.GetValue(reply) is APIResult part)
+                part.timestamp = reply.timestamp;
+        }
         string json;
         if (reply is PreSerializedReply pre)
         {
@@ -62,6 +72,9 @@ public static class ReplyWriter
         response.ContentLength = body.Length;
         await response.Body.WriteAsync(body);
     }
+
+    private static FieldInfo[] EmbeddedReplyFields(Type type) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType.IsSubclassOf(typeof(APIResult))).ToArray();
 
     private static bool AcceptsGzip(HttpRequest request)
     {

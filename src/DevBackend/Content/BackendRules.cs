@@ -16,6 +16,10 @@ public sealed class BackendRules
     public LandingPopupRule[] landingPopups = Array.Empty<LandingPopupRule>();
     public AdsRule[] ads = Array.Empty<AdsRule>();
     public DialogScriptDataSet[] scripts = Array.Empty<DialogScriptDataSet>();
+    public StageRule stage = new();
+    public ItemUseRule[] itemUse = Array.Empty<ItemUseRule>();
+    public GachaRule gacha = new();
+    public TutorialItemRule[] tutorialItems = Array.Empty<TutorialItemRule>();
 }
 
 public sealed class TokenRule
@@ -64,6 +68,8 @@ public sealed class SupplyRequestRule
     public ItemAmountDataSet[] request = Array.Empty<ItemAmountDataSet>();
     /// <summary>Seconds after the account's creation until the request can be fulfilled.</summary>
     public int delaySeconds;
+    /// <summary>Seconds a fulfilled or discarded request waits before the hero asks again.</summary>
+    public int cooldownSeconds = 3600;
 }
 
 public sealed class MilitarySupplyRule
@@ -96,4 +102,48 @@ public sealed class AdsRule
     public int itemId;
     public int amount;
     public int limitCount;
+}
+
+/// <summary>How "/startStage" makes a run's waves out of the stage's monsters and drops.</summary>
+public sealed class StageRule
+{
+    public WaveRule[] waves = Array.Empty<WaveRule>();
+    /// <summary>The waves of the tutorial stage (stage 0).</summary>
+    public WaveRule[] tutorialWaves = Array.Empty<WaveRule>();
+    /// <summary>Chance in percent that a monster carries a drop.</summary>
+    public int dropPercent = 35;
+    /// <summary>Largest number of pick-ups one drop spawns.</summary>
+    public int maxDropAmount = 2;
+}
+
+public sealed class WaveRule
+{
+    public int waveTime = 30;
+    /// <summary>Monsters in the wave.</summary>
+    public int count = 5;
+}
+
+/// <summary>What using an item does besides opening its container contents (meta itemContainInfo).</summary>
+public sealed class ItemUseRule
+{
+    public int itemId;
+    /// <summary>Stamina added.</summary>
+    public int stemina;
+    /// <summary>Skins unlocked.</summary>
+    public int[] skins = Array.Empty<int>();
+    /// <summary>Localization key of the message the client shows after the use.</summary>
+    public string msg = "";
+}
+
+public sealed class GachaRule
+{
+    /// <summary>Ascension items given instead of a hero already owned.</summary>
+    public int overpickAscendItemAmount = 5;
+}
+
+/// <summary>The one-off item grant of a tutorial step ("/tutorialGetItem" type).</summary>
+public sealed class TutorialItemRule
+{
+    public int type;
+    public ItemAmountDataSet[] items = Array.Empty<ItemAmountDataSet>();
 }

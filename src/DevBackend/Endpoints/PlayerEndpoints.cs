@@ -20,7 +20,7 @@ public static class PlayerEndpoints
         new(GetStageAPI.Endpoint, Access.SignedIn, false, GetStage),
         new(GetStageAllAPI.Endpoint, Access.SignedIn, false, c => new GetStageAllAPI { stages = Stages(c, c.Content.StageList) }),
         new(GetSupplyRequestAPI.Endpoint, Access.SignedIn, false, c => new GetSupplyRequestAPI { list = SupplyRequests(c) }),
-        new(MilitarySupplyInfoAPI.Endpoint, Access.SignedIn, true, MilitarySupplyInfo),
+        new(MilitarySupplyInfoAPI.Endpoint, Access.SignedIn, true, c => new MilitarySupplyInfoAPI { info = SupplyEndpoints.MilitarySupplyInfo(c) }),
         new(GetItemPossessionHistoryAPI.Endpoint, Access.SignedIn, false, GetItemPossessionHistory),
     ];
 
@@ -108,10 +108,15 @@ public static class PlayerEndpoints
         r => new UserItemDataSet { InventorySlotId = r.GetInt32(0), itemId = r.GetInt32(1), amount = r.GetInt32(2), equippedHeroId = r.GetInt32(3) },
         ("$u", c.UserId)).ToArray();
 
-    public static UserHeroDataSet[] Heroes(ApiCall c) => c.Query(
+    public static UserHeroDataSet[] Heroes(ApiCall c) => HeroRows(c, 0).ToArray();
+
+    /// <summary>One owned hero, or null when the player does not own it.</summary>
+    public static UserHeroDataSet? Hero(ApiCall c, int heroId) => heroId > 0 ? HeroRows(c, heroId).FirstOrDefault() : null;
+
+    private static List<UserHeroDataSet> HeroRows(ApiCall c, int heroId) => c.Query(
         """
         SELECT hero_id, exp, star, level, position, recon_stage_id, skill_a_level, skill_b_level, weapon_slot, acc1_slot, acc2_slot, skin_id, friendly
-        FROM heroes WHERE user_id = $u ORDER BY hero_id
+        FROM heroes WHERE user_id = $u AND ($h = 0 OR hero_id = $h) ORDER BY hero_id
         """,
         r => new UserHeroDataSet
         {
@@ -119,7 +124,7 @@ public static class PlayerEndpoints
             reconStageId = r.GetInt32(5), skillALevel = r.GetInt32(6), skillBLevel = r.GetInt32(7), weaponInvetorySlotId = r.GetInt32(8),
             acc1InvetorySlotId = r.GetInt32(9), acc2InvetorySlotId = r.GetInt32(10), skinId = r.GetInt32(11), friendly = r.GetInt32(12),
         },
-        ("$u", c.UserId)).ToArray();
+        ("$u", c.UserId), ("$h", heroId));
 
     private static APIResult GetMySkin(ApiCall c)
     {
@@ -139,21 +144,10 @@ public static class PlayerEndpoints
     {
         var recipes = (c.Content.Meta.craftList ?? Array.Empty<CraftInfoDataSet>()).ToDictionary(r => r.craftId);
         return c.Query("SELECT craft_id, queue, finished, started_at FROM crafts WHERE user_id = $u AND (queue > 0 OR finished > 0) ORDER BY craft_id",
-            r =>
-            {
-                var row = new UserCraftDataSet { craftId = r.GetInt32(0), queue = r.GetInt32(1), finished = r.GetInt32(2) };
-                if (row.queue > 0 && recipes.TryGetValue(row.craftId, out var recipe) && recipe.craftTime > 0)
-                {
-                    double elapsed = Math.Max(0, c.Now - r.GetInt64(3));
-                    int done = (int)Math.Min(row.queue, Math.Floor(elapsed / recipe.craftTime));
-                    row.queue -= done;
-                    row.finished += done;
-                    row.spendTime = row.queue > 0 ? (float)(elapsed - done * recipe.craftTime) : 0f;
-                }
-                row.crafting = row.queue > 0;
-                return row;
-            },
-            ("$u", c.UserId));
+            r => recipes.TryGetValue(r.GetInt32(0), out var recipe)
+                ? new CraftQueue(recipe, r.GetInt32(1), r.GetInt32(2), r.GetInt64(3), c.Now).ToDataSet(c.Now)
+                : null,
+            ("$u", c.UserId)).OfType<UserCraftDataSet>().ToList();
     }
 
     private static APIResult GetCraftList(ApiCall c) => new GetCraftListAPI { list = GetCrafts(c).ToArray() };
@@ -214,22 +208,22 @@ public static class PlayerEndpoints
     /// <summary>Progress on the given stages, every one of them listed (0 stars when not played).</summary>
     private static UserStageDataSet[] Stages(ApiCall c, IEnumerable<(int WorldId, int Difficulty, StageInfoDataSet Stage)> stages)
     {
-        var rows = c.Query("SELECT stage_id, star, recon_ends_at FROM stages WHERE user_id = $u", r => (Id: r.GetInt32(0), Star: r.GetInt32(1), Ends: r.GetInt64(2)), ("$u", c.UserId))
-            .ToDictionary(r => r.Id);
-        var recons = c.Query("SELECT hero_id, recon_stage_id FROM heroes WHERE user_id = $u AND recon_stage_id > 0", r => (Hero: r.GetInt32(0), Stage: r.GetInt32(1)), ("$u", c.UserId));
+        var stars = c.Query("SELECT stage_id, star FROM stages WHERE user_id = $u", r => (Id: r.GetInt32(0), Star: r.GetInt32(1)), ("$u", c.UserId))
+            .ToDictionary(r => r.Id, r => r.Star);
+        var recons = Recon.All(c).ToDictionary(r => r.StageId);
         return stages.Select(s =>
         {
-            rows.TryGetValue(s.Stage.stageId, out var row);
-            var heroes = recons.Where(h => h.Stage == s.Stage.stageId).Select(h => new ReconHeroDataSet { heroId = h.Hero }).ToArray();
+            stars.TryGetValue(s.Stage.stageId, out var star);
+            recons.TryGetValue(s.Stage.stageId, out var recon);
             return new UserStageDataSet
             {
                 stageId = s.Stage.stageId,
                 worldId = s.WorldId,
                 worldDifficulty = s.Difficulty,
-                star = row.Star,
-                recons = heroes,
-                reconLeftTime = heroes.Length > 0 ? (int)Math.Max(0, row.Ends - c.Now) : 0,
-                reconing = heroes.Length > 0,
+                star = star,
+                recons = recon?.Heroes.Select(h => new ReconHeroDataSet { heroId = h }).ToArray() ?? Array.Empty<ReconHeroDataSet>(),
+                reconLeftTime = recon is null ? 0 : (int)Math.Max(0, recon.EndsAt - c.Now),
+                reconing = recon is not null,
             };
         }).ToArray();
     }
@@ -249,27 +243,6 @@ public static class PlayerEndpoints
                     rewards = rule.rewards, request = rule.request, isActive = remain == 0, remainTime = remain,
                 };
             }).ToArray();
-    }
-
-    private static APIResult MilitarySupplyInfo(ApiCall c)
-    {
-        var rule = c.Content.Rules.militarySupply;
-        var rows = c.Query("SELECT refresh_at, supplies FROM military_supply WHERE user_id = $u", r => (At: r.GetInt64(0), Json: r.GetString(1)), ("$u", c.UserId));
-        long refreshAt;
-        MilitarySupplyDataSet[] supplies;
-        if (rows.Count == 0 || rows[0].At <= c.Now)
-        {
-            supplies = rule.pool.OrderBy(_ => Random.Shared.Next()).Take(Math.Max(0, rule.count)).ToArray();
-            refreshAt = c.Now + Math.Max(60, rule.refreshSeconds);
-            c.Execute("INSERT INTO military_supply (user_id, refresh_at, supplies) VALUES ($u, $at, $s) ON CONFLICT(user_id) DO UPDATE SET refresh_at = $at, supplies = $s",
-                ("$u", c.UserId), ("$at", refreshAt), ("$s", EngineJson.ToJson(supplies)));
-        }
-        else
-        {
-            refreshAt = rows[0].At;
-            supplies = EngineJson.FromJson<MilitarySupplyDataSet[]>(rows[0].Json) ?? Array.Empty<MilitarySupplyDataSet>();
-        }
-        return new MilitarySupplyInfoAPI { info = new MilitarySuppliesInfoDataSet { leftTime = (int)(refreshAt - c.Now), supplies = supplies } };
     }
 
     private static APIResult GetItemPossessionHistory(ApiCall c) => new GetItemPossessionHistoryAPI

@@ -82,16 +82,21 @@ public static class StartupEndpoints
         return new SetScriptFlagAPI();
     }
 
-    /// <summary>Sizes are in megabytes; both platforms get the same build.</summary>
+    /// <summary>
+    /// Sizes in megabytes, as the download prompt shows their sum ("{0}MB"), rounded up to a hundredth so
+    /// that a small archive never counts as nothing. Both platforms get the same build.
+    /// </summary>
     private static APIResult Assetbundles(ApiCall c) => new AssetbundlesAPI
     {
         list = c.Content.Archives.Entries.Select(e =>
         {
             var url = c.Server.BaseUrl + "/bundles/" + Uri.EscapeDataString(e.file);
-            float size = MathF.Round(e.size / (1024f * 1024f), 2);
+            float size = SizeInMegabytes(e.size);
             return new AssetBundleDataSet { name = e.name, url_ios = url, hash_ios = e.hash, url_and = url, hash_and = e.hash, size_ios = size, size_and = size };
         }).ToArray(),
     };
+
+    public static float SizeInMegabytes(long bytes) => bytes <= 0 ? 0f : (float)(Math.Ceiling(bytes / (1024.0 * 1024.0) * 100) / 100);
 
     private static APIResult LandingPopup(ApiCall c) => new LandingPopupAPI
     {

@@ -55,7 +55,7 @@ public sealed class PushHub
     }
 
     private static string AlertPacket(Notice n) =>
-        "42" + JsonSerializer.Serialize(new object?[] { "msg_alert", n.Text, null, n.Seconds });
+        "42" + JsonSerializer.Serialize(new object?[] { "msg_alert", n.Text, "", n.Seconds });
 
     /// <summary>Serves one request at "/socket.io/": WebSocket only (the client's transport), Engine.IO 4.</summary>
     public async Task Handle(HttpContext http)

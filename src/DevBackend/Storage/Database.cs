@@ -96,6 +96,24 @@ public sealed class Database
         "CREATE TABLE IF NOT EXISTS attendance (user_id INTEGER PRIMARY KEY REFERENCES users(id), attend_count INTEGER NOT NULL, last_day TEXT NOT NULL)",
         "CREATE TABLE IF NOT EXISTS ads (user_id INTEGER NOT NULL REFERENCES users(id), ad_name TEXT NOT NULL, day TEXT NOT NULL, count INTEGER NOT NULL, PRIMARY KEY (user_id, ad_name))",
         "CREATE TABLE IF NOT EXISTS item_history (user_id INTEGER NOT NULL REFERENCES users(id), item_id INTEGER NOT NULL, PRIMARY KEY (user_id, item_id))",
+        """
+        CREATE TABLE IF NOT EXISTS stage_plays (
+            play_id INTEGER PRIMARY KEY AUTOINCREMENT, user_id INTEGER NOT NULL REFERENCES users(id), stage_id INTEGER NOT NULL,
+            started_at INTEGER NOT NULL, ended INTEGER NOT NULL DEFAULT 0, victory INTEGER NOT NULL DEFAULT 0, score INTEGER NOT NULL DEFAULT 0,
+            reward TEXT NOT NULL DEFAULT '[]')
+        """,
+        "CREATE TABLE IF NOT EXISTS stage_monsters (key TEXT PRIMARY KEY, play_id INTEGER NOT NULL REFERENCES stage_plays(play_id), user_id INTEGER NOT NULL, stage_id INTEGER NOT NULL, enemy_id INTEGER NOT NULL, killed INTEGER NOT NULL DEFAULT 0)",
+        "CREATE TABLE IF NOT EXISTS stage_drops (key TEXT PRIMARY KEY, play_id INTEGER NOT NULL REFERENCES stage_plays(play_id), user_id INTEGER NOT NULL, stage_id INTEGER NOT NULL, item_id INTEGER NOT NULL, amount INTEGER NOT NULL, claimed INTEGER NOT NULL DEFAULT 0)",
+        """
+        CREATE TABLE IF NOT EXISTS recons (
+            user_id INTEGER NOT NULL REFERENCES users(id), stage_id INTEGER NOT NULL, ends_at INTEGER NOT NULL, result_star INTEGER NOT NULL,
+            hero_1 INTEGER NOT NULL, hero_2 INTEGER NOT NULL, hero_3 INTEGER NOT NULL, hero_4 INTEGER NOT NULL,
+            PRIMARY KEY (user_id, stage_id))
+        """,
+        "CREATE TABLE IF NOT EXISTS tutorial_items (user_id INTEGER NOT NULL REFERENCES users(id), type INTEGER NOT NULL, PRIMARY KEY (user_id, type))",
+        "CREATE TABLE IF NOT EXISTS ads_sessions (sid TEXT PRIMARY KEY, user_id INTEGER NOT NULL REFERENCES users(id), ads_id INTEGER NOT NULL, created_at INTEGER NOT NULL, state INTEGER NOT NULL DEFAULT 0)",
+        "CREATE INDEX IF NOT EXISTS ads_sessions_user ON ads_sessions(user_id, state)",
+        "CREATE TABLE IF NOT EXISTS online_entry (user_id INTEGER PRIMARY KEY REFERENCES users(id), joinable_at INTEGER NOT NULL)",
     };
 
     private const int MaxIdle = 64;

@@ -117,7 +117,8 @@ public static class UserData
         }
     }
 
-    private static int AddSlot(ApiCall call, int userId, int itemId, int amount, int heroId)
+    /// <summary>A new inventory slot; the item enters the possession history.</summary>
+    public static int AddSlot(ApiCall call, int userId, int itemId, int amount, int heroId)
     {
         call.Execute("INSERT OR IGNORE INTO item_history (user_id, item_id) VALUES ($u, $i)", ("$u", userId), ("$i", itemId));
         return (int)call.Scalar("INSERT INTO inventory (user_id, item_id, amount, equipped_hero_id) VALUES ($u, $i, $a, $h) RETURNING slot_id",

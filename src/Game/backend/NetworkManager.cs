@@ -112,10 +112,16 @@ public static partial class NetworkManager
         return Prefs.GetString(TokenServerKey) == host ? token : "";
     }
 
+    /// <summary>Raised on the main thread when the stored access token changes (a new sign-in, a rotation, logout).</summary>
+    public static event Action? onTokenChanged;
+
     private static void StoreToken(string? value, string host)
     {
+        bool changed = TokenFor(host) != (value ?? "");
         Prefs.SetString(TokenKey, value ?? "");
         Prefs.SetString(TokenServerKey, host);
+        if (changed)
+            onTokenChanged?.Invoke();
     }
 
     public static void SetPush(string push) => Prefs.SetString(pushToken, push ?? "");
@@ -127,6 +133,7 @@ public static partial class NetworkManager
         Prefs.SetString(pushToken, "");
         Prefs.DeleteKey(TokenServerKey);
         _APICache?.Clear();
+        onTokenChanged?.Invoke();
     }
 
     /// <summary>Starts <see cref="POST{T}"/> on the routine host without waiting.</summary>

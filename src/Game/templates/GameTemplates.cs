@@ -19,8 +19,7 @@ public static class GameTemplates
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>
     public static void RegisterContextTypes()
     {
-        ContextTypes.Register<ZovoManager.Context.Category.CategoryTypeContext>();
-        ContextTypes.Register<ZovoManager.Context.Category.CategoryTypeCollectionContext>();
+        ZovoManager.Context.RegisterMetaContextTypes();
         ContextTypes.Register<UIElement.CategoryMenu.CategoryMenuUI.CategoryMenuContext>();
     }
 }

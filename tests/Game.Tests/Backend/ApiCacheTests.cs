@@ -3,23 +3,6 @@ using Zovo;
 
 namespace Game.Tests.Backend;
 
-/// <summary>A change reply that embeds all three lists, as the changing endpoints' replies do.</summary>
-public class FakeChangeAPI : APIResult, APICache.IAPISetCache
-{
-    public GetInventoryAPI? getInventory;
-    public GetMyHeroesAPI? getMyHeroes;
-    public GetSupplyRequestAPI? getSupplyRequest;
-
-    public void SetAPICache()
-    {
-        NetworkManager.SetAPICache(this, getInventory);
-        NetworkManager.SetAPICache(this, getMyHeroes);
-        NetworkManager.SetAPICache(this, getSupplyRequest);
-    }
-
-    public static void Run(Action<FakeChangeAPI?> callback) => NetworkManager.Run("/fakeChange", APIForm.Empty(), callback);
-}
-
 public class ApiCacheTests : BackendTestBase
 {
     private void PrimeLists()
@@ -66,7 +49,7 @@ public class ApiCacheTests : BackendTestBase
         Server.Handler = _ => CannedReply.Json("{\"code\":0," +
             "\"getInventory\":{\"code\":0,\"items\":[{\"InventorySlotId\":1,\"itemId\":2,\"amount\":4}]}," +
             "\"getMyHeroes\":{\"code\":0,\"heroes\":[{\"heroId\":1},{\"heroId\":2}]}}");
-        var change = Call<FakeChangeAPI>(cb => FakeChangeAPI.Run(cb));
+        var change = Call<AcceptAllSupplyAPI>(cb => AcceptAllSupplyAPI.Run(cb));
         int sent = Server.Seen.Count;
 
         GetInventoryAPI? inventory = null;
@@ -92,7 +75,7 @@ public class ApiCacheTests : BackendTestBase
         PrimeLists();
         var before = NetworkManager.APICache[typeof(GetInventoryAPI)];
         Server.Handler = _ => CannedReply.Json(body);
-        Call<FakeChangeAPI>(cb => FakeChangeAPI.Run(cb));
+        Call<AcceptAllSupplyAPI>(cb => AcceptAllSupplyAPI.Run(cb));
 
         if (kept)
             Assert.Same(before, NetworkManager.APICache[typeof(GetInventoryAPI)]);

@@ -16,12 +16,16 @@ public static class AsyncFileIO
     public static IEnumerator WriteFileAsyncAwaitRoutine(string filePath, byte[] bytes, bool userOnly = false) =>
         AwaitRoutine(WriteFileAsync(filePath, bytes, userOnly));
 
-    /// <summary>Ends at the first frame at which <paramref name="task"/> is complete; its failure is swallowed.</summary>
-    public static IEnumerator AwaitRoutine(Task task)
+    /// <summary>
+    /// Ends at the first frame at which <paramref name="task"/> is complete; its failure is logged and
+    /// swallowed, and <paramref name="onDone"/> (when given) learns whether it succeeded.
+    /// </summary>
+    public static IEnumerator AwaitRoutine(Task task, Action<bool>? onDone = null)
     {
         while (!task.IsCompleted)
             yield return null;
         if (task.IsFaulted)
             Log.Warning($"[AsyncFileIO] WriteFileAsync: write failed: {task.Exception?.GetBaseException().Message}");
+        onDone?.Invoke(task.IsCompletedSuccessfully);
     }
 }

@@ -125,13 +125,16 @@ public partial class RoutineAction
         onLoaded?.Invoke(record);
     }
 
-    /// <summary>Writes <paramref name="data"/> as the meta-data cache file (compact UTF-8 JSON); ends when the write is over.</summary>
-    public static IEnumerator SaveMetaDataFromLocalRoutine<T>(T data) where T : class
+    /// <summary>
+    /// Writes <paramref name="data"/> as the meta-data cache file (compact UTF-8 JSON); ends when the write is
+    /// over. <paramref name="onWritten"/> learns whether the file is in place, so its hash is recorded only then.
+    /// </summary>
+    public static IEnumerator SaveMetaDataFromLocalRoutine<T>(T data, Action<bool>? onWritten = null) where T : class
     {
         var path = Path.Combine(PrepareFileCacheFolder(), MetaDataFileName);
         var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(EngineJson.ToJson(data));
         // The reply envelope may carry the access token, so the file is the user's alone.
-        return AsyncFileIO.WriteFileAsyncAwaitRoutine(path, bytes, userOnly: true);
+        return AsyncFileIO.AwaitRoutine(AsyncFileIO.WriteFileAsync(path, bytes, userOnly: true), onWritten);
     }
 
     private static void TryDeleteCacheFile(string path)

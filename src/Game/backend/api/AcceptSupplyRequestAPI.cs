@@ -1,0 +1,50 @@
+using System.Collections;
+
+namespace Zovo;
+
+/// <summary>Reply of "/acceptSupplyRequest": fulfils one active supply request for its rewards.</summary>
+public class AcceptSupplyRequestAPI : APIResult, APICache.IAPISetCache
+{
+    public const string Endpoint = "/acceptSupplyRequest";
+
+    /// <summary>The error texts the server puts into <c>error</c> for this endpoint.</summary>
+    public static class Error
+    {
+        /// <summary>No such request, or nothing to act on.</summary>
+        public const string ER_FAILED_INVALID = "ER_FAILED_INVALID";
+    }
+
+    /// <summary>What the request paid.</summary>
+    public ItemAmountDataSet[]? rewards;
+
+    /// <summary>The inventory after the change; replaces the cached copy.</summary>
+    public GetInventoryAPI? getInventory;
+
+    /// <summary>The owned heroes after the change; replaces the cached copy.</summary>
+    public GetMyHeroesAPI? getMyHeroes;
+
+    /// <summary>The supply requests after the change; replaces the cached copy.</summary>
+    public GetSupplyRequestAPI? getSupplyRequest;
+
+    private static OrderedDictionary<string, string> Form(int supplyId) => new()
+    {
+        ["supplyId"] = APIForm.Encode(supplyId),
+    };
+
+    /// <summary>Hands the embedded lists to the reply cache: <see cref="getInventory"/>, <see cref="getMyHeroes"/>, <see cref="getSupplyRequest"/>, in that order.</summary>
+    public void SetAPICache()
+    {
+        NetworkManager.SetAPICache(this, getInventory);
+        NetworkManager.SetAPICache(this, getMyHeroes);
+        NetworkManager.SetAPICache(this, getSupplyRequest);
+    }
+
+    /// <summary>Starts the request on the routine host; the callback gets the reply or null.</summary>
+    public static void Run(int supplyId, Action<AcceptSupplyRequestAPI?> callback) => NetworkManager.Run(Endpoint, Form(supplyId), callback);
+
+    /// <summary>The request as a routine for callers that wait; nothing is sent until it is stepped.</summary>
+    public static IEnumerator Start(int supplyId, Action<AcceptSupplyRequestAPI?> callback)
+    {
+        yield return NetworkManager.POST(Endpoint, Form(supplyId), callback);
+    }
+}
