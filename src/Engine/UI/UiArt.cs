@@ -150,6 +150,29 @@ public static class UiArt
         });
     }
 
+    /// <summary>A chevron pointing left (a back mark) of strokes <paramref name="thickness"/> wide on a transparent square.</summary>
+    public static Sprite Chevron(int size, float thickness)
+    {
+        string key = $"chevron:{size}:{thickness}";
+        return Get(key, () =>
+        {
+            var tex = new Texture(size, size, name: "ui-" + key);
+            var tip = new System.Numerics.Vector2(size * 0.3f, size * 0.5f);
+            var top = new System.Numerics.Vector2(size * 0.66f, size * 0.14f);
+            var bottom = new System.Numerics.Vector2(size * 0.66f, size * 0.86f);
+            float w = thickness / 2f;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    var p = new System.Numerics.Vector2(x + 0.5f, y + 0.5f);
+                    float dist = MathF.Min(Segment(p, tip, top), Segment(p, tip, bottom)) - w;
+                    tex.SetPixel(x, y, new Color(1, 1, 1, Math.Clamp(0.5f - dist, 0, 1)));
+                }
+            tex.MarkChanged();
+            return new Sprite(tex, name: "ui-" + key);
+        });
+    }
+
     private static float Segment(System.Numerics.Vector2 p, System.Numerics.Vector2 a, System.Numerics.Vector2 b)
     {
         var pa = p - a;

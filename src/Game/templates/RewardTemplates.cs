@@ -28,10 +28,12 @@ public static class RewardTemplates
     public static Color RareColor(object? rare) =>
         s_RareColors[Math.Clamp((rare is int r ? r : 1) - 1, 0, s_RareColors.Length - 1)];
 
-    /// <summary>The item's picture from the archives (remembered per path); hidden while there is none.</summary>
+    /// <summary>The item's picture from the archives (remembered per path), else built in; hidden while there is none.</summary>
     private static void ShowIcon(Image image, object? path)
     {
-        var sprite = path is string p && p.Length > 0 ? AssetBundleManager.LoadAsset<Sprite>(p, useCache: true) : null;
+        var sprite = path is string p && p.Length > 0
+            ? AssetBundleManager.LoadAsset<Sprite>(p, useCache: true) ?? image.Runtime.Resources.Load<Sprite>(p)
+            : null;
         image.Sprite = sprite;
         image.Enabled = sprite is not null;
     }
@@ -41,11 +43,12 @@ public static class RewardTemplates
     {
         var cell = UiNode.Root(rt, "RewardItemCell").Cell<ItemContext>().Size(200, 250);
         var slot = cell.Child("Slot").At(UiAlignment.UpperCenter, 0, 0, 176, 176)
-            .Panel(UiTheme.PanelDark, radius: 26, outline: 0, shadow: 6);
-        slot.Child("Frame").Panel(Color.White, radius: 26, outline: 5).Bind<Image>("ItemInfo.Rare", (img, v) => img.Color = RareColor(v));
-        slot.Child("Icon").Stretch(22, 22, 22, 22).Image(Color.White).Bind<Image>("ItemInfo.Icon", ShowIcon);
-        slot.Child("Amount").At(UiAlignment.LowerRight, -10, 8, 150, 44)
-            .Label("", UiTheme.BodySize, UiTheme.Text, UiAlignment.MiddleRight).Shadow(UiTheme.Shadow, 2, -2).BindText("Amount", "×{0}");
+            .Panel(Color.White, radius: 26, outline: 0, shadow: 6).Bind<Image>("ItemInfo.Rare", (img, v) => img.Color = RareColor(v));
+        slot.Child("Inner").Stretch(9, 9, 9, 9).Panel(UiTheme.PanelDark, radius: 19, outline: 0)
+            .Bind<Image>("ItemInfo.Rare", (img, v) => img.Color = Color.Lerp(UiTheme.PanelDark, RareColor(v), 0.35f));
+        slot.Child("Icon").Stretch(24, 24, 24, 24).Image(Color.White).Bind<Image>("ItemInfo.Icon", ShowIcon);
+        slot.Child("Amount").At(UiAlignment.LowerRight, -14, 10, 150, 44)
+            .Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Amount", "×{0}");
         cell.Child("Name").Band(top: false, 60, inset: 0, left: 0, right: 0)
             .Label("", UiTheme.SmallSize + 2, UiTheme.Text).BindKey("ItemInfo.NameKey")
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 16; });
