@@ -14,6 +14,7 @@ public static class GameTemplates
     {
         ShellTemplates.Register(resources);
         WindowTemplates.Register(resources);
+        RewardTemplates.Register(resources);
         GachaTemplates.Register(resources);
     }
 

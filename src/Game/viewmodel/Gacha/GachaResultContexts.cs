@@ -9,20 +9,9 @@ public partial class ZovoManager
     {
         public static partial class Gacha
         {
-            public class HeroGachaInfoContext : DataContext
-            {
-                public int Id { get; set; }
-                public int Try1Dia { get; set; }
-                public int Try10Dia { get; set; }
-            }
+            public class HeroGachaResultCollectionContext : CollectionContextBase<HeroGachaResultContext> { }
 
-            public class WeaponGachaInfoContext : DataContext
-            {
-                public int Id { get; set; }
-                public int Try1Dia { get; set; }
-                public int Try10Dia { get; set; }
-            }
-
+            /// <summary>What a hero draw gave: the draw's items and one entry per hero drawn, in reply order.</summary>
             public class HeroGachaResultsContext : DataContext
             {
                 private readonly Property<ItemCollectionContext?> rewardsProperty;
@@ -35,9 +24,12 @@ public partial class ZovoManager
                 }
 
                 public ItemCollectionContext? Rewards { get => rewardsProperty.Value; set => rewardsProperty.Value = value; }
+
+                /// <summary>Null until the draw flow sets it.</summary>
                 public HeroGachaResultCollectionContext? Result { get => resultProperty.Value; set => resultProperty.Value = value; }
             }
 
+            /// <summary>One hero drawn.</summary>
             public class HeroGachaResultContext : DataContext
             {
                 private readonly Property<HeroInfoContext?> heroInfoProperty;
@@ -52,12 +44,15 @@ public partial class ZovoManager
                 }
 
                 public HeroInfoContext? HeroInfo { get => heroInfoProperty.Value; set => heroInfoProperty.Value = value; }
+
+                /// <summary>The hero was owned already.</summary>
                 public bool IsOverpick { get => isOverpickProperty.Value; set => isOverpickProperty.Value = value; }
+
+                /// <summary>What was given instead of the duplicate; null when nothing.</summary>
                 public ItemCollectionContext? OverpickRewards { get => overpickRewardsProperty.Value; set => overpickRewardsProperty.Value = value; }
             }
 
-            public class HeroGachaResultCollectionContext : CollectionContextBase<HeroGachaResultContext> { }
-
+            /// <summary>What a weapon draw gave: the draw's items and the items drawn, in reply order.</summary>
             public class WeaponGachaResultsContext : DataContext
             {
                 private readonly Property<ItemCollectionContext?> rewardsProperty;
