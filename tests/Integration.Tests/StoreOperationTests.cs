@@ -102,7 +102,11 @@ public class StoreOperationTests : OperationTestBase, IClassFixture<BackendFixtu
                 APIData.LevelupHeroSkill(hero, SkillType.B, done);
                 break;
             case "make an unowned hero the main hero": APIData.SetMainHero(GetHeroInfoById(2)!, done); break;
-            case "claim an unfinished quest": APIData.AcceptQuest(new MyQuestContext { Id = 1, CurAmount = 19, TargetAmount = 20 }, _ => done()); break;
+            case "claim an unfinished quest":
+                RunToEnd(APIData.ForceCallAPIRoutineBase<GetMyQuestAPI>(GetMyQuestAPI.Start, APIData.StoreMyQuestData));
+                Logs.Clear();
+                APIData.AcceptQuest(myQuestCollectionContext!.Collection.Single(q => q.Id == 1), _ => done());
+                break;
             case "recon with 11 flares":
                 APIData.ReconStage(GetStageInfoContextFromStageId(1101)!, Hero(1), null, null, null, CreateItemContextById(Flare, 11), done);
                 break;
@@ -153,7 +157,10 @@ public class StoreOperationTests : OperationTestBase, IClassFixture<BackendFixtu
     public void A_refused_purchase_is_explained_in_an_alert_or_shown_as_its_error_and_a_network_error(int shopId, int amount, string? alertKey, string? toast)
     {
         bool called = false;
-        APIData.BuyShopItem(new ShopItemContext { ProductId = shopId }, amount, _ => called = true);
+        // A product the client's meta data may still list after the server dropped it.
+        var product = GetShopItemByProductId(shopId) ?? new ShopItemContext { ProductId = shopId };
+        Logs.Clear();
+        APIData.BuyShopItem(product, amount, _ => called = true);
         StepUntil(() => LobbyScene.Open<AlretPopupWindow>() is not null || LobbyScene.Open<NetworkErrorPopupWindow>() is not null, "the refusal");
         Settle();
 
@@ -180,7 +187,7 @@ public class StoreOperationTests : OperationTestBase, IClassFixture<BackendFixtu
     {
         ItemContext? bought = null;
         bool done = false;
-        APIData.BuyShopItem(new ShopItemContext { ProductId = 11 }, item => { bought = item; done = true; });
+        APIData.BuyShopItem(GetShopItemByProductId(11)!, item => { bought = item; done = true; });
         StepUntilDone(() => done, "the purchase");
 
         Assert.Equal(["/buyShopItem", "/mainData"], Posted);
@@ -277,6 +284,9 @@ public class StoreOperationTests : OperationTestBase, IClassFixture<BackendFixtu
         Assert.Equal(offset >= 0 ? 0 : 1, LobbyScene.OpenCount<NotEnoughDiamondPopupWindow>());
     }
 
+    /// <summary>The hero banner of the meta data: 100 diamonds a draw, 900 for ten.</summary>
+    private static HeroGachaInfoContext HeroBanner() => heroGachaInfoCollectionContext!.Collection.Single(b => b.Id == 1);
+
     public static TheoryData<int, int> DiamondsAgainstPrice => new()
     {
         { 10, 0 },
@@ -289,7 +299,7 @@ public class StoreOperationTests : OperationTestBase, IClassFixture<BackendFixtu
     [MemberData(nameof(DiamondsAgainstPrice))]
     public void As_many_diamonds_as_the_price_are_enough_for_a_draw(int count, int offset)
     {
-        var banner = new HeroGachaInfoContext { Id = 1, Try1Dia = 100, Try10Dia = 900 };
+        var banner = HeroBanner();
         SetDiamond((count == 1 ? banner.Try1Dia : banner.Try10Dia) + offset);
         Logs.Clear();
         bool paid = false;
@@ -308,8 +318,8 @@ public class StoreOperationTests : OperationTestBase, IClassFixture<BackendFixtu
     {
         // Hero 3 is the banner's pick-up; here it counts as the top rarity.
         GetHeroInfoById(3)!.Rare = 5;
-        SetDiamond(900);
-        var banner = new HeroGachaInfoContext { Id = 1, Try1Dia = 100, Try10Dia = 900 };
+        var banner = HeroBanner();
+        SetDiamond(banner.Try10Dia);
         int paid = 0;
         ZovoManager.DoHeroGacha(banner, 10, () => paid++);
         StepUntilDone(() => LobbyScene.Open<GachaDirectionWindow>() is not null, "the direction");

@@ -57,8 +57,7 @@ public sealed class GachaDemoController : Behaviour
         yield return APIData.ForceCallMainDataAPIRoutine();
         var player = ZovoManager.Context.Common.myInfoContext!;
 
-        var record = APIData.MetaData!.heroGachas![0];
-        var banner = new HeroGachaInfoContext { Id = record.gachaId, Try1Dia = record.try1_diamond, Try10Dia = record.try10_diamond };
+        var banner = heroGachaInfoCollectionContext!.Collection[0];
         Say($"다이아 · {player.Diamond} diamonds, banner {banner.Id}: one draw for {banner.Try1Dia}");
         ZovoManager.DoHeroGacha(banner, 1, () => Say("뽑기 성공 · drawn"));
     }
