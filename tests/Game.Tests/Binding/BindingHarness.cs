@@ -56,10 +56,10 @@ public sealed class BindingHarness : IDisposable
         return component;
     }
 
-    /// <summary>A recorder bound to the provider's value, as a bound view would be.</summary>
+    /// <summary>A recorder bound to the provider's value, as a bound view would be; on an object of its own, so it outlives the provider.</summary>
     public ValueRecorder Watch(DataProvider provider)
     {
-        var recorder = provider.SceneObject.AddComponent<ValueRecorder>();
+        var recorder = new SceneObject("Watch " + provider.GetType().Name, Root).AddComponent<ValueRecorder>();
         recorder.Data = Engine.Binding.Binding.FromProvider(provider);
         return recorder;
     }
