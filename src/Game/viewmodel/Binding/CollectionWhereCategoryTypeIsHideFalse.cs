@@ -12,8 +12,13 @@ public sealed class CollectionWhereCategoryTypeIsHideFalse : GameDataProvider
 
     public Binding? Collection;
 
-    private IObservableList? boundCollection;
+    private readonly ObservableListFollower boundCollection;
     private ObservableList<object?> whereIsHideFalseCollection = new();
+
+    public CollectionWhereCategoryTypeIsHideFalse()
+    {
+        boundCollection = new ObservableListFollower(OnItemAdded, OnItemRemoved, OnCleared);
+    }
 
     protected override IEnumerable<Binding?> Inputs => [Collection];
 
@@ -34,45 +39,24 @@ public sealed class CollectionWhereCategoryTypeIsHideFalse : GameDataProvider
 
     protected override void Deinit()
     {
-        Follow(null);
+        boundCollection.Follow(null);
         base.Deinit();
     }
 
     protected override void UpdateValue()
     {
         var source = Collection?.Value as IObservableList;
-        if (ReferenceEquals(source, boundCollection))
+        if (ReferenceEquals(source, boundCollection.List))
             return;
-        Follow(source);
+        boundCollection.Follow(source);
         Refill();
-    }
-
-    private void Follow(IObservableList? source)
-    {
-        if (boundCollection is not null)
-        {
-            boundCollection.UntypedItemAdded -= OnItemAdded;
-            boundCollection.UntypedItemInserted -= OnItemInserted;
-            boundCollection.UntypedItemRemoved -= OnItemRemoved;
-            boundCollection.UntypedItemReplaced -= OnItemReplaced;
-            boundCollection.UntypedCleared -= OnCleared;
-        }
-        boundCollection = source;
-        if (source is not null)
-        {
-            source.UntypedItemAdded += OnItemAdded;
-            source.UntypedItemInserted += OnItemInserted;
-            source.UntypedItemRemoved += OnItemRemoved;
-            source.UntypedItemReplaced += OnItemReplaced;
-            source.UntypedCleared += OnCleared;
-        }
     }
 
     private void Refill()
     {
         whereIsHideFalseCollection = new ObservableList<object?>();
-        if (boundCollection is not null)
-            foreach (var item in boundCollection)
+        if (boundCollection.List is { } source)
+            foreach (var item in source)
                 if (Keep(item))
                     whereIsHideFalseCollection.Add(item);
         RaiseValueChanged();
@@ -84,16 +68,7 @@ public sealed class CollectionWhereCategoryTypeIsHideFalse : GameDataProvider
             whereIsHideFalseCollection.Add(item);
     }
 
-    private void OnItemInserted(object? item, int index) => OnItemAdded(item);
-
-    private void OnItemRemoved(object? item, int index) => whereIsHideFalseCollection.Remove(item);
-
-    // A written element leaves the list and its successor enters it.
-    private void OnItemReplaced(int index, object? previous, object? item)
-    {
-        OnItemRemoved(previous, index);
-        OnItemAdded(item);
-    }
+    private void OnItemRemoved(object? item) => whereIsHideFalseCollection.Remove(item);
 
     private void OnCleared() => whereIsHideFalseCollection.Clear();
 

@@ -24,6 +24,9 @@ public abstract class GameDataProvider : DataProvider
     /// <summary>The store event whose data the value reads.</summary>
     protected virtual StoreEvent RefreshOn => StoreEvent.None;
 
+    /// <summary>Whether the value depends on the current language, so a language change updates it.</summary>
+    protected virtual bool RefreshOnLanguageChange => false;
+
     protected override void Init()
     {
         foreach (var input in Inputs)
@@ -35,10 +38,14 @@ public abstract class GameDataProvider : DataProvider
             case StoreEvent.InventoryData: ZovoManager.APIData.onInventoryDataUpdated += OnInventoryDataUpdated; break;
             case StoreEvent.MetaData: ZovoManager.APIData.onMetaDataUpdated += OnMetaDataUpdated; break;
         }
+        if (RefreshOnLanguageChange)
+            LocalizationManager.OnLanguageChanged += OnLanguageChanged;
     }
 
     protected override void Deinit()
     {
+        if (RefreshOnLanguageChange)
+            LocalizationManager.OnLanguageChanged -= OnLanguageChanged;
         switch (RefreshOn)
         {
             case StoreEvent.MainData: ZovoManager.APIData.onMainDataUpdated -= OnMainDataUpdated; break;
@@ -54,6 +61,7 @@ public abstract class GameDataProvider : DataProvider
     private void OnMyHeroesDataUpdated(GetMyHeroesAPI data) => RaiseValueChanged();
     private void OnInventoryDataUpdated(GetInventoryAPI data) => RaiseValueChanged();
     private void OnMetaDataUpdated(MetaAPI data) => RaiseValueChanged();
+    private void OnLanguageChanged(string? prevLanguage, string? newLanguage) => UpdateValue();
 
     /// <summary>The text of a bound value, or null when there is none.</summary>
     protected static string? TextOf(Binding? binding) => binding?.Value is { } v ? ValueConvert.To<string?>(v, null) : null;

@@ -27,17 +27,5 @@ public sealed class LocalizationLanguageSwitch : GameDataProvider
         }
     }
 
-    protected override void Init()
-    {
-        base.Init();
-        LocalizationManager.OnLanguageChanged += OnLanguageChanged;
-    }
-
-    protected override void Deinit()
-    {
-        LocalizationManager.OnLanguageChanged -= OnLanguageChanged;
-        base.Deinit();
-    }
-
-    private void OnLanguageChanged(string? prevLanguage, string? newLanguage) => UpdateValue();
+    protected override bool RefreshOnLanguageChange => true;
 }

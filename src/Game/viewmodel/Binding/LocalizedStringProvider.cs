@@ -13,17 +13,5 @@ public sealed class LocalizedStringProvider : GameDataProvider
     public override object? Value =>
         LocalizedKey?.Value is string key ? (key.Length == 0 ? "" : LocalizationManager.GetLocalizedText(key) ?? key) : "";
 
-    protected override void Init()
-    {
-        base.Init();
-        LocalizationManager.OnLanguageChanged += OnLanguageChanged;
-    }
-
-    protected override void Deinit()
-    {
-        LocalizationManager.OnLanguageChanged -= OnLanguageChanged;
-        base.Deinit();
-    }
-
-    private void OnLanguageChanged(string? prevLanguage, string? newLanguage) => RaiseValueChanged();
+    protected override bool RefreshOnLanguageChange => true;
 }

@@ -17,12 +17,17 @@ public abstract class SmoothCollectionFormatterBase : GameDataProvider
     /// <summary>Rows per batch; below 2 counts as 1.</summary>
     public Binding? OnceAddCount;
 
-    private IObservableList? boundCollection;
+    private readonly ObservableListFollower boundCollection;
     private List<object?> queue = new();
     private ObservableList<object?> smoothedCollection = new();
     private Routine? m_Feeding;
 
-    /// <summary>Whether the shown list keeps the source's order (and follows a re-sort of the source).</summary>
+    protected SmoothCollectionFormatterBase()
+    {
+        boundCollection = new ObservableListFollower(OnItemAdded, OnItemRemoved, OnCleared, KeepsSourceOrder ? OnSorted : null);
+    }
+
+    /// <summary>Whether the shown list keeps the source's order (and follows a re-sort of the source). Constant per class.</summary>
     protected abstract bool KeepsSourceOrder { get; }
 
     protected override IEnumerable<Binding?> Inputs => [Collection, Interval, OnceAddCount, FristDelay];
@@ -35,9 +40,9 @@ public abstract class SmoothCollectionFormatterBase : GameDataProvider
     protected override void UpdateValue()
     {
         var source = Collection?.Value as IObservableList;
-        if (ReferenceEquals(source, boundCollection))
+        if (ReferenceEquals(source, boundCollection.List))
             return;
-        Follow(source);
+        boundCollection.Follow(source);
         ResetQueue();
     }
 
@@ -59,7 +64,7 @@ public abstract class SmoothCollectionFormatterBase : GameDataProvider
 
     protected override void Deinit()
     {
-        Follow(null);
+        boundCollection.Follow(null);
         base.Deinit();
     }
 
@@ -70,55 +75,21 @@ public abstract class SmoothCollectionFormatterBase : GameDataProvider
         m_Feeding = null;
     }
 
-    private void Follow(IObservableList? source)
-    {
-        if (boundCollection is not null)
-        {
-            boundCollection.UntypedItemAdded -= OnItemAdded;
-            boundCollection.UntypedItemInserted -= OnItemInserted;
-            boundCollection.UntypedItemRemoved -= OnItemRemoved;
-            boundCollection.UntypedItemReplaced -= OnItemReplaced;
-            boundCollection.UntypedCleared -= OnCleared;
-            boundCollection.UntypedSorted -= OnSorted;
-        }
-        boundCollection = source;
-        if (source is not null)
-        {
-            source.UntypedItemAdded += OnItemAdded;
-            source.UntypedItemInserted += OnItemInserted;
-            source.UntypedItemRemoved += OnItemRemoved;
-            source.UntypedItemReplaced += OnItemReplaced;
-            source.UntypedCleared += OnCleared;
-            if (KeepsSourceOrder)
-                source.UntypedSorted += OnSorted;
-        }
-    }
-
     private void ResetQueue()
     {
         queue = new List<object?>();
         smoothedCollection = new ObservableList<object?>();
-        if (boundCollection is not null)
-            foreach (var item in boundCollection)
-                queue.Add(item);
+        if (boundCollection.List is { } source)
+            queue.AddRange(source.Cast<object?>());
         RaiseValueChanged();
     }
 
     private void OnItemAdded(object? item) => queue.Add(item);
 
-    private void OnItemInserted(object? item, int index) => queue.Add(item);
-
-    private void OnItemRemoved(object? item, int index)
+    private void OnItemRemoved(object? item)
     {
         queue.Remove(item);
         smoothedCollection.Remove(item);
-    }
-
-    // A written element leaves the list and its successor waits its turn like an added one.
-    private void OnItemReplaced(int index, object? previous, object? item)
-    {
-        OnItemRemoved(previous, index);
-        OnItemAdded(item);
     }
 
     private void OnCleared()
@@ -165,9 +136,9 @@ public abstract class SmoothCollectionFormatterBase : GameDataProvider
     private bool LastIsInOrder()
     {
         int count = smoothedCollection.Count;
-        if (count < 2 || boundCollection is null)
+        if (count < 2 || boundCollection.List is not { } source)
             return true;
-        return boundCollection.IndexOfItem(smoothedCollection[count - 2]) <= boundCollection.IndexOfItem(smoothedCollection[count - 1]);
+        return source.IndexOfItem(smoothedCollection[count - 2]) <= source.IndexOfItem(smoothedCollection[count - 1]);
     }
 
     private void SortShown(Dictionary<object, int> index) =>
@@ -177,10 +148,10 @@ public abstract class SmoothCollectionFormatterBase : GameDataProvider
     private Dictionary<object, int> SourceIndex()
     {
         var index = new Dictionary<object, int>(ReferenceEqualityComparer.Instance);
-        if (boundCollection is null)
+        if (boundCollection.List is not { } source)
             return index;
         int i = 0;
-        foreach (var item in boundCollection)
+        foreach (var item in source)
         {
             if (item is not null)
                 index.TryAdd(item, i);
@@ -190,7 +161,7 @@ public abstract class SmoothCollectionFormatterBase : GameDataProvider
     }
 
     private int IndexOf(Dictionary<object, int> index, object? item) =>
-        item is null ? boundCollection?.IndexOfItem(null) ?? -1 : index.TryGetValue(item, out var i) ? i : -1;
+        item is null ? boundCollection.List?.IndexOfItem(null) ?? -1 : index.TryGetValue(item, out var i) ? i : -1;
 
     private List<object?> StableOrder(List<object?> items, Dictionary<object, int> index) =>
         items.Select((item, order) => (item, order)).OrderBy(p => IndexOf(index, p.item)).ThenBy(p => p.order).Select(p => p.item).ToList();
