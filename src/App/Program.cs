@@ -47,6 +47,8 @@ public static class Program
         using var file = FileLogSink.Open(Path.Combine(dataPath, "logs", "zovo.log"));
 
         using var runtime = new Runtime(new RuntimeOptions { DataPath = dataPath, CommandLine = args });
+        if (!options.Headless)
+            runtime.UrlOpener = new SystemUrlOpener();
         string first = Demos.Register(runtime, demo);
 #if DEVELOPMENT_BUILD_TEMP
         var backend = DevBackendLauncher.StartIfNeeded(dataPath);

@@ -5,7 +5,7 @@ namespace Zovo.App;
 /// <summary>Scenes for people and smoke tests, chosen with --demo.</summary>
 public static class Demos
 {
-    public static readonly string[] Names = ["welcome", "assets", "ui", "store"];
+    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows"];
 
     /// <summary>Registers the scenes and returns the one to open first.</summary>
     public static string Register(Runtime runtime, string? demo)
@@ -14,11 +14,13 @@ public static class Demos
         runtime.Scenes.Register(AssetsDemo.Name, -1, AssetsDemo.Build);
         runtime.Scenes.Register(UiDemo.Name, -1, UiDemo.Build);
         runtime.Scenes.Register(StoreDemo.Name, -1, StoreDemo.Build);
+        runtime.Scenes.Register(WindowsDemo.Name, -1, WindowsDemo.Build);
         return demo switch
         {
             "assets" => AssetsDemo.Name,
             "ui" => UiDemo.Name,
             "store" => StoreDemo.Name,
+            "windows" => WindowsDemo.Name,
             _ => WelcomeScene.Name,
         };
     }

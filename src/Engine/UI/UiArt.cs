@@ -103,47 +103,38 @@ public static class UiArt
     }
 
     /// <summary>A check mark on a transparent square.</summary>
-    public static Sprite Check(int size)
-    {
-        string key = $"check:{size}";
-        return Get(key, () =>
-        {
-            var tex = new Texture(size, size, name: "ui-" + key);
-            var a = new System.Numerics.Vector2(size * 0.18f, size * 0.52f);
-            var b = new System.Numerics.Vector2(size * 0.42f, size * 0.76f);
-            var c = new System.Numerics.Vector2(size * 0.84f, size * 0.26f);
-            float w = size * 0.09f;
-            for (int y = 0; y < size; y++)
-                for (int x = 0; x < size; x++)
-                {
-                    var p = new System.Numerics.Vector2(x + 0.5f, y + 0.5f);
-                    float d = MathF.Min(Segment(p, a, b), Segment(p, b, c)) - w;
-                    tex.SetPixel(x, y, new Color(1, 1, 1, Math.Clamp(0.5f - d, 0, 1)));
-                }
-            tex.MarkChanged();
-            return new Sprite(tex, name: "ui-" + key);
-        });
-    }
+    public static Sprite Check(int size) =>
+        Strokes($"check:{size}", size, size * 0.09f,
+            (0.18f, 0.52f, 0.42f, 0.76f), (0.42f, 0.76f, 0.84f, 0.26f));
 
     /// <summary>A diagonal cross (a close mark) of strokes <paramref name="thickness"/> wide on a transparent square.</summary>
-    public static Sprite Cross(int size, float thickness)
+    public static Sprite Cross(int size, float thickness) =>
+        Strokes($"cross:{size}:{thickness}", size, thickness / 2f,
+            (0.16f, 0.16f, 0.84f, 0.84f), (0.16f, 0.84f, 0.84f, 0.16f));
+
+    /// <summary>A chevron pointing left (a back mark) of strokes <paramref name="thickness"/> wide on a transparent square.</summary>
+    public static Sprite Chevron(int size, float thickness) =>
+        Strokes($"chevron:{size}:{thickness}", size, thickness / 2f,
+            (0.3f, 0.5f, 0.66f, 0.14f), (0.3f, 0.5f, 0.66f, 0.86f));
+
+    /// <summary>
+    /// White strokes with round ends on a transparent square: each segment is given as fractions of the
+    /// size (x0, y0, x1, y1, y down), <paramref name="halfWidth"/> in pixels.
+    /// </summary>
+    private static Sprite Strokes(string key, int size, float halfWidth, params (float X0, float Y0, float X1, float Y1)[] segments)
     {
-        string key = $"cross:{size}:{thickness}";
         return Get(key, () =>
         {
             var tex = new Texture(size, size, name: "ui-" + key);
-            float m = size * 0.16f;
-            var a = new System.Numerics.Vector2(m, m);
-            var b = new System.Numerics.Vector2(size - m, size - m);
-            var c = new System.Numerics.Vector2(m, size - m);
-            var d = new System.Numerics.Vector2(size - m, m);
-            float w = thickness / 2f;
+            var ends = segments.Select(s => (A: new System.Numerics.Vector2(s.X0 * size, s.Y0 * size), B: new System.Numerics.Vector2(s.X1 * size, s.Y1 * size))).ToArray();
             for (int y = 0; y < size; y++)
                 for (int x = 0; x < size; x++)
                 {
                     var p = new System.Numerics.Vector2(x + 0.5f, y + 0.5f);
-                    float dist = MathF.Min(Segment(p, a, b), Segment(p, c, d)) - w;
-                    tex.SetPixel(x, y, new Color(1, 1, 1, Math.Clamp(0.5f - dist, 0, 1)));
+                    float d = float.MaxValue;
+                    foreach (var (a, b) in ends)
+                        d = MathF.Min(d, Segment(p, a, b));
+                    tex.SetPixel(x, y, new Color(1, 1, 1, Math.Clamp(0.5f - (d - halfWidth), 0, 1)));
                 }
             tex.MarkChanged();
             return new Sprite(tex, name: "ui-" + key);

@@ -14,6 +14,7 @@ public static class GameTemplates
     {
         ShellTemplates.Register(resources);
         WindowTemplates.Register(resources);
+        RewardTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

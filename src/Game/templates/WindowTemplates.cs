@@ -72,6 +72,7 @@ public static class WindowTemplates
         var cell = UiNode.Root(rt, "AlretMenuButton").Cell<MenuContext>().Size(WindowChrome.ButtonWidth, WindowChrome.ButtonHeight)
             .Panel(UiTheme.Header, radius: 24, outline: 3, shadow: 4, raycast: true)
             .Button(nameof(MenuContext.OnSelectedCallback));
+        cell.With<LastSiblingTint>(t => { t.Last = UiTheme.Header; t.Others = UiTheme.PanelLight; });
         cell.Child("Text").Stretch(10, 4, 10, 4).Label("", UiTheme.BodySize + 2, UiTheme.Text).Shadow(UiTheme.Shadow).BindText("Title");
         return cell;
     }

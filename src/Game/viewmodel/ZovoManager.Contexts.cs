@@ -14,6 +14,10 @@ using static ZovoManager.Context.MilitarySupply;
 using static ZovoManager.Context.Online;
 using static ZovoManager.Context.Settings;
 using static ZovoManager.Context.Supply;
+using static ZovoManager.Context.Gacha;
+using static ZovoManager.Context.Inbox;
+using static ZovoManager.Context.Quest;
+using static ZovoManager.Context.Shop;
 
 // The root view-model contexts of the central manager: created once, afterwards only refilled in place.
 public partial class ZovoManager : Behaviour
@@ -47,6 +51,12 @@ public partial class ZovoManager : Behaviour
     private MilitarySupplyContext? _militarySupplyContext;
     private OnlineUserInfoCollectionContext? _onlineUsersInfoContext;
     private SettingsContext? _settingsContext;
+    private InboxCollectionContext? _inboxCollectionContext;
+    private MyQuestCollectionContext? _myQuestCollectionContext;
+    private QuestRewardInfoCollectionContext? _questRewardInfoCollectionContext;
+    private ShopItemCollectionContext? _shopItemCollectionContext;
+    private HeroGachaInfoCollectionContext? _heroGachaInfoCollectionContext;
+    private WeaponGachaInfoCollectionContext? _weaponGachaInfoCollectionContext;
 
     /// <summary>Creates every root context, once; they are never replaced afterwards.</summary>
     public void InitContexts()
@@ -83,6 +93,12 @@ public partial class ZovoManager : Behaviour
         _militarySupplyContext = new();
         _onlineUsersInfoContext = new();
         _settingsContext = new();
+        _inboxCollectionContext = new();
+        _myQuestCollectionContext = new();
+        _questRewardInfoCollectionContext = new();
+        _shopItemCollectionContext = new();
+        _heroGachaInfoCollectionContext = new();
+        _weaponGachaInfoCollectionContext = new();
         // The sound manager reads the volumes once the settings exist, not while they are being read in.
         SoundManager.Settings = _settingsContext;
     }

@@ -161,11 +161,6 @@ public class PopupTests : WindowFixture
         Assert.True(popup.IsClosing);
     }
 
-    private static System.Collections.IEnumerator Then(System.Collections.IEnumerator body, Action after)
-    {
-        yield return body;
-        after();
-    }
 }
 
 /// <summary>Stands in for the lobby's shop in the window table.</summary>

@@ -73,6 +73,13 @@ public class WindowFixture : UiFixture, IDisposable
         Frame();
     }
 
+    /// <summary>Runs <paramref name="body"/> to its end, then <paramref name="after"/>.</summary>
+    protected static System.Collections.IEnumerator Then(System.Collections.IEnumerator body, Action after)
+    {
+        yield return body;
+        after();
+    }
+
     public new void Dispose()
     {
         Logs.Dispose();

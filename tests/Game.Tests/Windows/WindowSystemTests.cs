@@ -231,6 +231,10 @@ public class WindowSystemTests : WindowFixture
         Assert.Same(typeof(NamespacedWindow), table["NamespacedWindow"]);
         Assert.False(table.ContainsKey("Window"));
         Assert.False(table.ContainsKey("networkerrorpopupwindow"));
+        // The pass-through panels forward pointer events along the window canvas's raycaster.
+        Assert.Same(Canvas.Get<UiRaycaster>(), OtherWindowControlPanel.WindowRaycaster!());
+        Assert.Same(Canvas.Get<UiRaycaster>(), WindowSystem.UiRaycaster);
+        Assert.Same(Canvas.Get<Canvas>()!.Camera, WindowSystem.UICamera);
     }
 
     [Fact]
@@ -365,11 +369,6 @@ public class WindowSystemTests : WindowFixture
         return w;
     }
 
-    private static System.Collections.IEnumerator Then(System.Collections.IEnumerator body, Action after)
-    {
-        yield return body;
-        after();
-    }
 
     public class MissingWindow : TestWindow { }
 }

@@ -25,21 +25,9 @@ public sealed class NotificationManager : Behaviour
     /// <summary>Toasts made and not yet taken by the queue routine, first shown first.</summary>
     public IReadOnlyList<Notification> Queue => notificationQueue;
 
-    protected override void Awake()
-    {
-        if (Instance is { } live && live != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     /// <summary>Loads the toast template, empties the queue and starts the queue routine.</summary>
     public static void Init()

@@ -69,12 +69,8 @@ public class WindowSystem : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is { } live && live != this)
-        {
-            Destroy(SceneObject);
+        if (!SingleInstance.Claim(ref instance, this))
             return;
-        }
-        instance = this;
         windowTypesDic = BuildWindowTypes();
         windowList = new List<Window>();
         OtherWindowControlPanel.WindowRaycaster = () => UiRaycaster;
@@ -83,11 +79,7 @@ public class WindowSystem : Behaviour
                 window.SceneObject.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     /// <summary>Every class of the program that derives from <see cref="Window"/>, by its short name.</summary>
     private static Dictionary<string, Type> BuildWindowTypes()

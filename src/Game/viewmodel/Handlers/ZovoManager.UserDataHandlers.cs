@@ -2,8 +2,13 @@ using Engine;
 using Zovo;
 using static ZovoManager.Context;
 using static ZovoManager.Context.Craft;
+using static ZovoManager.Context.Category;
 using static ZovoManager.Context.Hero;
+using static ZovoManager.Context.Inbox;
 using static ZovoManager.Context.Inventory;
+using static ZovoManager.Context.Item;
+using static ZovoManager.Context.Quest;
+using static ZovoManager.Context.Shop;
 using static ZovoManager.Context.Stage;
 using static ZovoManager.Context.Supply;
 
@@ -28,13 +33,97 @@ public partial class ZovoManager
         APIData.onSupplyDataUpdated += OnSupplyDataUpdated;
         APIData.onMilitarySupplyDataUpdated -= OnMilitarySupplyDataUpdated;
         APIData.onMilitarySupplyDataUpdated += OnMilitarySupplyDataUpdated;
+        APIData.onMyQuestDataUpdated -= OnMyQuestDataUpdated;
+        APIData.onMyQuestDataUpdated += OnMyQuestDataUpdated;
+        APIData.onInboxUpdated -= OnInboxUpdated;
+        APIData.onInboxUpdated += OnInboxUpdated;
     }
 
+    /// <summary>Refills the player info and its badges, links every inbox tab to its badge, and recomputes every purchase limit.</summary>
     public void OnMainDataUpdated(MainDataAPI mainData)
     {
         if (mainData is null || _myInfoContext is null)
             return;
         _myInfoContext.UpdateFromDataSet(mainData);
+
+        // The tabs are the meta data's; a tab the counts leave out keeps its (zero) badge.
+        var badges = _myInfoContext.InboxCount;
+        foreach (var inbox in _inboxCollectionContext!.Collection)
+            inbox.InboxCountBedge = badges is not null && badges.ContextIDExist(inbox.CategoryId) ? badges.GetContextFromID(inbox.CategoryId) : null;
+
+        UpdateShopLimits(Rows(mainData.userShopLimit));
+    }
+
+    /// <summary>
+    /// Purchases left of every product from the purchases of the current period: a product without a record has
+    /// its whole limit again, so a daily or weekly reset frees a sold-out product.
+    /// </summary>
+    private void UpdateShopLimits(List<UserShopLimitDataSet> records)
+    {
+        var bought = new Dictionary<int, UserShopLimitDataSet>();
+        foreach (var record in records)
+        {
+            if (GetShopItemByProductId(record.shopId) is not { LimitBuyInfo: { } limit })
+                continue;
+            var type = record.limitType is >= 0 and <= 3 ? (LimitBuyInfoContext.LimitType)record.limitType : (LimitBuyInfoContext.LimitType?)null;
+            if (type != limit.Type)
+                Log.Error($"{ViewModelTag} OnMainDataUpdated: Shopitem limit type missmatch! producId : {record.shopId}. current {limit.Type} new {type?.ToString() ?? record.limitType.ToString()}");
+            bought[record.shopId] = record;
+        }
+        foreach (var product in _shopItemCollectionContext!.Collection)
+            if (product.LimitBuyInfo is { } limit)
+                limit.LeftCount = limit.MaxCount - (bought.TryGetValue(product.ProductId, out var record) ? record.count : 0);
+    }
+
+    /// <summary>Refills the quests with their reward tables and categories.</summary>
+    public void OnMyQuestDataUpdated(GetMyQuestAPI myQuestData)
+    {
+        if (myQuestData is null || _myQuestCollectionContext is null)
+            return;
+        UpdateIdCollectionContext(_myQuestCollectionContext, Rows(myQuestData.quests), r => r.questId, (quest, r) =>
+        {
+            quest.NameKey = APIData.Localization.GetQuestNameKey(r.questId);
+            quest.DescriptionKey = APIData.Localization.GetQuestDescKey(r.questId);
+            var rewards = _questRewardInfoCollectionContext!;
+            quest.RewardInfo = rewards.ContextIDExist(r.questId) ? rewards.GetContextFromID(r.questId) : null;
+            if (quest.RewardInfo is null)
+                Log.Error($"{ViewModelTag} OnMyQuestDataUpdated: Cannot find quest result info! questId: {r.questId}");
+            quest.CategoryTypeId = r.questType;
+            quest.CategoryType = GetQuestCategoryTypeById(r.questType);
+            quest.CurAmount = r.curAmount;
+            quest.TargetAmount = r.targetAmount;
+            quest.ClearType = (CategoryTypeEnum.QuestClearType)r.actionType;
+            quest.DetailId = r.detailId;
+            quest.Accepted = r.accepted;
+        });
+    }
+
+    /// <summary>Refills the posts of one inbox tab; a post of a category the meta data does not list is logged and skipped.</summary>
+    public void OnInboxUpdated(int typeId, GetInboxAPI inboxData)
+    {
+        if (inboxData is null || GetInboxContextByCategoryId(typeId) is not { } inbox)
+            return;
+        var posts = new List<UserInboxDataSet>();
+        foreach (var post in Rows(inboxData.inbox))
+        {
+            if (_inboxCollectionContext!.ContextIDExist(post.inboxType))
+                posts.Add(post);
+            else
+                Log.Error($"{ViewModelTag} OnInboxUpdated: post {post.inboxId} of the unknown inbox category {post.inboxType} was skipped");
+        }
+        inbox.Posts ??= new InboxPostCollectionContext();
+        UpdateIdCollectionContext(inbox.Posts, posts, r => r.inboxId, (post, r) =>
+        {
+            post.CategoryId = r.inboxType;
+            post.CategoryType = inbox.CategoryType;
+            post.Subject = r.subject;
+            post.Msg = r.msg;
+            post.Attachment ??= new ItemCollectionContext();
+            post.Attachment.Collection.Clear();
+            foreach (var attached in r.attachment ?? Array.Empty<InboxAttachmentDataSet>())
+                if (attached is not null)
+                    post.Attachment.Add(CreateItemContextById(attached.itemId, attached.amount));
+        });
     }
 
     /// <summary>Refills the owned heroes, then the world party from their positions, the main hero and the online-world hero.</summary>

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine;
+using Engine.Binding;
+using Engine.UI;
+using Engine.UI.Templates;
+using static ZovoManager.Context.Item;
+
+namespace Zovo.Templates;
+
+/// <summary>The reward window and its item cell.</summary>
+public static class RewardTemplates
+{
+    public const string ItemCellPath = "UI/RewardItemCell";
+
+    private static readonly Color[] s_RareColors =
+    [
+        new(0.55f, 0.58f, 0.64f), new(0.36f, 0.72f, 0.40f), new(0.33f, 0.58f, 0.93f),
+        new(0.66f, 0.44f, 0.90f), new(0.96f, 0.74f, 0.22f),
+    ];
+
+    public static void Register(BuiltinResources resources)
+    {
+        UiTemplates.Register(resources, ItemCellPath, BuildItemCell);
+        UiTemplates.Register(resources, WindowTemplates.PathOf<RewardItemWindow>(), BuildRewardWindow);
+    }
+
+    /// <summary>The frame colour of a rarity (1 common .. 5 legendary).</summary>
+    public static Color RareColor(object? rare) =>
+        s_RareColors[Math.Clamp((rare is int r ? r : 1) - 1, 0, s_RareColors.Length - 1)];
+
+    /// <summary>The item's picture from the archives (remembered per path), else built in; hidden while there is none.</summary>
+    private static void ShowIcon(Image image, object? path)
+    {
+        var sprite = path is string p && p.Length > 0
+            ? AssetBundleManager.LoadAsset<Sprite>(p, useCache: true) ?? image.Runtime.Resources.Load<Sprite>(p)
+            : null;
+        image.Sprite = sprite;
+        image.Enabled = sprite is not null;
+    }
+
+    /// <summary>One received stack: the item's picture on a rarity frame, its name and the amount.</summary>
+    private static UiNode BuildItemCell(Runtime rt)
+    {
+        var cell = UiNode.Root(rt, "RewardItemCell").Cell<ItemContext>().Size(200, 250);
+        var slot = cell.Child("Slot").At(UiAlignment.UpperCenter, 0, 0, 176, 176)
+            .Panel(Color.White, radius: 26, outline: 0, shadow: 6).Bind<Image>("ItemInfo.Rare", (img, v) => img.Color = RareColor(v));
+        slot.Child("Inner").Stretch(9, 9, 9, 9).Panel(UiTheme.PanelDark, radius: 19, outline: 0)
+            .Bind<Image>("ItemInfo.Rare", (img, v) => img.Color = Color.Lerp(UiTheme.PanelDark, RareColor(v), 0.35f));
+        slot.Child("Icon").Stretch(24, 24, 24, 24).Image(Color.White).Bind<Image>("ItemInfo.Icon", ShowIcon);
+        slot.Child("Amount").At(UiAlignment.LowerRight, -14, 10, 150, 44)
+            .Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Amount", "×{0}");
+        cell.Child("Name").Band(top: false, 60, inset: 0, left: 0, right: 0)
+            .Label("", UiTheme.SmallSize + 2, UiTheme.Text).BindKey("ItemInfo.NameKey")
+            .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 16; });
+        return cell;
+    }
+
+    private static UiNode BuildRewardWindow(Runtime rt)
+    {
+        var root = WindowChrome.Popup<RewardItemWindow>(rt, "RewardItemWindow", 1360, 780, out var window, out var panel)
+            .Holder<ItemCollectionContext>();
+        window.m_ContextHolder = root.Get<ContextHolder>();
+        WindowChrome.TopBar(panel, "Reward/Title", window.OnCloseButton);
+        panel.Child("Subtitle").Band(top: true, 56, inset: WindowChrome.TitleBarHeight + 26, left: 40, right: 40)
+            .LabelKey("Reward/Desc", UiTheme.BodySize, UiTheme.TextDim);
+        var list = panel.Child("Items").Stretch(40, 170, 40, WindowChrome.TitleBarHeight + 100)
+            .Panel(UiTheme.PanelDark with { A = 0.6f }, radius: 22, outline: 0)
+            .ScrollView(out var content);
+        list.Get<ScrollRect>()!.MovementType = MovementType.Clamped;
+        content.Grid(new Vector2(200, 250), new Vector2(28, 24), GridConstraint.FixedColumnCount, 5, UiAlignment.UpperCenter, new RectOffset(20, 20, 24, 24))
+            .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
+            .Items(nameof(ItemCollectionContext.Collection), rt.Resources.GetTemplate(ItemCellPath));
+        WindowChrome.ActionButton(panel, "CollectButton", "Reward/Confirm", UiTheme.Positive, nameof(RewardItemWindow.OnCloseButton));
+        return root;
+    }
+}
