@@ -11,7 +11,12 @@ namespace Game.Tests.Binding;
 /// <summary>Providers over the player's own state, fed through the store as the game feeds it.</summary>
 public class PlayerProviderTests : IDisposable
 {
-    private readonly OwnedStateFixture m_Fixture = new();
+    private readonly OwnedStateFixture m_Fixture = new(meta =>
+    {
+        // One banner of each kind with a daily limit of 3: hero banner 1, weapon banner 2.
+        meta.heroGachas![0].limitDay = 3;
+        meta.weaponGachas![0].limitDay = 3;
+    });
     private readonly SceneObject m_Root = new("Root");
 
     public void Dispose()
@@ -50,6 +55,22 @@ public class PlayerProviderTests : IDisposable
         Assert.Equal(2, seen.Last);
         Tries();
         Assert.Equal(0, seen.Last);
+    }
+
+    [Theory]
+    [InlineData(2, 2, false)]
+    [InlineData(2, 3, true)]
+    [InlineData(2, 4, true)]
+    [InlineData(1, 99, false)]
+    [InlineData(9, 99, false)]
+    public void Only_a_weapon_banner_is_limited_by_its_daily_tries(int gachaId, int tries, bool usedUp)
+    {
+        Assert.Equal((1, 2), (ZovoManager.Context.Gacha.heroGachaInfoCollectionContext!.Collection[0].Id, ZovoManager.Context.Gacha.weaponGachaInfoCollectionContext!.Collection[0].Id));
+        var limit = Attach(new GachaUserLimitCheckProvider { gachaId = Constant(gachaId) });
+        var seen = Watch(limit);
+        Assert.Equal(false, seen.Last);
+        Tries((gachaId, tries));
+        Assert.Equal(usedUp, seen.Last);
     }
 
     [Fact]
