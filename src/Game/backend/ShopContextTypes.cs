@@ -19,6 +19,8 @@ public partial class ZovoManager
             {
                 public enum CostType
                 {
+                    /// <summary>Real money, shown as a price in the player's language.</summary>
+                    Cash = 0,
                     Gold = 1,
                     Diamond = 2,
                     Item = 3,

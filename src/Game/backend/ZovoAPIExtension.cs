@@ -20,6 +20,7 @@ public static class ZovoAPIExtension
         public ItemAmountDataSet[] upgradeNeed = Array.Empty<ItemAmountDataSet>();
     }
 
+    private const int CashCostId = 1;
     private const int CoinItemId = 2;
     private const int DiamondItemId = 3;
 
@@ -31,6 +32,7 @@ public static class ZovoAPIExtension
     public static ShopCostType GetCostType(this CostInfoDataSet data) => (data.costType, data.costId) switch
     {
         ((int)CategoryTypeEnum.CostType.item, _) => ShopCostType.Item,
+        ((int)CategoryTypeEnum.CostType.currency, CashCostId) => ShopCostType.Cash,
         ((int)CategoryTypeEnum.CostType.currency, CoinItemId) => ShopCostType.Gold,
         ((int)CategoryTypeEnum.CostType.currency, DiamondItemId) => ShopCostType.Diamond,
         _ => throw new InvalidCastException($"cost type {data.costType} with cost id {data.costId} has no shop cost type"),

@@ -4,6 +4,20 @@ using static ZovoManager.Context.Enemy;
 using static ZovoManager.Context.Hero;
 using static ZovoManager.Context.Item;
 using static ZovoManager.Context.Stage;
+using static ZovoManager.Context.AppInfo;
+using static ZovoManager.Context.Attendance;
+using static ZovoManager.Context.Common;
+using static ZovoManager.Context.Craft;
+using static ZovoManager.Context.HeroParty;
+using static ZovoManager.Context.Inventory;
+using static ZovoManager.Context.MilitarySupply;
+using static ZovoManager.Context.Online;
+using static ZovoManager.Context.Settings;
+using static ZovoManager.Context.Supply;
+using static ZovoManager.Context.Gacha;
+using static ZovoManager.Context.Inbox;
+using static ZovoManager.Context.Quest;
+using static ZovoManager.Context.Shop;
 
 // The root view-model contexts of the central manager: created once, afterwards only refilled in place.
 public partial class ZovoManager : Behaviour
@@ -26,6 +40,23 @@ public partial class ZovoManager : Behaviour
     private WorldInfoCollectionContext? _worldInfoCollectionContext;
     private EnemyInfoCollectionContext? _enemyInfoCollectionContext;
     private WeaponInfoCollectionContext? _weaponInfoCollectionContext;
+    private AppInfoContext? _appInfoContext;
+    private AttendanceContext? _attendanceContext;
+    private MyInfoContext? _myInfoContext;
+    private HeroContextCollection? _myHeroesContext;
+    private HeroPartyContext? _worldHeroPartyContext;
+    private InventoryItemSlotCollectionContext? _inventoryItemSlotCollectionContext;
+    private CraftInfoCollectionContext? _craftInfoCollectionContext;
+    private SupplyCollectionContext? _supplyCollectionContext;
+    private MilitarySupplyContext? _militarySupplyContext;
+    private OnlineUserInfoCollectionContext? _onlineUsersInfoContext;
+    private SettingsContext? _settingsContext;
+    private InboxCollectionContext? _inboxCollectionContext;
+    private MyQuestCollectionContext? _myQuestCollectionContext;
+    private QuestRewardInfoCollectionContext? _questRewardInfoCollectionContext;
+    private ShopItemCollectionContext? _shopItemCollectionContext;
+    private HeroGachaInfoCollectionContext? _heroGachaInfoCollectionContext;
+    private WeaponGachaInfoCollectionContext? _weaponGachaInfoCollectionContext;
 
     /// <summary>Creates every root context, once; they are never replaced afterwards.</summary>
     public void InitContexts()
@@ -51,6 +82,25 @@ public partial class ZovoManager : Behaviour
         _worldInfoCollectionContext = new();
         _enemyInfoCollectionContext = new();
         _weaponInfoCollectionContext = new();
+        _appInfoContext = new();
+        _attendanceContext = new();
+        _myInfoContext = new();
+        _myHeroesContext = new();
+        _worldHeroPartyContext = new(WorldHeroPartySlotCount);
+        _inventoryItemSlotCollectionContext = new();
+        _craftInfoCollectionContext = new();
+        _supplyCollectionContext = new();
+        _militarySupplyContext = new();
+        _onlineUsersInfoContext = new();
+        _settingsContext = new();
+        _inboxCollectionContext = new();
+        _myQuestCollectionContext = new();
+        _questRewardInfoCollectionContext = new();
+        _shopItemCollectionContext = new();
+        _heroGachaInfoCollectionContext = new();
+        _weaponGachaInfoCollectionContext = new();
+        // The sound manager reads the volumes once the settings exist, not while they are being read in.
+        SoundManager.Settings = _settingsContext;
     }
 
     /// <summary>
@@ -61,5 +111,6 @@ public partial class ZovoManager : Behaviour
     {
         APIData.onMetaDataUpdated -= OnMetaDataUpdated;
         APIData.onMetaDataUpdated += OnMetaDataUpdated;
+        SubscribeUserDataHandlers();
     }
 }

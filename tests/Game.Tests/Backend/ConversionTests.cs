@@ -17,6 +17,7 @@ public class ConversionTests
         Assert.Equal(expected, new ShopItemDataSet { shopType = shopType }.GetShopItemType());
 
     [Theory]
+    [InlineData(1, 1, CostType.Cash)]
     [InlineData(1, 2, CostType.Gold)]
     [InlineData(1, 3, CostType.Diamond)]
     [InlineData(2, 77, CostType.Item)]

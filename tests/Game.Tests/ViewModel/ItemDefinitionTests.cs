@@ -60,7 +60,7 @@ public class ItemDefinitionTests : IDisposable
     [Fact]
     public void Dismantle_results_come_from_the_first_record_and_a_missing_record_is_logged()
     {
-        m_Fixture.Feed(meta => meta.itemDismantleInfo = meta.itemDismantleInfo!
+        m_Fixture.Feed(meta => meta.itemDismantleInfo = meta.itemDismantleInfo!.Where(d => d.itemId != 210)
             .Append(new ItemUnpackDataSet { itemId = 100, getItems = new[] { new ItemAmountDataSet { itemId = 21, amount = 9 } } }).ToArray());
         Assert.Equal("20x3", Stacks(GetItemInfoById(100)!.DismantleResultItems));
         // 210 is dismantlable but the table lists nothing for it.

@@ -155,15 +155,25 @@ public class MetaBuildTests : IDisposable
     }
 
     [Fact]
+    public void The_development_backends_meta_data_builds_without_an_error()
+    {
+        m_Fixture.Feed();
+        Assert.Equal("", string.Join("\n", m_Fixture.Log.Errors));
+    }
+
+    [Fact]
     public void The_handler_is_wired_once_and_the_dedicated_server_builds_the_same()
     {
         const string perBuild = "Item Dismantlable true but itemDismantleInfo not exist! (item 210)";
+        static void WithoutRecord(MetaAPI meta) => meta.itemDismantleInfo = meta.itemDismantleInfo!.Where(d => d.itemId != 210).ToArray();
         m_Fixture.Manager.InitContextHandlers();
-        m_Fixture.Feed();
+        m_Fixture.Feed(WithoutRecord);
         Assert.Single(m_Fixture.ErrorsContaining(perBuild));
 
         m_Fixture.Log.Clear();
-        ZovoManager.OnMetaDataUpdatedFromDedicate(MetaFixture.LoadMeta());
+        var dedicated = MetaFixture.LoadMeta();
+        WithoutRecord(dedicated);
+        ZovoManager.OnMetaDataUpdatedFromDedicate(dedicated);
         Assert.Single(m_Fixture.ErrorsContaining(perBuild));
         Assert.NotNull(GetHeroInfoById(6));
     }

@@ -54,6 +54,7 @@ public sealed class MetaFixture : IDisposable
     {
         Log.Dispose();
         Behaviour.DestroyImmediate(Manager.SceneObject);
+        SoundManager.Settings = null;
         m_Test.Dispose();
     }
 }

@@ -30,6 +30,8 @@ public class MetaAPI : APIResult
     public CraftInfoDataSet[]? craftList;
     public ItemDataSet[]? items;
     public ShopItemDataSet[]? shopList;
+    /// <summary>Real-money prices; a cash offer's cost amount indexes it.</summary>
+    public PurchasePriceDataSet[]? purchasePriceList;
     public HeroInfoDataSet[]? heroes;
     /// <summary>What a box item contains.</summary>
     public ItemUnpackDataSet[]? itemContainInfo;

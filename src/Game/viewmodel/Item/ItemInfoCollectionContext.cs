@@ -1,4 +1,5 @@
 using static ZovoManager.Context.Base;
+using static ZovoManager.Context.Inventory;
 
 public partial class ZovoManager
 {
@@ -11,8 +12,8 @@ public partial class ZovoManager
             {
                 /// <summary>
                 /// Recomputes <see cref="ItemUpgradeInfoContext.EnoughMaterials"/> of every upgrade and ascend recipe
-                /// against the stacks held (every inventory slot, equipped ones included). Each material is compared
-                /// with the whole amount held of its item.
+                /// against the stacks held (every inventory slot, equipped ones included). Materials of the same item
+                /// are added up before they are compared with the whole amount held of it.
                 /// </summary>
                 public void UpdateUpgradeAndAscendEnoughMaterials(IEnumerable<ItemContext?> held)
                 {
@@ -20,28 +21,32 @@ public partial class ZovoManager
                     foreach (var stack in held)
                         if (stack?.ItemInfo is { } info)
                             totals[info.Id] = totals.GetValueOrDefault(info.Id) + stack.Amount;
+                    Update(totals);
+                }
 
+                /// <summary>The same against the inventory's slot list.</summary>
+                public void UpdateUpgradeAndAscendEnoughMaterials(InventoryItemSlotCollectionContext inventoryCollection)
+                {
+                    ArgumentNullException.ThrowIfNull(inventoryCollection);
+                    Update(HeldTotals(inventoryCollection.Collection));
+                }
+
+                private void Update(Dictionary<int, long> totals)
+                {
                     foreach (var item in Collection)
                     {
                         if (item.Upgradeable && item.UpgradeInfo is { } upgrade)
                             upgrade.EnoughMaterials = HasAll(upgrade.NeedItems, totals);
+                    }
+                    foreach (var item in Collection)
+                    {
                         if (item.Ascendable && item.AscendInfo is { } ascend)
                             ascend.EnoughMaterials = HasAll(ascend.NeedItems, totals);
                     }
                 }
 
-                private static bool HasAll(ItemCollectionContext? needs, Dictionary<int, long> totals)
-                {
-                    if (needs is null)
-                        return true;
-                    foreach (var need in needs.Collection)
-                    {
-                        long held = need.ItemInfo is { } info ? totals.GetValueOrDefault(info.Id) : 0;
-                        if (held < need.Amount)
-                            return false;
-                    }
-                    return true;
-                }
+                private static bool HasAll(ItemCollectionContext? needs, Dictionary<int, long> totals) =>
+                    needs is null || HasEnough(needs.Collection, totals);
             }
         }
     }

@@ -38,6 +38,7 @@ public partial class ZovoManager
         Step("worlds", () => SyncMeta(_worldInfoCollectionContext!, metaData.stageWorlds, r => r.worldId, SetWorldInfo, "stageWorlds"));
         Step("item upgrades", () => FillUpgradeAndAscendInfo(tables));
         Step("hero infos", () => SyncHeroInfos(metaData, tables));
+        BuildCommerceFromMeta(metaData);
     }
 
     /// <summary>The dedicated server's meta data, handled as if the store had raised its event.</summary>
