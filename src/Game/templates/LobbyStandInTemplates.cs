@@ -3,12 +3,15 @@ using Engine;
 using Engine.Binding;
 using Engine.UI;
 using Engine.UI.Templates;
+using static ZovoManager.Context.Common;
 
 namespace Zovo.Templates;
 
 /// <summary>The lobby stand-in window and the camp behind it.</summary>
 public static class LobbyStandInTemplates
 {
+    private const string MyInfo = nameof(LobbyWindow.LobbyContext.MyInfo) + ".";
+
     public static void Register(BuiltinResources resources)
     {
         UiTemplates.Register(resources, WindowTemplates.PathOf<LobbyWindow>(), BuildLobby);
@@ -31,18 +34,18 @@ public static class LobbyStandInTemplates
         var portrait = card.Child("Portrait").At(UiAlignment.MiddleLeft, 20, 0, 116, 116).Panel(UiTheme.Header, radius: 58, outline: 4);
         portrait.Child("Hero").Stretch(10, 10, 10, 10).Image(Color.White).With<Image>(img => ShowSprite(img, "Sprite/Placeholder/hero"));
         card.Child("Nickname").Stretch(160, 70, 24, 16).Label("", UiTheme.TitleSize - 6, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow)
-            .BindText(nameof(LobbyWindow.LobbyContext.Nickname)).With<Label>(l => { l.RichText = false; l.AutoSize = true; l.Wrap = false; l.MinFontSize = 24; });
+            .BindText(nameof(LobbyWindow.LobbyContext.DisplayName)).With<Label>(l => { l.RichText = false; l.AutoSize = true; l.Wrap = false; l.MinFontSize = 24; });
         card.Child("UserCode").Stretch(160, 18, 24, 86).Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft)
-            .BindText(nameof(LobbyWindow.LobbyContext.UserCode), "ID {0}");
+            .BindText(MyInfo + nameof(MyInfoContext.UserCode), "ID {0}");
 
         // The wallet and stamina, top right.
         var wallet = safe.Child("Wallet").At(UiAlignment.UpperRight, -36, -44, 1100, 96);
         var stamina = Counter(wallet, "Stemina", "Sprite/Icon/stamina", UiTheme.Positive, 2);
-        Value(stamina).Stretch(108, 0, 130, 0).BindText(nameof(LobbyWindow.LobbyContext.Stemina));
+        Value(stamina).Stretch(108, 0, 130, 0).BindText(MyInfo + nameof(MyInfoContext.Stemina));
         stamina.Child("Max").At(UiAlignment.MiddleRight, -26, -2, 110, 60).Label("", UiTheme.SmallSize + 2, UiTheme.TextDim, UiAlignment.MiddleRight)
-            .BindText(nameof(LobbyWindow.LobbyContext.SteminaMax), "/ {0}");
-        Value(Counter(wallet, "Coin", "Sprite/Icon/coin", UiTheme.Accent, 1)).BindText(nameof(LobbyWindow.LobbyContext.Coin), "{0:N0}");
-        Value(Counter(wallet, "Diamond", "Sprite/Icon/diamond", UiTheme.Diamond, 0)).BindText(nameof(LobbyWindow.LobbyContext.Diamond), "{0:N0}");
+            .BindText(MyInfo + nameof(MyInfoContext.SteminaMax), "/ {0}");
+        Value(Counter(wallet, "Coin", "Sprite/Icon/coin", UiTheme.Accent, 1)).BindText(MyInfo + nameof(MyInfoContext.Coin), "{0:N0}");
+        Value(Counter(wallet, "Diamond", "Sprite/Icon/diamond", UiTheme.Diamond, 0)).BindText(MyInfo + nameof(MyInfoContext.Diamond), "{0:N0}");
 
         // The way out, bottom left.
         var logout = safe.Child("LogoutButton").At(UiAlignment.LowerLeft, 36, 36, 280, 90)

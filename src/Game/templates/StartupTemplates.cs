@@ -60,7 +60,8 @@ public static class StartupTemplates
 
     private static UiNode BuildSplash(Runtime rt)
     {
-        var root = FullScreen<MainSplashWindow>(rt, "MainSplashWindow", out var window);
+        var root = FullScreen<MainSplashWindow>(rt, "MainSplashWindow", out var window).Holder<ZovoManager.Context.AppInfo.AppInfoContext>();
+        window.m_ContextHolder = root.Get<ContextHolder>();
         NightBackdrop(root);
 
         var logo = root.Child("Logo").At(UiAlignment.MiddleCenter, 0, 150, 1100, 420);
@@ -77,7 +78,8 @@ public static class StartupTemplates
             .Alpha("", new Key<float>(0, 1, Ease.InOutQuad), new Key<float>(0.9f, 0.35f, Ease.InOutQuad), new Key<float>(1.8f, 1)));
         pulse.PlayOnStart = "Pulse";
 
-        root.Child("Version").At(UiAlignment.LowerRight, -40, 30, 400, 50).Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleRight);
+        root.Child("Version").At(UiAlignment.LowerRight, -40, 30, 400, 50).Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleRight)
+            .BindText(nameof(ZovoManager.Context.AppInfo.AppInfoContext.Version), "v{0}");
 
         // The whole screen is the start button.
         root.Child("TouchArea").Button(nameof(MainSplashWindow.OnTouchToStart), transition: Transition.None);

@@ -70,7 +70,7 @@ public class SetNicknamePopupWindow : Window
             m_TopBar.ShowCloseButton = enableCancel;
     }
 
-    private static string CurrentNickname() => ZovoManager.APIData.MainData?.userInfo?.nickname ?? "";
+    private static string CurrentNickname() => ZovoManager.Context.Common.myInfoContext?.Nickname ?? "";
 
     /// <summary>At the end of the show frame the field takes the keyboard, so the player can type at once.</summary>
     public override void OnShown() => RoutineAction.AtEndOfFrame(() =>

@@ -1,9 +1,10 @@
 using Engine.Binding;
 using Zovo;
+using static ZovoManager.Context.Common;
 
 /// <summary>
-/// The lobby, as far as start-up needs it: the player's nickname, coins, diamonds and stamina, fresh
-/// each time the lobby becomes the top window, and a way out (log-out).
+/// The lobby, as far as start-up needs it: the player's name, coins, diamonds and stamina from the player
+/// info context, fresh each time the lobby becomes the top window, and a way out (log-out).
 /// </summary>
 public class LobbyWindow : Window
 {
@@ -13,48 +14,34 @@ public class LobbyWindow : Window
 
     public LobbyContext? Context => context;
 
-    /// <summary>What the lobby shows of the player, refilled from every main-data store.</summary>
+    /// <summary>The root player info, and the name to show for it.</summary>
     public class LobbyContext : DataContext, IDisposable
     {
-        private readonly Property<string> nickname;
-        private readonly Property<string> userCode;
-        private readonly Property<int> coin;
-        private readonly Property<int> diamond;
-        private readonly Property<int> stemina;
-        private readonly Property<int> steminaMax;
+        private readonly Property<MyInfoContext?> myInfo;
+        private readonly Property<string> displayName;
 
-        public LobbyContext()
+        public LobbyContext(MyInfoContext? info)
         {
-            nickname = new(this, nameof(Nickname), "");
-            userCode = new(this, nameof(UserCode), "");
-            coin = new(this, nameof(Coin));
-            diamond = new(this, nameof(Diamond));
-            stemina = new(this, nameof(Stemina));
-            steminaMax = new(this, nameof(SteminaMax));
-            if (ZovoManager.APIData.MainData is { } data)
-                Fill(data);
-            ZovoManager.APIData.onMainDataUpdated += Fill;
+            myInfo = new(this, nameof(MyInfo), info);
+            displayName = new(this, nameof(DisplayName), "");
+            if (info is not null)
+                info.PropertyChanged += OnInfoChanged;
+            UpdateName();
         }
 
-        public string Nickname { get => nickname.Value; set => nickname.Value = value; }
-        public string UserCode { get => userCode.Value; set => userCode.Value = value; }
-        public int Coin { get => coin.Value; set => coin.Value = value; }
-        public int Diamond { get => diamond.Value; set => diamond.Value = value; }
-        public int Stemina { get => stemina.Value; set => stemina.Value = value; }
-        public int SteminaMax { get => steminaMax.Value; set => steminaMax.Value = value; }
+        public MyInfoContext? MyInfo => myInfo.Value;
 
-        private void Fill(MainDataAPI data)
+        /// <summary>The nickname; a guest who never chose one goes by the public user code.</summary>
+        public string DisplayName { get => displayName.Value; private set => displayName.Value = value; }
+
+        private void OnInfoChanged(DataContext _, string name)
         {
-            if (data.userInfo is not { } info)
-                return;
-            // A guest who never chose a nickname is shown by the public user code.
-            Nickname = string.IsNullOrEmpty(info.nickname) ? info.userCode : info.nickname;
-            UserCode = info.userCode;
-            Coin = info.coin;
-            Diamond = info.diamond;
-            Stemina = info.stemina;
-            SteminaMax = info.steminaMax;
+            if (name is nameof(MyInfoContext.Nickname) or nameof(MyInfoContext.UserCode))
+                UpdateName();
         }
+
+        private void UpdateName() =>
+            DisplayName = string.IsNullOrWhiteSpace(MyInfo?.Nickname) ? MyInfo?.UserCode ?? "" : MyInfo!.Nickname!;
 
         /// <summary>Asks first; Yes signs out and starts over.</summary>
         public void OnLogoutButton() =>
@@ -62,7 +49,11 @@ public class LobbyWindow : Window
 
         private static string Text(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
 
-        public void Dispose() => ZovoManager.APIData.onMainDataUpdated -= Fill;
+        public void Dispose()
+        {
+            if (MyInfo is not null)
+                MyInfo.PropertyChanged -= OnInfoChanged;
+        }
     }
 
     public static LobbyWindow? ShowFromResource() => WindowSystem.ShowFromResource<LobbyWindow>();
@@ -72,7 +63,7 @@ public class LobbyWindow : Window
 
     public override void OnStartShown()
     {
-        context = new LobbyContext();
+        context = new LobbyContext(myInfoContext);
         if (m_ContextHolder is not null)
             m_ContextHolder.Context = context;
     }

@@ -131,6 +131,8 @@ public class MainSceneManager : Behaviour
     /// <summary>The attendance context's day count.</summary>
     private static void SetAttendanceCount(int attendCount)
     {
+        if (ZovoManager.Context.Attendance.attendanceContext is { } attendance)
+            attendance.AttendanceCount = attendCount;
     }
 
     /// <summary>Back to a fresh process (tests).</summary>

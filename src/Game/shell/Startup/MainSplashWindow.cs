@@ -83,6 +83,8 @@ public class MainSplashWindow : Window
 
     private void BindAppInfo()
     {
+        if (m_ContextHolder is not null)
+            m_ContextHolder.Context = ZovoManager.Context.AppInfo.appInfoContext;
     }
 
 #if DEVELOPMENT_BUILD_TEMP

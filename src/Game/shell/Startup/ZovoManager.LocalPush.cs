@@ -42,21 +42,48 @@ public partial class ZovoManager
         ClearLocalPushWithPrefsKey(ReconNotificationKey);
     }
 
-    /// <summary>Stamina full.</summary>
+    /// <summary>Stamina full: the old reminder always goes; none while stamina is full already.</summary>
     public string? LocalPushStemina()
     {
         ClearLocalPushWithPrefsKey(SteminaNotificationKey);
-        return null;
+        if (_myInfoContext is not { } info || info.Stemina >= info.SteminaMax)
+            return null;
+        return Schedule(SteminaNotificationKey, "MobileNotification/SteminaCharged", info.SteminaMaxChargeLeftSeconds);
     }
 
     /// <summary>The crafting queue that ends last is done.</summary>
-    public string? LocalPushCraft() => null;
+    public string? LocalPushCraft()
+    {
+        if (_craftInfoCollectionContext is not { } recipes)
+            return null;
+        return ScheduleReminder(CraftNotificationKey, "MobileNotification/CraftFinished",
+            recipes.Collection.Where(r => r.UserCraft is { QueueCount: > 0 }).Select(r => r.CraftTime * r.UserCraft!.QueueCount - r.UserCraft.SpendTime));
+    }
 
     /// <summary>The waiting supply request that ends last is active again.</summary>
-    public string? LocalPushSupply() => null;
+    public string? LocalPushSupply()
+    {
+        if (_supplyCollectionContext is not { } supplies)
+            return null;
+        return ScheduleReminder(SupplyNotificationKey, "MobileNotification/SupplyRefreshed",
+            supplies.Collection.Where(s => !s.IsActive).Select(s => s.RemainTime));
+    }
 
-    /// <summary>The recon run that ends last is back.</summary>
-    public string? LocalPushRecon() => null;
+    /// <summary>The recon run that ends last is back (stages of visible worlds only).</summary>
+    public string? LocalPushRecon()
+    {
+        if (_worldInfoCollectionContext is not { } worlds)
+            return null;
+        var remaining =
+            from world in worlds.Collection
+            where world.IsVisible && world.StagesSet is not null
+            from set in world.StagesSet!.Collection
+            where set.Stages is not null
+            from stage in set.Stages!.Collection
+            where stage.UserStage is { IsReconing: true }
+            select stage.UserStage!.ReconLeftTime;
+        return ScheduleReminder(ReconNotificationKey, "MobileNotification/ReconFinished", remaining);
+    }
 
     /// <summary>
     /// Schedules the reminder of one kind for the longest of the remaining times (the first of equal

@@ -41,6 +41,7 @@ public partial class ZovoManager
     {
         // Other parts wait for start-up through these flags; the music volume is applied after it.
         SoundManager.IsStartupDone = () => !OnInitializing && IsInited;
+        Context.Settings.SettingsContext.CancelAllNotification = MobileNotificationManager.CancelAllNotification;
         ClearLocalPush();
         StartRoutine(InitContextRoutine());
     }
