@@ -4,15 +4,17 @@ using Engine.Animation;
 using Engine.Binding;
 using Engine.UI;
 using Engine.UI.Templates;
+using Zovo.Content;
+using Zovo.Content.Art;
 using Zovo.Templates;
 using static ZovoManager.Context.Category;
 
 namespace Zovo.App;
 
 /// <summary>
-/// The UI layer on show: a window with category tabs over a scrolling grid of 200 bound cells, a
-/// text field, a toggle, a slider, a render-texture view and a button that opens a second window;
-/// L (or the busy button) holds the busy overlay for a moment.
+/// The UI layer on show: a window with category tabs over a scrolling grid of 200 bound cells that fills
+/// a row at a time, each cell's icon loaded by name, a text field, a toggle, a slider, a render-texture
+/// view and a button that opens a second window; L (or the busy button) holds the busy overlay for a moment.
 /// </summary>
 public static class UiDemo
 {
@@ -26,6 +28,7 @@ public static class UiDemo
         GameTemplates.Register(rt.Resources);
         GameTemplates.RegisterContextTypes();
         UiDemoTemplates.Register(rt.Resources);
+        RegisterIcons(rt.Resources);
 #if DEVELOPMENT_BUILD_TEMP
         foreach (var problem in TemplateChecker.CheckAll(rt, rt.Resources.Templates))
             Log.Error("[UiDemo] Build: " + problem);
@@ -38,6 +41,29 @@ public static class UiDemo
         canvas.Child("Background").Image(new Color(0.08f, 0.1f, 0.14f));
         var controller = canvas.Add<UiDemoController>();
         controller.Canvas = canvas.Object;
+    }
+
+    /// <summary>
+    /// The game's icon art, drawn from content/art as the content build draws it, as built-in sprites at
+    /// their names; the cells load them by name as they would from the archives.
+    /// </summary>
+    private static void RegisterIcons(BuiltinResources resources)
+    {
+        var content = ContentFolder.Locate();
+        var file = content is null ? null : Path.Combine(content, "art", "sprites.json");
+        if (file is null || !File.Exists(file))
+        {
+            Log.Warning("[UiDemo] RegisterIcons: content/art/sprites.json not found; the cells show no icons");
+            return;
+        }
+        var sheet = EngineJson.FromJson<SpriteSheet>(File.ReadAllText(file));
+        foreach (var def in sheet?.sprites ?? [])
+        {
+            if (!def.name.StartsWith("Sprite/Icon/", StringComparison.Ordinal))
+                continue;
+            var sprite = def;
+            resources.RegisterAsset(def.name, () => new Sprite(PlaceholderArt.Draw(sprite), pixelsPerUnit: sheet!.ppu, name: sprite.name));
+        }
     }
 }
 
@@ -81,6 +107,12 @@ public sealed class UiDemoController : Behaviour
     ];
     private static readonly string[] s_Kinds = ["검", "활", "총", "반지", "목걸이", "망토", "철", "가죽", "나무"];
     private static readonly string[] s_KindsEn = ["Sword", "Bow", "Gun", "Ring", "Amulet", "Cloak", "Iron", "Leather", "Wood"];
+    private static readonly string[] s_Icons =
+    [
+        "Sprite/Icon/weapon", "Sprite/Icon/star", "Sprite/Icon/weapon",
+        "Sprite/Icon/accessory", "Sprite/Icon/diamond", "Sprite/Icon/accessory",
+        "Sprite/Icon/material", "Sprite/Icon/coin", "Sprite/Icon/exp",
+    ];
 
     private DemoWindowContext m_Context = null!;
     private SceneObject? m_Preview;
@@ -103,6 +135,7 @@ public sealed class UiDemoController : Behaviour
                 Category = category,
                 Tint = s_Palette[(i / 3) % s_Palette.Length],
                 IsNew = i % 7 == 0,
+                Icon = s_Icons[kind],
             });
         }
         var categories = new CategoryTypeCollectionContext();

@@ -16,6 +16,7 @@ public sealed class DemoItemContext : DataContext, IIdContext<int>
     private readonly Property<int> m_Category;
     private readonly Property<Color> m_Tint;
     private readonly Property<bool> m_IsNew;
+    private readonly Property<string?> m_Icon;
 
     public DemoItemContext()
     {
@@ -25,6 +26,7 @@ public sealed class DemoItemContext : DataContext, IIdContext<int>
         m_Category = new(this, nameof(Category));
         m_Tint = new(this, nameof(Tint), Color.White);
         m_IsNew = new(this, nameof(IsNew));
+        m_Icon = new(this, nameof(Icon));
     }
 
     public int Id { get => m_Id.Value; set => m_Id.Value = value; }
@@ -33,6 +35,8 @@ public sealed class DemoItemContext : DataContext, IIdContext<int>
     public int Category { get => m_Category.Value; set => m_Category.Value = value; }
     public Color Tint { get => m_Tint.Value; set => m_Tint.Value = value; }
     public bool IsNew { get => m_IsNew.Value; set => m_IsNew.Value = value; }
+    /// <summary>Path of the icon sprite, loaded by name where it is shown.</summary>
+    public string? Icon { get => m_Icon.Value; set => m_Icon.Value = value; }
     public int ContextId { get => Id; set => Id = value; }
 }
 

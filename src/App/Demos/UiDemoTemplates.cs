@@ -28,13 +28,22 @@ public static class UiDemoTemplates
         var cell = UiNode.Root(rt, "Cell").Cell<DemoItemContext>().Size(200, 230)
             .Panel(UiTheme.PanelLight, radius: 22, outline: 3, shadow: 4, raycast: true)
             .Button(nameof(DemoWindowContext.OnItemClick), UiNode.Item);
-        cell.Child("Icon").At(UiAlignment.UpperCenter, 0, -22, 110, 110).Image(Color.White, UiArt.Circle(56, outline: 5)).BindColor("Tint");
+        var icon = cell.Child("Icon").At(UiAlignment.UpperCenter, 0, -22, 110, 110).Image(Color.White, UiArt.Circle(56, outline: 5)).BindColor("Tint");
+        IconByName(icon.Child("Sprite").Stretch(14, 14, 14, 14), "Icon");
         cell.Child("Name").Band(top: false, 56, inset: 50, left: 8, right: 8).Label("", 28, UiTheme.Text).Shadow(UiTheme.Shadow).BindText("Name")
             .With<Label>(l => { l.Wrap = false; l.AutoSize = true; l.MinFontSize = 18; });
         cell.Child("Count").Band(top: false, 40, inset: 12, left: 8, right: 8).Label("", 24, UiTheme.Accent).BindText("Count", "× {0}");
         var badge = cell.Child("New").At(UiAlignment.UpperRight, -6, -6, 64, 34).Panel(UiTheme.Negative, radius: 16, outline: 2).BindActive("IsNew");
         badge.Child("Text").Label("NEW", 20, UiTheme.Text);
         return cell;
+    }
+
+    /// <summary>An image showing the sprite whose name is at <paramref name="path"/>.</summary>
+    private static void IconByName(UiNode node, string path)
+    {
+        node.Image(Color.White).With<Image>(i => i.PreserveAspect = true);
+        var loader = node.Provider<SpriteLoader>(("Data", Binding.Path(path)));
+        node.Add<SpriteSetter>().Data = Binding.FromProvider(loader);
     }
 
     private static UiNode BuildWindow(Runtime rt)
@@ -65,12 +74,17 @@ public static class UiDemoTemplates
         var tabsObject = tabs.Object;
         menu.m_OnCategoryMenuSelected.AddListener(c => Commands.Invoke(tabsObject, nameof(DemoWindowContext.OnCategorySelected), c, true));
 
-        // The grid of the selected category's items.
+        // The grid of the selected category's items, fed a row of five at a time.
         window.Child("Grid").At(UiAlignment.UpperLeft, 40, -250, 1160, 670).Panel(UiTheme.PanelDark, radius: 20, outline: 0)
             .ScrollView(out var content);
         content.Grid(new Vector2(200, 230), new Vector2(20, 20), GridConstraint.FixedColumnCount, 5, padding: new RectOffset(20, 20, 20, 20))
-            .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
-            .Items("ItemCollection.Collection", rt.Resources.GetTemplate(CellPath));
+            .Fit(FitMode.Unconstrained, FitMode.PreferredSize);
+        var rows = content.Provider<SmoothCollectionChangesFormatter>(
+            ("Collection", Binding.Path("ItemCollection.Collection")), ("FristDelay", Binding.Constant(0.1f)),
+            ("Interval", Binding.Constant(0.04f)), ("OnceAddCount", Binding.Constant(5)));
+        var cells = content.Add<ItemsSetter>();
+        cells.ItemTemplate = rt.Resources.GetTemplate(CellPath);
+        cells.Items = Binding.FromProvider(rows);
 
         var side = window.Child("Side").At(UiAlignment.UpperRight, -40, -130, 520, 800).Vertical(spacing: 18, controlHeight: true);
         side.Child("NameLabel").Layout(preferredHeight: 40).Label("이름 · Name", UiTheme.SmallSize + 4, UiTheme.TextDim, UiAlignment.MiddleLeft);
@@ -99,7 +113,8 @@ public static class UiDemoTemplates
         var panel = root.Child("Panel").At(UiAlignment.MiddleCenter, 0, 0, 820, 520).Panel(UiTheme.Panel, radius: UiTheme.PanelRadius, outline: 4, shadow: 14, raycast: true);
         panel.Child("Title").Band(top: true, 100, inset: 10, left: 10, right: 10).Panel(UiTheme.Header, radius: 22, outline: 0)
             .Child("Text", t => t.Label("두 번째 창 · Second window", UiTheme.TitleSize - 6, UiTheme.Text).Shadow(UiTheme.Shadow, 3, -3));
-        panel.Child("Icon").At(UiAlignment.MiddleLeft, 60, -10, 180, 180).Image(Color.White, UiArt.Circle(90, outline: 7)).BindColor("Item.Tint");
+        var icon = panel.Child("Icon").At(UiAlignment.MiddleLeft, 60, -10, 180, 180).Image(Color.White, UiArt.Circle(90, outline: 7)).BindColor("Item.Tint");
+        IconByName(icon.Child("Sprite").Stretch(24, 24, 24, 24), "Item.Icon");
         panel.Child("Name").At(UiAlignment.MiddleLeft, 280, 30, 500, 70).Label("", 40, UiTheme.Text, UiAlignment.MiddleLeft).BindText("Item.Name");
         panel.Child("Count").At(UiAlignment.MiddleLeft, 280, -40, 500, 60).Label("", 32, UiTheme.Accent, UiAlignment.MiddleLeft).BindText("Item.Count", "보유 · Owned × {0}");
         panel.Child("Close").At(UiAlignment.LowerCenter, 0, 36, 300, 84).Panel(UiTheme.Positive, radius: 22, outline: 3).Button(nameof(DemoPopupCommands.OnCloseButton))
