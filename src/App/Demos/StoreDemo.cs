@@ -3,7 +3,6 @@ using Engine;
 using Engine.Net;
 using Engine.UI;
 using Engine.UI.Templates;
-using Zovo.Templates;
 using APIData = ZovoManager.APIData;
 
 namespace Zovo.App;
@@ -21,16 +20,7 @@ public static class StoreDemo
     public static void Build(Scene scene)
     {
         var rt = Runtime.Current;
-        BuiltinContent.Register(rt.Resources);
-        GameTemplates.Register(rt.Resources);
-        LocalizationManager.Install(rt);
-        new SceneObject("RoutineAction").AddComponent<RoutineAction>();
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
-        new SceneObject("ZovoManager").AddComponent<ZovoManager>();
-        rt.Resources.GetTemplate(ShellTemplates.LoadingPath)!.Instantiate(rt);
-
-        var canvas = UiNode.Canvas(rt, "Canvas");
-        canvas.Child("Background").Image(new Color(0.08f, 0.1f, 0.14f));
+        var canvas = DemoLayers.Begin(rt);
         var panel = canvas.Child("Panel").At(UiAlignment.MiddleCenter, 0, 80, 1300, 520).Panel(new Color(0.16f, 0.19f, 0.25f));
         panel.Child("Title").At(UiAlignment.UpperCenter, 0, -50, 1200, 70).Label("사용자 데이터 · User data", 44, Color.White);
         var controller = canvas.Add<StoreDemoController>();
@@ -40,9 +30,7 @@ public static class StoreDemo
                 .Label("", 32, new Color(0.85f, 0.9f, 0.95f), UiAlignment.MiddleLeft);
             controller.Lines.Add(line.Get<Label>()!);
         }
-        var area = canvas.Child("WindowArea").Stretch();
-        WindowSystem.Create(canvas.Object, area.Rect, canvas.Get<UiRaycaster>());
-        rt.Resources.GetTemplate(WindowTemplates.NotificationCanvasPath)!.Instantiate(rt);
+        DemoLayers.End(rt, canvas);
     }
 }
 

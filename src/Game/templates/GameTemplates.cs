@@ -15,6 +15,7 @@ public static class GameTemplates
         ShellTemplates.Register(resources);
         WindowTemplates.Register(resources);
         RewardTemplates.Register(resources);
+        GachaTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

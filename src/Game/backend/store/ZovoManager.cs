@@ -38,6 +38,7 @@ public partial class ZovoManager : Behaviour
 
     protected override void OnDestroy()
     {
+        UnwireOnlineUsersHandlers();
         if (instance == this)
             instance = null;
     }
