@@ -111,7 +111,7 @@ public static class StartupTemplates
             .Label("", UiTheme.TitleSize - 4, UiTheme.Accent, UiAlignment.MiddleRight).BindText(nameof(AssetBundleDownloadWindow.StatusContext.CurrentProgress), "{0:0%}");
 
         var track = panel.Child("Track").Band(top: true, 44, inset: 150, left: 60, right: 60).Panel(UiTheme.PanelDark, radius: 18, outline: 3);
-        var fill = track.Child("Fill").Stretch(6, 6, 6, 6).Image(UiTheme.Positive, UiArt.RoundedRect(12), ImageType.Filled)
+        var fill = track.Child("Fill").Stretch(8, 8, 8, 8).Image(UiTheme.Positive, type: ImageType.Filled)
             .BindFill(nameof(AssetBundleDownloadWindow.StatusContext.CurrentProgress));
         fill.Get<Image>()!.FillMethod = FillMethod.Horizontal;
 
