@@ -2,15 +2,16 @@ using Engine;
 
 namespace Zovo.App;
 
-/// <summary>Scenes for people and smoke tests, chosen with --demo.</summary>
+/// <summary>Scenes for people and smoke tests, chosen with --demo; without one the game starts.</summary>
 public static class Demos
 {
     public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha"];
 
-    /// <summary>Registers the scenes and returns the one to open first.</summary>
+    /// <summary>Registers the game's scenes and the demos; returns the one to open first (the game's first scene without a demo).</summary>
     public static string Register(Runtime runtime, string? demo)
     {
-        runtime.Scenes.Register(WelcomeScene.Name, 0, WelcomeScene.Build);
+        GameScenes.Register(runtime);
+        runtime.Scenes.Register(WelcomeScene.Name, -1, WelcomeScene.Build);
         runtime.Scenes.Register(AssetsDemo.Name, -1, AssetsDemo.Build);
         runtime.Scenes.Register(UiDemo.Name, -1, UiDemo.Build);
         runtime.Scenes.Register(StoreDemo.Name, -1, StoreDemo.Build);
@@ -23,7 +24,8 @@ public static class Demos
             "store" => StoreDemo.Name,
             "windows" => WindowsDemo.Name,
             "gacha" => GachaDemo.Name,
-            _ => WelcomeScene.Name,
+            "welcome" => WelcomeScene.Name,
+            _ => runtime.Scenes.NameOfIndex(GameScenes.LoginIndex)!,
         };
     }
 }

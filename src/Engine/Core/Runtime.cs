@@ -60,6 +60,16 @@ public sealed class Runtime : IDisposable
     public IAnalyticsService Analytics { get; set; }
     /// <summary>Opens outside addresses (through <see cref="OutsideAddress"/>, which admits only http and https).</summary>
     public IUrlOpener UrlOpener { get; set; } = NullUrlOpener.Instance;
+    /// <summary>The authentication service; none is reachable until the game names one.</summary>
+    public IAuthenticationService? Authentication { get; set; }
+    /// <summary>The phones' own sign-in (game services, Apple); this machine has none.</summary>
+    public IPlatformSignIn PlatformSignIn { get; set; } = UnavailablePlatformSignIn.Instance;
+    /// <summary>Push messaging: the device token and incoming messages.</summary>
+    public IPushMessagingService Push { get; set; }
+    /// <summary>The local notification scheduler; its schedule is a file of the data folder.</summary>
+    public ILocalNotificationScheduler LocalNotifications { get; set; }
+    /// <summary>Rewarded video adverts.</summary>
+    public IAdvertService Adverts { get; set; }
     public IFrameRenderer? Renderer { get; set; }
 
     /// <summary>Largest number of fixed steps one frame may run.</summary>
@@ -87,6 +97,9 @@ public sealed class Runtime : IDisposable
             Clock = options.Clock;
         Analytics = options.DataPath is null ? new MemoryAnalytics(new ClockOf(this)) : new JsonLinesAnalytics(DataPath, () => Clock.UtcNow);
         App.CommandLine = options.CommandLine ?? Array.Empty<string>();
+        Push = new LocalPushMessaging(DataPath, MainThread);
+        LocalNotifications = new FileNotificationScheduler(DataPath, () => Clock.Now);
+        Adverts = new LocalAdvertService(this);
         s_Current = this;
     }
 

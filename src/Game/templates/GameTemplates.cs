@@ -16,6 +16,8 @@ public static class GameTemplates
         WindowTemplates.Register(resources);
         RewardTemplates.Register(resources);
         GachaTemplates.Register(resources);
+        StartupTemplates.Register(resources);
+        LobbyStandInTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

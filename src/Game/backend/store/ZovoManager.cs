@@ -2,7 +2,8 @@ using Engine;
 
 /// <summary>
 /// The central manager: the one object that lives for the whole run. It owns the user-data store and
-/// carries the process-wide flags. First instance wins and survives scene loads.
+/// every root context, carries the process-wide start-up flags and runs the start-up sequence. First
+/// instance wins and survives scene loads.
 /// </summary>
 public partial class ZovoManager : Behaviour
 {
@@ -12,6 +13,12 @@ public partial class ZovoManager : Behaviour
 
     /// <summary>This process is the dedicated world server (set in the scene).</summary>
     public bool isDedicateServer;
+
+    /// <summary>
+    /// The scene's manager runs start-up at creation (set in the scene). A manager made without it only
+    /// owns the store and the contexts, as tools and tests need.
+    /// </summary>
+    public bool m_RunStartUp;
 
     /// <summary>The live manager, or null.</summary>
     public static ZovoManager? Instance => instance.Exists() ? instance : null;
@@ -34,12 +41,17 @@ public partial class ZovoManager : Behaviour
         }
         instance = this;
         SceneObject.MarkPersistent();
+        if (m_RunStartUp)
+            OnCreated();
     }
 
     protected override void OnDestroy()
     {
+        if (instance != this)
+            return;
         UnwireOnlineUsersHandlers();
-        if (instance == this)
-            instance = null;
+        instance = null;
+        if (m_RunStartUp)
+            OnDestroyed();
     }
 }

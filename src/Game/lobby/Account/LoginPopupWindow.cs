@@ -1,0 +1,151 @@
+using Engine;
+using Engine.Binding;
+
+/// <summary>
+/// The sign-in choice of start-up: play as a guest, sign in with the phone's own account (the one that
+/// fits the platform), or with e-mail and password at the authentication service. It closes itself once
+/// it has handed the choice over; the back key does nothing, so start-up cannot go on without a choice.
+/// </summary>
+public class LoginPopupWindow : Window
+{
+    public ContextHolder? m_ContextHolder;
+
+    private LoginContext? context;
+    private Action? onGuestLogin;
+    private Action<string>? onTokenLogin;
+
+    public LoginContext? Context => context;
+
+    /// <summary>The popup's bindable state and its commands.</summary>
+    public class LoginContext : DataContext
+    {
+        private readonly Property<bool> isAndroid;
+        private readonly Property<string> email;
+        private readonly Property<string> password;
+        private readonly Property<bool> isEmailFilled;
+        private readonly LoginPopupWindow? window;
+
+        public LoginContext(LoginPopupWindow? window, bool isAndroid)
+        {
+            this.window = window;
+            this.isAndroid = new(this, nameof(IsAndroid), isAndroid);
+            email = new(this, nameof(Email), "");
+            password = new(this, nameof(Password), "");
+            isEmailFilled = new(this, nameof(IsEmailFilled));
+        }
+
+        /// <summary>The app runs on Android (the layout shows the game-services button, else the Apple one).</summary>
+        public bool IsAndroid { get => isAndroid.Value; set => isAndroid.Value = value; }
+
+        public string Email
+        {
+            get => email.Value;
+            set { email.Value = value ?? ""; UpdateFilled(); }
+        }
+
+        /// <summary>Typed into a masked field; never logged.</summary>
+        public string Password
+        {
+            get => password.Value;
+            set { password.Value = value ?? ""; UpdateFilled(); }
+        }
+
+        /// <summary>Both e-mail fields hold something (enables the e-mail buttons).</summary>
+        public bool IsEmailFilled { get => isEmailFilled.Value; private set => isEmailFilled.Value = value; }
+
+        private void UpdateFilled() => IsEmailFilled = !string.IsNullOrWhiteSpace(Email) && !string.IsNullOrEmpty(Password);
+
+        public void OnGoogleLoginButton() =>
+            SocialLoginManager.TryGoogleSocialLogin(token => window?.OnTokenLoginedCallback(token), OnSignInFailed, null);
+
+        public void OnAppleLoginButton() =>
+            SocialLoginManager.TryAppleSocialLogin(token => window?.OnTokenLoginedCallback(token), OnSignInFailed, null);
+
+        public void OnGuestLoginButton() => window?.OnGuestLoginedCallback();
+
+        /// <summary>Signs in to the authentication service with the typed e-mail and password.</summary>
+        public void OnEmailSignInButton()
+        {
+            if (!IsEmailFilled)
+                return;
+            SocialLoginManager.TryEmailSocialLogin(Email.Trim(), Password, token => window?.OnTokenLoginedCallback(token), OnEmailFailed, null);
+        }
+
+        /// <summary>Creates an account with the typed e-mail and password and signs in with it.</summary>
+        public void OnEmailSignUpButton()
+        {
+            if (!IsEmailFilled)
+                return;
+            SocialLoginManager.CreateEmailAccount(Email.Trim(), Password, token => window?.OnTokenLoginedCallback(token), OnEmailFailed, null);
+        }
+
+#if DEVELOPMENT_BUILD_TEMP
+        /// <summary>
+        /// Developer shortcut: creates the developer test account (ZOVO_DEV_TEST_EMAIL and
+        /// ZOVO_DEV_TEST_PASSWORD). It signs nobody in: the popup stays and neither callback runs.
+        /// </summary>
+        public void OnEmailLoginButton()
+        {
+            var email = Environment.GetEnvironmentVariable("ZOVO_DEV_TEST_EMAIL");
+            var secret = Environment.GetEnvironmentVariable("ZOVO_DEV_TEST_PASSWORD");
+            if (string.IsNullOrEmpty(email) || string.IsNullOrEmpty(secret))
+            {
+                Log.Warning("[LoginPopupWindow] OnEmailLoginButton: no developer test account is configured");
+                return;
+            }
+            SocialLoginManager.CreateEmailAccount(email, secret, _ => Log.Info("[LoginPopupWindow] OnEmailLoginButton: the developer test account was created"), null, null);
+        }
+#endif
+
+        private static void OnSignInFailed(string reason)
+        {
+            if (reason == SocialLoginManager.PlatformMismatched)
+            {
+                Alert("LoginPopup/PlatformUnavailable/Title", "LoginPopup/PlatformUnavailable/Desc");
+                return;
+            }
+            NetworkErrorPopupWindow.ShowFromResource();
+        }
+
+        private static void OnEmailFailed(string reason) => Alert("LoginPopup/EmailFailed/Title", "LoginPopup/EmailFailed/Desc");
+
+        private static void Alert(string title, string desc) =>
+            AlretPopupWindow.ShowOk(LocalizationManager.GetLocalizedText(title) ?? title, LocalizationManager.GetLocalizedText(desc) ?? desc, null);
+    }
+
+    /// <summary>Shows the popup with the two outcomes start-up waits for.</summary>
+    public static LoginPopupWindow? ShowInstance(Action onGuestLogined, Action<string> onTokenLogined)
+    {
+        var window = WindowSystem.ShowFromResource<LoginPopupWindow>();
+        window?.Init(onGuestLogined, onTokenLogined);
+        return window;
+    }
+
+    public void Init(Action onGuestLogined, Action<string> onTokenLogined)
+    {
+        onGuestLogin = onGuestLogined;
+        onTokenLogin = onTokenLogined;
+        context = new LoginContext(this, Runtime.App.Platform == RuntimePlatform.Android);
+        if (m_ContextHolder is not null)
+            m_ContextHolder.Context = context;
+    }
+
+    /// <summary>A sign-in gave the authentication service's identity token: hand it over and close.</summary>
+    public void OnTokenLoginedCallback(string token)
+    {
+        if (IsClosing || IsClosed)
+            return;
+        onTokenLogin?.Invoke(token);
+        Close();
+    }
+
+    public void OnGuestLoginedCallback()
+    {
+        if (IsClosing || IsClosed)
+            return;
+        onGuestLogin?.Invoke();
+        Close();
+    }
+
+    public void OnEmailLoginedCallback() { }
+}
