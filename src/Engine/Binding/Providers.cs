@@ -26,18 +26,21 @@ public sealed class StringFormatter : DataProvider
         get
         {
             var format = Format?.Get<string>("") ?? "";
-            if (Arguments.Count == 0)
-                return format;
-            var args = Arguments.Select(a => a.Value).ToArray();
-            try
-            {
-                return string.Format(CultureInfo.InvariantCulture, format, args);
-            }
-            catch (FormatException e)
-            {
-                Log.Warning($"[StringFormatter] Value: cannot format '{format}': {e.Message}");
-                return format;
-            }
+            return Arguments.Count == 0 ? format : Fill(format, Arguments.Select(a => a.Value).ToArray());
+        }
+    }
+
+    /// <summary>The format filled with the arguments; a format they do not fit is logged and given back unfilled.</summary>
+    public static string Fill(string format, object?[] args)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, args);
+        }
+        catch (FormatException e)
+        {
+            Log.Warning($"[StringFormatter] Value: cannot format '{format}': {e.Message}");
+            return format;
         }
     }
 

@@ -58,17 +58,33 @@ public static class StartupTemplates
         return sky;
     }
 
+    /// <summary>The game's logo, the same on the title and on the splash: a framed plate with the name and its line.</summary>
+    public static UiNode Logo(UiNode parent)
+    {
+        var logo = parent.Child("Logo").At(UiAlignment.MiddleCenter, 0, 150, 1100, 420);
+        logo.Child("Plate").At(UiAlignment.MiddleCenter, 0, 30, 860, 300).Panel(new Color(0.23f, 0.18f, 0.29f), radius: 60, outline: 8, shadow: 18);
+        logo.Child("Inner").At(UiAlignment.MiddleCenter, 0, 30, 800, 240).Panel(new Color(0.37f, 0.23f, 0.43f), radius: 44, outline: 0);
+        logo.Child("Title").At(UiAlignment.MiddleCenter, 0, 40, 800, 240).Label("ZOVO", 200, UiTheme.Accent).Shadow(new Color(0.2f, 0.08f, 0.02f, 0.9f), 8, -8);
+        logo.Child("Subtitle").At(UiAlignment.LowerCenter, 0, -20, 1000, 80).Label("좀비 생존 캠프 · ZOMBIE SURVIVAL CAMP", 44, UiTheme.Text).Shadow(UiTheme.Shadow, 3, -3);
+        return logo;
+    }
+
+    /// <summary>The label shows the localized text of <paramref name="key"/> filled with the values at <paramref name="paths"/>.</summary>
+    private static UiNode LocalizedFormat(UiNode label, string key, params string[] paths)
+    {
+        var text = label.Provider<LocalizedFormatter>(("Key", Binding.Constant(key)));
+        foreach (var path in paths)
+            text.Arguments.Add(Binding.Path(path));
+        return label.BindText(text);
+    }
+
     private static UiNode BuildSplash(Runtime rt)
     {
         var root = FullScreen<MainSplashWindow>(rt, "MainSplashWindow", out var window).Holder<ZovoManager.Context.AppInfo.AppInfoContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         NightBackdrop(root);
 
-        var logo = root.Child("Logo").At(UiAlignment.MiddleCenter, 0, 150, 1100, 420);
-        logo.Child("Plate").At(UiAlignment.MiddleCenter, 0, 30, 860, 300).Panel(new Color(0.23f, 0.18f, 0.29f), radius: 60, outline: 8, shadow: 18);
-        logo.Child("Inner").At(UiAlignment.MiddleCenter, 0, 30, 800, 240).Panel(new Color(0.37f, 0.23f, 0.43f), radius: 44, outline: 0);
-        logo.Child("Title").At(UiAlignment.MiddleCenter, 0, 40, 800, 240).Label("ZOVO", 200, UiTheme.Accent).Shadow(new Color(0.2f, 0.08f, 0.02f, 0.9f), 8, -8);
-        logo.Child("Subtitle").At(UiAlignment.LowerCenter, 0, -20, 1000, 80).Label("좀비 생존 캠프 · ZOMBIE SURVIVAL CAMP", 44, UiTheme.Text).Shadow(UiTheme.Shadow, 3, -3);
+        Logo(root);
 
         var status = root.Child("TouchToStart").At(UiAlignment.LowerCenter, 0, 150, 1200, 90).Group()
             .Label("", 54, UiTheme.Text).Shadow(UiTheme.Shadow, 3, -3);
@@ -102,16 +118,13 @@ public static class StartupTemplates
         root.Child("Shade").Image(new Color(0, 0, 0, 0.35f), raycast: true);
 
         var panel = root.Child("Panel").At(UiAlignment.LowerCenter, 0, 120, 1500, 380).Panel(UiTheme.Panel with { A = 0.94f }, radius: UiTheme.PanelRadius, outline: 4, shadow: 14);
-        var heading = panel.Child("Heading").Band(top: true, 80, inset: 40, left: 60, right: 60).Label("", UiTheme.TitleSize - 4, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow);
-        var progress = heading.Provider<LocalizedFormatter>(("Key", Binding.Constant("AssetBundleDownload/Progress")));
-        progress.Arguments.Add(Binding.Path(nameof(AssetBundleDownloadWindow.StatusContext.DownloadIndex)));
-        progress.Arguments.Add(Binding.Path(nameof(AssetBundleDownloadWindow.StatusContext.BundleCount)));
-        heading.BindText(progress);
+        LocalizedFormat(panel.Child("Heading").Band(top: true, 80, inset: 40, left: 60, right: 60).Label("", UiTheme.TitleSize - 4, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow),
+            "AssetBundleDownload/Progress", nameof(AssetBundleDownloadWindow.StatusContext.DownloadIndex), nameof(AssetBundleDownloadWindow.StatusContext.BundleCount));
         panel.Child("Percent").Band(top: true, 80, inset: 40, left: 60, right: 60)
             .Label("", UiTheme.TitleSize - 4, UiTheme.Accent, UiAlignment.MiddleRight).BindText(nameof(AssetBundleDownloadWindow.StatusContext.CurrentProgress), "{0:0%}");
 
         var track = panel.Child("Track").Band(top: true, 44, inset: 150, left: 60, right: 60).Panel(UiTheme.PanelDark, radius: 18, outline: 3);
-        var fill = track.Child("Fill").Stretch(6, 6, 6, 6).Image(UiTheme.Positive, UiArt.RoundedRect(12), ImageType.Filled)
+        var fill = track.Child("Fill").Stretch(8, 8, 8, 8).Image(UiTheme.Positive, type: ImageType.Filled)
             .BindFill(nameof(AssetBundleDownloadWindow.StatusContext.CurrentProgress));
         fill.Get<Image>()!.FillMethod = FillMethod.Horizontal;
 
@@ -144,10 +157,8 @@ public static class StartupTemplates
         body.Get<Label>()!.RichText = false;
         var period = panel.Child("Period").Band(top: false, 60, inset: 160, left: 56, right: 56).Label("", UiTheme.BodySize - 2, UiTheme.Accent);
         period.Get<Label>()!.RichText = false;
-        var text = period.Provider<LocalizedFormatter>(("Key", Binding.Constant("ServerMaintenance/Period")));
-        text.Arguments.Add(Binding.Path(nameof(ServerMaintenancePopupWindow.MaintenanceInfoContext.StartedAt)));
-        text.Arguments.Add(Binding.Path(nameof(ServerMaintenancePopupWindow.MaintenanceInfoContext.EndedAt)));
-        period.BindText(text);
+        LocalizedFormat(period, "ServerMaintenance/Period",
+            nameof(ServerMaintenancePopupWindow.MaintenanceInfoContext.StartedAt), nameof(ServerMaintenancePopupWindow.MaintenanceInfoContext.EndedAt));
         WindowChrome.ActionButton(panel, "OkButton", "Button_Ok", UiTheme.Positive, nameof(ServerMaintenancePopupWindow.OnOkButton));
         return root;
     }

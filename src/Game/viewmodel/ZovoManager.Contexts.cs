@@ -58,7 +58,7 @@ public partial class ZovoManager : Behaviour
     private HeroGachaInfoCollectionContext? _heroGachaInfoCollectionContext;
     private WeaponGachaInfoCollectionContext? _weaponGachaInfoCollectionContext;
 
-    /// <summary>Creates every root context, once; they are never replaced afterwards.</summary>
+    /// <summary>Creates every root context, once and in the designed order; they are never replaced afterwards.</summary>
     public void InitContexts()
     {
         if (_itemCategoryTypesCollectionContext is not null)
@@ -66,6 +66,7 @@ public partial class ZovoManager : Behaviour
             Log.Warning($"{ViewModelTag} InitContexts: contexts exist already; kept");
             return;
         }
+        _appInfoContext = new();
         _itemCategoryTypesCollectionContext = new();
         _itemEfficientTypesCollectionContext = new();
         _shopCategoryTypesCollectionContext = new();
@@ -77,28 +78,27 @@ public partial class ZovoManager : Behaviour
         _questCategoryTypesCollectionContext = new();
         _classCategoryTypesCollectionContext = new();
         _whereToGetCategoryTypesCollectionContext = new();
-        _heroInfoCollectionContext = new();
-        _itemInfoCollectionContext = new();
-        _worldInfoCollectionContext = new();
-        _enemyInfoCollectionContext = new();
-        _weaponInfoCollectionContext = new();
-        _appInfoContext = new();
-        _attendanceContext = new();
-        _myInfoContext = new();
-        _myHeroesContext = new();
-        _worldHeroPartyContext = new(WorldHeroPartySlotCount);
-        _inventoryItemSlotCollectionContext = new();
-        _craftInfoCollectionContext = new();
-        _supplyCollectionContext = new();
-        _militarySupplyContext = new();
-        _onlineUsersInfoContext = new();
-        _settingsContext = new();
         _inboxCollectionContext = new();
+        _myHeroesContext = new();
+        _inventoryItemSlotCollectionContext = new();
+        _attendanceContext = new();
         _myQuestCollectionContext = new();
         _questRewardInfoCollectionContext = new();
         _shopItemCollectionContext = new();
+        _heroInfoCollectionContext = new();
+        _itemInfoCollectionContext = new();
+        _craftInfoCollectionContext = new();
+        _worldInfoCollectionContext = new();
+        _worldHeroPartyContext = new(WorldHeroPartySlotCount);
+        _enemyInfoCollectionContext = new();
         _heroGachaInfoCollectionContext = new();
         _weaponGachaInfoCollectionContext = new();
+        _supplyCollectionContext = new();
+        _militarySupplyContext = new();
+        _myInfoContext = new();
+        _settingsContext = new();
+        _onlineUsersInfoContext = new();
+        _weaponInfoCollectionContext = new();
         // The sound manager reads the volumes once the settings exist, not while they are being read in.
         SoundManager.Settings = _settingsContext;
     }

@@ -47,9 +47,9 @@ public partial class ZovoManager : Behaviour
 
     protected override void OnDestroy()
     {
-        UnwireOnlineUsersHandlers();
         if (instance != this)
             return;
+        UnwireOnlineUsersHandlers();
         instance = null;
         if (m_RunStartUp)
             OnDestroyed();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Binding;
 
@@ -20,16 +19,7 @@ public sealed class LocalizedFormatter : DataProvider
             var key = Key?.Get<string>("") ?? "";
             if (key.Length == 0)
                 return "";
-            var format = LocalizationManager.GetLocalizedText(key) ?? key;
-            try
-            {
-                return string.Format(CultureInfo.InvariantCulture, format, Arguments.Select(a => a.Value).ToArray());
-            }
-            catch (FormatException e)
-            {
-                Log.Warning($"[LocalizedFormatter] Value: cannot format '{key}': {e.Message}");
-                return format;
-            }
+            return StringFormatter.Fill(LocalizationManager.GetLocalizedText(key) ?? key, Arguments.Select(a => a.Value).ToArray());
         }
     }
 

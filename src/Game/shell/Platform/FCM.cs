@@ -31,7 +31,7 @@ public static class FCM
                 app = service;
             else
                 Log.Error($"DependencyStatus {status}");
-        }), TaskScheduler.Default);
+        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>Drops the event handlers (the central manager's end).</summary>

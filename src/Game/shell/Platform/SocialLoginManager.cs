@@ -153,6 +153,7 @@ public static class SocialLoginManager
     private static void OnMainThread<T>(Task<T> task, Action<Task<T>> then)
     {
         var main = Runtime.MainThread;
-        task.ContinueWith(t => main.Post(() => then(t)), TaskScheduler.Default);
+        // Posting is all the continuation does, so it may run on whichever thread completes the task.
+        task.ContinueWith(t => main.Post(() => then(t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 }

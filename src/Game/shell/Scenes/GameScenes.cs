@@ -51,11 +51,7 @@ public static class GameScenes
         var canvas = UiNode.Canvas(rt, "LoginCanvas");
         StartupTemplates.NightBackdrop(canvas);
         canvas.Add<LoginUI>();
-        var logo = canvas.Child("Logo").At(UiAlignment.MiddleCenter, 0, 150, 1100, 420);
-        logo.Child("Plate").At(UiAlignment.MiddleCenter, 0, 30, 860, 300).Panel(new Color(0.23f, 0.18f, 0.29f), radius: 60, outline: 8, shadow: 18);
-        logo.Child("Inner").At(UiAlignment.MiddleCenter, 0, 30, 800, 240).Panel(new Color(0.37f, 0.23f, 0.43f), radius: 44, outline: 0);
-        logo.Child("Title").At(UiAlignment.MiddleCenter, 0, 40, 800, 240).Label("ZOVO", 200, UiTheme.Accent).Shadow(new Color(0.2f, 0.08f, 0.02f, 0.9f), 8, -8);
-        logo.Child("Subtitle").At(UiAlignment.LowerCenter, 0, -20, 1000, 80).Label("좀비 생존 캠프 · ZOMBIE SURVIVAL CAMP", 44, UiTheme.Text).Shadow(UiTheme.Shadow, 3, -3);
+        StartupTemplates.Logo(canvas);
         canvas.Child("TapToPlay").At(UiAlignment.LowerCenter, 0, 150, 1200, 90).Label("터치하여 플레이 · TAP TO PLAY", 54, UiTheme.Text).Shadow(UiTheme.Shadow, 3, -3);
         canvas.Child("Version").At(UiAlignment.LowerRight, -40, 30, 400, 50).Label("v" + rt.App.Version, UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleRight);
         canvas.Child("TouchArea").Button(nameof(LoginUI.OnClickTapToPlay), transition: Transition.None);

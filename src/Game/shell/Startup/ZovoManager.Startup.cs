@@ -26,7 +26,6 @@ public partial class ZovoManager
 
     private object? currentIntroBGMKey;
     private MainSplashWindow? splashWindow;
-    private Routine? m_AssetRoutine;
 
     /// <summary>The live manager's start-up is running; false without a manager.</summary>
     public static bool OnInitializing => Instance is { onInitializing: true };
@@ -168,7 +167,7 @@ public partial class ZovoManager
             Log.Error("[ZovoManager] InitAsset: no central manager");
             return;
         }
-        m.m_AssetRoutine = m.StartRoutine(m.InitAssetRoutine(ack));
+        m.StartRoutine(m.InitAssetRoutine(ack));
     }
 
     private IEnumerator InitAssetRoutine(Action<int> ack)

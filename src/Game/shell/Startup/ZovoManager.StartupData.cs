@@ -15,11 +15,13 @@ public partial class ZovoManager
     private void SubscribeStoreHandlers()
     {
         InitContextHandlers();
+        InitOnlineUsersHandlers();
     }
 
     /// <summary>Drops the manager's handlers on static events, so a manager that is gone is never called.</summary>
     private void UnsubscribeStaticHandlers()
     {
+        UnwireOnlineUsersHandlers();
     }
 
     /// <summary>Every inventory slot marked as seen (a fresh inventory is asked for, not waited for).</summary>
