@@ -187,7 +187,7 @@ public class StartupTests : StartupTestBase, IClassFixture<BackendFixture>
         Assert.Equal(newAccount.diamond, info.Diamond);
         Assert.Equal(newAccount.steminaMax, info.SteminaMax);
         Assert.True(info.Coin >= newAccount.coin);
-        Assert.Equal(info.UserCode, lobby.Context!.DisplayName);
+        Assert.Same(info, lobby.m_ContextHolder!.Context);
         Assert.False(IsOpen<MainSplashWindow>());
         Assert.True(MobileNotificationManager.IsInited);
         Assert.True(MainSceneManager.LandingPopupShown);

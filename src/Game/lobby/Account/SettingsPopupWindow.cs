@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Binding;
+using Zovo;
 using static ZovoManager.Context.Common;
 using RootSettingsContext = ZovoManager.Context.Settings.SettingsContext;
 
