@@ -203,7 +203,8 @@ public class StartupTests : StartupTestBase, IClassFixture<BackendFixture>
         MobileNotificationManager.SendLocalNotification("t", "s", "x", TimeSpan.FromHours(1));
         Assert.Single(Runtime.LocalNotifications.Pending);
 
-        Click(lobby, "SafeArea/LogoutButton");
+        Click(lobby, "SafeArea/SettingsButton");
+        WaitForWindow<SettingsPopupWindow>().Context!.OnLogoutButton();
         WaitForWindow<AlretPopupWindow>();
         ClickAlert("Button_Yes");
         StepUntil(() => Runtime.Scenes.Active.BuildIndex == 0, "the first scene");

@@ -147,7 +147,7 @@ public static class LobbyTemplates
     /// <summary>A square menu tile: a pictogram on a framed tile of its colour and a caption under it.</summary>
     private static UiNode Tile(UiNode parent, string name, string icon, string captionKey, Color color, string command, float size)
     {
-        var tile = parent.Child(name).Layout(preferredWidth: size, preferredHeight: size).Size(size, size)
+        var tile = parent.Child(name).Layout(preferredWidth: size, preferredHeight: size).At(UiAlignment.UpperLeft, 0, 0, size, size)
             .Panel(color, radius: (int)(size * 0.2f), outline: 3, shadow: 5).Button(command);
         float inset = size * 0.2f;
         tile.Child("Icon").Stretch(inset, inset + size * 0.12f, inset, inset * 0.7f).Image(UiTheme.Text, LobbyArt.Icon(icon)).With<Image>(i => i.PreserveAspect = true);
