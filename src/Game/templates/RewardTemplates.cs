@@ -29,7 +29,7 @@ public static class RewardTemplates
         s_RareColors[Math.Clamp((rare is int r ? r : 1) - 1, 0, s_RareColors.Length - 1)];
 
     /// <summary>The item's picture from the archives (remembered per path), else built in; hidden while there is none.</summary>
-    private static void ShowIcon(Image image, object? path)
+    public static void ShowIcon(Image image, object? path)
     {
         var sprite = path is string p && p.Length > 0
             ? AssetBundleManager.LoadAsset<Sprite>(p, useCache: true) ?? image.Runtime.Resources.Load<Sprite>(p)
