@@ -219,7 +219,7 @@ public static class LobbyPopupTemplates
 
     private static UiNode BuildAttendance(Runtime rt)
     {
-        var root = WindowChrome.Popup<AttendanceWindow>(rt, "AttendanceWindow", 1640, 800, out var window, out var panel)
+        var root = WindowChrome.Popup<AttendanceWindow>(rt, "AttendanceWindow", 1640, 724, out var window, out var panel)
             .Holder<AttendanceContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         var bar = WindowChrome.TopBar(panel, "AttendanceWindow/Title", window.OnCloseButton);
@@ -272,7 +272,7 @@ public static class LobbyPopupTemplates
         state.Add<ContextHolderParentContextSetter>().target = state.Get<ContextHolder>();
         state.Get<ContextHolderParentContextSetter>()!.contextType = typeof(AttendanceContext).FullName!.Replace('+', '.');
 
-        var glow = cell.Child("Focus").Stretch(-8, -8, -8, -8).Panel(UiTheme.Accent, radius: 30, outline: 0, shadow: 10);
+        var glow = cell.Child("Focus").Stretch(-12, -12, -12, -12).Panel(UiTheme.Accent, radius: 30, outline: 0, shadow: 10);
         var body = cell.Child("Body").Panel(UiTheme.PanelLight, radius: 22, outline: 3, shadow: 4);
         var dayBand = body.Child("Day").Band(top: true, 54, inset: 6, left: 6, right: 6).Panel(UiTheme.Panel, radius: 18, outline: 0);
         var day = dayBand.Child("Text").Label("", UiTheme.SmallSize + 2, UiTheme.Text).Shadow(UiTheme.Shadow);
@@ -284,8 +284,7 @@ public static class LobbyPopupTemplates
             .Panel(Color.White, radius: 22, outline: 0, shadow: 4).Bind<Image>("Reward.ItemInfo.Rare", (img, v) => img.Color = RewardTemplates.RareColor(v));
         slot.Child("Inner").Stretch(7, 7, 7, 7).Panel(UiTheme.PanelDark, radius: 16, outline: 0)
             .Bind<Image>("Reward.ItemInfo.Rare", (img, v) => img.Color = Color.Lerp(UiTheme.PanelDark, RewardTemplates.RareColor(v), 0.35f));
-        slot.Child("Icon").Stretch(18, 18, 18, 18).Image(Color.White).Bind<Image>("Reward.ItemInfo.Icon", RewardTemplates.ShowIcon)
-            .With<Image>(i => i.PreserveAspect = true);
+        RewardTemplates.ItemPicture(slot, "Reward.ItemInfo.Icon", 18);
         body.Child("Amount").Band(top: false, 52, inset: 8, left: 8, right: 8)
             .Label("", UiTheme.SmallSize + 4, UiTheme.Text).Shadow(Color.Black, 2, -2).BindText("Reward.Amount", "×{0:N0}")
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 16; });
@@ -347,7 +346,8 @@ public static class LobbyPopupTemplates
             .BindActive(nameof(EventPopupContext.ClickURL));
         more.Child("Text").Stretch(20, 0, 56, 0).LabelKey("EventPopupWindow/More", UiTheme.SmallSize, UiTheme.Text)
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 14; });
-        more.Child("Arrow").At(UiAlignment.MiddleRight, -18, 0, 30, 30).Image(UiTheme.Accent, UiArt.Chevron(30, 5));
+        // The chevron art points back; turned, it points on.
+        more.Child("Arrow").At(UiAlignment.MiddleRight, -33, 0, 30, 30).Pivot(0.5f, 0.5f).Image(UiTheme.Accent, UiArt.Chevron(30, 5)).Rect.LocalRotation = 180;
 
         var dontShow = panel.Child("DontShowAgain").At(UiAlignment.LowerLeft, 48, 40, 560, 96).Raycast();
         var box = dontShow.Child("Box").At(UiAlignment.MiddleLeft, 0, 0, 64, 64).Panel(UiTheme.PanelDark, radius: 14, outline: 3);
