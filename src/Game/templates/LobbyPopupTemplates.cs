@@ -346,8 +346,7 @@ public static class LobbyPopupTemplates
             .BindActive(nameof(EventPopupContext.ClickURL));
         more.Child("Text").Stretch(20, 0, 56, 0).LabelKey("EventPopupWindow/More", UiTheme.SmallSize, UiTheme.Text)
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 14; });
-        // The chevron art points back; turned, it points on.
-        more.Child("Arrow").At(UiAlignment.MiddleRight, -33, 0, 30, 30).Pivot(0.5f, 0.5f).Image(UiTheme.Accent, UiArt.Chevron(30, 5)).Rect.LocalRotation = 180;
+        more.Child("Arrow").At(UiAlignment.MiddleRight, -16, 0, 36, 36).Image(UiTheme.Accent, LobbyArt.Icon("next"));
 
         var dontShow = panel.Child("DontShowAgain").At(UiAlignment.LowerLeft, 48, 40, 560, 96).Raycast();
         var box = dontShow.Child("Box").At(UiAlignment.MiddleLeft, 0, 0, 64, 64).Panel(UiTheme.PanelDark, radius: 14, outline: 3);
