@@ -19,6 +19,7 @@ public static class GameTemplates
         StartupTemplates.Register(resources);
         LobbyStandInTemplates.Register(resources);
         LobbyTemplates.Register(resources);
+        LobbyPopupTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

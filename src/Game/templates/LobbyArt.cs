@@ -65,6 +65,10 @@ public static class LobbyArt
             Box(p, 0.38f, 0.56f, 0.05f, 0.05f, 0.01f), Box(p, 0.62f, 0.68f, 0.05f, 0.05f, 0.01f)),
         ["plus"] = p => Union(Stroke(p, 0.07f, (0.24f, 0.5f), (0.76f, 0.5f)), Stroke(p, 0.07f, (0.5f, 0.24f), (0.5f, 0.76f))),
         ["minus"] = p => Stroke(p, 0.07f, (0.24f, 0.5f), (0.76f, 0.5f)),
+        ["gift"] = p => Union(Cut(Box(p, 0.5f, 0.64f, 0.3f, 0.22f, 0.03f), Box(p, 0.5f, 0.64f, 0.05f, 0.3f, 0f)),
+            Cut(Box(p, 0.5f, 0.36f, 0.36f, 0.08f, 0.03f), Box(p, 0.5f, 0.36f, 0.05f, 0.2f, 0f)),
+            Ring(p, 0.38f, 0.2f, 0.08f, 0.03f), Ring(p, 0.62f, 0.2f, 0.08f, 0.03f)),
+        ["next"] = p => Stroke(p, 0.08f, (0.38f, 0.2f), (0.66f, 0.5f), (0.38f, 0.8f)),
         ["check"] = p => Stroke(p, 0.08f, (0.22f, 0.52f), (0.42f, 0.72f), (0.8f, 0.3f)),
     };
 
