@@ -180,14 +180,29 @@ public class StartupTests : StartupTestBase, IClassFixture<BackendFixture>
         StepUntil(() => ZovoManager.IsInited, "start-up to finish");
         Assert.False(IsOpen<SetNicknamePopupWindow>());
         var lobby = WaitForWindow<LobbyWindow>();
-        StepUntil(() => MainSceneManager.Instance is { IsEntryDone: true }, "the lobby's entry popups");
+        // The first day's attendance is stamped by a tap, its reward collected and each landing popup closed.
+        bool stamped = false;
+        StepUntil(() =>
+        {
+            if (WindowSystem.FindAliveWindowOfType<AttendanceWindow>() is { IsShown: true, Context.NeedAttendanceCheck: true } calendar)
+            {
+                calendar.OnClick();
+                stamped = true;
+            }
+            if (WindowSystem.FindAliveWindowOfType<RewardItemWindow>() is { IsShown: true, IsClosing: false } reward)
+                reward.OnCloseButton();
+            if (WindowSystem.FindAliveWindowOfType<EventPopupWindow>() is { IsShown: true, IsClosing: false } landing)
+                landing.OnCloseButton();
+            return MainSceneManager.Instance is { IsEntryDone: true };
+        }, "the lobby's entry popups");
+        Assert.True(stamped);
 
         var info = myInfoContext!;
         var newAccount = Rules.newAccount;
         Assert.Equal(newAccount.diamond, info.Diamond);
         Assert.Equal(newAccount.steminaMax, info.SteminaMax);
         Assert.True(info.Coin >= newAccount.coin);
-        Assert.Equal(info.UserCode, lobby.Context!.DisplayName);
+        Assert.Same(info, lobby.m_ContextHolder!.Context);
         Assert.False(IsOpen<MainSplashWindow>());
         Assert.True(MobileNotificationManager.IsInited);
         Assert.True(MainSceneManager.LandingPopupShown);
@@ -203,7 +218,8 @@ public class StartupTests : StartupTestBase, IClassFixture<BackendFixture>
         MobileNotificationManager.SendLocalNotification("t", "s", "x", TimeSpan.FromHours(1));
         Assert.Single(Runtime.LocalNotifications.Pending);
 
-        Click(lobby, "SafeArea/LogoutButton");
+        Click(lobby, "SafeArea/SettingsButton");
+        Click(WaitForWindow<SettingsPopupWindow>(), "Panel/Account/LogoutButton");
         WaitForWindow<AlretPopupWindow>();
         ClickAlert("Button_Yes");
         StepUntil(() => Runtime.Scenes.Active.BuildIndex == 0, "the first scene");

@@ -5,7 +5,7 @@ namespace Zovo.App;
 /// <summary>Scenes for people and smoke tests, chosen with --demo; without one the game starts.</summary>
 public static class Demos
 {
-    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha"];
+    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby"];
 
     /// <summary>Registers the game's scenes and the demos; returns the one to open first (the game's first scene without a demo).</summary>
     public static string Register(Runtime runtime, string? demo)
@@ -17,6 +17,7 @@ public static class Demos
         runtime.Scenes.Register(StoreDemo.Name, -1, StoreDemo.Build);
         runtime.Scenes.Register(WindowsDemo.Name, -1, WindowsDemo.Build);
         runtime.Scenes.Register(GachaDemo.Name, -1, GachaDemo.Build);
+        runtime.Scenes.Register(LobbyDemo.Name, -1, LobbyDemo.Build);
         return demo switch
         {
             "assets" => AssetsDemo.Name,
@@ -24,6 +25,7 @@ public static class Demos
             "store" => StoreDemo.Name,
             "windows" => WindowsDemo.Name,
             "gacha" => GachaDemo.Name,
+            "lobby" => LobbyDemo.Name,
             "welcome" => WelcomeScene.Name,
             _ => runtime.Scenes.NameOfIndex(GameScenes.LoginIndex)!,
         };

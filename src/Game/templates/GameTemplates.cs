@@ -18,6 +18,8 @@ public static class GameTemplates
         GachaTemplates.Register(resources);
         StartupTemplates.Register(resources);
         LobbyStandInTemplates.Register(resources);
+        LobbyTemplates.Register(resources);
+        LobbyPopupTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

@@ -7,73 +7,14 @@ using static ZovoManager.Context.Common;
 
 namespace Zovo.Templates;
 
-/// <summary>The lobby stand-in window and the camp behind it.</summary>
+/// <summary>The stand-in of the idle camp behind the lobby, until the camp of its own issue replaces it.</summary>
 public static class LobbyStandInTemplates
 {
-    private const string MyInfo = nameof(LobbyWindow.LobbyContext.MyInfo) + ".";
+    public static void Register(BuiltinResources resources) => resources.RegisterTemplate(MainSceneManager.IdleCampPath, BuildCamp);
 
-    public static void Register(BuiltinResources resources)
-    {
-        UiTemplates.Register(resources, WindowTemplates.PathOf<LobbyWindow>(), BuildLobby);
-        resources.RegisterTemplate(MainSceneManager.IdleCampPath, BuildCamp);
-    }
-
-    /// <summary>An item's picture from the archives (remembered per path), else built in; hidden while there is none.</summary>
+    /// <summary>An item's picture from the archives (remembered per path), else built in.</summary>
     public static Sprite? Icon(Runtime rt, string path) =>
         AssetBundleManager.LoadAsset<Sprite>(path, useCache: true) ?? rt.Resources.Load<Sprite>(path);
-
-    private static UiNode BuildLobby(Runtime rt)
-    {
-        var root = UiNode.Root(rt, "LobbyWindow").Stretch().Group().Holder<LobbyWindow.LobbyContext>();
-        var window = root.Add<LobbyWindow>();
-        window.m_ContextHolder = root.Get<ContextHolder>();
-        var safe = root.Child("SafeArea").With<SafeAreaWindow>();
-
-        // The player card, top left.
-        var card = safe.Child("PlayerCard").At(UiAlignment.UpperLeft, 36, -30, 620, 150).Panel(UiTheme.PanelDark with { A = 0.9f }, radius: 34, outline: 3, shadow: 8);
-        var portrait = card.Child("Portrait").At(UiAlignment.MiddleLeft, 20, 0, 116, 116).Panel(UiTheme.Header, radius: 58, outline: 4);
-        portrait.Child("Hero").Stretch(10, 10, 10, 10).Image(Color.White).With<Image>(img => ShowSprite(img, "Sprite/Placeholder/hero"));
-        card.Child("Nickname").Stretch(160, 70, 24, 16).Label("", UiTheme.TitleSize - 6, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow)
-            .BindText(nameof(LobbyWindow.LobbyContext.DisplayName)).With<Label>(l => { l.RichText = false; l.AutoSize = true; l.Wrap = false; l.MinFontSize = 24; });
-        card.Child("UserCode").Stretch(160, 18, 24, 86).Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft)
-            .BindText(MyInfo + nameof(MyInfoContext.UserCode), "ID {0}");
-
-        // The wallet and stamina, top right.
-        var wallet = safe.Child("Wallet").At(UiAlignment.UpperRight, -36, -44, 1100, 96);
-        var stamina = Counter(wallet, "Stemina", "Sprite/Icon/stamina", UiTheme.Positive, 2);
-        Value(stamina).Stretch(108, 0, 130, 0).BindText(MyInfo + nameof(MyInfoContext.Stemina));
-        stamina.Child("Max").At(UiAlignment.MiddleRight, -26, -2, 110, 60).Label("", UiTheme.SmallSize + 2, UiTheme.TextDim, UiAlignment.MiddleRight)
-            .BindText(MyInfo + nameof(MyInfoContext.SteminaMax), "/ {0}");
-        Value(Counter(wallet, "Coin", "Sprite/Icon/coin", UiTheme.Accent, 1)).BindText(MyInfo + nameof(MyInfoContext.Coin), "{0:N0}");
-        Value(Counter(wallet, "Diamond", "Sprite/Icon/diamond", UiTheme.Diamond, 0)).BindText(MyInfo + nameof(MyInfoContext.Diamond), "{0:N0}");
-
-        // The way out, bottom left.
-        var logout = safe.Child("LogoutButton").At(UiAlignment.LowerLeft, 36, 36, 280, 90)
-            .Panel(UiTheme.PanelDark with { A = 0.9f }, radius: 24, outline: 3).Button(nameof(LobbyWindow.LobbyContext.OnLogoutButton));
-        logout.Child("Text").Stretch(10, 4, 10, 4).LabelKey("Lobby/Logout", UiTheme.BodySize, UiTheme.Text).Shadow(UiTheme.Shadow);
-        return root;
-    }
-
-    /// <summary>A pill with an icon on a ring of the counter's colour, <paramref name="slot"/> places from the right.</summary>
-    private static UiNode Counter(UiNode parent, string name, string icon, Color accent, int slot)
-    {
-        var pill = parent.Child(name).At(UiAlignment.MiddleRight, -slot * 366, 0, 330, 84)
-            .Panel(UiTheme.PanelDark with { A = 0.9f }, radius: 42, outline: 3, shadow: 6);
-        pill.Child("Ring").At(UiAlignment.MiddleLeft, -10, 0, 104, 104).Image(accent, UiArt.Circle(52, outline: 4));
-        pill.Child("Icon").At(UiAlignment.MiddleLeft, 2, 0, 80, 80).Image(Color.White).With<Image>(img => ShowSprite(img, icon));
-        return pill;
-    }
-
-    /// <summary>The number label of a counter pill.</summary>
-    private static UiNode Value(UiNode pill) =>
-        pill.Child("Value").Stretch(108, 0, 30, 0).Label("", UiTheme.TitleSize - 10, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow);
-
-    private static void ShowSprite(Image image, string path)
-    {
-        var sprite = Icon(image.SceneObject.Runtime, path);
-        image.Sprite = sprite;
-        image.Enabled = sprite is not null;
-    }
 
     // ---- the camp --------------------------------------------------------------------------------
 

@@ -28,14 +28,27 @@ public static class RewardTemplates
     public static Color RareColor(object? rare) =>
         s_RareColors[Math.Clamp((rare is int r ? r : 1) - 1, 0, s_RareColors.Length - 1)];
 
-    /// <summary>The item's picture from the archives (remembered per path), else built in; hidden while there is none.</summary>
+    /// <summary>The item's picture from the archives (remembered per path), else built in; null when there is none.</summary>
+    private static Sprite? IconOf(Runtime rt, object? path) =>
+        path is string p && p.Length > 0 ? AssetBundleManager.LoadAsset<Sprite>(p, useCache: true) ?? rt.Resources.Load<Sprite>(p) : null;
+
     private static void ShowIcon(Image image, object? path)
     {
-        var sprite = path is string p && p.Length > 0
-            ? AssetBundleManager.LoadAsset<Sprite>(p, useCache: true) ?? image.Runtime.Resources.Load<Sprite>(p)
-            : null;
+        var sprite = IconOf(image.Runtime, path);
         image.Sprite = sprite;
         image.Enabled = sprite is not null;
+    }
+
+    /// <summary>
+    /// The picture of the item whose icon path is at <paramref name="path"/>, <paramref name="inset"/> inside
+    /// <paramref name="slot"/>; a gift pictogram stands in while the item has no picture.
+    /// </summary>
+    public static void ItemPicture(UiNode slot, string path, float inset)
+    {
+        slot.Child("Fallback").Stretch(inset + 6, inset + 6, inset + 6, inset + 6).Image(UiTheme.Text with { A = 0.6f }, LobbyArt.Icon("gift"))
+            .Bind<Image>(path, (image, v) => image.Enabled = IconOf(image.Runtime, v) is null);
+        slot.Child("Icon").Stretch(inset, inset, inset, inset).Image(Color.White).Bind<Image>(path, ShowIcon)
+            .With<Image>(i => i.PreserveAspect = true);
     }
 
     /// <summary>One received stack: the item's picture on a rarity frame, its name and the amount.</summary>
@@ -46,7 +59,7 @@ public static class RewardTemplates
             .Panel(Color.White, radius: 26, outline: 0, shadow: 6).Bind<Image>("ItemInfo.Rare", (img, v) => img.Color = RareColor(v));
         slot.Child("Inner").Stretch(9, 9, 9, 9).Panel(UiTheme.PanelDark, radius: 19, outline: 0)
             .Bind<Image>("ItemInfo.Rare", (img, v) => img.Color = Color.Lerp(UiTheme.PanelDark, RareColor(v), 0.35f));
-        slot.Child("Icon").Stretch(24, 24, 24, 24).Image(Color.White).Bind<Image>("ItemInfo.Icon", ShowIcon);
+        ItemPicture(slot, "ItemInfo.Icon", 24);
         slot.Child("Amount").At(UiAlignment.LowerRight, -14, 10, 150, 44)
             .Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Amount", "×{0}");
         cell.Child("Name").Band(top: false, 60, inset: 0, left: 0, right: 0)

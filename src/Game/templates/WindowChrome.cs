@@ -66,13 +66,19 @@ public static class WindowChrome
         bar.m_Title = titleKey;
         bar.m_IsLocalizedKey = true;
         bar.m_ShowCloseButton = onClose is not null;
-        var close = band.Child("Close").At(UiAlignment.MiddleRight, -14, 0, 76, 76)
-            .Image(UiTheme.PanelDark, UiArt.Circle(38, outline: 3), raycast: true).Button();
-        close.Child("Cross").At(UiAlignment.MiddleCenter, 0, 0, 40, 40).Image(UiTheme.Text, UiArt.Cross(40, 7));
-        bar.m_CloseButton = close.Get<Button>();
+        bar.m_CloseButton = CloseButton(band).Get<Button>();
         if (onClose is not null)
             bar.m_onCloseButton.AddListener(onClose);
         return bar;
+    }
+
+    /// <summary>The round close button at the right end of a title band; with <paramref name="command"/>, clicking runs it.</summary>
+    public static UiNode CloseButton(UiNode band, string? command = null)
+    {
+        var close = band.Child("Close").At(UiAlignment.MiddleRight, -14, 0, 76, 76)
+            .Image(UiTheme.PanelDark, UiArt.Circle(38, outline: 3), raycast: true).Button(command);
+        close.Child("Cross").At(UiAlignment.MiddleCenter, 0, 0, 40, 40).Image(UiTheme.Text, UiArt.Cross(40, 7));
+        return close;
     }
 
     /// <summary>A body text, wrapped and centred, between the title bar and the button row.</summary>

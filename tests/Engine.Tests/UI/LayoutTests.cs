@@ -41,6 +41,22 @@ public class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void Children_whose_size_the_group_does_not_set_keep_the_size_they_were_given()
+    {
+        // New children stretch over their parent until placed; the row must not hand them its own size.
+        var row = Canvas.Child("Row").At(UiAlignment.LowerLeft, 0, 0, 1000, 300)
+            .Horizontal(spacing: 20, align: UiAlignment.MiddleLeft, controlHeight: false, expandHeight: false);
+        var a = row.Child("A").Size(150, 120);
+        var b = row.Child("B").Size(100, 80);
+        Layout();
+        Assert.Equal(new Vector2(150, 120), a.Rect.Size);
+        Assert.Equal(new Vector2(100, 80), b.Rect.Size);
+        Assert.Equal(170, b.Rect.GetWorldCorners()[0].X);
+        // Centred on the row's height: (300 - 80) / 2 above the bottom.
+        Assert.Equal(110, b.Rect.GetWorldCorners()[0].Y);
+    }
+
+    [Fact]
     public void A_row_gives_flexible_space_to_flexible_children()
     {
         var row = Canvas.Child("Row").At(UiAlignment.LowerLeft, 0, 0, 600, 100)

@@ -25,6 +25,8 @@ public class MainSceneTests : WindowFixture, IDisposable
             _ => "{\"code\":0}",
         });
         BackendTestBase.PointTransportAt(m_Server.Address);
+        // The player ticked the landing popup away earlier, so the entry asks for it but shows none and need not wait.
+        EventPopupWindow.SetIsDontShowAgain("1");
         new SceneObject("Loading").AddComponent<Loading>();
         // Started at once, as the dedicated server's manager is: the lobby entry need not wait.
         using (Runtime.Lifecycle.DeferActivation())

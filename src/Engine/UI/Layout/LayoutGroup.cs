@@ -70,10 +70,17 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
     protected static void SetChildAlongAxis(RectTransform child, int axis, float pos, float size) =>
         child.SetInsetAndSizeFromParentEdge(axis, pos, size);
 
+    /// <summary>
+    /// The size a child keeps where the group does not set it: its size delta, which is its plain size
+    /// once the group has pinned it to an edge (a child still stretched over the group would otherwise
+    /// take the group's whole size).
+    /// </summary>
+    protected static float OwnSize(RectTransform child, int axis) => axis == 0 ? child.SizeDelta.X : child.SizeDelta.Y;
+
     /// <summary>Places a child along an axis keeping its own size.</summary>
     protected static void SetChildAlongAxis(RectTransform child, int axis, float pos)
     {
-        float size = axis == 0 ? child.Size.X : child.Size.Y;
+        float size = OwnSize(child, axis);
         child.SetInsetAndSizeFromParentEdge(axis, pos, size);
     }
 }
@@ -143,7 +150,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 }
                 else
                 {
-                    float childSize = axis == 0 ? child.Size.X : child.Size.Y;
+                    float childSize = OwnSize(child, axis);
                     float offset = (requiredSpace - childSize) * alignment;
                     SetChildAlongAxis(child, axis, start + offset);
                 }
@@ -179,7 +186,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             }
             else
             {
-                float own = axis == 0 ? child.Size.X : child.Size.Y;
+                float own = OwnSize(child, axis);
                 float offset = (childSize - own) * alignment;
                 SetChildAlongAxis(child, axis, pos + offset);
             }
@@ -191,7 +198,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
         if (!controlSize)
         {
-            min = axis == 0 ? child.Size.X : child.Size.Y;
+            min = OwnSize(child, axis);
             preferred = min;
             flexible = 0;
         }

@@ -97,15 +97,7 @@ public class LoginPopupWindow : Window
         }
 #endif
 
-        private static void OnSignInFailed(string reason)
-        {
-            if (reason == SocialLoginManager.PlatformMismatched)
-            {
-                Alert("LoginPopup/PlatformUnavailable/Title", "LoginPopup/PlatformUnavailable/Desc");
-                return;
-            }
-            NetworkErrorPopupWindow.ShowFromResource();
-        }
+        private static void OnSignInFailed(string reason) => SignInFailure.Show(reason);
 
         private static void OnEmailFailed(string reason) => Alert("LoginPopup/EmailFailed/Title", "LoginPopup/EmailFailed/Desc");
 

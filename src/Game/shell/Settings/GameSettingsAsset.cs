@@ -11,6 +11,12 @@ public sealed class GameSettingsAsset
 
     public float maxAutoAimDist = DefaultMaxAutoAimDist;
 
+    /// <summary>The app's page in the Android store (the settings popup's review button on Android).</summary>
+    public string androidStorePageUrl = "";
+
+    /// <summary>The app's page in the iOS store (the review button everywhere else).</summary>
+    public string iosStorePageUrl = "";
+
     private static GameSettingsAsset? asset;
 
     /// <summary>

@@ -61,7 +61,7 @@ public class MainSceneManager : Behaviour
 
         if (lastPlayedStageInfoContext is { } stage)
         {
-            if (lobbyWindow?.ShowStageWindow() is { } stageWindow)
+            if (LobbyWindow.ShowStageWindow() is { } stageWindow)
                 stageWindow.SelectStageInfo(stage);
         }
         lastPlayedStageInfoContext = null;

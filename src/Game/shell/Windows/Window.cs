@@ -107,9 +107,13 @@ public class Window : Behaviour, ICommandTarget
     public void ShowChildWindow<T>() where T : Window { }
 
     /// <summary>Shows a window of class <typeparamref name="T"/> from its template as a child of this one.</summary>
-    public T? ShowChildWindowFromResources<T>(string? specialPath = null) where T : Window
+    public T? ShowChildWindowFromResources<T>(string? specialPath = null) where T : Window =>
+        ShowChildWindowFromResources(typeof(T), specialPath) as T;
+
+    /// <summary>Shows a window of class <paramref name="type"/> from its template as a child of this one.</summary>
+    public Window? ShowChildWindowFromResources(Type type, string? specialPath = null)
     {
-        var window = WindowSystem.ShowFromResource<T>(specialPath);
+        var window = WindowSystem.ShowFromResource(type, specialPath);
         if (window is not null)
             AddChild(window);
         return window;

@@ -1,0 +1,120 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Zovo.Templates;
+using APIData = ZovoManager.APIData;
+
+namespace Zovo.App;
+
+/// <summary>
+/// The lobby over its camp for a player of the development backend, and its popups one after another:
+/// the settings (opened by the lobby's gear), then the attendance calendar waiting for today's tap, its
+/// reward, and the first landing event popup. The input script presses the buttons; the demo opens the
+/// next popup when the one before has closed.
+/// </summary>
+public static class LobbyDemo
+{
+    public const string Name = "LobbyDemo";
+
+    public static void Build(Scene scene)
+    {
+        var rt = Runtime.Current;
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.OrthographicSize = 6f;
+        camera.BackgroundColor = new Color(0.16f, 0.24f, 0.15f);
+        new SceneObject("RoutineAction").AddComponent<RoutineAction>();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        new SceneObject("SoundManager").AddComponent<SoundManager>();
+        rt.Resources.GetTemplate(ShellTemplates.LoadingPath)!.Instantiate(rt);
+        rt.Resources.GetTemplate(WindowTemplates.WindowCanvasPath)!.Instantiate(rt);
+        rt.Resources.GetTemplate(WindowTemplates.NotificationCanvasPath)!.Instantiate(rt);
+        new SceneObject("ZovoManager").AddComponent<ZovoManager>();
+        new SceneObject("LobbyDemo").AddComponent<LobbyDemoController>();
+    }
+}
+
+/// <summary>Signs in, loads what the lobby shows, builds it and opens the popups in turn.</summary>
+public sealed class LobbyDemoController : Behaviour
+{
+    /// <summary>The demo's player comes back on this day of the calendar.</summary>
+    public const int StreakDay = 4;
+
+    protected override void Start()
+    {
+        ZovoManager.Instance!.InitContexts();
+        ZovoManager.Instance.InitContextHandlers();
+        NotificationManager.Init();
+        StartRoutine(Run());
+    }
+
+    private static void Say(string text) => Log.Info("[LobbyDemo] Run: " + text);
+
+    private IEnumerator Run()
+    {
+        if (NetworkManager.Token.Length == 0)
+            yield return APIData.ForceCallAPIRoutineBase<GuestLoginAPI>(GuestLoginAPI.Start);
+        yield return APIData.ForceCallAPIRoutineBase<I18nAPI>(I18nAPI.Start, r => ZovoManager.LoadRuntimeTexts(r.i18n));
+        ZovoManager.Instance!.UpdateLanguege();
+        yield return LoadArchives();
+        yield return APIData.ForceCallMetaAPIRoutine();
+        yield return APIData.ForceCallGetMyHeroesAPIRoutine();
+        yield return APIData.ForceCallMainDataAPIRoutine();
+        yield return APIData.ForceCallGetInventoryAPIRoutine();
+
+        var player = ZovoManager.Context.Common.myInfoContext!;
+        if (string.IsNullOrWhiteSpace(player.Nickname))
+        {
+            bool named = false;
+            APIData.SetNickname(LocalizationManager.CurrentLanguage == "ko" ? "캠프지기" : "CampKeeper", () => named = true);
+            while (!named)
+                yield return null;
+        }
+
+        var camp = Runtime.Resources.GetTemplate(MainSceneManager.IdleCampPath)!.Instantiate(Runtime, SceneObject);
+        camp.GetComponentInChildren<IdleCamp.IdleCampManager>()?.Init();
+        var lobby = LobbyWindow.ShowFromResource()!;
+        while (!lobby.IsShown)
+            yield return null;
+        Say($"lobby shown for {player.Nickname}: {player.Coin} coins, {player.Diamond} diamonds");
+
+        // The settings come from the lobby's gear (the script presses it) and go with their close button.
+        while (WindowSystem.FindAliveWindowOfType<SettingsPopupWindow>() is null)
+            yield return null;
+        Say("settings shown");
+        while (WindowSystem.FindAliveWindowOfType<SettingsPopupWindow>() is not null)
+            yield return null;
+
+        // A returning player: the streak is set here; the day's reward is that day's entry of the calendar.
+        var attendance = ZovoManager.Context.Attendance.attendanceContext!;
+        var days = attendance.RewardCollection!.Collection;
+        int day = Math.Min(StreakDay, days.Count);
+        attendance.AttendanceCount = day;
+        var calendar = AttendanceWindow.ShowAndCheck(days[day - 1].Reward!)!;
+        Say($"attendance waits for the tap on day {day} of {days.Count}");
+        yield return calendar.UntilClosed();
+
+        LandingPopupAPI? landing = null;
+        yield return APIData.ForceCallAPIRoutineBase<LandingPopupAPI>(LandingPopupAPI.Start, r => landing = r);
+        if (landing?.list is { Length: > 0 } list)
+        {
+            var popup = list[0];
+            EventPopupWindow.TryingShowFromResource(popup.popupId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                popup.title, AssetBundleDownloadWindow.LandingImageUrl(popup), popup.link);
+            Say("event popup " + popup.popupId + " shown");
+        }
+    }
+
+    /// <summary>Every archive of the backend (item pictures among them), from the cache when it holds them.</summary>
+    private static IEnumerator LoadArchives()
+    {
+        AssetbundlesAPI? reply = null;
+        yield return APIData.ForceCallAPIRoutineBase<AssetbundlesAPI>(AssetbundlesAPI.Start, r => reply = r);
+        foreach (var bundle in reply?.list ?? [])
+        {
+            if (bundle is null || !ArchiveHash.TryParse(bundle.hash_and, out var hash))
+                continue;
+            yield return AssetBundleManager.LoadAssetBundleRoutine(bundle.name, bundle.url_and, hash, null,
+                failed => Log.Warning($"[LobbyDemo] LoadArchives: {bundle.name} did not load"));
+        }
+    }
+}

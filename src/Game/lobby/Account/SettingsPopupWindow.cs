@@ -1,0 +1,148 @@
+using Engine;
+using Engine.Binding;
+using Zovo;
+using static ZovoManager.Context.Common;
+using RootSettingsContext = ZovoManager.Context.Settings.SettingsContext;
+
+/// <summary>
+/// The settings popup: the player's account (nickname, main hero, user code, account link, log-out),
+/// the device settings (volumes, vibration, notifications, language) and the outside pages (review,
+/// terms, support). Its context wraps the shared root contexts and disposes nothing. Each time it is on
+/// top it asks for fresh main data and owned heroes, so the name and hero shown are current.
+/// </summary>
+public class SettingsPopupWindow : Window
+{
+    public const string ConfirmLogoutTitleKey = "SettingsPopupWindow/ConfirmLogout/Title";
+    public const string ConfirmLogoutDescKey = "SettingsPopupWindow/ConfirmLogout/Desc";
+    public const string AlreadyUsedAccountKey = "already_used_firebase_account";
+
+    public ContextHolder? m_ContextHolder;
+
+    private SettingsContext? context;
+
+    public SettingsContext? Context => context;
+
+    /// <summary>The popup's bindable state and its commands.</summary>
+    public class SettingsContext : DataContext
+    {
+        /// <summary>One press of a volume button.</summary>
+        public const float VolumeButtonAmount = 0.1f;
+
+        private readonly Property<bool> isAndroidProperty;
+        private readonly Property<MyInfoContext?> myInfoProperty;
+        private readonly Property<RootSettingsContext?> settingsProperty;
+
+        public SettingsContext(bool isAndroid, MyInfoContext? myInfo, RootSettingsContext? settings)
+        {
+            isAndroidProperty = new(this, nameof(IsAndroid), isAndroid);
+            myInfoProperty = new(this, nameof(MyInfo), myInfo);
+            settingsProperty = new(this, nameof(Settings), settings);
+        }
+
+        /// <summary>The app runs on Android: the layout offers the game-services link, else the Apple one.</summary>
+        public bool IsAndroid { get => isAndroidProperty.Value; set => isAndroidProperty.Value = value; }
+
+        /// <summary>The root player info.</summary>
+        public MyInfoContext? MyInfo { get => myInfoProperty.Value; set => myInfoProperty.Value = value; }
+
+        /// <summary>The root device settings; their setters store each change.</summary>
+        public RootSettingsContext? Settings { get => settingsProperty.Value; set => settingsProperty.Value = value; }
+
+        public void OnNicknameEditButton() => SetNicknamePopupWindow.ShowInstance(enableCancel: true);
+
+        public void OnMainHeroEditButton() => LobbyMenuOpener.Open("SelectMainHeroPopupWindow", LobbyMenuOpener.OpenMode.New);
+
+        public void OnUserIdCopyButton() => Runtime.Current.Clipboard.SetText(MyInfo?.UserCode ?? "");
+
+        public void LinkAccountWithGoogle() =>
+            SocialLoginManager.TryGoogleSocialLogin(OnLinkAccountSosialLoginSuccessed, SignInFailure.Show, null);
+
+        public void LinkAccountWithApple() =>
+            SocialLoginManager.TryAppleSocialLogin(OnLinkAccountSosialLoginSuccessed, SignInFailure.Show, null);
+
+        /// <summary>
+        /// Links this account to the signed-in identity. A linked player without a nickname chooses one at
+        /// once; an identity already linked to another player gets a toast and nothing else changes.
+        /// </summary>
+        public void OnLinkAccountSosialLoginSuccessed(string token) =>
+            ZovoManager.APIData.LinkAccount(token,
+                onSuccess: () =>
+                {
+                    if (string.IsNullOrEmpty(myInfoContext?.Nickname))
+                        SetNicknamePopupWindow.ShowInstance(enableCancel: false);
+                },
+                onFailure: () => NotificationManager.ShowForce(Text(AlreadyUsedAccountKey), 1f),
+                doLoading: true, doForceLoading: false);
+
+        /// <summary>Asks first; Yes signs out and starts over from the first scene.</summary>
+        public void OnLogoutButton() =>
+            AlretPopupWindow.ShowYesNo(Text(ConfirmLogoutTitleKey), Text(ConfirmLogoutDescKey), ZovoManager.Logout, null);
+
+        public void OnSEMinusButton() => StepVolume(s => s.SEVolume, (s, v) => s.SEVolume = v, -VolumeButtonAmount);
+        public void OnSEPlusButton() => StepVolume(s => s.SEVolume, (s, v) => s.SEVolume = v, VolumeButtonAmount);
+        public void OnBGMMinusButton() => StepVolume(s => s.BGMVolume, (s, v) => s.BGMVolume = v, -VolumeButtonAmount);
+        public void OnBGMPlusButton() => StepVolume(s => s.BGMVolume, (s, v) => s.BGMVolume = v, VolumeButtonAmount);
+
+        // A plain float step, clamped after each press; no rounding to tenths.
+        private void StepVolume(Func<RootSettingsContext, float> get, Action<RootSettingsContext, float> set, float step)
+        {
+            if (Settings is { } s)
+                set(s, Math.Clamp(get(s) + step, 0f, 1f));
+        }
+
+        /// <summary>Switches the texts to <paramref name="language"/> (a two-letter code) at once.</summary>
+        public void OnLanguageSelected(string language)
+        {
+            if (Settings is not { } s || string.IsNullOrEmpty(language))
+                return;
+            s.Language = language;
+            LocalizationManager.SetLanguage(s.Language, forceUpdateLocalizedTexts: true);
+        }
+
+        public void OnReviewButton() =>
+            OpenPage(IsAndroid ? GameSettingsAsset.Asset?.androidStorePageUrl : GameSettingsAsset.Asset?.iosStorePageUrl, nameof(OnReviewButton));
+
+        public void OnPrivacyButton() => OpenPage(ZovoManager.APIData.MetaData?.term_policy_url, nameof(OnPrivacyButton));
+
+        public void OnCSButton() => OpenPage(ZovoManager.APIData.MetaData?.cs_portal_url, nameof(OnCSButton));
+
+        /// <summary>Opens a page outside the program; an address given from the server's root ("/terms") is on the chosen server.</summary>
+        public static bool OpenPage(string? address, string caller = nameof(OpenPage))
+        {
+            if (string.IsNullOrWhiteSpace(address))
+            {
+                Log.Warning($"[SettingsPopupWindow] {caller}: no address to open");
+                return false;
+            }
+            address = address.Trim();
+            if (address.StartsWith('/') && !address.StartsWith("//", StringComparison.Ordinal))
+                address = NetworkManager.HOST.TrimEnd('/') + address;
+            return OutsideAddress.Open(Runtime.Current, address);
+        }
+    }
+
+    /// <summary>A new settings popup (no search for a live one).</summary>
+    public static SettingsPopupWindow? ShowInstance() => WindowSystem.ShowFromResource<SettingsPopupWindow>();
+
+    public override void OnStartShown()
+    {
+        context = new SettingsContext(Runtime.App.Platform == RuntimePlatform.Android, myInfoContext, ZovoManager.Context.Settings.settingsContext);
+        if (m_ContextHolder is not null)
+            m_ContextHolder.Context = context;
+        else
+            Log.Error("[SettingsPopupWindow] OnStartShown: the template has no context holder");
+    }
+
+    /// <summary>Shown, and back on top after a popup above closed: the name and main hero are fetched again.</summary>
+    public override void OnFocused()
+    {
+        ZovoManager.APIData.UpdateMainData(doLoading: true);
+        ZovoManager.APIData.UpdateMyHeroesData(doLoading: true);
+    }
+
+    public void OnCloseButton() => Close();
+
+    public override void OnBackButton() => Close();
+
+    private static string Text(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
+}
