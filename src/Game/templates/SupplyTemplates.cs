@@ -152,9 +152,9 @@ public static class SupplyTemplates
     private static UiNode BuildItemCell(Runtime rt, string name, bool wanted)
     {
         var cell = UiNode.Root(rt, name).Cell<ItemContext>().Size(100, 120).Layout(preferredWidth: 100, preferredHeight: 120);
-        var slot = RareSlot(cell, 100, 16);
+        var slot = RareSlot(cell, 96, 16);
         if (wanted)
-            HeldOfAsked(cell.Child("Count").Band(top: false, 30, inset: -6, left: -10, right: -10), UiTheme.SmallSize - 2);
+            HeldOfAsked(cell.Child("Count").Band(top: false, 34, inset: -10, left: -14, right: -14), UiTheme.SmallSize + 2);
         else
             slot.Child("Amount").At(UiAlignment.LowerRight, -6, 2, 90, 34).Label("", UiTheme.SmallSize - 2, UiTheme.Text, UiAlignment.MiddleRight)
                 .Shadow(Color.Black, 2, -2).BindText(nameof(ItemContext.Amount), "×{0:N0}")
