@@ -51,10 +51,7 @@ public static class SupplyTemplates
         head.Child("Desc").Stretch(72, 0, 0, 0).LabelKey("SupplyRequestWindow/Desc", UiTheme.BodySize - 2, UiTheme.TextDim, UiAlignment.MiddleLeft)
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 18; });
 
-        var list = panel.Child("Requests").Stretch(40, 170, 40, WindowChrome.TitleBarHeight + 96)
-            .Panel(UiTheme.PanelDark with { A = 0.6f }, radius: 22, outline: 0)
-            .ScrollView(out var rows);
-        list.Get<ScrollRect>()!.MovementType = MovementType.Clamped;
+        ListPanel(panel, "Requests", 170, out var rows);
         rows.Vertical(spacing: 14, padding: new RectOffset(12, 12, 10, 10), controlHeight: false)
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
             .Items("Supply.Collection", rt.Resources.GetTemplate(RequestCellPath));
@@ -125,6 +122,16 @@ public static class SupplyTemplates
         return cell;
     }
 
+    /// <summary>A dark scrolling area under the head line, <paramref name="bottom"/> above the panel's foot; the cells go in <paramref name="content"/>.</summary>
+    private static UiNode ListPanel(UiNode panel, string name, float bottom, out UiNode content)
+    {
+        var list = panel.Child(name).Stretch(40, bottom, 40, WindowChrome.TitleBarHeight + 96)
+            .Panel(UiTheme.PanelDark with { A = 0.6f }, radius: 22, outline: 0)
+            .ScrollView(out content);
+        list.Get<ScrollRect>()!.MovementType = MovementType.Clamped;
+        return list;
+    }
+
     /// <summary>A caption over a row of item cells, <paramref name="x"/> from the row's left; returns the block.</summary>
     private static UiNode ItemsBlock(UiNode body, string name, string captionKey, float x, string path, Template? cellTemplate)
     {
@@ -152,7 +159,7 @@ public static class SupplyTemplates
     private static UiNode BuildItemCell(Runtime rt, string name, bool wanted)
     {
         var cell = UiNode.Root(rt, name).Cell<ItemContext>().Size(100, 120).Layout(preferredWidth: 100, preferredHeight: 120);
-        var slot = RareSlot(cell, 96, 16);
+        var slot = RewardTemplates.ItemSlot(cell, 96, 16);
         if (wanted)
             HeldOfAsked(cell.Child("Count").Band(top: false, 34, inset: -10, left: -14, right: -14), UiTheme.SmallSize + 2);
         else
@@ -160,18 +167,6 @@ public static class SupplyTemplates
                 .Shadow(Color.Black, 2, -2).BindText(nameof(ItemContext.Amount), "×{0:N0}")
                 .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 12; });
         return cell;
-    }
-
-    /// <summary>The item's rarity frame and picture at the top of <paramref name="cell"/>.</summary>
-    private static UiNode RareSlot(UiNode cell, float size, float inset)
-    {
-        var slot = cell.Child("Slot").At(UiAlignment.UpperCenter, 0, 0, size, size)
-            .Panel(Color.White, radius: (int)(size * 0.16f), outline: 0, shadow: 4)
-            .Bind<Image>("ItemInfo.Rare", (img, v) => img.Color = RewardTemplates.RareColor(v));
-        slot.Child("Inner").Stretch(6, 6, 6, 6).Panel(UiTheme.PanelDark, radius: (int)(size * 0.12f), outline: 0)
-            .Bind<Image>("ItemInfo.Rare", (img, v) => img.Color = Color.Lerp(UiTheme.PanelDark, RewardTemplates.RareColor(v), 0.35f));
-        RewardTemplates.ItemPicture(slot, "ItemInfo.Icon", inset);
-        return slot;
     }
 
     /// <summary>"held/asked" of the cell's stack, green while the inventory holds enough, red otherwise.</summary>
@@ -197,7 +192,7 @@ public static class SupplyTemplates
     private static UiNode BuildTotalItemCell(Runtime rt)
     {
         var cell = UiNode.Root(rt, "SupplyTotalItemCell").Cell<ItemContext>().Size(190, 250);
-        RareSlot(cell, 150, 22);
+        RewardTemplates.ItemSlot(cell, 150, 22);
         cell.Child("Name").At(UiAlignment.LowerCenter, 0, 44, 190, 46)
             .Label("", UiTheme.SmallSize, UiTheme.Text).BindKey("ItemInfo.NameKey")
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 14; });
@@ -215,10 +210,7 @@ public static class SupplyTemplates
             .LabelKey("AcceptAllSupplyRequestWindow/Desc", UiTheme.BodySize - 2, UiTheme.TextDim)
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 18; });
 
-        var list = panel.Child("Totals").Stretch(40, 236, 40, WindowChrome.TitleBarHeight + 96)
-            .Panel(UiTheme.PanelDark with { A = 0.6f }, radius: 22, outline: 0)
-            .ScrollView(out var content);
-        list.Get<ScrollRect>()!.MovementType = MovementType.Clamped;
+        var list = ListPanel(panel, "Totals", 236, out var content);
         content.Grid(new Vector2(190, 250), new Vector2(26, 20), GridConstraint.FixedColumnCount, 5, UiAlignment.UpperCenter, new RectOffset(20, 20, 24, 24))
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
             .Items("RequestItems.Collection", rt.Resources.GetTemplate(TotalItemCellPath));
