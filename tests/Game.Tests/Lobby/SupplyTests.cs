@@ -134,6 +134,29 @@ public class SupplyRequestWindowTests : SupplyFixture
     }
 
     [Fact]
+    public void The_lobby_button_opens_one_supply_window_as_its_child_and_a_link_brings_it_to_the_top()
+    {
+        Serve(Request(1, true));
+        var lobby = LobbyWindow.ShowFromResource()!;
+        Settle();
+        lobby.OnSupplyButton();
+        Settle();
+        var supply = Alive<SupplyRequestWindow>()!;
+        Assert.Contains(supply, lobby.ChildWindows);
+        lobby.OnSupplyButton();
+        Settle();
+        Assert.Single(lobby.ChildWindows.OfType<SupplyRequestWindow>());
+
+        AlretPopupWindow.ShowOk("t", "d", null);
+        Settle();
+        Assert.False(supply.IsFocused());
+        DeepLink.Execute("zovo://window/SupplyRequestWindow");
+        Settle();
+        Assert.True(supply.IsFocused());
+        Assert.Same(supply, Alive<SupplyRequestWindow>());
+    }
+
+    [Fact]
     public void With_nothing_active_reject_all_is_off_but_still_sends_when_pressed()
     {
         Serve(Request(1, false, 600), Request(2, false, 900));
