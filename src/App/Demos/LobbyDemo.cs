@@ -18,6 +18,13 @@ public static class LobbyDemo
 
     public static void Build(Scene scene)
     {
+        BuildShell();
+        new SceneObject("LobbyDemo").AddComponent<LobbyDemoController>();
+    }
+
+    /// <summary>The camera, the shell's singletons and canvases and the central manager, ready for <see cref="LobbyDemoController.EnterLobby"/>.</summary>
+    public static void BuildShell()
+    {
         var rt = Runtime.Current;
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.OrthographicSize = 6f;
@@ -29,7 +36,6 @@ public static class LobbyDemo
         rt.Resources.GetTemplate(WindowTemplates.WindowCanvasPath)!.Instantiate(rt);
         rt.Resources.GetTemplate(WindowTemplates.NotificationCanvasPath)!.Instantiate(rt);
         new SceneObject("ZovoManager").AddComponent<ZovoManager>();
-        new SceneObject("LobbyDemo").AddComponent<LobbyDemoController>();
     }
 }
 
@@ -39,18 +45,19 @@ public sealed class LobbyDemoController : Behaviour
     /// <summary>The demo's player comes back on this day of the calendar.</summary>
     public const int StreakDay = 4;
 
-    protected override void Start()
+    protected override void Start() => StartRoutine(Run());
+
+    private static void Say(string text) => Log.Info("[LobbyDemo] Run: " + text);
+
+    /// <summary>
+    /// Signs in (as a new guest the first time), loads the texts, archives and data the lobby shows, names
+    /// the player when needed and shows the lobby over the camp, built under <paramref name="owner"/>.
+    /// </summary>
+    public static IEnumerator EnterLobby(SceneObject owner)
     {
         ZovoManager.Instance!.InitContexts();
         ZovoManager.Instance.InitContextHandlers();
         NotificationManager.Init();
-        StartRoutine(Run());
-    }
-
-    private static void Say(string text) => Log.Info("[LobbyDemo] Run: " + text);
-
-    private IEnumerator Run()
-    {
         if (NetworkManager.Token.Length == 0)
             yield return APIData.ForceCallAPIRoutineBase<GuestLoginAPI>(GuestLoginAPI.Start);
         yield return APIData.ForceCallAPIRoutineBase<I18nAPI>(I18nAPI.Start, r => ZovoManager.LoadRuntimeTexts(r.i18n));
@@ -70,11 +77,18 @@ public sealed class LobbyDemoController : Behaviour
                 yield return null;
         }
 
-        var camp = Runtime.Resources.GetTemplate(MainSceneManager.IdleCampPath)!.Instantiate(Runtime, SceneObject);
+        var rt = Runtime.Current;
+        var camp = rt.Resources.GetTemplate(MainSceneManager.IdleCampPath)!.Instantiate(rt, owner);
         camp.GetComponentInChildren<IdleCamp.IdleCampManager>()?.Init();
         var lobby = LobbyWindow.ShowFromResource()!;
         while (!lobby.IsShown)
             yield return null;
+    }
+
+    private IEnumerator Run()
+    {
+        yield return EnterLobby(SceneObject);
+        var player = ZovoManager.Context.Common.myInfoContext!;
         Say($"lobby shown for {player.Nickname}: {player.Coin} coins, {player.Diamond} diamonds");
 
         // The settings come from the lobby's gear (the script presses it) and go with their close button.

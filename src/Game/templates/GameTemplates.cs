@@ -21,6 +21,7 @@ public static class GameTemplates
         LobbyTemplates.Register(resources);
         LobbyPopupTemplates.Register(resources);
         LobbyShellTemplates.Register(resources);
+        SupplyTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

@@ -70,6 +70,8 @@ public static class LobbyArt
             Ring(p, 0.38f, 0.2f, 0.08f, 0.03f), Ring(p, 0.62f, 0.2f, 0.08f, 0.03f)),
         ["next"] = p => Stroke(p, 0.08f, (0.38f, 0.2f), (0.66f, 0.5f), (0.38f, 0.8f)),
         ["check"] = p => Stroke(p, 0.08f, (0.22f, 0.52f), (0.42f, 0.72f), (0.8f, 0.3f)),
+        ["heart"] = p => Union(Circle(p, 0.34f, 0.38f, 0.18f), Circle(p, 0.66f, 0.38f, 0.18f), Poly(p, (0.17f, 0.44f), (0.83f, 0.44f), (0.5f, 0.84f))),
+        ["clock"] = p => Union(Ring(p, 0.5f, 0.5f, 0.34f, 0.06f), Stroke(p, 0.05f, (0.5f, 0.28f), (0.5f, 0.52f), (0.66f, 0.62f))),
     };
 
     /// <summary>The names of every pictogram.</summary>

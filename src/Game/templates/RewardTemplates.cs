@@ -51,15 +51,27 @@ public static class RewardTemplates
             .With<Image>(i => i.PreserveAspect = true);
     }
 
+    /// <summary>
+    /// A square of <paramref name="size"/> at the top of an item stack's cell: the rarity frame and the item's
+    /// picture <paramref name="inset"/> inside it; returns the slot.
+    /// </summary>
+    public static UiNode ItemSlot(UiNode cell, float size, float inset, int shadow = 4)
+    {
+        float frame = MathF.Round(size * 0.051f);
+        var slot = cell.Child("Slot").At(UiAlignment.UpperCenter, 0, 0, size, size)
+            .Panel(Color.White, radius: (int)MathF.Round(size * 0.148f), outline: 0, shadow: shadow)
+            .Bind<Image>("ItemInfo.Rare", (img, v) => img.Color = RareColor(v));
+        slot.Child("Inner").Stretch(frame, frame, frame, frame).Panel(UiTheme.PanelDark, radius: (int)MathF.Round(size * 0.108f), outline: 0)
+            .Bind<Image>("ItemInfo.Rare", (img, v) => img.Color = Color.Lerp(UiTheme.PanelDark, RareColor(v), 0.35f));
+        ItemPicture(slot, "ItemInfo.Icon", inset);
+        return slot;
+    }
+
     /// <summary>One received stack: the item's picture on a rarity frame, its name and the amount.</summary>
     private static UiNode BuildItemCell(Runtime rt)
     {
         var cell = UiNode.Root(rt, "RewardItemCell").Cell<ItemContext>().Size(200, 250);
-        var slot = cell.Child("Slot").At(UiAlignment.UpperCenter, 0, 0, 176, 176)
-            .Panel(Color.White, radius: 26, outline: 0, shadow: 6).Bind<Image>("ItemInfo.Rare", (img, v) => img.Color = RareColor(v));
-        slot.Child("Inner").Stretch(9, 9, 9, 9).Panel(UiTheme.PanelDark, radius: 19, outline: 0)
-            .Bind<Image>("ItemInfo.Rare", (img, v) => img.Color = Color.Lerp(UiTheme.PanelDark, RareColor(v), 0.35f));
-        ItemPicture(slot, "ItemInfo.Icon", 24);
+        var slot = ItemSlot(cell, 176, 24, shadow: 6);
         slot.Child("Amount").At(UiAlignment.LowerRight, -14, 10, 150, 44)
             .Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Amount", "×{0}");
         cell.Child("Name").Band(top: false, 60, inset: 0, left: 0, right: 0)
