@@ -50,7 +50,7 @@ public sealed class NavigationAgent : Behaviour
     /// <summary>Where the current path ends: the destination, or the reachable point nearest to it.</summary>
     public Vector3 PathEnd => m_Corners.Count > 0 ? new Vector3(m_Corners[^1], Transform.Position.Z) : Transform.Position;
 
-    /// <summary>The corners still ahead, the current position first.</summary>
+    /// <summary>The corners of the path, from where it was found to its end.</summary>
     public IReadOnlyList<Vector2> Corners => m_Corners;
 
     /// <summary>Length of the path still to walk (0 without a path).</summary>
@@ -85,7 +85,29 @@ public sealed class NavigationAgent : Behaviour
     {
         m_HasDestination = true;
         m_Destination = destination;
+        if (TryMoveEnd(new Vector2(destination.X, destination.Y)))
+            return true;
         return Repath();
+    }
+
+    /// <summary>
+    /// A chased target moves a little every frame: when the new end is in sight of the path's last leg, only
+    /// the end moves and no search runs.
+    /// </summary>
+    private bool TryMoveEnd(Vector2 end)
+    {
+        var grid = ActiveGrid;
+        if (grid is null || grid != m_PathGrid || grid.Version != m_PathVersion || PathStatus != PathStatus.Complete
+            || m_Corners.Count < 2 || !grid.IsWalkable(end))
+            return false;
+        var pos = Position2D;
+        if (Vector2.DistanceSquared(pos, m_LastPosition) > 1e-8f)
+            return false;
+        var anchor = m_NextCorner >= m_Corners.Count - 1 ? pos : m_Corners[^2];
+        if (!grid.HasLineOfSight(anchor, end))
+            return false;
+        m_Corners[^1] = end;
+        return true;
     }
 
     /// <summary>Forgets the destination and the path.</summary>
