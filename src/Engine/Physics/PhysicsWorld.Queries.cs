@@ -169,28 +169,22 @@ public sealed partial class PhysicsWorld
         int layerMask = PhysicsLayers.AllLayers, bool includeTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
-        EnsureSynced();
-        var p = PhysicsBody.ToAether(point);
-        var box = new AABB(p - new AVector2(1e-4f, 1e-4f), p + new AVector2(1e-4f, 1e-4f));
-        m_Candidates.Clear();
-        m_World.QueryAABB(m_QueryCollect, ref box);
-        int count = 0;
-        foreach (var f in m_Candidates)
-        {
-            if (count == results.Length)
-                break;
-            if (Accepts(f, layerMask, includeTriggers, out var c) && f.TestPoint(ref p))
-                results[count++] = c;
-        }
-        return count;
+        var xf = new AetherTransform(PhysicsBody.ToAether(point), 0f);
+        return Overlap(null, ref xf, results, layerMask, includeTriggers);
     }
 
-    private int Overlap(Shape shape, ref AetherTransform xf, Collider[] results, int layerMask, bool includeTriggers)
+    /// <summary>Colliders overlapping <paramref name="shape"/> placed by <paramref name="xf"/>, or containing its point when the shape is null.</summary>
+    private int Overlap(Shape? shape, ref AetherTransform xf, Collider[] results, int layerMask, bool includeTriggers)
     {
         if (results.Length == 0)
             return 0;
         EnsureSynced();
-        shape.ComputeAABB(out var box, ref xf, 0);
+        var p = xf.p;
+        AABB box;
+        if (shape is null)
+            box = new AABB(p - new AVector2(1e-4f, 1e-4f), p + new AVector2(1e-4f, 1e-4f));
+        else
+            shape.ComputeAABB(out box, ref xf, 0);
         m_Candidates.Clear();
         m_World.QueryAABB(m_QueryCollect, ref box);
         int count = 0;
@@ -201,7 +195,7 @@ public sealed partial class PhysicsWorld
             if (!Accepts(f, layerMask, includeTriggers, out var c))
                 continue;
             f.Body.GetTransform(out var fx);
-            if (Collision.TestOverlap(shape, 0, f.Shape, 0, ref xf, ref fx))
+            if (shape is null ? f.TestPoint(ref p) : Collision.TestOverlap(shape, 0, f.Shape, 0, ref xf, ref fx))
                 results[count++] = c;
         }
         return count;

@@ -10,10 +10,7 @@ internal static class PhysicsFixture
 
     public static SceneObject Box(Runtime rt, string name, Vector2 at, Vector2 size, BodyKind? kind = null, int layer = 0, bool trigger = false)
     {
-        var o = new SceneObject(rt, name) { Layer = layer };
-        o.Transform.Position = new Vector3(at, 0);
-        if (kind is { } k)
-            o.AddComponent<PhysicsBody>().Kind = k;
+        var o = Place(rt, name, at, kind, layer);
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = trigger;
@@ -22,13 +19,19 @@ internal static class PhysicsFixture
 
     public static SceneObject Circle(Runtime rt, string name, Vector2 at, float radius, BodyKind? kind = null, int layer = 0, bool trigger = false)
     {
+        var o = Place(rt, name, at, kind, layer);
+        var c = o.AddComponent<CircleCollider>();
+        c.Radius = radius;
+        c.IsTrigger = trigger;
+        return o;
+    }
+
+    private static SceneObject Place(Runtime rt, string name, Vector2 at, BodyKind? kind, int layer)
+    {
         var o = new SceneObject(rt, name) { Layer = layer };
         o.Transform.Position = new Vector3(at, 0);
         if (kind is { } k)
             o.AddComponent<PhysicsBody>().Kind = k;
-        var c = o.AddComponent<CircleCollider>();
-        c.Radius = radius;
-        c.IsTrigger = trigger;
         return o;
     }
 
