@@ -1,0 +1,266 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Complex = nkast.Aether.Physics2D.Common.Complex;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>One touching pair of colliders, kept from the step it began to the step it ended.</summary>
+    private sealed class ContactPair
+    {
+        public required Collider A;
+        public required Collider B;
+        public bool IsTrigger;
+        public int SeenInStep;
+        public bool IsNew = true;
+        public Vector2 Point;
+        public Vector2 Normal;
+        public Vector2 RelativeVelocity;
+    }
+
+    private readonly Dictionary<(int, int, bool), ContactPair> m_Pairs = new();
+    private readonly List<ContactPair> m_PairOrder = new();
+    private readonly List<Behaviour> m_HandlerBuffer = new();
+    private readonly List<AetherFixture> m_Candidates = new();
+    private int m_StepNumber;
+
+    private void FindContacts()
+    {
+        m_StepNumber++;
+
+        foreach (var contact in m_World.ContactList)
+        {
+            if (!contact.IsTouching || !contact.Enabled)
+                continue;
+            var fa = contact.FixtureA;
+            var fb = contact.FixtureB;
+            if (fa.Tag is not Collider a || fb.Tag is not Collider b || !a.IsActiveAndEnabled || !b.IsActiveAndEnabled)
+                continue;
+            contact.GetWorldManifold(out var normal, out var points);
+            var pair = Touch(a, b, isTrigger: false, out bool swapped);
+            var n = PhysicsBody.ToNumerics(normal);
+            var va = PhysicsBody.ToNumerics(fa.Body.LinearVelocity);
+            var vb = PhysicsBody.ToNumerics(fb.Body.LinearVelocity);
+            pair.Point = PhysicsBody.ToNumerics(points[0]);
+            pair.Normal = swapped ? -n : n;
+            pair.RelativeVelocity = swapped ? va - vb : vb - va;
+        }
+
+        var colliders = m_Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var f = c.m_Fixture;
+            if (f is null || !f.Body.Enabled || !c.IsActiveAndEnabled)
+                continue;
+            // Each trigger looks for what it overlaps; fast bodies also look along their path, so a quick
+            // solid shape cannot skip a trigger it crosses within one step.
+            if (c.IsTrigger)
+                FindTriggerOverlaps(c, f, sweep: IsContinuous(f.Body));
+            else if (IsContinuous(f.Body))
+                FindTriggerOverlaps(c, f, sweep: true);
+        }
+    }
+
+    private static bool IsContinuous(Body body) => body.Tag is PhysicsBody { Continuous: true };
+
+    private void FindTriggerOverlaps(Collider self, AetherFixture fixture, bool sweep)
+    {
+        var body = fixture.Body;
+        body.GetTransform(out var xf);
+        fixture.Shape.ComputeAABB(out var box, ref xf, 0);
+        if (sweep && body.Tag is PhysicsBody pb)
+        {
+            var prev = new AetherTransform(PhysicsBody.ToAether(pb.m_PreviousPosition), pb.m_PreviousAngle);
+            fixture.Shape.ComputeAABB(out var before, ref prev, 0);
+            box.Combine(ref before);
+        }
+        m_Candidates.Clear();
+        m_World.QueryAABB(m_QueryCollect, ref box);
+        int selfLayer = self.SceneObject.Layer & 31;
+        bool selfStatic = IsStaticBody(body);
+        foreach (var other in m_Candidates)
+        {
+            if (other == fixture || other.Body == body || other.Tag is not Collider o || !o.IsActiveAndEnabled)
+                continue;
+            // A solid sweeping shape only cares about triggers; triggers among themselves are found once per side.
+            if (!self.IsTrigger && !o.IsTrigger)
+                continue;
+            if ((m_LayerMasks[selfLayer] & (1 << (o.SceneObject.Layer & 31))) == 0)
+                continue;
+            if (selfStatic && IsStaticBody(other.Body))
+                continue;
+            bool touching = Overlaps(fixture, other) || ((sweep || IsContinuous(other.Body)) && SweepTouches(fixture, other));
+            if (!touching)
+                continue;
+            Touch(self, o, isTrigger: true, out _);
+        }
+    }
+
+    private static bool IsStaticBody(Body body) => body.BodyType == BodyType.Static;
+
+    private static bool Overlaps(AetherFixture a, AetherFixture b)
+    {
+        a.Body.GetTransform(out var xa);
+        b.Body.GetTransform(out var xb);
+        return Collision.TestOverlap(a.Shape, 0, b.Shape, 0, ref xa, ref xb);
+    }
+
+    /// <summary>Whether the two shapes met anywhere along their motion of the last step.</summary>
+    private static bool SweepTouches(AetherFixture a, AetherFixture b)
+    {
+        var input = new TOIInput
+        {
+            ProxyA = new DistanceProxy(a.Shape, 0),
+            ProxyB = new DistanceProxy(b.Shape, 0),
+            SweepA = SweepOf(a.Body),
+            SweepB = SweepOf(b.Body),
+            TMax = 1f,
+        };
+        TimeOfImpact.CalculateTimeOfImpact(out var output, ref input);
+        return output.State is TOIOutputState.Touching or TOIOutputState.Overlapped;
+    }
+
+    private static Sweep SweepOf(Body body)
+    {
+        var local = body.LocalCenter;
+        var center = body.WorldCenter;
+        float angle = body.Rotation;
+        var sweep = new Sweep { LocalCenter = local, C = center, A = angle, C0 = center, A0 = angle, Alpha0 = 0 };
+        if (body.Tag is PhysicsBody pb)
+        {
+            var rot = Complex.FromAngle(pb.m_PreviousAngle);
+            sweep.C0 = PhysicsBody.ToAether(pb.m_PreviousPosition) + Complex.Multiply(ref local, ref rot);
+            sweep.A0 = pb.m_PreviousAngle;
+        }
+        return sweep;
+    }
+
+    private ContactPair Touch(Collider a, Collider b, bool isTrigger, out bool swapped)
+    {
+        swapped = a.InstanceId > b.InstanceId;
+        if (swapped)
+            (a, b) = (b, a);
+        var key = (a.InstanceId, b.InstanceId, isTrigger);
+        if (!m_Pairs.TryGetValue(key, out var pair))
+        {
+            pair = new ContactPair { A = a, B = b, IsTrigger = isTrigger };
+            m_Pairs.Add(key, pair);
+            m_PairOrder.Add(pair);
+        }
+        pair.SeenInStep = m_StepNumber;
+        return pair;
+    }
+
+    /// <summary>
+    /// Delivers enter, stay and exit in the order the pairs first touched; each event reaches the first
+    /// collider's side, then the second's. Exits come one step after the pair stopped touching, also when
+    /// a collider was switched off or destroyed.
+    /// </summary>
+    private void Dispatch()
+    {
+        int write = 0;
+        var order = m_PairOrder;
+        int count = order.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var pair = order[i];
+            ContactPhase phase;
+            if (pair.SeenInStep == m_StepNumber)
+            {
+                phase = pair.IsNew ? ContactPhase.Enter : ContactPhase.Stay;
+                pair.IsNew = false;
+                order[write++] = pair;
+            }
+            else
+            {
+                phase = ContactPhase.Exit;
+                m_Pairs.Remove((pair.A.InstanceId, pair.B.InstanceId, pair.IsTrigger));
+            }
+            Deliver(pair, phase);
+        }
+        order.RemoveRange(write, count - write);
+    }
+
+    private enum ContactPhase { Enter, Stay, Exit }
+
+    private void Deliver(ContactPair pair, ContactPhase phase)
+    {
+        if (pair.IsTrigger)
+        {
+            DeliverTrigger(pair.A, pair.B, phase);
+            DeliverTrigger(pair.B, pair.A, phase);
+            return;
+        }
+        var contact = new CollisionContact(pair.A, pair.B, phase == ContactPhase.Exit ? default : pair.Point,
+            pair.Normal, pair.RelativeVelocity);
+        DeliverCollision(contact, phase);
+        DeliverCollision(contact.Flipped(), phase);
+    }
+
+    private void DeliverTrigger(Collider self, Collider other, ContactPhase phase)
+    {
+        CollectHandlers(self);
+        foreach (var behaviour in m_HandlerBuffer)
+        {
+            if (behaviour is not ITriggerHandler handler || !behaviour.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter: handler.OnTriggerEnter(other); break;
+                    case ContactPhase.Stay: handler.OnTriggerStay(other); break;
+                    default: handler.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"trigger callback of {behaviour.GetType().Name} on {behaviour.SceneObject?.FullPath}");
+            }
+        }
+    }
+
+    private void DeliverCollision(CollisionContact contact, ContactPhase phase)
+    {
+        CollectHandlers(contact.Collider);
+        foreach (var behaviour in m_HandlerBuffer)
+        {
+            if (behaviour is not ICollisionHandler handler || !behaviour.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter: handler.OnCollisionEnter(contact); break;
+                    case ContactPhase.Stay: handler.OnCollisionStay(contact); break;
+                    default: handler.OnCollisionExit(contact); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"collision callback of {behaviour.GetType().Name} on {behaviour.SceneObject?.FullPath}");
+            }
+        }
+    }
+
+    /// <summary>The behaviours of the collider's object, then those of its body's object when that is another.</summary>
+    private void CollectHandlers(Collider c)
+    {
+        m_HandlerBuffer.Clear();
+        var o = c.SceneObject;
+        if (o is null || o.IsDestroyed)
+            return;
+        m_HandlerBuffer.AddRange(o.Components);
+        var bodyObject = c.m_Owner?.SceneObject;
+        if (bodyObject is not null && bodyObject != o && !bodyObject.IsDestroyed)
+            m_HandlerBuffer.AddRange(bodyObject.Components);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine.Physics;
+using static Engine.Tests.Physics.PhysicsFixture;
+
+namespace Engine.Tests.Physics;
+
+public class PhysicsQueryTests
+{
+    [Fact]
+    public void Ray_cast_sorts_by_distance_respects_the_mask_and_keeps_the_nearest_on_overflow()
+    {
+        using var rt = new Runtime();
+        // Created far to near, so the engine's own order is not the distance order.
+        for (int i = 9; i >= 1; i--)
+            Box(rt, "b" + i, new Vector2(i * 2, 0), new Vector2(0.5f, 0.5f), layer: i == 4 ? 8 : 0);
+        Box(rt, "hidden", new Vector2(11, 0), new Vector2(0.5f, 0.5f), layer: PhysicsLayers.IgnoreRayCasts);
+        var world = PhysicsWorld.Of(rt);
+
+        var hits = new RayHit[16];
+        int n = world.RayCast(Vector2.Zero, new Vector2(1, 0), 100, hits);
+        Assert.Equal(9, n);
+        Assert.Equal(Enumerable.Range(1, 9).Select(i => "b" + i), hits.Take(n).Select(h => h.Collider.Name));
+        Assert.Equal(2 - 0.25f, hits[0].Distance, 3);
+        Assert.Equal(-1f, hits[0].Normal.X, 3);
+
+        var small = new RayHit[3];
+        Assert.Equal(3, world.RayCast(Vector2.Zero, new Vector2(1, 0), 100, small));
+        Assert.Equal(new[] { "b1", "b2", "b3" }, small.Select(h => h.Collider.Name));
+
+        Assert.Equal(1, world.RayCast(Vector2.Zero, new Vector2(1, 0), 100, hits, PhysicsLayers.MaskOf(8)));
+        Assert.Equal("b4", hits[0].Collider.Name);
+        Assert.Equal(2, world.RayCast(Vector2.Zero, new Vector2(1, 0), 4.5f, hits));
+        Assert.Equal(0, world.RayCast(Vector2.Zero, Vector2.Zero, 10, hits));
+    }
+
+    [Fact]
+    public void Ray_cast_reports_the_collider_around_its_start_at_distance_zero_and_can_skip_triggers()
+    {
+        using var rt = new Runtime();
+        Circle(rt, "self", Vector2.Zero, 1f, trigger: true);
+        Box(rt, "target", new Vector2(5, 0), Vector2.One);
+        var world = PhysicsWorld.Of(rt);
+        var hits = new RayHit[4];
+        Assert.Equal(2, world.RayCast(Vector2.Zero, new Vector2(1, 0), 10, hits));
+        Assert.Equal("self", hits[0].Collider.Name);
+        Assert.Equal(0f, hits[0].Distance);
+        Assert.Equal(1, world.RayCast(Vector2.Zero, new Vector2(1, 0), 10, hits, includeTriggers: false));
+        Assert.Equal("target", hits[0].Collider.Name);
+    }
+
+    [Fact]
+    public void Ray_cast_of_two_hundred_colliders_fills_a_buffer_of_128()
+    {
+        using var rt = new Runtime();
+        for (int i = 0; i < 200; i++)
+            Circle(rt, "c" + i, new Vector2(1 + i * 0.5f, 0), 0.2f);
+        var hits = new RayHit[128];
+        Assert.Equal(128, PhysicsWorld.Of(rt).RayCast(Vector2.Zero, new Vector2(1, 0), 1000, hits));
+        for (int i = 1; i < 128; i++)
+            Assert.True(hits[i - 1].Distance <= hits[i].Distance);
+        Assert.Equal("c127", hits[127].Collider.Name);
+    }
+
+    [Fact]
+    public void Overlap_circle_and_rotated_box_find_what_they_touch_and_stop_at_the_buffer()
+    {
+        using var rt = new Runtime();
+        var world = PhysicsWorld.Of(rt);
+        Circle(rt, "near", new Vector2(1.2f, 0), 0.5f);
+        Circle(rt, "far", new Vector2(3, 0), 0.5f);
+        Box(rt, "diag", new Vector2(2, 2), new Vector2(0.2f, 0.2f), layer: 8);
+        var results = new Collider[8];
+
+        Assert.Equal(1, world.OverlapCircle(Vector2.Zero, 1f, results));
+        Assert.Equal("near", results[0].Name);
+
+        // A long thin box along the diagonal reaches (2, 2) only when turned by 45 degrees.
+        Assert.Equal(0, world.OverlapBox(Vector2.Zero, new Vector2(6, 0.2f), 0, results, PhysicsLayers.MaskOf(8)));
+        Assert.Equal(1, world.OverlapBox(Vector2.Zero, new Vector2(6, 0.2f), 45, results, PhysicsLayers.MaskOf(8)));
+
+        var one = new Collider[1];
+        Assert.Equal(1, world.OverlapCircle(Vector2.Zero, 10f, one));
+        Assert.Equal(3, world.OverlapCircle(Vector2.Zero, 10f, results));
+        Assert.Equal(1, world.OverlapPoint(new Vector2(3.2f, 0), results));
+    }
+
+    [Fact]
+    public void Queries_see_colliders_added_and_moved_in_the_same_frame_and_skip_disabled_ones()
+    {
+        using var rt = new Runtime();
+        var world = PhysicsWorld.Of(rt);
+        var o = Box(rt, "box", new Vector2(10, 0), Vector2.One);
+        var results = new Collider[2];
+        Assert.Equal(1, world.OverlapPoint(new Vector2(10, 0), results));
+        o.Transform.Position = new Vector3(-10, 0, 0);
+        Assert.Equal(0, world.OverlapPoint(new Vector2(10, 0), results));
+        Assert.Equal(1, world.OverlapPoint(new Vector2(-10, 0), results));
+        o.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.Equal(0, world.OverlapPoint(new Vector2(-10, 0), results));
+    }
+
+    [Fact]
+    public void Layer_names_resolve_once_defined_and_missing_names_answer_minus_one()
+    {
+        PhysicsLayers.Define(9, "Zombie");
+        Assert.Equal(9, PhysicsLayers.NameToLayer("Zombie"));
+        Assert.Equal(-1, PhysicsLayers.NameToLayer("NoSuchLayer"));
+        Assert.Equal(1 << 9, PhysicsLayers.Mask("Zombie", "NoSuchLayer"));
+        Assert.Equal(1 << 1, PhysicsLayers.MaskOf(33));
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Engine.Physics;
+using static Engine.Tests.Physics.PhysicsFixture;
+
+namespace Engine.Tests.Physics;
+
+public class PhysicsStepTests
+{
+    [Fact]
+    public void Dynamic_body_moves_its_transform_and_a_moved_transform_teleports_the_body()
+    {
+        using var rt = new Runtime();
+        var o = Circle(rt, "ball", Vector2.Zero, 0.5f, BodyKind.Dynamic);
+        var body = o.GetComponent<PhysicsBody>()!;
+        body.Velocity = new Vector2(5, 0);
+        StepFixed(rt, 10);
+        Assert.InRange(o.Transform.Position.X, 0.9f, 1.1f);
+
+        o.Transform.Position = new Vector3(-20, 3, 0);
+        StepFixed(rt);
+        Assert.InRange(body.Position.X, -20f, -19.8f);
+        Assert.Equal(3f, body.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Fast_continuous_body_does_not_tunnel_through_a_thin_body_but_a_plain_one_does()
+    {
+        using var rt = new Runtime();
+        // 400 units/s is 8 units a step: far more than the 0.1 wide plate or the 0.2 wide bullet.
+        var plate = Box(rt, "plate", new Vector2(5, 0), new Vector2(0.1f, 4), BodyKind.Dynamic);
+        plate.GetComponent<PhysicsBody>()!.Mass = 1000;
+        var bullet = Circle(rt, "bullet", Vector2.Zero, 0.1f, BodyKind.Dynamic);
+        var b = bullet.GetComponent<PhysicsBody>()!;
+        b.Continuous = true;
+        b.Velocity = new Vector2(400, 0);
+
+        var plate2 = Box(rt, "plate2", new Vector2(5, 50), new Vector2(0.1f, 4), BodyKind.Dynamic);
+        plate2.GetComponent<PhysicsBody>()!.Mass = 1000;
+        var plain = Circle(rt, "plain", new Vector2(0, 50), 0.1f, BodyKind.Dynamic);
+        plain.GetComponent<PhysicsBody>()!.Velocity = new Vector2(400, 0);
+
+        StepFixed(rt, 3);
+        Assert.True(bullet.Transform.Position.X < 5, $"bullet at {bullet.Transform.Position.X}");
+        Assert.True(plain.Transform.Position.X > 5, $"plain body at {plain.Transform.Position.X}");
+    }
+
+    [Fact]
+    public void Continuous_trigger_reports_a_thin_wall_it_crosses_within_one_step()
+    {
+        using var rt = new Runtime();
+        var wall = Box(rt, "wall", new Vector2(5, 0), new Vector2(0.1f, 4));
+        var shot = Circle(rt, "shot", Vector2.Zero, 0.1f, BodyKind.Kinematic, trigger: true);
+        var body = shot.GetComponent<PhysicsBody>()!;
+        body.Continuous = true;
+        var rec = shot.AddComponent<ContactRecorder>();
+        StepFixed(rt);
+        body.MovePosition(new Vector2(10, 0));
+        StepFixed(rt);
+        Assert.Contains("shot:TriggerEnter:wall", rec.Log);
+        Assert.Equal(10f, shot.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Layer_matrix_filters_contacts_and_triggers()
+    {
+        using var rt = new Runtime();
+        var world = PhysicsWorld.Of(rt);
+        world.SetLayerCollision(8, 9, false);
+        var log = new List<string>();
+        var a = Box(rt, "a", Vector2.Zero, Vector2.One, BodyKind.Kinematic, layer: 8, trigger: true);
+        a.AddComponent<ContactRecorder>().Log = log;
+        Box(rt, "ignored", new Vector2(0.2f, 0), Vector2.One, BodyKind.Dynamic, layer: 9);
+        Box(rt, "seen", new Vector2(-0.2f, 0), Vector2.One, BodyKind.Dynamic, layer: 10);
+        var pusher = Box(rt, "pusher", new Vector2(3, 0), Vector2.One, BodyKind.Dynamic, layer: 9);
+        var wall = Box(rt, "wall", new Vector2(4.2f, 0), Vector2.One, layer: 8);
+        pusher.GetComponent<PhysicsBody>()!.Velocity = new Vector2(5, 0);
+        StepFixed(rt, 20);
+
+        Assert.Contains("a:TriggerEnter:seen", log);
+        Assert.DoesNotContain(log, l => l.Contains("ignored"));
+        Assert.True(pusher.Transform.Position.X > 4.2f, "layer 9 must pass through layer 8");
+        Assert.False(world.GetLayerCollision(9, 8));
+        Assert.True(world.GetLayerCollision(9, 10));
+    }
+
+    [Fact]
+    public void Callbacks_run_enter_stay_exit_after_fixed_update_and_reach_both_sides()
+    {
+        using var rt = new Runtime();
+        var log = new List<string>();
+        var zone = Box(rt, "zone", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        zone.AddComponent<ContactRecorder>().Log = log;
+        var mover = Circle(rt, "mover", new Vector2(-3, 0), 0.25f, BodyKind.Kinematic);
+        mover.AddComponent<ContactRecorder>().Log = log;
+        mover.AddComponent<FixedLogger>().Log = log;
+        var body = mover.GetComponent<PhysicsBody>()!;
+        StepFixed(rt);
+        log.Clear();
+
+        body.MovePosition(Vector2.Zero);
+        StepFixed(rt);
+        Assert.Equal(new[] { "mover:Fixed", "zone:TriggerEnter:mover", "mover:TriggerEnter:zone" }, log);
+        log.Clear();
+        StepFixed(rt);
+        Assert.Equal(new[] { "mover:Fixed", "zone:TriggerStay:mover", "mover:TriggerStay:zone" }, log);
+        log.Clear();
+        body.MovePosition(new Vector2(3, 0));
+        StepFixed(rt);
+        Assert.Equal(new[] { "mover:Fixed", "zone:TriggerExit:mover", "mover:TriggerExit:zone" }, log);
+    }
+
+    [Fact]
+    public void Solid_contact_reports_the_other_collider_and_a_normal_towards_it()
+    {
+        using var rt = new Runtime();
+        var wall = Box(rt, "wall", new Vector2(2, 0), new Vector2(1, 4));
+        var ball = Circle(rt, "ball", Vector2.Zero, 0.5f, BodyKind.Dynamic);
+        var normals = new List<Vector2>();
+        var rec = ball.AddComponent<NormalRecorder>();
+        rec.Normals = normals;
+        ball.GetComponent<PhysicsBody>()!.Velocity = new Vector2(10, 0);
+        StepFixed(rt, 10);
+        Assert.NotEmpty(normals);
+        Assert.True(normals[0].X > 0.9f, $"normal {normals[0]}");
+        Assert.True(ball.Transform.Position.X < 1.1f);
+    }
+
+    [Fact]
+    public void Collider_destroyed_in_a_callback_is_removed_after_the_step_and_the_other_side_hears_the_exit()
+    {
+        using var rt = new Runtime();
+        var log = new List<string>();
+        var zone = Box(rt, "zone", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        zone.AddComponent<ContactRecorder>().Log = log;
+        var a = Circle(rt, "a", new Vector2(0.5f, 0), 0.25f, BodyKind.Kinematic);
+        var b = Circle(rt, "b", new Vector2(-0.5f, 0), 0.25f, BodyKind.Kinematic);
+        var rec = zone.GetComponent<ContactRecorder>()!;
+        int raysInside = -1;
+        var world = PhysicsWorld.Of(rt);
+        rec.OnEnter = other =>
+        {
+            // Removing during delivery must neither break the rest of the delivery nor leave the shape queryable.
+            if (other.Name == "a")
+            {
+                Behaviour.DestroyImmediate(other.SceneObject);
+                raysInside = world.OverlapCircle(new Vector2(0.5f, 0), 0.1f, new Collider[4], includeTriggers: false);
+            }
+        };
+        StepFixed(rt);
+        Assert.Contains("zone:TriggerEnter:a", log);
+        Assert.Contains("zone:TriggerEnter:b", log);
+        Assert.Equal(0, raysInside);
+        Assert.False(a.Exists());
+        log.Clear();
+        StepFixed(rt);
+        Assert.Contains("zone:TriggerExit:a", log);
+        Assert.Contains("zone:TriggerStay:b", log);
+        Assert.Equal(2, world.ColliderCount);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_and_the_others_still_run()
+    {
+        using var rt = new Runtime();
+        var log = new List<string>();
+        var zone = Box(rt, "zone", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        zone.AddComponent<ContactRecorder>().OnEnter = _ => throw new InvalidOperationException("boom");
+        var mover = Circle(rt, "mover", Vector2.Zero, 0.25f, BodyKind.Kinematic);
+        mover.AddComponent<ContactRecorder>().Log = log;
+        var errors = new List<string>();
+        using (Engine.Log.AddSink(e => errors.Add(e.Message)))
+            StepFixed(rt);
+        Assert.Contains("mover:TriggerEnter:zone", log);
+        Assert.Contains(errors, e => e.Contains("boom"));
+    }
+
+    [Fact]
+    public void Impulse_changes_velocity_at_once_and_force_over_the_step()
+    {
+        using var rt = new Runtime();
+        var o = Circle(rt, "m", Vector2.Zero, 0.5f, BodyKind.Dynamic);
+        var body = o.GetComponent<PhysicsBody>()!;
+        body.Mass = 2;
+        StepFixed(rt);
+        body.AddForce(new Vector2(4, 0), ForceMode.Impulse);
+        Assert.Equal(2f, body.Velocity.X, 3);
+        body.Velocity = Vector2.Zero;
+        body.AddForce(new Vector2(100, 0));
+        StepFixed(rt);
+        // a = F / m = 50; one step of 0.02 s gives 1 unit/s.
+        Assert.Equal(1f, body.Velocity.X, 2);
+    }
+
+    private sealed class FixedLogger : Behaviour
+    {
+        public List<string> Log { get; set; } = new();
+        protected override void FixedUpdate() => Log.Add($"{Name}:Fixed");
+    }
+
+    private sealed class NormalRecorder : Behaviour, ICollisionHandler
+    {
+        public List<Vector2> Normals { get; set; } = new();
+        public void OnCollisionEnter(CollisionContact contact)
+        {
+            if (contact.Other.Name == "wall")
+                Normals.Add(contact.Normal);
+        }
+    }
+}
