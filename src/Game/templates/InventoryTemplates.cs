@@ -146,7 +146,7 @@ public static class InventoryTemplates
         var scroll = list.Get<ScrollRect>()!;
         scroll.MovementType = MovementType.Clamped;
         window.m_ItemsScrollArea = scroll;
-        content.Grid(new Vector2(164, 164), new Vector2(20, 20), GridConstraint.FixedColumnCount, 6, UiAlignment.UpperCenter, new RectOffset(16, 16, 22, 22))
+        content.Grid(new Vector2(164, 164), new Vector2(20, 20), GridConstraint.FixedColumnCount, 6, UiAlignment.UpperLeft, new RectOffset(24, 16, 22, 22))
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
             .Items("ItemCollection.Collection", rt.Resources.GetTemplate(ItemCellPath));
         Fitted(list.Child("Empty").Stretch(40, 40, 40, 40).LabelKey("Lobby_InventoryWindow/Empty", UiTheme.BodySize, UiTheme.TextDim)
@@ -211,7 +211,7 @@ public static class InventoryTemplates
 
     private static UiNode BuildItemDetail(Runtime rt)
     {
-        var root = WindowChrome.Popup<ItemDetailPopupWindow>(rt, "ItemDetailPopupWindow", 1240, 780, out var window, out var panel)
+        var root = WindowChrome.Popup<ItemDetailPopupWindow>(rt, "ItemDetailPopupWindow", 1240, 700, out var window, out var panel)
             .Holder<ItemInfoContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         var band = WindowChrome.TitleBand(panel, out var title);
@@ -231,7 +231,7 @@ public static class InventoryTemplates
         text.Get<Label>()!.AutoSize = true;
         text.Get<Label>()!.MinFontSize = 16;
 
-        panel.Child("Efficients").At(UiAlignment.UpperRight, -48, -top - 236, 840, 200)
+        panel.Child("Efficients").At(UiAlignment.UpperRight, -48, -top - 236, 840, 160)
             .Vertical(spacing: 8, controlHeight: true)
             .Items("Efficients.Collection", rt.Resources.GetTemplate(EfficientRowPath));
 

@@ -328,6 +328,13 @@ public class InventoryTests : LobbyFixture
         int errors = Logs.Errors.Count();
         popup.Context.OnItemSelected(new WhereToGetItemContext { Type = (WhereToGet)9, DetailId = 1 });
         Assert.Equal(errors, Logs.Errors.Count());
+        Assert.Empty(Toasts);
+
+        // A source whose window this build lacks says so instead of failing silently.
+        popup.Context.OnItemSelected(new WhereToGetItemContext { Type = WhereToGet.get_in_supply });
+        Frame();
+        Assert.Single(Toasts);
+        Assert.False(popup.IsClosed || popup.IsClosing);
 
         var unknown = WhereToGetPopupWindow.Show(987654)!;
         Assert.Null(unknown.Context!.ItemInfo);
