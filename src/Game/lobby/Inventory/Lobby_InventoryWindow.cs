@@ -76,13 +76,8 @@ public class Lobby_InventoryWindow : Window
 
         public void OnSellButton()
         {
-            if (SelectedItem is not { } slot)
+            if (SelectedItem is not { } slot || RefusedWhileEquipped(slot, "Alret_SellItem"))
                 return;
-            if (slot.IsEquipped)
-            {
-                AlretPopupWindow.ShowOk(Text("Alret_SellItem_Title"), Text("Alret_SellItem_ItemEquipped_Desc"), null);
-                return;
-            }
             AlretPopupWindow.ShowYesNo(Text("Alret_SellItem_Title"), Text("Alret_SellItem_Desc"),
                 () => ZovoManager.APIData.SellItem(slot, reward =>
                 {
@@ -93,13 +88,8 @@ public class Lobby_InventoryWindow : Window
 
         public void OnDismantleButton()
         {
-            if (SelectedItem is not { } slot)
+            if (SelectedItem is not { } slot || RefusedWhileEquipped(slot, "Alret_DismantleItem"))
                 return;
-            if (slot.IsEquipped)
-            {
-                AlretPopupWindow.ShowOk(Text("Alret_DismantleItem_Title"), Text("Alret_DismantleItem_ItemEquipped_Desc"), null);
-                return;
-            }
             Inventory_ItemDismantleWindow.ShowInstance(slot);
         }
 
@@ -122,6 +112,15 @@ public class Lobby_InventoryWindow : Window
                 return;
             disposed = true;
             ZovoManager.APIData.onInventoryDataUpdated -= OnInventoryDataUpdated;
+        }
+
+        /// <summary>A worn stack is refused with the OK alert "{prefix}_Title" / "{prefix}_ItemEquipped_Desc".</summary>
+        private static bool RefusedWhileEquipped(InventoryItemSlotContext slot, string alertPrefix)
+        {
+            if (!slot.IsEquipped)
+                return false;
+            AlretPopupWindow.ShowOk(Text(alertPrefix + "_Title"), Text(alertPrefix + "_ItemEquipped_Desc"), null);
+            return true;
         }
 
         private static string Text(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
