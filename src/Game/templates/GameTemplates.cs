@@ -22,6 +22,7 @@ public static class GameTemplates
         LobbyPopupTemplates.Register(resources);
         LobbyShellTemplates.Register(resources);
         SupplyTemplates.Register(resources);
+        InventoryTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>
