@@ -169,6 +169,49 @@ public class GraphRunTests : IDisposable
     }
 
     [Fact]
+    public void A_graph_step_allocates_nothing()
+    {
+        AINodeRegistry.Register<QuietAction>();
+        AINodeRegistry.Register<FlipCondition>();
+        try
+        {
+            var quiet = GraphBuilder.NameOf<QuietAction>();
+            var flip = GraphBuilder.NameOf<FlipCondition>();
+            var runner = m_F.Build(new GraphBuilder()
+                .Entry().Action("a", quiet).Action("b", quiet).Condition("ab", flip).Condition("ba", flip).Condition("member", flip)
+                .Combine("any", "Or").Float("speed", "1.5")
+                .Start("a").Out("a", "ab").Out("ab", "b").Out("b", "any").Out("any", "a").Member("any", "member").Member("any", "ba")
+                .Data("speed", "v", "a", "Speed").Data("a", "Speed", "b", "Speed").Data("speed", "v", "ab", "Limit"));
+            for (int i = 0; i < 10; i++)
+                runner.Update();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++)
+                runner.Update();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(((QuietAction)runner.Nodes["b"]).IsStarted);
+        }
+        finally
+        {
+            AINodeRegistry.Unregister(GraphBuilder.NameOf<QuietAction>());
+            AINodeRegistry.Unregister(GraphBuilder.NameOf<FlipCondition>());
+        }
+    }
+
+    private sealed class QuietAction : AIActionBase<Dummy>
+    {
+        [In] public TestFloat Speed = new();
+    }
+
+    /// <summary>Passes every other test, so the cursor keeps moving.</summary>
+    private sealed class FlipCondition : AIConditionBase<Dummy>
+    {
+        [In] public TestFloat Limit = new();
+        private bool m_Next;
+
+        protected override bool ConditionTest(AIActionBase<Dummy>? action, Dummy target) => m_Next = !m_Next;
+    }
+
+    [Fact]
     public void The_action_queue_runs_its_first_action_until_it_completes()
     {
         var target = new Dummy();
