@@ -1,0 +1,197 @@
+using Engine;
+using Zovo.AI.DataContainers;
+
+namespace AIAction;
+
+/// <summary>
+/// The runner of one behaviour graph for one target. It holds one current action; each
+/// <see cref="Update"/> tests the conditions leaving that action, moves to the action a passing one
+/// leads to, then starts, restarts or updates the current action. Values move between nodes along
+/// data edges: pushed when an output is set, pulled into a condition before its test and into the
+/// current action before its update.
+/// </summary>
+public partial class AINodeLinkContainer<T>
+{
+    private readonly Action<AIDataProvider> m_OnChanged;
+
+    public AINodeLinkContainer(T target)
+    {
+        Target = target;
+        m_OnChanged = OnDataProviderChangedEvent;
+    }
+
+    public T Target { get; }
+
+    /// <summary>Every created node by GUID.</summary>
+    public Dictionary<string, AIGraphNode> Nodes { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Nodes with a non-empty nickname.</summary>
+    public Dictionary<string, AIGraphNode> Nodes_Nickname { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Flow edges leaving each node, in asset order, without repeats.</summary>
+    public Dictionary<string, List<string>> Links { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Output ports that feed data edges, per node GUID and port name.</summary>
+    public Dictionary<string, Dictionary<string, DataField>> DataOut { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Input ports fed by data edges, per node GUID, in the order they were first linked.</summary>
+    public Dictionary<string, OrderedDictionary<string, DataField>> DataIn { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The output feeding each input.</summary>
+    public Dictionary<DataField, DataField> DataChain { get; } = new();
+
+    /// <summary>The inputs each output pushes its value into.</summary>
+    public Dictionary<AIDataProvider, List<AIDataProvider>> DataOutLink { get; } = new();
+
+    /// <summary>GUID of the current action: null until an entry is seen, then empty until "Start" sets it.</summary>
+    public string? cursor { get; private set; }
+
+    public AIActionBase<T>? curAction { get; private set; }
+
+    /// <summary>Whether the graph runs; the owner sets it every frame.</summary>
+    public bool play = true;
+
+    /// <summary>Loads the graph asset from the archives (not through the name cache), else the built-in resources, and builds it.</summary>
+    public void Load(string path)
+    {
+        var asset = BundleOrResources.Load<AIContainer>(path);
+        if (asset is null)
+        {
+            Log.Error($"[AINodeLinkContainer] Load: no AI graph \"{path}\" in the archives or the built-in resources");
+            return;
+        }
+        Apply(asset);
+    }
+
+    public void Load(AIContainer asset) => Apply(asset);
+
+    /// <summary>Appends a flow edge unless it is already there.</summary>
+    public void AddLink(string from, string to)
+    {
+        if (!Links.TryGetValue(from, out var list))
+            Links[from] = list = new List<string>();
+        if (!list.Contains(to))
+            list.Add(to);
+    }
+
+    /// <summary>Completes the playing current action, then makes the action of that GUID current.</summary>
+    public void SetCursor(string guid)
+    {
+        if (!Nodes.TryGetValue(guid, out var node) || node is not AIActionBase<T> action)
+        {
+            Log.Error($"[AINodeLinkContainer] SetCursor: {guid} is no action of this graph");
+            return;
+        }
+        MoveCursor(action);
+    }
+
+    private void MoveCursor(AIActionBase<T> action)
+    {
+        if (curAction is { IsPlay: true } playing)
+            playing.CompleteCallback();
+        cursor = action.Guid;
+        curAction = action;
+    }
+
+    /// <summary>Sets the provider of that nickname, with notification; an unknown nickname is ignored.</summary>
+    public void SetDataProviderArg(string nickname, object? value)
+    {
+        if (!Nodes_Nickname.TryGetValue(nickname, out var node))
+            return;
+        if (node is not AIDataProvider provider)
+        {
+            Log.Error("[ERROR] SetDataProviderArg : " + nickname + " is not DataProvider!");
+            return;
+        }
+        provider.Set(value);
+    }
+
+    /// <summary>Pulls every linked input of the node from its output.</summary>
+    public void ApplyInArg(AIGraphNode node)
+    {
+        if (!DataIn.TryGetValue(node.Guid, out var inputs))
+            return;
+        foreach (var input in inputs.Values)
+            if (DataChain.TryGetValue(input, out var output))
+                input.Set(output.Get());
+    }
+
+    /// <summary>The node at index <paramref name="i"/> of the flow list of <paramref name="from"/>, or null.</summary>
+    public AIGraphNode? GetLinkedNode(string from, int i) =>
+        Links.TryGetValue(from, out var list) && i >= 0 && i < list.Count && Nodes.TryGetValue(list[i], out var node) ? node : null;
+
+    /// <summary>Pushes a changed output into its linked inputs, which push on along their own edges.</summary>
+    public void OnDataProviderChangedEvent(AIDataProvider provider)
+    {
+        if (!DataOutLink.TryGetValue(provider, out var inputs))
+            return;
+        var value = provider.Get();
+        for (int i = 0; i < inputs.Count; i++)
+            inputs[i].Set(value);
+    }
+
+    /// <summary>One step of the graph.</summary>
+    public void Update()
+    {
+        if (!play)
+        {
+            // Switched off: the action ends (not pauses) and restarts when play comes back.
+            if (curAction is { IsPlay: true } running)
+                running.CompleteCallback();
+            return;
+        }
+
+        if (cursor is not null && Nodes.TryGetValue(cursor, out var cursorNode) && Links.TryGetValue(cursor, out var links))
+        {
+            // Every condition of this step sees the action that was current when it began.
+            var action = cursorNode as AIActionBase<T>;
+            for (int i = 0; i < links.Count; i++)
+            {
+                if (!Nodes.TryGetValue(links[i], out var node))
+                    continue;
+                bool passed;
+                if (node is AIConditionCombine combine)
+                    passed = TestCombine(combine, action);
+                else if (node is AIConditionBase<T> condition)
+                {
+                    ApplyInArg(condition);
+                    passed = condition.Test(action, Target);
+                }
+                else
+                    continue;
+                // Later passing links win: the loop goes on and may move the cursor again.
+                if (passed && GetLinkedNode(node.Guid, 0) is AIActionBase<T> next)
+                    MoveCursor(next);
+            }
+        }
+
+        var current = curAction;
+        if (current is null)
+            return;
+        if (!current.IsStarted)
+            current.StartCallback(Target);
+        else if (!current.IsPlay)
+            current.ReStartCallback();
+        if (!current.IsPlay)
+            return;
+        ApplyInArg(current);
+        current.UpdateCallback();
+    }
+
+    private bool TestCombine(AIConditionCombine combine, AIActionBase<T>? action)
+    {
+        bool isOr = combine.Type == AIConditionCombine.CombineType.Or;
+        foreach (var guid in combine.List)
+        {
+            bool passed = false;
+            if (Nodes.TryGetValue(guid, out var node) && node is AIConditionBase<T> member)
+            {
+                ApplyInArg(member);
+                passed = member.Test(action, Target);
+            }
+            if (passed == isOr)
+                return isOr;
+        }
+        return !isOr;
+    }
+}
