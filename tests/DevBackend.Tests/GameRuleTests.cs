@@ -102,6 +102,19 @@ public class GameRuleTests : IClassFixture<ServerFixture>
     }
 
     [Fact]
+    public async Task The_inventory_lists_the_wallet_as_coin_and_diamond_slots_that_follow_every_payment_and_cannot_be_sold()
+    {
+        var player = await Player.New(m_F);
+        Assert.Equal((await player.Coins(), await player.Diamonds()), (await player.Held(2), await player.Held(3)));
+        await player.Ok("/buyShopItem", "shopId=30", "amount=1");
+        Assert.Equal(await player.Coins(), await player.Held(2));
+        await player.Refused("/sellItem", "ER_INVALID_PARAMETER", $"inventorySlotId={await player.SlotOf(2)}");
+
+        player.Sql("UPDATE users SET coin = 0 WHERE id = $u");
+        Assert.Equal(0, (await player.Inventory()).Count(i => i.GetProperty("itemId").GetInt32() == 2));
+    }
+
+    [Fact]
     public async Task A_purchase_pays_its_price_in_its_own_currency_and_delivers_the_offer()
     {
         var player = await Player.New(m_F);

@@ -103,10 +103,27 @@ public static class PlayerEndpoints
         };
     }
 
-    public static UserItemDataSet[] Inventory(ApiCall c) => c.Query(
-        "SELECT slot_id, item_id, amount, equipped_hero_id FROM inventory WHERE user_id = $u AND amount > 0 ORDER BY slot_id",
-        r => new UserItemDataSet { InventorySlotId = r.GetInt32(0), itemId = r.GetInt32(1), amount = r.GetInt32(2), equippedHeroId = r.GetInt32(3) },
-        ("$u", c.UserId)).ToArray();
+    /// <summary>
+    /// Slot ids of the two currencies in the inventory list: the client counts what the player holds,
+    /// prices in coins and diamonds included, over inventory slots. No stored slot reaches these ids.
+    /// </summary>
+    public const int CoinSlotId = 2_000_000_002, DiamondSlotId = 2_000_000_003;
+
+    /// <summary>The player's stacks, followed by the wallet's coins and diamonds as slots of their own.</summary>
+    public static UserItemDataSet[] Inventory(ApiCall c)
+    {
+        var slots = c.Query(
+            "SELECT slot_id, item_id, amount, equipped_hero_id FROM inventory WHERE user_id = $u AND amount > 0 ORDER BY slot_id",
+            r => new UserItemDataSet { InventorySlotId = r.GetInt32(0), itemId = r.GetInt32(1), amount = r.GetInt32(2), equippedHeroId = r.GetInt32(3) },
+            ("$u", c.UserId));
+        foreach (var (slot, item) in new[] { (CoinSlotId, UserData.CoinItemId), (DiamondSlotId, UserData.DiamondItemId) })
+        {
+            long held = Wallet.Held(c, item);
+            if (held > 0)
+                slots.Add(new UserItemDataSet { InventorySlotId = slot, itemId = item, amount = (int)Math.Min(held, int.MaxValue) });
+        }
+        return slots.ToArray();
+    }
 
     public static UserHeroDataSet[] Heroes(ApiCall c) => HeroRows(c, 0).ToArray();
 

@@ -331,7 +331,7 @@ public class InventoryTests : LobbyFixture
         Assert.Empty(Toasts);
 
         // A source whose window this build lacks says so instead of failing silently.
-        popup.Context.OnItemSelected(new WhereToGetItemContext { Type = WhereToGet.get_in_supply });
+        popup.Context.OnItemSelected(new WhereToGetItemContext { Type = WhereToGet.get_in_stage, DetailId = 1101 });
         Frame();
         Assert.Single(Toasts);
         Assert.False(popup.IsClosed || popup.IsClosing);
