@@ -18,6 +18,13 @@ public static class LobbyDemo
 
     public static void Build(Scene scene)
     {
+        BuildShell();
+        new SceneObject("LobbyDemo").AddComponent<LobbyDemoController>();
+    }
+
+    /// <summary>What a lobby demo stands on: camera, routines, input, sound, the busy overlay, the window and toast canvases and the manager.</summary>
+    public static void BuildShell()
+    {
         var rt = Runtime.Current;
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.OrthographicSize = 6f;
@@ -29,7 +36,6 @@ public static class LobbyDemo
         rt.Resources.GetTemplate(WindowTemplates.WindowCanvasPath)!.Instantiate(rt);
         rt.Resources.GetTemplate(WindowTemplates.NotificationCanvasPath)!.Instantiate(rt);
         new SceneObject("ZovoManager").AddComponent<ZovoManager>();
-        new SceneObject("LobbyDemo").AddComponent<LobbyDemoController>();
     }
 }
 
@@ -51,24 +57,8 @@ public sealed class LobbyDemoController : Behaviour
 
     private IEnumerator Run()
     {
-        if (NetworkManager.Token.Length == 0)
-            yield return APIData.ForceCallAPIRoutineBase<GuestLoginAPI>(GuestLoginAPI.Start);
-        yield return APIData.ForceCallAPIRoutineBase<I18nAPI>(I18nAPI.Start, r => ZovoManager.LoadRuntimeTexts(r.i18n));
-        ZovoManager.Instance!.UpdateLanguege();
-        yield return LoadArchives();
-        yield return APIData.ForceCallMetaAPIRoutine();
-        yield return APIData.ForceCallGetMyHeroesAPIRoutine();
-        yield return APIData.ForceCallMainDataAPIRoutine();
-        yield return APIData.ForceCallGetInventoryAPIRoutine();
-
+        yield return LoadPlayer();
         var player = ZovoManager.Context.Common.myInfoContext!;
-        if (string.IsNullOrWhiteSpace(player.Nickname))
-        {
-            bool named = false;
-            APIData.SetNickname(LocalizationManager.CurrentLanguage == "ko" ? "캠프지기" : "CampKeeper", () => named = true);
-            while (!named)
-                yield return null;
-        }
 
         var camp = Runtime.Resources.GetTemplate(MainSceneManager.IdleCampPath)!.Instantiate(Runtime, SceneObject);
         camp.GetComponentInChildren<IdleCamp.IdleCampManager>()?.Init();
@@ -101,6 +91,32 @@ public sealed class LobbyDemoController : Behaviour
             EventPopupWindow.TryingShowFromResource(popup.popupId.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 popup.title, AssetBundleDownloadWindow.LandingImageUrl(popup), popup.link);
             Say("event popup " + popup.popupId + " shown");
+        }
+    }
+
+    /// <summary>
+    /// Signs in (a new guest the first time), loads the texts, the archives and what the lobby shows, and names
+    /// a player who has no name yet.
+    /// </summary>
+    public static IEnumerator LoadPlayer()
+    {
+        if (NetworkManager.Token.Length == 0)
+            yield return APIData.ForceCallAPIRoutineBase<GuestLoginAPI>(GuestLoginAPI.Start);
+        yield return APIData.ForceCallAPIRoutineBase<I18nAPI>(I18nAPI.Start, r => ZovoManager.LoadRuntimeTexts(r.i18n));
+        ZovoManager.Instance!.UpdateLanguege();
+        yield return LoadArchives();
+        yield return APIData.ForceCallMetaAPIRoutine();
+        yield return APIData.ForceCallGetMyHeroesAPIRoutine();
+        yield return APIData.ForceCallMainDataAPIRoutine();
+        yield return APIData.ForceCallGetInventoryAPIRoutine();
+
+        var player = ZovoManager.Context.Common.myInfoContext!;
+        if (string.IsNullOrWhiteSpace(player.Nickname))
+        {
+            bool named = false;
+            APIData.SetNickname(LocalizationManager.CurrentLanguage == "ko" ? "캠프지기" : "CampKeeper", () => named = true);
+            while (!named)
+                yield return null;
         }
     }
 

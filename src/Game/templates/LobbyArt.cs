@@ -70,6 +70,11 @@ public static class LobbyArt
             Ring(p, 0.38f, 0.2f, 0.08f, 0.03f), Ring(p, 0.62f, 0.2f, 0.08f, 0.03f)),
         ["next"] = p => Stroke(p, 0.08f, (0.38f, 0.2f), (0.66f, 0.5f), (0.38f, 0.8f)),
         ["check"] = p => Stroke(p, 0.08f, (0.22f, 0.52f), (0.42f, 0.72f), (0.8f, 0.3f)),
+        ["lock"] = p => Union(Cut(Box(p, 0.5f, 0.64f, 0.3f, 0.22f, 0.05f), Circle(p, 0.5f, 0.62f, 0.06f)),
+            Cut(Ring(p, 0.5f, 0.4f, 0.17f, 0.05f), Box(p, 0.5f, 0.62f, 0.3f, 0.2f, 0f))),
+        ["clock"] = p => Union(Ring(p, 0.5f, 0.5f, 0.36f, 0.05f), Stroke(p, 0.045f, (0.5f, 0.28f), (0.5f, 0.5f), (0.66f, 0.6f))),
+        ["truck"] = p => Union(Box(p, 0.4f, 0.46f, 0.28f, 0.2f, 0.03f), Poly(p, (0.7f, 0.36f), (0.82f, 0.36f), (0.92f, 0.52f), (0.92f, 0.66f), (0.7f, 0.66f)),
+            Circle(p, 0.3f, 0.74f, 0.09f), Circle(p, 0.74f, 0.74f, 0.09f)),
     };
 
     /// <summary>The names of every pictogram.</summary>
