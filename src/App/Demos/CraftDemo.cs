@@ -7,7 +7,8 @@ namespace Zovo.App;
 /// The craft window from the lobby's craft button for a player of the development backend (a category
 /// tab, the amount popup, a queue finished for diamonds and collected), then the military supply offer
 /// with one delivery. The input script presses the buttons; nothing in the lobby opens the military
-/// supply, so the demo opens it once the craft window has closed.
+/// supply, so the demo opens it once the craft window has closed, and opens the delivery of an item the
+/// player owns (the offer is rolled at random).
 /// </summary>
 public static class CraftDemo
 {
@@ -27,6 +28,8 @@ public sealed class CraftDemoController : Behaviour
     {
         ZovoManager.Instance!.InitContexts();
         ZovoManager.Instance.InitContextHandlers();
+        // Start-up would start the clocks; the queue and the offer count down on them.
+        ZovoManager.Instance.StartClientClocks();
         NotificationManager.Init();
         StartRoutine(Run());
     }
@@ -59,8 +62,13 @@ public sealed class CraftDemoController : Behaviour
 
         var offer = MilitarySupplyPopupWindow.ShowFromResource()!;
         yield return Until(() => offer.context?.MilitarySupply?.SupplyRequestCollection is { Collection.Count: > 0 });
-        Say($"military supply shown with {offer.context!.MilitarySupply!.SupplyRequestCollection!.Collection.Count} requests");
-        yield return Until(() => WindowSystem.FindAliveWindowOfType<MilitarySupplyAmountPopupWindow>() is not null);
+        var requests = offer.context!.MilitarySupply!.SupplyRequestCollection!.Collection;
+        Say($"military supply shown with {requests.Count} requests");
+        // The offer is rolled at random, so the demo picks a wanted item the player owns for the script to deliver.
+        for (int i = 0; i < 60; i++)
+            yield return null;
+        var owned = requests.FirstOrDefault(r => ZovoManager.Context.Inventory.GetInventoryItemAmount(r.RequestItemId) >= 3) ?? requests[0];
+        offer.context.OnSupplyRequestSelected(owned);
         Say("delivery popup shown");
         yield return Until(() => WindowSystem.FindAliveWindowOfType<RewardItemWindow>() is not null);
         Say("military supply delivered");

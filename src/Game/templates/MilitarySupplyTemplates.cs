@@ -57,25 +57,25 @@ public static class MilitarySupplyTemplates
     /// <summary>One wanted item: its picture and name, how many the player owns, the gold per item and the way to deliver it.</summary>
     private static UiNode BuildRequestCell(Runtime rt)
     {
-        var cell = UiNode.Root(rt, "MilitarySupplyRequestCell").Cell<MilitarySupplyRequestContext>().Size(420, 470)
-            .Layout(preferredWidth: 420, preferredHeight: 470).Panel(UiTheme.PanelLight, radius: 24, outline: 3, shadow: 5);
+        var cell = UiNode.Root(rt, "MilitarySupplyRequestCell").Cell<MilitarySupplyRequestContext>().Size(420, 440)
+            .Layout(preferredWidth: 420, preferredHeight: 440).Panel(UiTheme.PanelLight, radius: 24, outline: 3, shadow: 5);
         var cellHolder = cell.Get<ContextHolder>()!;
-        ItemWidgets.Slot(cell, "Item", "RequestItem", 170).At(UiAlignment.UpperCenter, 0, -26, 170, 170);
-        cell.Child("Name").Band(top: true, 52, inset: 206, left: 16, right: 16)
+        ItemWidgets.Slot(cell, "Item", "RequestItem", 160).At(UiAlignment.UpperCenter, 0, -22, 160, 160);
+        cell.Child("Name").Band(top: true, 52, inset: 188, left: 16, right: 16)
             .Label("", UiTheme.BodySize - 2, UiTheme.Text).Shadow(UiTheme.Shadow).BindKey("RequestItem.NameKey")
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 16; });
-        var owned = cell.Child("Owned").Band(top: true, 40, inset: 258, left: 16, right: 16).Label("", UiTheme.SmallSize, UiTheme.TextDim);
+        var owned = cell.Child("Owned").Band(top: true, 40, inset: 238, left: 16, right: 16).Label("", UiTheme.SmallSize, UiTheme.TextDim);
         var held = owned.Provider<InventoryItemCountProvider>(("ItemId", Binding.Path(nameof(MilitarySupplyRequestContext.RequestItemId))));
         var ownedText = owned.Provider<LocalizedFormatter>(("Key", Binding.Constant("MilitarySupplyPopupWindow/Owned")));
         ownedText.Arguments.Add(Binding.FromProvider(held));
         owned.BindText(ownedText);
 
-        var reward = cell.Child("Reward").Band(top: true, 56, inset: 306, left: 60, right: 60).Panel(UiTheme.PanelDark, radius: 28, outline: 0);
+        var reward = cell.Child("Reward").Band(top: true, 56, inset: 282, left: 60, right: 60).Panel(UiTheme.PanelDark, radius: 28, outline: 0);
         reward.Child("Icon").At(UiAlignment.MiddleLeft, 14, 0, 42, 42).Image(Coin, LobbyArt.Icon("coin"));
         reward.Child("Gold").Stretch(64, 0, 16, 0).Label("", UiTheme.BodySize - 2, Coin, UiAlignment.MiddleCenter)
             .BindText(nameof(MilitarySupplyRequestContext.RewardGold), "{0:N0}");
 
-        var send = cell.Child("SupplyButton").Band(top: false, 84, inset: 20, left: 40, right: 40)
+        var send = cell.Child("SupplyButton").Band(top: false, 80, inset: 18, left: 40, right: 40)
             .Panel(UiTheme.Header, radius: 22, outline: 3, shadow: 4)
             .Button(nameof(MilitarySupplyPopupWindowContext.OnSupplyRequestSelected), Binding.FromHolder(cellHolder));
         send.Child("Text").Stretch(10, 4, 10, 4).LabelKey("MilitarySupplyPopupWindow/Supply", UiTheme.BodySize, UiTheme.Text).Shadow(UiTheme.Shadow)
@@ -100,9 +100,10 @@ public static class MilitarySupplyTemplates
         ItemWidgets.Stepper(panel, nameof(MilitarySupplyAmountPopupWindowContext.Amount),
                 nameof(MilitarySupplyAmountPopupWindowContext.OnAddCount), nameof(MilitarySupplyAmountPopupWindowContext.OnRemoveCount))
             .At(UiAlignment.MiddleCenter, 0, -24, 520, 110);
-        var each = panel.Child("GoldEach").At(UiAlignment.MiddleCenter, 0, -130, 700, 50);
-        each.Child("Icon").At(UiAlignment.MiddleCenter, -150, 0, 44, 44).Image(Coin, LobbyArt.Icon("coin"));
-        ItemWidgets.Formatted(each.Child("Text").Stretch(380, 0, 0, 0).Label("", UiTheme.BodySize - 2, Coin, UiAlignment.MiddleLeft),
+        var each = panel.Child("GoldEach").At(UiAlignment.MiddleCenter, 0, -130, 700, 50)
+            .BindActive(nameof(MilitarySupplyAmountPopupWindowContext.MaxAmount));
+        each.Child("Icon").At(UiAlignment.MiddleLeft, 200, 0, 44, 44).Image(Coin, LobbyArt.Icon("coin"));
+        ItemWidgets.Formatted(each.Child("Text").Stretch(260, 0, 0, 0).Label("", UiTheme.BodySize - 2, Coin, UiAlignment.MiddleLeft),
             "MilitarySupplyAmountPopupWindow/GoldEach", "SupplyRequest.RewardGold");
         panel.Child("NoneOwned").At(UiAlignment.MiddleCenter, 0, -130, 800, 50)
             .LabelKey("MilitarySupplyAmountPopupWindow/NoneOwned", UiTheme.SmallSize + 2, UiTheme.Negative)

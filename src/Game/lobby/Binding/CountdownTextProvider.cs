@@ -27,10 +27,10 @@ public sealed class CountdownTextProvider : GameDataProvider
         }
     }
 
-    /// <summary>The clock text of <paramref name="seconds"/> (whole seconds, rounded up so 0:00 means done).</summary>
+    /// <summary>The clock text of <paramref name="seconds"/> (whole seconds, the fraction dropped as every countdown of the game does).</summary>
     public static string Format(double seconds)
     {
-        long total = double.IsFinite(seconds) && seconds > 0 ? (long)Math.Ceiling(Math.Min(seconds, 1e9)) : 0;
+        long total = double.IsFinite(seconds) && seconds > 0 ? (long)Math.Min(seconds, 1e9) : 0;
         long h = total / 3600, m = total / 60 % 60, s = total % 60;
         return h > 0
             ? string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", h, m, s)
