@@ -248,13 +248,7 @@ public static class CraftTemplates
         window.m_ContextHolder = root.Get<ContextHolder>();
         WindowChrome.TopBar(panel, "Craft_CraftAmountPopupWindow/Title", window.OnCloseButton);
 
-        ItemWidgets.Slot(panel, "Product", "CraftInfo.ItemInfo", 160).At(UiAlignment.UpperLeft, 60, -(WindowChrome.TitleBarHeight + 34), 160, 160);
-        panel.Child("Name").Band(top: true, 64, inset: WindowChrome.TitleBarHeight + 44, left: 250, right: 50)
-            .Label("", UiTheme.TitleSize - 8, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow, 3, -3).BindKey("CraftInfo.ItemInfo.NameKey")
-            .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 22; });
-        ItemWidgets.Formatted(panel.Child("Max").Band(top: true, 44, inset: WindowChrome.TitleBarHeight + 116, left: 250, right: 50)
-            .Label("", UiTheme.SmallSize + 2, UiTheme.TextDim, UiAlignment.MiddleLeft), "Craft_CraftAmountPopupWindow/Max", nameof(CraftItemContext.MaxCount));
-
+        ItemWidgets.AmountHead(panel, "CraftInfo.ItemInfo", "Craft_CraftAmountPopupWindow/Max", nameof(CraftItemContext.MaxCount));
         ItemWidgets.Stepper(panel, nameof(CraftItemContext.CraftCount), nameof(CraftItemContext.OnAddCount), nameof(CraftItemContext.OnRemoveCount))
             .At(UiAlignment.MiddleCenter, 0, -24, 520, 110);
         var time = panel.Child("TotalTime").At(UiAlignment.MiddleCenter, 0, -130, 700, 50);

@@ -25,6 +25,20 @@ public static class ItemWidgets
     }
 
     /// <summary>
+    /// The head of an amount popup under its title bar: the item whose info is at <paramref name="infoPath"/>,
+    /// its name, and a line of the localized format <paramref name="lineKey"/> filled with <paramref name="linePath"/>.
+    /// </summary>
+    public static void AmountHead(UiNode panel, string infoPath, string lineKey, string linePath)
+    {
+        Slot(panel, "Item", infoPath, 160).At(UiAlignment.UpperLeft, 60, -(WindowChrome.TitleBarHeight + 34), 160, 160);
+        panel.Child("Name").Band(top: true, 64, inset: WindowChrome.TitleBarHeight + 44, left: 250, right: 50)
+            .Label("", UiTheme.TitleSize - 8, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow, 3, -3).BindKey(infoPath + ".NameKey")
+            .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 22; });
+        Formatted(panel.Child("Line").Band(top: true, 44, inset: WindowChrome.TitleBarHeight + 116, left: 250, right: 50)
+            .Label("", UiTheme.SmallSize + 2, UiTheme.TextDim, UiAlignment.MiddleLeft), lineKey, linePath);
+    }
+
+    /// <summary>
     /// Minus, the amount at <paramref name="valuePath"/> in a box, plus; the two buttons run
     /// <paramref name="lower"/> and <paramref name="raise"/>. Returns the row, 520 wide.
     /// </summary>

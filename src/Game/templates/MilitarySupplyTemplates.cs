@@ -90,13 +90,7 @@ public static class MilitarySupplyTemplates
         window.m_ContextHolder = root.Get<ContextHolder>();
         WindowChrome.TopBar(panel, "MilitarySupplyAmountPopupWindow/Title", window.OnCloseButton);
 
-        ItemWidgets.Slot(panel, "Item", "SupplyRequest.RequestItem", 160).At(UiAlignment.UpperLeft, 60, -(WindowChrome.TitleBarHeight + 34), 160, 160);
-        panel.Child("Name").Band(top: true, 64, inset: WindowChrome.TitleBarHeight + 44, left: 250, right: 50)
-            .Label("", UiTheme.TitleSize - 8, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow, 3, -3).BindKey("SupplyRequest.RequestItem.NameKey")
-            .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 22; });
-        ItemWidgets.Formatted(panel.Child("Owned").Band(top: true, 44, inset: WindowChrome.TitleBarHeight + 116, left: 250, right: 50)
-            .Label("", UiTheme.SmallSize + 2, UiTheme.TextDim, UiAlignment.MiddleLeft), "MilitarySupplyPopupWindow/Owned", nameof(MilitarySupplyAmountPopupWindowContext.MaxAmount));
-
+        ItemWidgets.AmountHead(panel, "SupplyRequest.RequestItem", "MilitarySupplyPopupWindow/Owned", nameof(MilitarySupplyAmountPopupWindowContext.MaxAmount));
         ItemWidgets.Stepper(panel, nameof(MilitarySupplyAmountPopupWindowContext.Amount),
                 nameof(MilitarySupplyAmountPopupWindowContext.OnAddCount), nameof(MilitarySupplyAmountPopupWindowContext.OnRemoveCount))
             .At(UiAlignment.MiddleCenter, 0, -24, 520, 110);
