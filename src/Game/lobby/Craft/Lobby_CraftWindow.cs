@@ -183,8 +183,6 @@ public class Lobby_CraftWindow : Window, DeepLink.IDeepLinkParseable
     {
         ReleaseDeepLinkLock();
         craftStatusContext?.Dispose();
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = null;
     }
 
     /// <summary>The queues and the materials may have moved while another window was on top.</summary>
