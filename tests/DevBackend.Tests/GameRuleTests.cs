@@ -153,7 +153,7 @@ public class GameRuleTests : IClassFixture<ServerFixture>
 
         using (Later(90))
         {
-            var list = (await player.Ok("/getCraftList")).GetProperty("list").EnumerateArray().Single();
+            var list = (await player.Ok("/getCraftList")).GetProperty("list").EnumerateArray().Single(r => Int(r, "craftId") == 5);
             Assert.Equal((2, 1), (Int(list, "queue"), Int(list, "finished")));
             Assert.InRange(list.GetProperty("spendTime").GetSingle(), 29, 31);
             // 90 seconds left of the queue, a minute and a half at two diamonds a minute.

@@ -89,12 +89,14 @@ public class ChangeRequestTests : ClientTestBase, IClassFixture<BackendFixture>
         Refused<ReceiveCraftFinishedAPI>(cb => ReceiveCraftFinishedAPI.Run(5, cb), ReceiveCraftFinishedAPI.Error.NO_FINISHED);
 
         Call<NowFinishCraftAPI>(cb => NowFinishCraftAPI.Run(5, cb));
-        var list = Call<GetCraftListAPI>(GetCraftListAPI.Run).list!.Single();
+        var list = Call<GetCraftListAPI>(GetCraftListAPI.Run).list!.Single(r => r.craftId == 5);
         Assert.Equal((0, 2), (list.queue, list.finished));
         var received = Call<ReceiveCraftFinishedAPI>(cb => ReceiveCraftFinishedAPI.Run(5, cb));
         Assert.Equal((21, 2), (received.reward!.itemId, received.reward.amount));
         Assert.Equal(12, Held(received.getInventory!, 21));
-        Assert.Empty(Call<GetCraftListAPI>(GetCraftListAPI.Run).list!);
+        // The emptied queue stays listed: the recipe is still the player's.
+        var emptied = Call<GetCraftListAPI>(GetCraftListAPI.Run).list!.Single(r => r.craftId == 5);
+        Assert.Equal((0, 0, false), (emptied.queue, emptied.finished, emptied.crafting));
         Refused<NowFinishCraftAPI>(cb => NowFinishCraftAPI.Run(5, cb), NowFinishCraftAPI.Error.ER_FAILED_ALREADY_FIN_OR_NOT_START);
     }
 

@@ -5,7 +5,7 @@ namespace Zovo.App;
 /// <summary>Scenes for people and smoke tests, chosen with --demo; without one the game starts.</summary>
 public static class Demos
 {
-    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory"];
+    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft"];
 
     /// <summary>Registers the game's scenes and the demos; returns the one to open first (the game's first scene without a demo).</summary>
     public static string Register(Runtime runtime, string? demo)
@@ -20,6 +20,7 @@ public static class Demos
         runtime.Scenes.Register(LobbyDemo.Name, -1, LobbyDemo.Build);
         runtime.Scenes.Register(SupplyDemo.Name, -1, SupplyDemo.Build);
         runtime.Scenes.Register(InventoryDemo.Name, -1, InventoryDemo.Build);
+        runtime.Scenes.Register(CraftDemo.Name, -1, CraftDemo.Build);
         return demo switch
         {
             "assets" => AssetsDemo.Name,
@@ -30,6 +31,7 @@ public static class Demos
             "lobby" => LobbyDemo.Name,
             "supply" => SupplyDemo.Name,
             "inventory" => InventoryDemo.Name,
+            "craft" => CraftDemo.Name,
             "welcome" => WelcomeScene.Name,
             _ => runtime.Scenes.NameOfIndex(GameScenes.LoginIndex)!,
         };

@@ -41,6 +41,8 @@ public sealed class NewAccountRule
     public int mainHeroId = 1;
     public NewHeroRule[] heroes = Array.Empty<NewHeroRule>();
     public ItemAmountDataSet[] items = Array.Empty<ItemAmountDataSet>();
+    /// <summary>The recipes a new player can craft from the start (craft ids); the others stay locked.</summary>
+    public int[] crafts = Array.Empty<int>();
 }
 
 public sealed class NewHeroRule

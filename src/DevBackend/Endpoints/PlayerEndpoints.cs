@@ -160,7 +160,7 @@ public static class PlayerEndpoints
     public static List<UserCraftDataSet> GetCrafts(ApiCall c)
     {
         var recipes = (c.Content.Meta.craftList ?? Array.Empty<CraftInfoDataSet>()).ToDictionary(r => r.craftId);
-        return c.Query("SELECT craft_id, queue, finished, started_at FROM crafts WHERE user_id = $u AND (queue > 0 OR finished > 0) ORDER BY craft_id",
+        return c.Query("SELECT craft_id, queue, finished, started_at FROM crafts WHERE user_id = $u ORDER BY craft_id",
             r => recipes.TryGetValue(r.GetInt32(0), out var recipe)
                 ? new CraftQueue(recipe, r.GetInt32(1), r.GetInt32(2), r.GetInt64(3), c.Now).ToDataSet(c.Now)
                 : null,

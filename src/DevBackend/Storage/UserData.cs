@@ -53,6 +53,10 @@ public static class UserData
         }
         foreach (var item in rules.items)
             GiveItem(call, id, item.itemId, item.amount);
+        // A row, even an empty one, is what makes a recipe the player's.
+        foreach (int craftId in rules.crafts.Distinct())
+            call.Execute("INSERT INTO crafts (user_id, craft_id, queue, finished, started_at) VALUES ($u, $c, 0, 0, $now)",
+                ("$u", id), ("$c", craftId), ("$now", call.Now));
         foreach (var mail in call.Content.Rules.welcomeInbox)
         {
             call.Execute("INSERT INTO inbox (user_id, inbox_type, subject, msg, attachment, added_at) VALUES ($u, $t, $s, $m, $a, $now)",

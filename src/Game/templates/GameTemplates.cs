@@ -23,6 +23,7 @@ public static class GameTemplates
         LobbyShellTemplates.Register(resources);
         SupplyTemplates.Register(resources);
         InventoryTemplates.Register(resources);
+        CraftTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

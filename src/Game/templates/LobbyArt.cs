@@ -72,6 +72,10 @@ public static class LobbyArt
         ["check"] = p => Stroke(p, 0.08f, (0.22f, 0.52f), (0.42f, 0.72f), (0.8f, 0.3f)),
         ["heart"] = p => Union(Circle(p, 0.34f, 0.38f, 0.18f), Circle(p, 0.66f, 0.38f, 0.18f), Poly(p, (0.17f, 0.44f), (0.83f, 0.44f), (0.5f, 0.84f))),
         ["clock"] = p => Union(Ring(p, 0.5f, 0.5f, 0.34f, 0.06f), Stroke(p, 0.05f, (0.5f, 0.28f), (0.5f, 0.52f), (0.66f, 0.62f))),
+        ["lock"] = p => Union(Cut(Box(p, 0.5f, 0.64f, 0.3f, 0.22f, 0.05f), Circle(p, 0.5f, 0.62f, 0.06f)),
+            Cut(Ring(p, 0.5f, 0.4f, 0.17f, 0.05f), Box(p, 0.5f, 0.62f, 0.3f, 0.2f, 0f))),
+        ["truck"] = p => Union(Box(p, 0.4f, 0.46f, 0.28f, 0.2f, 0.03f), Poly(p, (0.7f, 0.36f), (0.82f, 0.36f), (0.92f, 0.52f), (0.92f, 0.66f), (0.7f, 0.66f)),
+            Circle(p, 0.3f, 0.74f, 0.09f), Circle(p, 0.74f, 0.74f, 0.09f)),
     };
 
     /// <summary>The names of every pictogram.</summary>
