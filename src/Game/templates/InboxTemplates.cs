@@ -41,13 +41,13 @@ public static class InboxTemplates
         content.Vertical(spacing: 18, padding: new RectOffset(22, 22, 22, 22), controlHeight: false)
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
             .Items("SelectedInbox.Posts.Collection", rt.Resources.GetTemplate(PostCellPath));
-        var empty = list.Child("Empty").BindActive("SelectedInbox.Posts.Collection", invert: true);
+        var empty = list.Child("Empty").BindActive("SelectedInbox.Posts.Collection.Count", invert: true);
         empty.Child("Icon").At(UiAlignment.MiddleCenter, 0, 50, 140, 140).Image(UiTheme.PanelLight, LobbyArt.Icon("mail"));
         empty.Child("Text").At(UiAlignment.MiddleCenter, 0, -60, 900, 60).LabelKey("Lobby_InboxPopupWindow/Empty", UiTheme.BodySize, UiTheme.TextDim);
 
         WindowChrome.ActionButton(panel, "AcceptAllButton", "Lobby_InboxPopupWindow/AcceptAll", UiTheme.Positive,
                 nameof(PopupContext.OnAceptAllButton), UiAlignment.LowerRight, -48, 38)
-            .BindInteractable("SelectedInbox.Posts.Collection");
+            .BindInteractable("SelectedInbox.Posts.Collection.Count");
         return root;
     }
 

@@ -39,7 +39,7 @@ public static class QuestTemplates
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
             .Items("ItemCollection.Collection", rt.Resources.GetTemplate(QuestCellPath));
         list.Child("Empty").At(UiAlignment.MiddleCenter, 0, 0, 900, 60)
-            .LabelKey("QuestWindow/Empty", UiTheme.BodySize, UiTheme.TextDim).BindActive("ItemCollection.Collection", invert: true);
+            .LabelKey("QuestWindow/Empty", UiTheme.BodySize, UiTheme.TextDim).BindActive("ItemCollection.Collection.Count", invert: true);
 
         WindowChrome.ActionButton(panel, "AcceptAllButton", "QuestWindow/AcceptAll", UiTheme.Positive,
                 nameof(QuestContext.OnAceptAllButton), UiAlignment.LowerRight, -48, 38)
@@ -64,7 +64,7 @@ public static class QuestTemplates
         var bar = cell.Child("Progress").At(UiAlignment.LowerLeft, 34, 18, 560, 36).Panel(UiTheme.PanelDark, radius: 14, outline: 2);
         var ratio = bar.Provider<ProgressRatioProvider>(("Current", Binding.Path(nameof(MyQuestContext.CurAmount))),
             ("Max", Binding.Path(nameof(MyQuestContext.TargetAmount))));
-        var fill = bar.Child("Fill").Stretch(4, 4, 4, 4).Image(UiTheme.Accent, UiArt.RoundedRect(10), ImageType.Filled);
+        var fill = bar.Child("Fill").Stretch(6, 6, 6, 6).Image(UiTheme.Accent, null, ImageType.Filled);
         fill.With<Image>(i => { i.FillMethod = FillMethod.Horizontal; i.FillOrigin = 0; });
         fill.Add<FillAmountSetter>().Data = Binding.FromProvider(ratio);
         var count = new StringFormatter { Format = Binding.Constant("{0:N0} / {1:N0}") };

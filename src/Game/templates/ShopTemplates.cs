@@ -106,7 +106,7 @@ public static class ShopTemplates
             .Fit(FitMode.PreferredSize, FitMode.Unconstrained)
             .Items("ItemCollection.Collection", rt.Resources.GetTemplate(ProductCellPath));
         list.Child("Empty").At(UiAlignment.MiddleCenter, 0, 0, 900, 80)
-            .LabelKey("Lobby_ShopWindow/Empty", UiTheme.BodySize, UiTheme.TextDim).BindActive("ItemCollection.Collection", invert: true);
+            .LabelKey("Lobby_ShopWindow/Empty", UiTheme.BodySize, UiTheme.TextDim).BindActive("ItemCollection.Collection.Count", invert: true);
         return root;
     }
 
@@ -209,7 +209,7 @@ public static class ShopTemplates
 
     private static UiNode BuildAmountPopup(Runtime rt)
     {
-        var root = WindowChrome.Popup<ShopItemBuyAmountPopupWindow>(rt, "ShopItemBuyAmountPopupWindow", 1160, 760, out var window, out var panel)
+        var root = WindowChrome.Popup<ShopItemBuyAmountPopupWindow>(rt, "ShopItemBuyAmountPopupWindow", 1160, 620, out var window, out var panel)
             .Holder<ShopItemBuyAmountPopupWindowContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         WindowChrome.TopBar(panel, "ShopItemBuyAmountPopupWindow/Title", window.OnCloseButton);
