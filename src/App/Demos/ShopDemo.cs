@@ -61,6 +61,8 @@ public sealed class ShopDemoController : Behaviour
         var quests = WindowSystem.FindAliveWindowOfType<QuestWindow>()!;
         yield return Until(() => quests.questContext?.ItemCollection?.Collection.Count > 0);
         Say($"quests shown with {quests.questContext!.ItemCollection!.Collection.Count} quests on the first tab");
+        yield return Until(() => WindowSystem.FindAliveWindowOfType<RewardItemWindow>() is not null);
+        Say($"quest claimed: {player.Coin} coins");
     }
 
     private static IEnumerator Until(Func<bool> done)
