@@ -3,7 +3,8 @@ using Engine.UI;
 
 /// <summary>
 /// Shows a selection made in code (a link, the first tab on opening) on a row of tab toggles: the toggle
-/// whose cell item matches is turned on without running its command; with no match every toggle is off.
+/// whose cell item matches is turned on without running its command; with no match every toggle is
+/// off and stays so until a tab is chosen.
 /// </summary>
 public static class CategoryTabs
 {
@@ -18,6 +19,8 @@ public static class CategoryTabs
                 selected = toggle;
                 break;
             }
+        // With nothing selected the group may stay all off; else it would turn its first tab on by itself.
+        group.AllowSwitchOff = selected is null;
         if (selected is null)
             group.SetAllTogglesOff(notify: false);
         else
