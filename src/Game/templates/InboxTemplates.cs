@@ -33,17 +33,8 @@ public static class InboxTemplates
             .Items("InboxCollection.Collection", rt.Resources.GetTemplate(TabPath));
         window.m_inboxCategoryToggleGroup = tabs.Add<ToggleGroup>();
 
-        var list = panel.Child("Posts").Stretch(40, 170, 40, top + 120).Panel(UiTheme.PanelDark with { A = 0.6f }, radius: 22, outline: 0)
-            .ScrollView(out var content);
-        var scroll = list.Get<ScrollRect>()!;
-        scroll.MovementType = MovementType.Clamped;
-        window.m_PostsScrollArea = scroll;
-        content.Vertical(spacing: 18, padding: new RectOffset(22, 22, 22, 22), controlHeight: false)
-            .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
-            .Items("SelectedInbox.Posts.Collection", rt.Resources.GetTemplate(PostCellPath));
-        var empty = list.Child("Empty").BindActive("SelectedInbox.Posts.Collection.Count", invert: true);
-        empty.Child("Icon").At(UiAlignment.MiddleCenter, 0, 50, 140, 140).Image(UiTheme.PanelLight, LobbyArt.Icon("mail"));
-        empty.Child("Text").At(UiAlignment.MiddleCenter, 0, -60, 900, 60).LabelKey("Lobby_InboxPopupWindow/Empty", UiTheme.BodySize, UiTheme.TextDim);
+        window.m_PostsScrollArea = ShopTemplates.ListCard(rt, panel, "Posts", 170, top + 120, "SelectedInbox.Posts", PostCellPath,
+            "Lobby_InboxPopupWindow/Empty", emptyIcon: "mail");
 
         WindowChrome.ActionButton(panel, "AcceptAllButton", "Lobby_InboxPopupWindow/AcceptAll", UiTheme.Positive,
                 nameof(PopupContext.OnAceptAllButton), UiAlignment.LowerRight, -48, 38)

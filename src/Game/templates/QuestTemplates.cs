@@ -30,16 +30,7 @@ public static class QuestTemplates
         var tabs = panel.Child("Tabs").At(UiAlignment.UpperLeft, 40, -top, 1120, 96);
         window.m_QuestCategoryToggleGroup = ShopTemplates.TabRow(rt, tabs, "CategoryTypes.Collection", window.OnCategoryMenuSelected);
 
-        var list = panel.Child("Quests").Stretch(40, 170, 40, top + 120).Panel(UiTheme.PanelDark with { A = 0.6f }, radius: 22, outline: 0)
-            .ScrollView(out var content);
-        var scroll = list.Get<ScrollRect>()!;
-        scroll.MovementType = MovementType.Clamped;
-        window.m_QuestsScrollArea = scroll;
-        content.Vertical(spacing: 16, padding: new RectOffset(22, 22, 22, 22), controlHeight: false)
-            .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
-            .Items("ItemCollection.Collection", rt.Resources.GetTemplate(QuestCellPath));
-        list.Child("Empty").At(UiAlignment.MiddleCenter, 0, 0, 900, 60)
-            .LabelKey("QuestWindow/Empty", UiTheme.BodySize, UiTheme.TextDim).BindActive("ItemCollection.Collection.Count", invert: true);
+        window.m_QuestsScrollArea = ShopTemplates.ListCard(rt, panel, "Quests", 170, top + 120, "ItemCollection", QuestCellPath, "QuestWindow/Empty");
 
         WindowChrome.ActionButton(panel, "AcceptAllButton", "QuestWindow/AcceptAll", UiTheme.Positive,
                 nameof(QuestContext.OnAceptAllButton), UiAlignment.LowerRight, -48, 38)

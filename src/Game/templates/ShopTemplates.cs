@@ -76,6 +76,33 @@ public static class ShopTemplates
         return group;
     }
 
+    /// <summary>
+    /// A scrolling card of cells, one per entry of <paramref name="path"/>'s list (<paramref name="cellPath"/>),
+    /// from <paramref name="top"/> down to <paramref name="bottom"/>, saying <paramref name="emptyKey"/> (under
+    /// an optional pictogram) while the list is empty; returns its scroll view.
+    /// </summary>
+    public static ScrollRect ListCard(Runtime rt, UiNode panel, string name, float bottom, float top, string path, string cellPath,
+        string emptyKey, bool horizontal = false, string? emptyIcon = null)
+    {
+        var list = panel.Child(name).Stretch(40, bottom, 40, top).Panel(Card, radius: 22, outline: 0)
+            .ScrollView(out var content, vertical: !horizontal, horizontal: horizontal);
+        var scroll = list.Get<ScrollRect>()!;
+        scroll.MovementType = MovementType.Clamped;
+        if (horizontal)
+            content.Horizontal(spacing: 28, padding: new RectOffset(28, 28, 28, 28), controlHeight: false, expandHeight: false)
+                .Fit(FitMode.PreferredSize, FitMode.Unconstrained);
+        else
+            content.Vertical(spacing: 16, padding: new RectOffset(22, 22, 22, 22), controlHeight: false)
+                .Fit(FitMode.Unconstrained, FitMode.PreferredSize);
+        content.Items(path + ".Collection", rt.Resources.GetTemplate(cellPath));
+
+        var empty = list.Child("Empty").BindActive(path + ".Collection.Count", invert: true);
+        if (emptyIcon is not null)
+            empty.Child("Icon").At(UiAlignment.MiddleCenter, 0, 50, 140, 140).Image(UiTheme.PanelLight, LobbyArt.Icon(emptyIcon));
+        empty.Child("Text").At(UiAlignment.MiddleCenter, 0, emptyIcon is null ? 0 : -60, 900, 60).LabelKey(emptyKey, UiTheme.BodySize, UiTheme.TextDim);
+        return scroll;
+    }
+
     /// <summary>A line of text that shrinks to fit one line.</summary>
     public static UiNode FitLine(UiNode node, float minSize = 14)
     {
@@ -97,16 +124,7 @@ public static class ShopTemplates
         window.m_CategoryToggleGroup = TabRow(rt, tabs, "CategoryTypes.Collection", window.OnCategoryMenuSelected);
         Wallet(panel, top);
 
-        var list = panel.Child("Items").Stretch(40, 40, 40, top + 120).Panel(Card, radius: 22, outline: 0)
-            .ScrollView(out var content, vertical: false, horizontal: true);
-        var scroll = list.Get<ScrollRect>()!;
-        scroll.MovementType = MovementType.Clamped;
-        window.m_itemsScrollArea = scroll;
-        content.Horizontal(spacing: 28, padding: new RectOffset(28, 28, 28, 28), controlHeight: false, expandHeight: false)
-            .Fit(FitMode.PreferredSize, FitMode.Unconstrained)
-            .Items("ItemCollection.Collection", rt.Resources.GetTemplate(ProductCellPath));
-        list.Child("Empty").At(UiAlignment.MiddleCenter, 0, 0, 900, 80)
-            .LabelKey("Lobby_ShopWindow/Empty", UiTheme.BodySize, UiTheme.TextDim).BindActive("ItemCollection.Collection.Count", invert: true);
+        window.m_itemsScrollArea = ListCard(rt, panel, "Items", 40, top + 120, "ItemCollection", ProductCellPath, "Lobby_ShopWindow/Empty", horizontal: true);
         return root;
     }
 
