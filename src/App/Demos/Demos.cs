@@ -5,7 +5,7 @@ namespace Zovo.App;
 /// <summary>Scenes for people and smoke tests, chosen with --demo; without one the game starts.</summary>
 public static class Demos
 {
-    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft"];
+    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop"];
 
     /// <summary>Registers the game's scenes and the demos; returns the one to open first (the game's first scene without a demo).</summary>
     public static string Register(Runtime runtime, string? demo)
@@ -21,6 +21,7 @@ public static class Demos
         runtime.Scenes.Register(SupplyDemo.Name, -1, SupplyDemo.Build);
         runtime.Scenes.Register(InventoryDemo.Name, -1, InventoryDemo.Build);
         runtime.Scenes.Register(CraftDemo.Name, -1, CraftDemo.Build);
+        runtime.Scenes.Register(ShopDemo.Name, -1, ShopDemo.Build);
         return demo switch
         {
             "assets" => AssetsDemo.Name,
@@ -32,6 +33,7 @@ public static class Demos
             "supply" => SupplyDemo.Name,
             "inventory" => InventoryDemo.Name,
             "craft" => CraftDemo.Name,
+            "shop" => ShopDemo.Name,
             "welcome" => WelcomeScene.Name,
             _ => runtime.Scenes.NameOfIndex(GameScenes.LoginIndex)!,
         };

@@ -24,6 +24,7 @@ public static class GameTemplates
         SupplyTemplates.Register(resources);
         InventoryTemplates.Register(resources);
         CraftTemplates.Register(resources);
+        ShopTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

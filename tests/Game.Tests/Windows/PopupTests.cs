@@ -122,25 +122,19 @@ public class PopupTests : WindowFixture
     [Fact]
     public void Yes_on_the_diamond_popup_opens_the_shop_after_the_popup_started_closing()
     {
-        UiTemplates.Register(Runtime.Resources, "Windows/Lobby_ShopWindow", rt =>
-        {
-            var root = UiNode.Root(rt, "Lobby_ShopWindow").Stretch();
-            root.Add<Lobby_ShopWindow>();
-            return root;
-        });
         var popup = NotEnoughDiamondPopupWindow.ShowInstance()!;
         Assert.IsType<NotEnoughDiamondPopupWindow.NotEnoughDiamondContext>(popup.m_ContextHolder!.Context);
         var order = new List<string>();
         WindowSystem.OnWindowStartShow += w => order.Add($"show {w.GetType().Name}, popup closing:{popup.IsClosing}");
         popup.OnYesButton();
         Assert.Equal(new[] { "show Lobby_ShopWindow, popup closing:True" }, order);
-        Assert.IsType<Lobby_ShopWindow>(System.Windows[^1]);
+        Assert.IsType<global::Lobby_ShopWindow>(System.Windows[^1]);
 
         var second = NotEnoughDiamondPopupWindow.ShowInstance()!;
         Settle();
         PressBack();
         Assert.True(second.IsClosing || second.IsClosed);
-        Assert.IsType<Lobby_ShopWindow>(System.Windows[^1]);
+        Assert.IsType<global::Lobby_ShopWindow>(System.Windows[^1]);
     }
 
     [Fact]
@@ -162,6 +156,3 @@ public class PopupTests : WindowFixture
     }
 
 }
-
-/// <summary>Stands in for the lobby's shop in the window table.</summary>
-public class Lobby_ShopWindow : Window { }

@@ -7,9 +7,6 @@ using Engine.Binding;
 /// </summary>
 public class NotEnoughDiamondPopupWindow : Window
 {
-    /// <summary>The lobby's shop window, opened through the window table by its class name.</summary>
-    public const string ShopWindowName = "Lobby_ShopWindow";
-
     public ContextHolder? m_ContextHolder;
     private NotEnoughDiamondContext? context;
 
@@ -34,9 +31,6 @@ public class NotEnoughDiamondPopupWindow : Window
     public void OnYesButton()
     {
         Close();
-        if (WindowSystem.WindowTypesDic is { } table && table.TryGetValue(ShopWindowName, out var shop))
-            WindowSystem.ShowFromResource(shop);
-        else
-            Log.Error($"[NotEnoughDiamondPopupWindow] OnYesButton: Cannot find window type {ShopWindowName}");
+        Lobby_ShopWindow.ShowFromResource();
     }
 }
