@@ -70,6 +70,9 @@ public static class LobbyArt
             Ring(p, 0.38f, 0.2f, 0.08f, 0.03f), Ring(p, 0.62f, 0.2f, 0.08f, 0.03f)),
         ["next"] = p => Stroke(p, 0.08f, (0.38f, 0.2f), (0.66f, 0.5f), (0.38f, 0.8f)),
         ["check"] = p => Stroke(p, 0.08f, (0.22f, 0.52f), (0.42f, 0.72f), (0.8f, 0.3f)),
+        ["bullet"] = p => Cut(Union(Circle(p, 0.5f, 0.36f, 0.13f), Poly(p, (0.37f, 0.38f), (0.5f, 0.1f), (0.63f, 0.38f)),
+            Box(p, 0.5f, 0.64f, 0.13f, 0.25f, 0.01f), Box(p, 0.5f, 0.88f, 0.16f, 0.04f, 0.01f)), Box(p, 0.5f, 0.45f, 0.2f, 0.012f, 0f)),
+        ["info"] = p => Cut(Circle(p, 0.5f, 0.5f, 0.4f), Union(Circle(p, 0.5f, 0.3f, 0.06f), Box(p, 0.5f, 0.6f, 0.05f, 0.17f, 0.02f))),
     };
 
     /// <summary>The names of every pictogram.</summary>
