@@ -18,6 +18,13 @@ public static class LobbyDemo
 
     public static void Build(Scene scene)
     {
+        BuildShell();
+        new SceneObject("LobbyDemo").AddComponent<LobbyDemoController>();
+    }
+
+    /// <summary>What the lobby runs on: camera, routine host, input, sound, loading, window and toast canvases, the central manager.</summary>
+    public static void BuildShell()
+    {
         var rt = Runtime.Current;
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.OrthographicSize = 6f;
@@ -29,7 +36,6 @@ public static class LobbyDemo
         rt.Resources.GetTemplate(WindowTemplates.WindowCanvasPath)!.Instantiate(rt);
         rt.Resources.GetTemplate(WindowTemplates.NotificationCanvasPath)!.Instantiate(rt);
         new SceneObject("ZovoManager").AddComponent<ZovoManager>();
-        new SceneObject("LobbyDemo").AddComponent<LobbyDemoController>();
     }
 }
 
@@ -51,30 +57,9 @@ public sealed class LobbyDemoController : Behaviour
 
     private IEnumerator Run()
     {
-        if (NetworkManager.Token.Length == 0)
-            yield return APIData.ForceCallAPIRoutineBase<GuestLoginAPI>(GuestLoginAPI.Start);
-        yield return APIData.ForceCallAPIRoutineBase<I18nAPI>(I18nAPI.Start, r => ZovoManager.LoadRuntimeTexts(r.i18n));
-        ZovoManager.Instance!.UpdateLanguege();
-        yield return LoadArchives();
-        yield return APIData.ForceCallMetaAPIRoutine();
-        yield return APIData.ForceCallGetMyHeroesAPIRoutine();
-        yield return APIData.ForceCallMainDataAPIRoutine();
-        yield return APIData.ForceCallGetInventoryAPIRoutine();
-
+        yield return SignInAndLoad();
         var player = ZovoManager.Context.Common.myInfoContext!;
-        if (string.IsNullOrWhiteSpace(player.Nickname))
-        {
-            bool named = false;
-            APIData.SetNickname(LocalizationManager.CurrentLanguage == "ko" ? "캠프지기" : "CampKeeper", () => named = true);
-            while (!named)
-                yield return null;
-        }
-
-        var camp = Runtime.Resources.GetTemplate(MainSceneManager.IdleCampPath)!.Instantiate(Runtime, SceneObject);
-        camp.GetComponentInChildren<IdleCamp.IdleCampManager>()?.Init();
-        var lobby = LobbyWindow.ShowFromResource()!;
-        while (!lobby.IsShown)
-            yield return null;
+        yield return ShowLobby(this);
         Say($"lobby shown for {player.Nickname}: {player.Coin} coins, {player.Diamond} diamonds");
 
         // The settings come from the lobby's gear (the script presses it) and go with their close button.
@@ -102,6 +87,39 @@ public sealed class LobbyDemoController : Behaviour
                 popup.title, AssetBundleDownloadWindow.LandingImageUrl(popup), popup.link);
             Say("event popup " + popup.popupId + " shown");
         }
+    }
+
+    /// <summary>Signs in as a guest and loads the texts, archives, meta, heroes, main data and inventory; names a new player.</summary>
+    public static IEnumerator SignInAndLoad()
+    {
+        if (NetworkManager.Token.Length == 0)
+            yield return APIData.ForceCallAPIRoutineBase<GuestLoginAPI>(GuestLoginAPI.Start);
+        yield return APIData.ForceCallAPIRoutineBase<I18nAPI>(I18nAPI.Start, r => ZovoManager.LoadRuntimeTexts(r.i18n));
+        ZovoManager.Instance!.UpdateLanguege();
+        yield return LoadArchives();
+        yield return APIData.ForceCallMetaAPIRoutine();
+        yield return APIData.ForceCallGetMyHeroesAPIRoutine();
+        yield return APIData.ForceCallMainDataAPIRoutine();
+        yield return APIData.ForceCallGetInventoryAPIRoutine();
+
+        var player = ZovoManager.Context.Common.myInfoContext!;
+        if (string.IsNullOrWhiteSpace(player.Nickname))
+        {
+            bool named = false;
+            APIData.SetNickname(LocalizationManager.CurrentLanguage == "ko" ? "캠프지기" : "CampKeeper", () => named = true);
+            while (!named)
+                yield return null;
+        }
+    }
+
+    /// <summary>The idle camp under <paramref name="host"/> and the lobby over it, until the lobby has shown.</summary>
+    public static IEnumerator ShowLobby(Behaviour host)
+    {
+        var camp = host.Runtime.Resources.GetTemplate(MainSceneManager.IdleCampPath)!.Instantiate(host.Runtime, host.SceneObject);
+        camp.GetComponentInChildren<IdleCamp.IdleCampManager>()?.Init();
+        var lobby = LobbyWindow.ShowFromResource()!;
+        while (!lobby.IsShown)
+            yield return null;
     }
 
     /// <summary>Every archive of the backend (item pictures among them), from the cache when it holds them.</summary>

@@ -27,6 +27,11 @@ public static class GachaTemplates
 
     public const int BulletCount = 10;
 
+    // The banner columns sit under the title bar; the show clip slides them up to their place.
+    private const float SectionsTop = 160;
+    private const float SectionsBottom = 24;
+    private const float SectionsY = (SectionsBottom - SectionsTop) / 2;
+
     private static readonly Color Night = new(0.07f, 0.06f, 0.12f);
     private static readonly Color HeroTone = new(0.42f, 0.26f, 0.62f);
     private static readonly Color WeaponTone = new(0.20f, 0.38f, 0.52f);
@@ -58,7 +63,7 @@ public static class GachaTemplates
         root.Add<ClipPlayer>();
         window.m_ShowAnimationClip = new AnimationClip("GachaShow")
             .Alpha("", new Key<float>(0, 0), new Key<float>(0.18f, 1))
-            .Float("SafeArea/Sections", ClipProperty.PositionY, new Key<float>(0, -60, Ease.OutQuad), new Key<float>(0.26f, 0));
+            .Float("SafeArea/Sections", ClipProperty.PositionY, new Key<float>(0, SectionsY - 60, Ease.OutQuad), new Key<float>(0.26f, SectionsY));
         window.m_CloseAnimationClip = new AnimationClip("GachaClose").Alpha("", new Key<float>(0, 1), new Key<float>(0.14f, 0));
 
         root.Child("Background").Image(Night, raycast: true);
@@ -74,7 +79,7 @@ public static class GachaTemplates
         DiamondPill(bar);
         WindowChrome.CloseButton(bar, nameof(GachaWindow.OnCloseButton));
 
-        var sections = safe.Child("Sections").Stretch(28, 24, 28, 160);
+        var sections = safe.Child("Sections").Stretch(28, SectionsBottom, 28, SectionsTop);
         Section(sections, "HeroSection", "Gacha/HeroSection", "hero", HeroTone, 0, nameof(GachaContext.HeroGachaInfoCollection), HeroBannerPath);
         Section(sections, "WeaponSection", "Gacha/WeaponSection", "bullet", WeaponTone, 1, nameof(GachaContext.WeaponGachaInfoCollection), WeaponBannerPath);
         return root;
@@ -121,7 +126,7 @@ public static class GachaTemplates
             .Layout(preferredHeight: 720).Panel(UiTheme.Panel, radius: 34, outline: 4, shadow: 10);
 
         var art = card.Child("Art").Band(top: true, 380, inset: 14, left: 14, right: 14).Panel(tone, radius: 26, outline: 0).Mask();
-        art.Child("Glow").At(UiAlignment.MiddleRight, 120, 0, 640, 640).Image(Gold with { A = 0.22f }, UiArt.Circle(256));
+        art.Child("Glow").At(UiAlignment.MiddleRight, -10, 10, 380, 380).Image(Gold with { A = 0.2f }, UiArt.Circle(190));
         art.Child("Stripe").At(UiAlignment.LowerLeft, 0, 0, 1200, 120).Image(Color.Black with { A = 0.22f });
         string pickup = hero ? nameof(HeroGachaInfoContext.PickupHeroInfo) : nameof(WeaponGachaInfoContext.PickupWeaponInfo);
         var frame = art.Child("Pickup").At(UiAlignment.MiddleRight, -40, 10, 300, 300).Panel(Color.White, radius: 150, outline: 0, shadow: 8)
@@ -234,7 +239,7 @@ public static class GachaTemplates
             .LabelKey("Gacha/Detail/Desc", UiTheme.BodySize - 2, UiTheme.TextDim);
         var head = panel.Child("Header").Band(top: true, 50, inset: WindowChrome.TitleBarHeight + 88, left: 48, right: 48)
             .Panel(UiTheme.PanelDark, radius: 18, outline: 0);
-        head.Child("Name").Stretch(150, 0, 520, 0).LabelKey("Gacha/Detail/Name", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft);
+        head.Child("Name").Stretch(110, 0, 520, 0).LabelKey("Gacha/Detail/Name", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft);
         head.Child("Rare").Stretch(640, 0, 260, 0).LabelKey("Gacha/Detail/Rare", UiTheme.SmallSize, UiTheme.TextDim);
         head.Child("Chance").Stretch(940, 0, 30, 0).LabelKey("Gacha/Detail/Chance", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleRight);
 
@@ -301,8 +306,8 @@ public static class GachaTemplates
         window.m_ShowAnimationClip = new AnimationClip("GachaDirectionShow").Alpha("", new Key<float>(0, 0), new Key<float>(0.15f, 1));
         window.m_CloseAnimationClip = new AnimationClip("GachaDirectionClose").Alpha("", new Key<float>(0, 1), new Key<float>(0.2f, 0));
 
-        root.Child("Backdrop").Image(Night with { A = 0.97f }, raycast: true);
-        root.Child("Halo").At(UiAlignment.MiddleCenter, 0, 0, 1500, 1500).Image(HeroTone with { A = 0.3f }, UiArt.Circle(256));
+        root.Child("Backdrop").Image(Night, raycast: true);
+        root.Child("Halo").At(UiAlignment.MiddleCenter, 0, 20, 1100, 1100).Image(HeroTone with { A = 0.22f }, UiArt.Circle(256));
 
         var shoot = root.Child("Shoot");
         shoot.Child("Charge").At(UiAlignment.MiddleCenter, 0, 0, 420, 420).Image(Gold, UiArt.Circle(128));
@@ -385,28 +390,29 @@ public static class GachaTemplates
     /// <summary>A drawn hero: its picture on a rarity frame, stars, name, and for a hero already owned the duplicate mark with what came instead.</summary>
     private static UiNode BuildHeroResultEntry(Runtime rt)
     {
-        var cell = UiNode.Root(rt, "GachaHeroResultEntry").Cell<HeroGachaResultContext>().Size(230, 330);
-        var slot = cell.Child("Slot").At(UiAlignment.UpperCenter, 0, 0, 210, 210).Panel(Color.White, radius: 30, outline: 0, shadow: 8)
+        var cell = UiNode.Root(rt, "GachaHeroResultEntry").Cell<HeroGachaResultContext>().Size(210, 300);
+        var slot = cell.Child("Slot").At(UiAlignment.UpperCenter, 0, -6, 180, 180).Panel(Color.White, radius: 28, outline: 0, shadow: 8)
             .Bind<Image>("HeroInfo.Rare", (img, v) => img.Color = RewardTemplates.RareColor(v));
-        var inner = slot.Child("Inner").Stretch(10, 10, 10, 10).Panel(UiTheme.PanelDark, radius: 22, outline: 0)
+        var inner = slot.Child("Inner").Stretch(9, 9, 9, 9).Panel(UiTheme.PanelDark, radius: 20, outline: 0)
             .Bind<Image>("HeroInfo.Rare", (img, v) => img.Color = Color.Lerp(UiTheme.PanelDark, RewardTemplates.RareColor(v), 0.35f));
-        RewardTemplates.ItemPicture(inner, "HeroInfo.Icon", 26, "hero");
-        var stars = cell.Child("Stars").At(UiAlignment.UpperCenter, 0, -214, 200, 36)
+        RewardTemplates.ItemPicture(inner, "HeroInfo.Icon", 22, "hero");
+        var stars = cell.Child("Stars").At(UiAlignment.UpperCenter, 0, -190, 200, 32)
             .Horizontal(spacing: 2, align: UiAlignment.MiddleCenter, controlHeight: false, expandHeight: false);
+        var range = stars.Add<ObjectActiveRangeSetter>();
+        range.Range = Binding.Path("HeroInfo.Rare");
         for (int i = 0; i < 5; i++)
         {
-            int star = i;
-            stars.Child("Star" + i).Size(34, 34).Layout(preferredWidth: 34, preferredHeight: 34).Image(Gold, LobbyArt.Icon("star"))
-                .Bind<Image>("HeroInfo.Rare", (img, v) => img.Enabled = star < (v is int r ? r : 0));
+            var star = stars.Child("Star" + i).Size(30, 30).Layout(preferredWidth: 30, preferredHeight: 30).Image(Gold, LobbyArt.Icon("star"));
+            range.Objects.Add(Binding.Constant(star.Object));
         }
-        cell.Child("Name").Band(top: false, 50, inset: 24, left: 0, right: 0).Label("", UiTheme.SmallSize + 2, UiTheme.Text)
+        cell.Child("Name").Band(top: true, 40, inset: 222, left: 0, right: 0).Label("", UiTheme.SmallSize + 2, UiTheme.Text)
             .BindKey("HeroInfo.NameKey").With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 16; });
 
         var overpick = slot.Child("Overpick").At(UiAlignment.UpperRight, 12, 14, 118, 42).Panel(UiTheme.Negative, radius: 21, outline: 2)
             .BindActive(nameof(HeroGachaResultContext.IsOverpick));
         overpick.Child("Text").Stretch(6, 0, 6, 0).LabelKey("GachaResult/Overpick", UiTheme.SmallSize - 4, UiTheme.Text)
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 12; });
-        cell.Child("OverpickRewards").At(UiAlignment.LowerCenter, 0, -4, 230, 30).BindActive(nameof(HeroGachaResultContext.IsOverpick))
+        cell.Child("OverpickRewards").At(UiAlignment.LowerCenter, 0, 2, 210, 30).BindActive(nameof(HeroGachaResultContext.IsOverpick))
             .Horizontal(spacing: 6, align: UiAlignment.MiddleCenter, controlHeight: false, expandHeight: false)
             .Items("OverpickRewards.Collection", rt.Resources.GetTemplate(OverpickRewardPath));
         return cell;
@@ -426,7 +432,7 @@ public static class GachaTemplates
     /// <summary>The draw's results in a grid, best first, with the count drawn, OK and draw-again with its price.</summary>
     private static UiNode BuildResult(Runtime rt)
     {
-        var root = WindowChrome.Popup<GachaResultWindow>(rt, "GachaResultWindow", 1560, 960, out var window, out var panel)
+        var root = WindowChrome.Popup<GachaResultWindow>(rt, "GachaResultWindow", 1560, 1010, out var window, out var panel)
             .Holder<GachaResultContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         WindowChrome.TopBar(panel, "GachaResult/Title", window.OnCloseButton);
@@ -434,8 +440,8 @@ public static class GachaTemplates
             .Label("", UiTheme.BodySize, UiTheme.TextDim);
         LocalizedFormat(subtitle, "GachaResult/TryCount", Binding.Path(nameof(GachaResultContext.TryCount)));
 
-        var grid = new Vector2(230, 330);
-        var spacing = new Vector2(44, 30);
+        var grid = new Vector2(210, 300);
+        var spacing = new Vector2(60, 24);
         panel.Child("HeroResults").Stretch(40, 170, 40, WindowChrome.TitleBarHeight + 86).BindActive(nameof(GachaResultContext.HeroGachaResults))
             .Grid(grid, spacing, GridConstraint.FixedColumnCount, 5, UiAlignment.MiddleCenter)
             .Items("HeroGachaResults.Result.Collection", rt.Resources.GetTemplate(HeroResultEntryPath));
