@@ -90,14 +90,12 @@ public class GachaDirectionWindow : Window
         m_BulletAnimator?.SetTrigger(ShowTrigger);
         foreach (var bullet in m_Bullets)
             bullet?.SceneObject.SetActive(false);
-        for (int i = 0; i < gachaCount && i < m_Bullets.Length; i++)
-        {
-            var bullet = m_Bullets[i];
-            if (bullet is null)
-                continue;
+        var shown = m_Bullets.Take(Math.Max(0, gachaCount)).Where(b => b is not null).ToList();
+        foreach (var bullet in shown)
             bullet.SceneObject.SetActive(true);
-            bullet.Init(i < split.High);
-        }
+        PlaceBullets();
+        for (int i = 0; i < shown.Count; i++)
+            shown[i].Init(i < split.High);
 
         if (m_BulletAnimator is not null)
             yield return UntilPlayed(m_BulletAnimator);
@@ -109,6 +107,19 @@ public class GachaDirectionWindow : Window
         yield return Wait.Seconds(GachaDirectionBullet.TranslateSeconds);
         yield return Wait.Seconds(AfterTranslateSeconds);
         Close();
+    }
+
+    /// <summary>
+    /// A layout group over the bullets lays out the ones shown once, then lets go of them: it would put
+    /// them back every frame, and each bullet floats around the place it was given.
+    /// </summary>
+    private void PlaceBullets()
+    {
+        if (m_Bullets.FirstOrDefault(b => b is not null)?.SceneObject.Parent is not { } rack || rack.GetComponent<LayoutGroup>() is not { } layout)
+            return;
+        layout.Enabled = true;
+        LayoutRebuilder.ForceRebuildLayoutImmediate((RectTransform)rack.Transform);
+        layout.Enabled = false;
     }
 
     /// <summary>Until the animator's current state has played through, tested now and then once a frame.</summary>
