@@ -74,46 +74,39 @@ public class GachaResultWindow : Window
     {
         if (results.Result is { } list)
             list.Collection = BestFirst(list.Collection, r => r?.HeroInfo?.Rare ?? 0);
-        if (context is not null)
-        {
-            context.HeroGachaResults = results;
-            context.WeaponGachaResults = null;
-            context.TryCount = tryCount;
-            context.AgainDiaAmount = tryCount == 1 ? gachaInfo.Try1Dia : gachaInfo.Try10Dia;
-        }
         heroGachaInfo = gachaInfo;
         weaponGachaInfo = null;
         isHeroGacha = true;
-        ShowRewards(results.Rewards);
+        Show(results, null, gachaInfo, tryCount, results.Rewards);
     }
 
     public void Init(WeaponGachaResultsContext results, WeaponGachaInfoContext gachaInfo, int tryCount)
     {
         if (results.Result is { } list)
             list.Collection = BestFirst(list.Collection, i => i?.ItemInfo?.Rare ?? 0);
-        if (context is not null)
-        {
-            context.HeroGachaResults = null;
-            context.WeaponGachaResults = results;
-            context.TryCount = tryCount;
-            context.AgainDiaAmount = tryCount == 1 ? gachaInfo.Try1Dia : gachaInfo.Try10Dia;
-        }
         heroGachaInfo = null;
         weaponGachaInfo = gachaInfo;
         isHeroGacha = false;
-        ShowRewards(results.Rewards);
+        Show(null, results, gachaInfo, tryCount, results.Rewards);
+    }
+
+    private void Show(HeroGachaResultsContext? hero, WeaponGachaResultsContext? weapon, GachaInfoContextBase banner, int tryCount, ItemCollectionContext? rewards)
+    {
+        if (context is not null)
+        {
+            context.HeroGachaResults = hero;
+            context.WeaponGachaResults = weapon;
+            context.TryCount = tryCount;
+            context.AgainDiaAmount = tryCount == 1 ? banner.Try1Dia : banner.Try10Dia;
+        }
+        // A draw without bonus rewards would otherwise cover its results with an empty reward window.
+        if (rewards is { Collection.Count: > 0 })
+            RewardItemWindow.ShowFromResource(rewards);
     }
 
     /// <summary>Highest rarity first; the sort is stable, so equal rarities keep the order the backend sent.</summary>
     public static ObservableList<T> BestFirst<T>(IEnumerable<T> results, Func<T, int> rare) =>
         new(results.OrderByDescending(rare));
-
-    // A draw without bonus rewards would otherwise cover its results with an empty reward window.
-    private static void ShowRewards(ItemCollectionContext? rewards)
-    {
-        if (rewards is { Collection.Count: > 0 })
-            RewardItemWindow.ShowFromResource(rewards);
-    }
 
     /// <summary>The same banner and count again; this window closes once the new draw has succeeded.</summary>
     public void OnAgainButton()
