@@ -99,13 +99,13 @@ public class GachaDirectionWindow : Window
 
         if (m_BulletAnimator is not null)
             yield return UntilPlayed(m_BulletAnimator);
-        yield return Wait.Seconds(BulletsShownSeconds);
+        yield return CachedWaitInstruction.ForSeconds(BulletsShownSeconds);
 
         for (int i = split.High; i < split.High + split.Translate && i < m_Bullets.Length; i++)
             m_Bullets[i]?.TranslateToHigh();
 
-        yield return Wait.Seconds(GachaDirectionBullet.TranslateSeconds);
-        yield return Wait.Seconds(AfterTranslateSeconds);
+        yield return CachedWaitInstruction.ForSeconds(GachaDirectionBullet.TranslateSeconds);
+        yield return CachedWaitInstruction.ForSeconds(AfterTranslateSeconds);
         Close();
     }
 
