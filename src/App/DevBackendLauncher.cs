@@ -12,6 +12,9 @@ namespace Zovo.App;
 /// </summary>
 internal static class DevBackendLauncher
 {
+    /// <summary>The backend this process started, while it runs; demos seed their player through it.</summary>
+    public static DevServer? Running { get; private set; }
+
     /// <summary>Starts the backend when it is needed; null when it is not (or cannot be started).</summary>
     public static DevServer? StartIfNeeded(string dataPath)
     {
@@ -42,6 +45,7 @@ internal static class DevBackendLauncher
                 ArchiveDir = Environment.GetEnvironmentVariable("ZOVO_DEVBACKEND_ARCHIVES"),
             }).GetAwaiter().GetResult();
             Log.Info($"[DevBackendLauncher] StartIfNeeded: development backend started in process on {server.BaseUrl}");
+            Running = server;
             return server;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or SocketException)
@@ -66,6 +70,11 @@ internal static class DevBackendLauncher
         }
     }
 
-    public static void Stop(DevServer? server) => server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    public static void Stop(DevServer? server)
+    {
+        if (server is not null && server == Running)
+            Running = null;
+        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
 }
 #endif

@@ -326,14 +326,15 @@ public class StoreOperationTests : OperationTestBase, IClassFixture<BackendFixtu
 
         var direction = LobbyScene.Open<GachaDirectionWindow>()!;
         Assert.Equal(1, paid);
-        Assert.Equal(10, direction.Context!.GachaCount);
+        Assert.Equal(10, direction.GachaCount);
         Assert.Null(LobbyScene.Open<GachaResultWindow>());
 
         direction.OnSkipButton();
         StepUntil(() => LobbyScene.Open<GachaResultWindow>() is not null, "the results");
         var results = LobbyScene.Open<GachaResultWindow>()!.Context!;
-        Assert.Equal(10, results.Entries.Count);
-        Assert.Equal(results.Entries.Count(e => e.NameKey == GetHeroInfoById(3)!.NameKey), direction.Context.RareCount);
+        var drawn = results.HeroGachaResults!.Result!.Collection;
+        Assert.Equal(10, drawn.Count);
+        Assert.Equal(drawn.Count(r => r.HeroInfo?.HeroId == 3), direction.RareCount);
         Assert.Equal(0, APIData.MainData!.userInfo!.diamond);
         Assert.Equal(("start_hero_gacha", "many=10"), Event(Assert.Single(OperationEvents)));
     }

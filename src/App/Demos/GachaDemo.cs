@@ -1,83 +1,98 @@
 using System.Collections;
 using Engine;
-using Engine.UI;
-using Engine.UI.Templates;
 using static ZovoManager.Context.Gacha;
 using APIData = ZovoManager.APIData;
 
 namespace Zovo.App;
 
 /// <summary>
-/// The gacha draw flow against the development backend: signs in as a guest, loads the meta and main
-/// data, and draws once from the first hero banner; the direction waits for a tap, then the results
-/// show, whose button draws again.
+/// The gacha screen from the lobby for a player of the development backend: the lobby's recruit button
+/// opens it (the input script presses it), then one draw and ten draws on the hero banner, each with its
+/// draw scene and its results, and last the weapon banner's reward table. The player is given enough
+/// diamonds for both draws first.
 /// </summary>
 public static class GachaDemo
 {
     public const string Name = "GachaDemo";
 
+    /// <summary>Diamonds for one draw and one ten-draw of the development banner, with some to spare.</summary>
+    public const int SeedDiamonds = 1500;
+
     public static void Build(Scene scene)
     {
-        var rt = Runtime.Current;
-        var canvas = DemoLayers.Begin(rt);
-        var status = canvas.Child("Status").At(UiAlignment.UpperCenter, 0, -40, 1800, 60).Label("", 32, new Color(0.85f, 0.9f, 0.95f));
-        canvas.Add<GachaDemoController>().Status = status.Get<Label>();
-        DemoLayers.End(rt, canvas);
+        LobbyDemo.BuildShell();
+        new SceneObject("GachaDemo").AddComponent<GachaDemoController>();
     }
 }
 
-/// <summary>Signs in, loads what the draw needs and starts it.</summary>
+/// <summary>Signs in, seeds the diamonds, shows the lobby and reports each window the script reaches.</summary>
 public sealed class GachaDemoController : Behaviour
 {
-    public Label? Status;
+    protected override void Start() => StartRoutine(Run());
 
-    protected override void Start()
-    {
-        // The manager is awake by now (a scene wakes its objects once it is built).
-        ZovoManager.Instance!.InitContexts();
-        ZovoManager.Instance.InitContextHandlers();
-        NotificationManager.Init();
-        StartRoutine(Run());
-    }
-
-    private void Say(string text)
-    {
-        if (Status is not null)
-            Status.Text = text;
-        Log.Info("[GachaDemo] " + text);
-    }
+    private static void Say(string text) => Log.Info("[GachaDemo] Run: " + text);
 
     private IEnumerator Run()
     {
-        Say("로그인 · signing in");
-        if (NetworkManager.Token.Length == 0)
-            yield return APIData.ForceCallAPIRoutineBase<GuestLoginAPI>(GuestLoginAPI.Start);
-        yield return LoadTexts();
-        yield return APIData.ForceCallMetaAPIRoutine();
-        yield return APIData.ForceCallMainDataAPIRoutine();
+        yield return LobbyDemoController.SignInAndLoad();
+        yield return SeedDiamonds();
         var player = ZovoManager.Context.Common.myInfoContext!;
+        yield return LobbyDemoController.ShowLobby(SceneObject);
+        Say($"lobby shown: {player.Diamond} diamonds");
 
+        while (WindowSystem.FindAliveWindowOfType<GachaWindow>() is not { IsShown: true })
+            yield return null;
         var banner = heroGachaInfoCollectionContext!.Collection[0];
-        Say($"다이아 · {player.Diamond} diamonds, banner {banner.Id}: one draw for {banner.Try1Dia}");
-        ZovoManager.DoHeroGacha(banner, 1, () => Say("뽑기 성공 · drawn"));
+        Say($"gacha window shown: {heroGachaInfoCollectionContext.Collection.Count} hero and {weaponGachaInfoCollectionContext!.Collection.Count} weapon banners; " +
+            $"banner {banner.Id} draws once for {banner.Try1Dia} and ten times for {banner.Try10Dia}");
+
+        foreach (int count in new[] { 1, 10 })
+        {
+            while (WindowSystem.FindAliveWindowOfType<GachaDirectionWindow>() is null)
+                yield return null;
+            Say($"draw scene of {count}");
+            while (WindowSystem.FindAliveWindowOfType<GachaResultWindow>() is not { IsShown: true })
+                yield return null;
+            var shown = WindowSystem.FindAliveWindowOfType<GachaResultWindow>()!;
+            Say($"results of {shown.Context?.TryCount} shown; {player.Diamond} diamonds left");
+            yield return shown.UntilClosed();
+        }
+
+        while (WindowSystem.FindAliveWindowOfType<Gacha_GachaDetailPopupWindow>() is null)
+            yield return null;
+        Say("reward table shown");
     }
 
-    /// <summary>The built-in tables with the server's run-time texts (hero and rarity names) added, in Korean.</summary>
-    private static IEnumerator LoadTexts()
+    /// <summary>
+    /// A new player holds too few diamonds for a ten-draw; the backend of this process tops the account
+    /// up (off the main thread), and the main data is fetched again.
+    /// </summary>
+    private static IEnumerator SeedDiamonds()
     {
-        var resources = Runtime.Current.Resources;
-        LocalizationManager.LoadRuntimeLocalizationData(new Dictionary<string, LocalizationData>
+#if DEVELOPMENT_BUILD_TEMP
+        if (DevBackendLauncher.Running is not { } server)
         {
-            ["ko"] = resources.Load<LocalizationData>("Localization/ko")!,
-            ["en"] = resources.Load<LocalizationData>("Localization/en")!,
-        }, forceUpdateLocalizedTexts: false);
-        I18nAPI? texts = null;
-        yield return APIData.ForceCallAPIRoutineBase<I18nAPI>(I18nAPI.Start, r => texts = r);
-        foreach (var row in texts!.i18n ?? [])
-        {
-            LocalizationManager.Add(row.key, "ko", row.ko, false);
-            LocalizationManager.Add(row.key, "en", row.en, false);
+            Log.Warning("[GachaDemo] SeedDiamonds: the backend runs in another process; the draws keep the diamonds the player has");
+            yield break;
         }
-        LocalizationManager.SetLanguage("ko", forceUpdateLocalizedTexts: true);
+        string token = NetworkManager.Token;
+        var seeding = Task.Run(() =>
+        {
+            int user = server.UserOfToken(token);
+            using var lease = server.Database.Rent();
+            using var command = lease.Connection.CreateCommand();
+            command.CommandText = "UPDATE users SET diamond = MAX(diamond, $d) WHERE id = $u";
+            command.Parameters.AddWithValue("$d", GachaDemo.SeedDiamonds);
+            command.Parameters.AddWithValue("$u", user);
+            return command.ExecuteNonQuery();
+        });
+        while (!seeding.IsCompleted)
+            yield return null;
+        if (seeding.IsFaulted)
+            Log.Warning($"[GachaDemo] SeedDiamonds: {seeding.Exception?.GetBaseException().Message}");
+        yield return APIData.ForceCallMainDataAPIRoutine();
+#else
+        yield break;
+#endif
     }
 }

@@ -55,6 +55,13 @@ public sealed class LobbyDemoController : Behaviour
     /// </summary>
     public static IEnumerator EnterLobby(SceneObject owner)
     {
+        yield return SignInAndLoad();
+        yield return ShowLobby(owner);
+    }
+
+    /// <summary>Signs in (as a new guest the first time), loads the texts, archives and data the lobby shows and names the player when needed.</summary>
+    public static IEnumerator SignInAndLoad()
+    {
         ZovoManager.Instance!.InitContexts();
         ZovoManager.Instance.InitContextHandlers();
         NotificationManager.Init();
@@ -76,7 +83,11 @@ public sealed class LobbyDemoController : Behaviour
             while (!named)
                 yield return null;
         }
+    }
 
+    /// <summary>The idle camp under <paramref name="owner"/> and the lobby over it, until the lobby has shown.</summary>
+    public static IEnumerator ShowLobby(SceneObject owner)
+    {
         var rt = Runtime.Current;
         var camp = rt.Resources.GetTemplate(MainSceneManager.IdleCampPath)!.Instantiate(rt, owner);
         camp.GetComponentInChildren<IdleCamp.IdleCampManager>()?.Init();

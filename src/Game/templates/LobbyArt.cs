@@ -76,6 +76,9 @@ public static class LobbyArt
             Cut(Ring(p, 0.5f, 0.4f, 0.17f, 0.05f), Box(p, 0.5f, 0.62f, 0.3f, 0.2f, 0f))),
         ["truck"] = p => Union(Box(p, 0.4f, 0.46f, 0.28f, 0.2f, 0.03f), Poly(p, (0.7f, 0.36f), (0.82f, 0.36f), (0.92f, 0.52f), (0.92f, 0.66f), (0.7f, 0.66f)),
             Circle(p, 0.3f, 0.74f, 0.09f), Circle(p, 0.74f, 0.74f, 0.09f)),
+        ["bullet"] = p => Cut(Union(Circle(p, 0.5f, 0.36f, 0.13f), Poly(p, (0.37f, 0.38f), (0.5f, 0.1f), (0.63f, 0.38f)),
+            Box(p, 0.5f, 0.64f, 0.13f, 0.25f, 0.01f), Box(p, 0.5f, 0.88f, 0.16f, 0.04f, 0.01f)), Box(p, 0.5f, 0.45f, 0.2f, 0.012f, 0f)),
+        ["info"] = p => Cut(Circle(p, 0.5f, 0.5f, 0.4f), Union(Circle(p, 0.5f, 0.3f, 0.06f), Box(p, 0.5f, 0.6f, 0.05f, 0.17f, 0.02f))),
     };
 
     /// <summary>The names of every pictogram.</summary>

@@ -41,11 +41,11 @@ public static class RewardTemplates
 
     /// <summary>
     /// The picture of the item whose icon path is at <paramref name="path"/>, <paramref name="inset"/> inside
-    /// <paramref name="slot"/>; a gift pictogram stands in while the item has no picture.
+    /// <paramref name="slot"/>; a pictogram (a gift unless told) stands in while the item has no picture.
     /// </summary>
-    public static void ItemPicture(UiNode slot, string path, float inset)
+    public static void ItemPicture(UiNode slot, string path, float inset, string fallback = "gift")
     {
-        slot.Child("Fallback").Stretch(inset + 6, inset + 6, inset + 6, inset + 6).Image(UiTheme.Text with { A = 0.6f }, LobbyArt.Icon("gift"))
+        slot.Child("Fallback").Stretch(inset + 6, inset + 6, inset + 6, inset + 6).Image(UiTheme.Text with { A = 0.6f }, LobbyArt.Icon(fallback))
             .Bind<Image>(path, (image, v) => image.Enabled = IconOf(image.Runtime, v) is null);
         slot.Child("Icon").Stretch(inset, inset, inset, inset).Image(Color.White).Bind<Image>(path, ShowIcon)
             .With<Image>(i => i.PreserveAspect = true);

@@ -62,14 +62,15 @@ public class GachaFlowTests : StoreTestBase
         ZovoManager.DoWeaponGacha(new WeaponGachaInfoContext { Id = 2, Try1Dia = 80, Try10Dia = 720 }, 10, null);
         StepUntil(() => LobbyScene.Open<GachaDirectionWindow>() is not null);
         var direction = LobbyScene.Open<GachaDirectionWindow>()!;
-        Assert.Equal((10, 2), (direction.Context!.GachaCount, direction.Context.RareCount));
+        Assert.Equal((10, 2), (direction.GachaCount, direction.RareCount));
         Assert.Null(LobbyScene.Open<GachaResultWindow>());
 
-        direction.OnBackButton();
+        direction.OnSkipButton();
         StepUntil(() => LobbyScene.Open<GachaResultWindow>() is not null);
         var results = LobbyScene.Open<GachaResultWindow>()!.Context!;
-        Assert.Equal([1, 1, 1, 2], results.Entries.Select(e => e.Amount));
-        Assert.Equal([5, 0, 5], results.Entries.Where((_, i) => i != 1).Select(e => e.Rare));
-        Assert.Equal(10, results.TryCount);
+        // Best first: the two of rarity 5 in the order received, then item 100, then the unknown item.
+        var drawn = results.WeaponGachaResults!.Result!.Collection;
+        Assert.Equal([(5, 1), (5, 2), (1, 1), (0, 1)], drawn.Select(i => (i.ItemInfo?.Rare ?? 0, i.Amount)));
+        Assert.Equal((10, 720), (results.TryCount, results.AgainDiaAmount));
     }
 }

@@ -1,67 +1,51 @@
+using Engine;
 using Engine.Binding;
 using static ZovoManager.Context.Gacha;
 using static ZovoManager.Context.Item;
 
 /// <summary>
-/// The results of a draw, one row per hero or item drawn in draw order, with the extra rewards below.
-/// Drawing again runs the same banner and count through the draw flow and closes this window once the
-/// new draw has succeeded.
+/// What a draw gave, best first, with the draw's bonus rewards shown on top. Drawing again runs the same
+/// banner and count through the draw operation and closes this window once the new draw has succeeded;
+/// a refused or failed draw leaves it open.
 /// </summary>
 public class GachaResultWindow : Window
 {
     public ContextHolder? m_ContextHolder;
 
+    private GachaResultContext? context;
     private HeroGachaInfoContext? heroGachaInfo;
     private WeaponGachaInfoContext? weaponGachaInfo;
+    private bool isHeroGacha;
 
-    /// <summary>One drawn hero or item as the result list shows it.</summary>
-    public class GachaResultEntryContext : DataContext
-    {
-        private readonly Property<string> nameKeyProperty;
-        private readonly Property<string> rareTextKeyProperty;
-        private readonly Property<int> rareProperty;
-        private readonly Property<int> amountProperty;
-        private readonly Property<bool> isOverpickProperty;
-
-        public GachaResultEntryContext(string? nameKey, string? rareTextKey, int rare, int amount, bool isOverpick)
-        {
-            nameKeyProperty = new(this, nameof(NameKey), nameKey ?? "");
-            rareTextKeyProperty = new(this, nameof(RareTextKey), rareTextKey ?? "");
-            rareProperty = new(this, nameof(Rare), rare);
-            amountProperty = new(this, nameof(Amount), amount);
-            isOverpickProperty = new(this, nameof(IsOverpick), isOverpick);
-        }
-
-        /// <summary>Localization key of the name; empty for a hero or item the meta data lacks.</summary>
-        public string NameKey { get => nameKeyProperty.Value; set => nameKeyProperty.Value = value; }
-        /// <summary>Localization key of the rarity's name; empty when unknown.</summary>
-        public string RareTextKey { get => rareTextKeyProperty.Value; set => rareTextKeyProperty.Value = value; }
-        public int Rare { get => rareProperty.Value; set => rareProperty.Value = value; }
-        public int Amount { get => amountProperty.Value; set => amountProperty.Value = value; }
-        /// <summary>A hero already owned, given as other rewards.</summary>
-        public bool IsOverpick { get => isOverpickProperty.Value; set => isOverpickProperty.Value = value; }
-    }
+    public GachaResultContext? Context => context;
 
     public class GachaResultContext : DataContext
     {
-        private readonly Property<ObservableList<GachaResultEntryContext>> entriesProperty;
-        private readonly Property<ItemCollectionContext?> rewardsProperty;
+        private readonly Property<HeroGachaResultsContext?> heroGachaResultsProperty;
+        private readonly Property<WeaponGachaResultsContext?> weaponGachaResultsProperty;
         private readonly Property<int> tryCountProperty;
+        private readonly Property<int> againDiaAmountProperty;
 
-        public GachaResultContext(IEnumerable<GachaResultEntryContext> entries, ItemCollectionContext? rewards, int tryCount)
+        public GachaResultContext()
         {
-            entriesProperty = new(this, nameof(Entries), new ObservableList<GachaResultEntryContext>(entries));
-            rewardsProperty = new(this, nameof(Rewards), rewards);
-            tryCountProperty = new(this, nameof(TryCount), tryCount);
+            heroGachaResultsProperty = new(this, nameof(HeroGachaResults));
+            weaponGachaResultsProperty = new(this, nameof(WeaponGachaResults));
+            tryCountProperty = new(this, nameof(TryCount));
+            againDiaAmountProperty = new(this, nameof(AgainDiaAmount));
         }
 
-        public ObservableList<GachaResultEntryContext> Entries { get => entriesProperty.Value; set => entriesProperty.Value = value; }
-        /// <summary>Items the draw granted besides what was drawn; null when there were none.</summary>
-        public ItemCollectionContext? Rewards { get => rewardsProperty.Value; set => rewardsProperty.Value = value; }
-        public int TryCount { get => tryCountProperty.Value; set => tryCountProperty.Value = value; }
-    }
+        /// <summary>Set after a hero draw (the weapon results are then null).</summary>
+        public HeroGachaResultsContext? HeroGachaResults { get => heroGachaResultsProperty.Value; set => heroGachaResultsProperty.Value = value; }
 
-    public GachaResultContext? Context => m_ContextHolder?.Context as GachaResultContext;
+        /// <summary>Set after a weapon draw (the hero results are then null).</summary>
+        public WeaponGachaResultsContext? WeaponGachaResults { get => weaponGachaResultsProperty.Value; set => weaponGachaResultsProperty.Value = value; }
+
+        /// <summary>Draws just made.</summary>
+        public int TryCount { get => tryCountProperty.Value; set => tryCountProperty.Value = value; }
+
+        /// <summary>Diamonds for drawing again as many times.</summary>
+        public int AgainDiaAmount { get => againDiaAmountProperty.Value; set => againDiaAmountProperty.Value = value; }
+    }
 
     public static GachaResultWindow? ShowInstance(HeroGachaResultsContext results, HeroGachaInfoContext gachaInfo, int tryCount)
     {
@@ -77,39 +61,64 @@ public class GachaResultWindow : Window
         return window;
     }
 
+    public override void OnStartShown()
+    {
+        context = new GachaResultContext();
+        if (m_ContextHolder is not null)
+            m_ContextHolder.Context = context;
+        else
+            Log.Error("[GachaResultWindow] OnStartShown: the template has no context holder");
+    }
+
     public void Init(HeroGachaResultsContext results, HeroGachaInfoContext gachaInfo, int tryCount)
     {
+        if (results.Result is { } list)
+            list.Collection = BestFirst(list.Collection, r => r?.HeroInfo?.Rare ?? 0);
         heroGachaInfo = gachaInfo;
         weaponGachaInfo = null;
-        var entries = (results.Result?.Collection ?? Enumerable.Empty<HeroGachaResultContext>())
-            .Select(r => new GachaResultEntryContext(r.HeroInfo?.NameKey, r.HeroInfo?.RareTextKey, r.HeroInfo?.Rare ?? 0, 1, r.IsOverpick));
-        SetContext(new GachaResultContext(entries, results.Rewards, tryCount));
+        isHeroGacha = true;
+        Show(results, null, gachaInfo, tryCount, results.Rewards);
     }
 
     public void Init(WeaponGachaResultsContext results, WeaponGachaInfoContext gachaInfo, int tryCount)
     {
-        weaponGachaInfo = gachaInfo;
+        if (results.Result is { } list)
+            list.Collection = BestFirst(list.Collection, i => i?.ItemInfo?.Rare ?? 0);
         heroGachaInfo = null;
-        var entries = (results.Result?.Collection ?? Enumerable.Empty<ItemContext>())
-            .Select(i => new GachaResultEntryContext(i.ItemInfo?.NameKey, i.ItemInfo?.RareTextKey, i.ItemInfo?.Rare ?? 0, i.Amount, false));
-        SetContext(new GachaResultContext(entries, results.Rewards, tryCount));
+        weaponGachaInfo = gachaInfo;
+        isHeroGacha = false;
+        Show(null, results, gachaInfo, tryCount, results.Rewards);
     }
 
-    private void SetContext(GachaResultContext context)
+    private void Show(HeroGachaResultsContext? hero, WeaponGachaResultsContext? weapon, GachaInfoContextBase banner, int tryCount, ItemCollectionContext? rewards)
     {
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = context;
+        if (context is not null)
+        {
+            context.HeroGachaResults = hero;
+            context.WeaponGachaResults = weapon;
+            context.TryCount = tryCount;
+            context.AgainDiaAmount = tryCount == 1 ? banner.Try1Dia : banner.Try10Dia;
+        }
+        // A draw without bonus rewards would otherwise cover its results with an empty reward window.
+        if (rewards is { Collection.Count: > 0 })
+            RewardItemWindow.ShowFromResource(rewards);
     }
+
+    /// <summary>Highest rarity first; the sort is stable, so equal rarities keep the order the backend sent.</summary>
+    public static ObservableList<T> BestFirst<T>(IEnumerable<T> results, Func<T, int> rare) =>
+        new(results.OrderByDescending(rare));
 
     /// <summary>The same banner and count again; this window closes once the new draw has succeeded.</summary>
-    public void OnRetryButton()
+    public void OnAgainButton()
     {
-        int count = Context?.TryCount ?? 1;
-        if (heroGachaInfo is not null)
+        int count = context?.TryCount ?? 1;
+        if (isHeroGacha && heroGachaInfo is not null)
             ZovoManager.DoHeroGacha(heroGachaInfo, count, () => Close());
-        else if (weaponGachaInfo is not null)
+        else if (!isHeroGacha && weaponGachaInfo is not null)
             ZovoManager.DoWeaponGacha(weaponGachaInfo, count, () => Close());
     }
+
+    public void OnOkButton() => Close();
 
     public void OnCloseButton() => Close();
 
