@@ -63,6 +63,23 @@ public class ContentBuildTests : IDisposable
     }
 
     [Fact]
+    public void Every_picture_the_meta_data_names_for_items_heroes_skills_skins_enemies_and_categories_is_in_the_art_archive()
+    {
+        var art = Open(ContentBuild.Build(m_Content, m_Out).Single(m => m.name == "art"));
+        using var meta = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(m_Content, "meta", "meta.json")));
+        var named = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var table in meta.RootElement.EnumerateObject())
+            if (table.Value.ValueKind == System.Text.Json.JsonValueKind.Array)
+                foreach (var row in table.Value.EnumerateArray())
+                    foreach (var field in new[] { "icon", "bustup" })
+                        if (row.ValueKind == System.Text.Json.JsonValueKind.Object && row.TryGetProperty(field, out var path)
+                            && path.GetString() is { Length: > 0 } name)
+                            named.Add(name);
+        Assert.True(named.Count > 100, $"only {named.Count} pictures named");
+        Assert.Equal([], named.Where(name => art.Load<Sprite>(name) is null).ToArray());
+    }
+
+    [Fact]
     public void Bad_content_stops_the_build_with_the_file_named()
     {
         var dir = Path.Combine(m_Out, "content");
