@@ -20,6 +20,7 @@ public static class GameTemplates
         LobbyStandInTemplates.Register(resources);
         LobbyTemplates.Register(resources);
         LobbyPopupTemplates.Register(resources);
+        DialogTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>
