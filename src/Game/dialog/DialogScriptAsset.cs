@@ -90,7 +90,12 @@ public sealed class DialogScriptAsset
             finishedCallback?.Invoke();
             return;
         }
-        if (finishedCallback is not null)
+        if (finishedCallback is null)
+            return;
+        // A script without rows closes its window before the window is handed back.
+        if (window.IsClosed)
+            finishedCallback();
+        else
             window.onClosed += _ => finishedCallback();
     }
 
