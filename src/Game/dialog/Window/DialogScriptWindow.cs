@@ -372,8 +372,13 @@ public class DialogScriptWindow : Window
     {
         if (string.IsNullOrEmpty(window))
             return null;
-        var type = typeof(DialogScriptWindow).Assembly.GetType(window) ?? typeof(object).Assembly.GetType(window);
-        return type is not null && typeof(Window).IsAssignableFrom(type) ? type : null;
+        var core = typeof(object).Assembly;
+        var own = typeof(DialogScriptWindow).Assembly;
+        var program = AppDomain.CurrentDomain.GetAssemblies().Where(a => a != own && a != core && !a.IsDynamic);
+        foreach (var assembly in program.Prepend(own).Append(core))
+            if (assembly.GetType(window) is { } type)
+                return typeof(Window).IsAssignableFrom(type) ? type : null;
+        return null;
     }
 
     public void CreateTutorialArrow(string id, string window, string roId, Vector2 relativePosition, float rotation, float size)
