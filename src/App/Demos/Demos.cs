@@ -5,7 +5,7 @@ namespace Zovo.App;
 /// <summary>Scenes for people and smoke tests, chosen with --demo; without one the game starts.</summary>
 public static class Demos
 {
-    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby"];
+    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "dialog"];
 
     /// <summary>Registers the game's scenes and the demos; returns the one to open first (the game's first scene without a demo).</summary>
     public static string Register(Runtime runtime, string? demo)
@@ -18,6 +18,7 @@ public static class Demos
         runtime.Scenes.Register(WindowsDemo.Name, -1, WindowsDemo.Build);
         runtime.Scenes.Register(GachaDemo.Name, -1, GachaDemo.Build);
         runtime.Scenes.Register(LobbyDemo.Name, -1, LobbyDemo.Build);
+        runtime.Scenes.Register(DialogDemo.Name, -1, DialogDemo.Build);
         return demo switch
         {
             "assets" => AssetsDemo.Name,
@@ -26,6 +27,7 @@ public static class Demos
             "windows" => WindowsDemo.Name,
             "gacha" => GachaDemo.Name,
             "lobby" => LobbyDemo.Name,
+            "dialog" => DialogDemo.Name,
             "welcome" => WelcomeScene.Name,
             _ => runtime.Scenes.NameOfIndex(GameScenes.LoginIndex)!,
         };

@@ -105,7 +105,7 @@ public sealed class LobbyDemoController : Behaviour
     }
 
     /// <summary>Every archive of the backend (item pictures among them), from the cache when it holds them.</summary>
-    private static IEnumerator LoadArchives()
+    internal static IEnumerator LoadArchives()
     {
         AssetbundlesAPI? reply = null;
         yield return APIData.ForceCallAPIRoutineBase<AssetbundlesAPI>(AssetbundlesAPI.Start, r => reply = r);

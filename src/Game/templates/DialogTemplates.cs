@@ -47,7 +47,7 @@ public static class DialogTemplates
         window.m_UnderEffectArea = shake.Child("UnderEffectArea").Stretch().Rect;
 
         window.m_DialogPositionBottom = shake.Child("DialogBottom").Band(top: false, 320, inset: 36, left: 160, right: 160).Rect;
-        window.m_DialogPositionTop = shake.Child("DialogTop").Band(top: true, 320, inset: 36, left: 160, right: 160).Rect;
+        window.m_DialogPositionTop = shake.Child("DialogTop").Band(top: true, 320, inset: 70, left: 160, right: 160).Rect;
         var frame = UiNode.Of(window.m_DialogPositionBottom.SceneObject).Child("DialogFrame").Stretch();
         window.m_DialogPositionObject = frame.Rect;
         var dialog = frame.Child("Dialog").Stretch().Active(false);

@@ -83,4 +83,32 @@ public class DialogContentTests : WindowFixture, IDisposable
         }
         Assert.Empty(Logs.Errors);
     }
+
+    private static RawDialogScriptAction[] Entrance(bool wait) =>
+    [
+        new() { type = "SCGActionIn", json = "{\"id\":\"m\",\"sprite\":\"Sprite/SCG/medic\",\"position\":1}" },
+        new() { type = "SCGAnimationAction", json = $"{{\"targetIds\":[\"m\"],\"animation\":\"DialogScripts/Clips/EnterFromRight\",\"waitUntilCompleted\":{(wait ? "true" : "false")}}}" },
+        new() { type = "WaitInputAction" },
+    ];
+
+    [Fact]
+    public void A_shipped_entrance_clip_plays_and_the_row_waits_for_it_only_when_asked()
+    {
+        var waiting = DialogScriptWindow.ShowFromResource(new DialogScript { id = 3, actions = Entrance(wait: true) })!;
+        Assert.NotNull(waiting.SCGs["m"].m_SCGImage!.Sprite);
+        int frames = 0;
+        while (!waiting.m_ArrowObject!.ActiveSelf && frames < 120)
+        {
+            Frame();
+            frames++;
+        }
+        // The clip lasts 0.45 s: 27 frames, then one more.
+        Assert.InRange(frames, 27, 30);
+        Assert.False(waiting.SCGs["m"].IsAnimationPlaying());
+        waiting.Close();
+
+        var going = DialogScriptWindow.ShowFromResource(new DialogScript { id = 4, actions = Entrance(wait: false) })!;
+        Assert.True(going.m_ArrowObject!.ActiveSelf);
+        Assert.True(going.SCGs["m"].IsAnimationPlaying());
+    }
 }

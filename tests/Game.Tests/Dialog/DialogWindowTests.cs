@@ -112,6 +112,16 @@ public class DialogWindowTests : DialogFixture
     }
 
     [Fact]
+    public void Quick_taps_on_every_other_frame_still_end_a_line()
+    {
+        Line(7, "a", "Tap tap tap");
+        var window = Run(Row("DialogAction", new { dialogKey = "a" }));
+        for (int i = 0; i < 10 && !window.IsClosed; i++)
+            TapFrame();
+        Assert.True(window.IsClosed);
+    }
+
+    [Fact]
     public void A_line_that_cannot_be_skipped_ignores_taps_while_typing()
     {
         Line(7, "a", "Slow words");
@@ -279,13 +289,13 @@ public class DialogWindowTests : DialogFixture
         var target = marked.SceneObject.Find("Target")!.Transform;
         Assert.Equal(new Vector3(2, 2, 1), arrow.SceneObject.Transform.LocalScale);
         Assert.Equal(90f, arrow.SceneObject.Transform.LocalRotation);
-        Assert.Equal(target.Position.X, arrow.SceneObject.Transform.Position.X, 2);
-        Assert.True(arrow.SceneObject.Transform.Position.Y > target.Position.Y);
+        Assert.Equal(((RectTransform)target).WorldBounds.Center.X, arrow.SceneObject.Transform.Position.X, 2);
+        Assert.True(arrow.SceneObject.Transform.Position.Y > ((RectTransform)target).WorldBounds.Center.Y);
         float offset = arrow.SceneObject.Transform.Position.Y - target.Position.Y;
 
         target.Position += new Vector3(150, -40, 0);
         Frame();
-        Assert.Equal(target.Position.X, arrow.SceneObject.Transform.Position.X, 2);
+        Assert.Equal(((RectTransform)target).WorldBounds.Center.X, arrow.SceneObject.Transform.Position.X, 2);
         Assert.Equal(offset, arrow.SceneObject.Transform.Position.Y - target.Position.Y, 2);
 
         TapFrame();

@@ -46,7 +46,9 @@ public class DialogAction : DialogScriptActionBase
                 window.SetDialogText(line[..Math.Min(i + 1, line.Length)]);
                 while (timer <= hold)
                 {
-                    if (isSkipable && DialogScriptWindow.IsTapped())
+                    // Once the whole line shows, a tap no longer skips: re-entering the last step on every
+                    // tap would keep a line from ending under quick taps.
+                    if (isSkipable && i < line.Length - 1 && DialogScriptWindow.IsTapped())
                     {
                         i = line.Length - 2;
                         yield return null;

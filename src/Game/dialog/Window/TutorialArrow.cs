@@ -35,8 +35,9 @@ public class TutorialArrow : Behaviour
         // A target that has gone leaves the arrow where it last was.
         if (rt is null || target is null || !target.SceneObject.Exists())
             return;
-        var world = target.Position;
-        rt.Position = new Vector3(world.X, world.Y, rt.Position.Z);
+        // The middle of the target, whatever its pivot: layouts pin elements by their corners.
+        var centre = target.WorldBounds.Center;
+        rt.Position = new Vector3(centre.X, centre.Y, rt.Position.Z);
         rt.AnchoredPosition += relativePosition;
     }
 
