@@ -1,8 +1,6 @@
 using System.Collections;
 using Engine;
-using Engine.UI;
 using Zovo.DialogScript;
-using Zovo.Templates;
 using APIData = ZovoManager.APIData;
 
 namespace Zovo.App;
@@ -23,15 +21,7 @@ public static class DialogDemo
     public static void Build(Scene scene)
     {
         var rt = Runtime.Current;
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        camera.OrthographicSize = 6f;
-        camera.BackgroundColor = new Color(0.16f, 0.24f, 0.15f);
-        new SceneObject("RoutineAction").AddComponent<RoutineAction>();
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
-        new SceneObject("SoundManager").AddComponent<SoundManager>();
-        rt.Resources.GetTemplate(ShellTemplates.LoadingPath)!.Instantiate(rt);
-        rt.Resources.GetTemplate(WindowTemplates.WindowCanvasPath)!.Instantiate(rt);
-        rt.Resources.GetTemplate(WindowTemplates.NotificationCanvasPath)!.Instantiate(rt);
+        LobbyDemo.Services(rt);
         new SceneObject("DialogScriptManager").AddComponent<DialogScriptManager>();
         using (rt.Lifecycle.DeferActivation())
         {

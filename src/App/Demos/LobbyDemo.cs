@@ -18,7 +18,14 @@ public static class LobbyDemo
 
     public static void Build(Scene scene)
     {
-        var rt = Runtime.Current;
+        Services(Runtime.Current);
+        new SceneObject("ZovoManager").AddComponent<ZovoManager>();
+        new SceneObject("LobbyDemo").AddComponent<LobbyDemoController>();
+    }
+
+    /// <summary>What the lobby scene holds besides the central manager: camera, routine host, events, sound, busy overlay, windows and toasts.</summary>
+    internal static void Services(Runtime rt)
+    {
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.OrthographicSize = 6f;
         camera.BackgroundColor = new Color(0.16f, 0.24f, 0.15f);
@@ -28,8 +35,6 @@ public static class LobbyDemo
         rt.Resources.GetTemplate(ShellTemplates.LoadingPath)!.Instantiate(rt);
         rt.Resources.GetTemplate(WindowTemplates.WindowCanvasPath)!.Instantiate(rt);
         rt.Resources.GetTemplate(WindowTemplates.NotificationCanvasPath)!.Instantiate(rt);
-        new SceneObject("ZovoManager").AddComponent<ZovoManager>();
-        new SceneObject("LobbyDemo").AddComponent<LobbyDemoController>();
     }
 }
 

@@ -36,4 +36,18 @@ public class AspectRatioKeeper : Behaviour
         if (rt.SizeDelta != wanted)
             rt.SizeDelta = wanted;
     }
+
+    /// <summary>Shows <paramref name="sprite"/> on <paramref name="image"/> at its own ratio, or leaves the image empty and clear.</summary>
+    public static void Show(Image? image, AspectRatioKeeper? keeper, Sprite? sprite)
+    {
+        if (image is not null)
+        {
+            image.Sprite = sprite;
+            image.Color = sprite is null ? Color.Clear : Color.White;
+        }
+        if (sprite is null || keeper is null)
+            return;
+        keeper.AspectRatio = sprite.Rect.Width / sprite.Rect.Height;
+        keeper.Apply();
+    }
 }

@@ -17,21 +17,7 @@ public class FullScreenCGObject : Behaviour
         Id = id;
         var loaded = string.IsNullOrEmpty(sprite) ? null : Runtime.Resources.Load<Sprite>(sprite);
         if (loaded is null)
-        {
             Log.Error($"[FullScreenCGObject]Init: Cannot find sprite at {sprite}");
-            if (m_FullScreenCGImage is not null)
-                m_FullScreenCGImage.Color = Color.Clear;
-            return;
-        }
-        if (m_FullScreenCGImage is not null)
-        {
-            m_FullScreenCGImage.Sprite = loaded;
-            m_FullScreenCGImage.Color = Color.White;
-        }
-        if (m_AspectRatioKeeper is not null)
-        {
-            m_AspectRatioKeeper.AspectRatio = loaded.Rect.Width / loaded.Rect.Height;
-            m_AspectRatioKeeper.Apply();
-        }
+        AspectRatioKeeper.Show(m_FullScreenCGImage, m_AspectRatioKeeper, loaded);
     }
 }

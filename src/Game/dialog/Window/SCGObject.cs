@@ -29,25 +29,8 @@ public class SCGObject : Behaviour
         Id = id;
         var loaded = string.IsNullOrEmpty(sprite) ? null : AssetBundleManager.LoadAsset<Sprite>(sprite, useCache: false);
         if (loaded is null)
-        {
             Log.Error($"[SCGObject]Init: Cannot find sprite at {sprite}");
-            if (m_SCGImage is not null)
-            {
-                m_SCGImage.Sprite = null;
-                m_SCGImage.Color = Color.Clear;
-            }
-            return;
-        }
-        if (m_SCGImage is not null)
-        {
-            m_SCGImage.Sprite = loaded;
-            m_SCGImage.Color = Color.White;
-        }
-        if (m_AspectRatioKeeper is not null)
-        {
-            m_AspectRatioKeeper.AspectRatio = loaded.Rect.Width / loaded.Rect.Height;
-            m_AspectRatioKeeper.Apply();
-        }
+        AspectRatioKeeper.Show(m_SCGImage, m_AspectRatioKeeper, loaded);
     }
 
     public void Animate(string? animation)
