@@ -64,6 +64,31 @@ public abstract class StartupTestBase : IDisposable
 
     protected static bool IsOpen<T>() where T : Window => WindowSystem.FindAliveWindowOfType<T>() is not null;
 
+    private bool m_DialogTapDown;
+
+    /// <summary>
+    /// Plays an open dialog script forward, a step each call: picks a choice's first option, else taps
+    /// (down one call, up the next) to skip typing and end lines.
+    /// </summary>
+    protected void PlayDialogScript()
+    {
+        var center = new System.Numerics.Vector2(960, 540);
+        if (WindowSystem.FindAliveWindowOfType<DialogScriptWindow>() is not { } dialog)
+        {
+            if (m_DialogTapDown)
+                Runtime.Input.PointerUp(0, center);
+            m_DialogTapDown = false;
+            return;
+        }
+        if (dialog.m_DialogOptionObject is { ActiveSelf: true } && dialog.m_DialogOptionsArea!.SceneObject.Children.FirstOrDefault() is { } first)
+            first.GetComponent<Content_DialogOption>()?.OnClick();
+        if (m_DialogTapDown)
+            Runtime.Input.PointerUp(0, center);
+        else
+            Runtime.Input.PointerDown(0, center);
+        m_DialogTapDown = !m_DialogTapDown;
+    }
+
     /// <summary>Clicks the button at <paramref name="path"/> under the window, as a tap would.</summary>
     protected static void Click(Window window, string path)
     {

@@ -184,6 +184,8 @@ public class StartupTests : StartupTestBase, IClassFixture<BackendFixture>
         bool stamped = false;
         StepUntil(() =>
         {
+            // The new player's welcome script runs first; the entry popups wait for it.
+            PlayDialogScript();
             if (WindowSystem.FindAliveWindowOfType<AttendanceWindow>() is { IsShown: true, Context.NeedAttendanceCheck: true } calendar)
             {
                 calendar.OnClick();
@@ -199,7 +201,9 @@ public class StartupTests : StartupTestBase, IClassFixture<BackendFixture>
 
         var info = myInfoContext!;
         var newAccount = Rules.newAccount;
-        Assert.Equal(newAccount.diamond, info.Diamond);
+        // The welcome script's tutorial reward is the draw tutorial's diamonds.
+        int welcomeDiamonds = Rules.tutorialItems.Single(t => t.type == 1).items.Where(i => i.itemId == 3).Sum(i => i.amount);
+        Assert.Equal(newAccount.diamond + welcomeDiamonds, info.Diamond);
         Assert.Equal(newAccount.steminaMax, info.SteminaMax);
         Assert.True(info.Coin >= newAccount.coin);
         Assert.Same(info, lobby.m_ContextHolder!.Context);

@@ -25,7 +25,13 @@ public static class LobbyDemo
     /// <summary>The camera, the shell's singletons and canvases and the central manager, ready for <see cref="LobbyDemoController.EnterLobby"/>.</summary>
     public static void BuildShell()
     {
-        var rt = Runtime.Current;
+        Services(Runtime.Current);
+        new SceneObject("ZovoManager").AddComponent<ZovoManager>();
+    }
+
+    /// <summary>What the lobby scene holds besides the central manager: camera, routine host, events, sound, busy overlay, windows and toasts.</summary>
+    internal static void Services(Runtime rt)
+    {
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.OrthographicSize = 6f;
         camera.BackgroundColor = new Color(0.16f, 0.24f, 0.15f);
@@ -35,7 +41,6 @@ public static class LobbyDemo
         rt.Resources.GetTemplate(ShellTemplates.LoadingPath)!.Instantiate(rt);
         rt.Resources.GetTemplate(WindowTemplates.WindowCanvasPath)!.Instantiate(rt);
         rt.Resources.GetTemplate(WindowTemplates.NotificationCanvasPath)!.Instantiate(rt);
-        new SceneObject("ZovoManager").AddComponent<ZovoManager>();
     }
 }
 
@@ -130,7 +135,7 @@ public sealed class LobbyDemoController : Behaviour
     }
 
     /// <summary>Every archive of the backend (item pictures among them), from the cache when it holds them.</summary>
-    private static IEnumerator LoadArchives()
+    internal static IEnumerator LoadArchives()
     {
         AssetbundlesAPI? reply = null;
         yield return APIData.ForceCallAPIRoutineBase<AssetbundlesAPI>(AssetbundlesAPI.Start, r => reply = r);

@@ -1,103 +1,218 @@
+using System.Collections.ObjectModel;
 using Engine;
 
 namespace Zovo.DialogScript;
 
 /// <summary>
-/// What start-up hands the dialog scripts so far: the account's one-off flags and the scripts to
-/// watch. Conditions, the per-frame check and the dialog window come with the dialog scripts themselves.
+/// Watches loaded scripts' conditions, queues the scripts that fire and shows them one at a time in the
+/// dialog window; holds the account's one-off flags. A per-scene singleton: a second one destroys itself.
 /// </summary>
-public static class DialogScriptManager
+public partial class DialogScriptManager : Behaviour
 {
-    public delegate void OneOffFlagsChangedDelegate(IReadOnlyList<int> flags);
+    public delegate void OnOneOffFlagChangedDelegate(IReadOnlyList<int> flags);
 
-    private static readonly List<int> s_OneOffFlags = new();
-    private static readonly List<DialogScriptAsset> s_Watched = new();
+    private static DialogScriptManager? s_Instance;
 
-    /// <summary>One-off scripts already seen by this account.</summary>
-    public static IReadOnlyList<int> OneOffFlags => s_OneOffFlags;
+    /// <summary>
+    /// Ids of one-off scripts that have run. Held by the process rather than the object: the flags
+    /// arrive at login and stay when a manager goes.
+    /// </summary>
+    private static readonly List<int> oneOffFlags = new();
 
-    /// <summary>Scripts handed over to be watched, in the order they came.</summary>
-    public static IReadOnlyList<DialogScriptAsset> WatchedScripts => s_Watched;
+    public static DialogScriptManager? instance => s_Instance.Exists() ? s_Instance : null;
 
-    public static event OneOffFlagsChangedDelegate? onOneOffFlagsChanged;
+    public static event OnOneOffFlagChangedDelegate? OnOneOffFlagChanged;
 
-    /// <summary>Appends every flag id of the server's list and raises the change with the whole list.</summary>
-    public static void SetOneOffFlagsFromServer(ScriptFlagDataSet[]? flags)
+    private Dictionary<int, DialogScriptInstance>? loadedScriptDic;
+    private List<DialogScriptInstance>? requireCheckConditionScripts;
+    private List<int>? tryingLoadScriptIDs;
+    private bool isInited;
+
+    public Queue<DialogScript>? ExecuteScriptQueue { get; set; }
+
+    public static bool IsInited => instance is { isInited: true };
+
+    /// <summary>Every flag id, in the order it was added.</summary>
+    public static IReadOnlyList<int> OneOffFlags => oneOffFlags.AsReadOnly();
+
+    /// <summary>Scripts being watched, by id (empty without a manager).</summary>
+    public IReadOnlyDictionary<int, DialogScriptInstance> LoadedScripts =>
+        loadedScriptDic ?? (IReadOnlyDictionary<int, DialogScriptInstance>)new Dictionary<int, DialogScriptInstance>();
+
+    protected override void Awake()
     {
-        foreach (var flag in flags ?? Array.Empty<ScriptFlagDataSet>())
-            if (flag is not null)
-                s_OneOffFlags.Add(flag.flagId);
-        onOneOffFlagsChanged?.Invoke(s_OneOffFlags);
-    }
-
-    public static bool HasOneOffFlag(int flagId) => s_OneOffFlags.Contains(flagId);
-
-    internal static void SetOneOffFlag(int flagId)
-    {
-        if (s_OneOffFlags.Contains(flagId))
+        if (instance is not null && instance != this)
+        {
+            Destroy(SceneObject);
             return;
-        s_OneOffFlags.Add(flagId);
-        onOneOffFlagsChanged?.Invoke(s_OneOffFlags);
+        }
+        s_Instance = this;
+        // Like the central manager it lives across scene loads: start-up hands it the watched scripts once.
+        SceneObject.MarkPersistent();
+        Init();
     }
 
-    /// <summary>Starts watching a script's condition.</summary>
-    public static void Watch(DialogScriptAsset script)
+    protected override void OnDestroy()
     {
-        if (!s_Watched.Contains(script))
-            s_Watched.Add(script);
-        Log.Info($"[DialogScriptManager] Watch: {script.m_ScriptId}");
+        if (s_Instance != this)
+            return;
+        Dispose();
+        s_Instance = null;
+    }
+
+    public void Init()
+    {
+        loadedScriptDic = new Dictionary<int, DialogScriptInstance>();
+        requireCheckConditionScripts = new List<DialogScriptInstance>();
+        tryingLoadScriptIDs = new List<int>();
+        ExecuteScriptQueue = new Queue<DialogScript>();
+        isInited = true;
+    }
+
+    public void Dispose()
+    {
+        if (!isInited)
+            return;
+        foreach (var script in loadedScriptDic!.Values)
+            script.Dispose();
+        loadedScriptDic.Clear();
+        loadedScriptDic = null;
+        tryingLoadScriptIDs!.Clear();
+        tryingLoadScriptIDs = null;
+        ExecuteScriptQueue!.Clear();
+        ExecuteScriptQueue = null;
+        requireCheckConditionScripts = null;
+        isInited = false;
+    }
+
+    // ---- watching --------------------------------------------------------------------------------
+
+    public static void LoadScripts(DialogScript[] scripts)
+    {
+        if (!IsInited)
+        {
+            Log.Error("[DialogScriptManager] LoadScripts: Not inited!");
+            return;
+        }
+        foreach (var script in scripts)
+            LoadScript(script);
+    }
+
+    public static void LoadScript(DialogScript script)
+    {
+        if (instance is not { isInited: true } m)
+        {
+            Log.Error("[DialogScriptManager] LoadScripts: Not inited!");
+            return;
+        }
+        if (m.tryingLoadScriptIDs!.Contains(script.id))
+        {
+            Log.Error($"[DialogScriptManager] LoadScripts: Script id {script.id} already trying to load!");
+            return;
+        }
+        m.tryingLoadScriptIDs.Add(script.id);
+        if (m.loadedScriptDic!.ContainsKey(script.id))
+        {
+            Log.Error($"[DialogScriptManager] LoadScripts: Script id {script.id} already loaded!");
+            return;
+        }
+        // A one-off script that has run is never watched again.
+        if (oneOffFlags.Contains(script.id))
+            return;
+        var watched = new DialogScriptInstance(script, m.OnRequireCheckCondition);
+        // A condition that can never be computed is an authoring error: the script is not watched.
+        if (watched.LoadProblem is { } problem)
+        {
+            Log.Error($"[DialogScriptManager] LoadScripts: Script id {script.id} rejected: {problem}");
+            watched.Dispose();
+            return;
+        }
+        m.loadedScriptDic.Add(script.id, watched);
+        m.requireCheckConditionScripts!.Add(watched);
+    }
+
+    public static void UnLoadScript(DialogScript script)
+    {
+        if (instance is not { isInited: true } m)
+            return;
+        m.tryingLoadScriptIDs!.Remove(script.id);
+        if (m.loadedScriptDic!.Remove(script.id, out var watched))
+            watched.Dispose();
+        else
+            Log.Error($"[DialogScriptManager] UnLoadScript: Script id {script.id} dose not loaded!");
+    }
+
+    public void OnRequireCheckCondition(DialogScriptInstance script)
+    {
+        if (requireCheckConditionScripts is { } list && !list.Contains(script))
+            list.Add(script);
+    }
+
+    // ---- one-off flags ---------------------------------------------------------------------------
+
+    public static bool IsOneOffFlags(int scriptId) => oneOffFlags.Contains(scriptId);
+
+    public static bool IsOneOffFlagSetted(int id) => oneOffFlags.Contains(id);
+
+    /// <summary>Flags a forced script on the backend and locally, without the flag event.</summary>
+    public static void AddOneOffFlags(int scriptId)
+    {
+        if (oneOffFlags.Contains(scriptId))
+            return;
+        SetScriptFlagAPI.Run(scriptId, _ => { });
+        oneOffFlags.Add(scriptId);
+    }
+
+    /// <summary>Appends the flags of the backend's reply (duplicates kept) and raises the flag event.</summary>
+    public static void SetOneOffFlagsFromServer(ScriptFlagDataSet[]? list)
+    {
+        foreach (var flag in list ?? Array.Empty<ScriptFlagDataSet>())
+            if (flag is not null)
+                oneOffFlags.Add(flag.flagId);
+        OnOneOffFlagChanged?.Invoke(new ReadOnlyCollection<int>(oneOffFlags));
+    }
+
+    // ---- the per-frame step ----------------------------------------------------------------------
+
+    // Late: every change of this frame's updates and replies has been heard, so each script costs one check.
+    protected override void LateUpdate() => Tick();
+
+    public void Tick()
+    {
+        if (!ZovoManager.IsInited || ZovoManager.OnInitializing || !isInited)
+            return;
+        var pending = requireCheckConditionScripts!;
+        if (pending.Count > 0)
+        {
+            int n = pending.Count;
+            for (int i = 0; i < n && i < pending.Count; i++)
+            {
+                var watched = pending[i];
+                if (watched.IsDisposed || !watched.CheckCondition())
+                    continue;
+                var script = watched.DialogScript;
+                if (script.isOneOff)
+                {
+                    SetScriptFlagAPI.Run(script.id, _ => { });
+                    oneOffFlags.Add(script.id);
+                    OnOneOffFlagChanged?.Invoke(new ReadOnlyCollection<int>(oneOffFlags));
+                    UnLoadScript(script);
+                }
+                if (ExecuteScriptQueue is { } queue && !queue.Contains(script))
+                    queue.Enqueue(script);
+            }
+            // Requests made during the loop (the flag event re-arms IsOneOffFlagOn) wait for their next change.
+            pending.Clear();
+        }
+        if (ExecuteScriptQueue is { Count: > 0 } q && !WindowSystem.IsAliveWindowExistOfType<DialogScriptWindow>())
+            DialogScriptWindow.ShowFromResource(q.Dequeue());
     }
 
     /// <summary>Back to a fresh process (tests).</summary>
     internal static void ResetForTests()
     {
-        s_OneOffFlags.Clear();
-        s_Watched.Clear();
-        onOneOffFlagsChanged = null;
+        oneOffFlags.Clear();
+        OnOneOffFlagChanged = null;
+        s_Instance = null;
     }
-}
-
-/// <summary>A dialog script as start-up uses it: it can be forced to run, or handed to the manager to watch.</summary>
-[AssetType("DialogScriptAsset")]
-public sealed class DialogScriptAsset
-{
-    public int m_ScriptId;
-    /// <summary>The script runs once per account; its id is then a one-off flag.</summary>
-    public bool m_IsOneOff;
-
-    /// <summary>
-    /// Runs the script now and calls back when it is over. A one-off script already seen calls back at
-    /// once; until the dialog window exists, every script is over as soon as it started.
-    /// </summary>
-    public void ForceRun(Action? finishedCallback)
-    {
-        if (m_IsOneOff)
-        {
-            if (DialogScriptManager.HasOneOffFlag(m_ScriptId))
-            {
-                finishedCallback?.Invoke();
-                return;
-            }
-            DialogScriptManager.SetOneOffFlag(m_ScriptId);
-        }
-        Log.Info($"[DialogScriptAsset] ForceRun: {m_ScriptId}");
-        finishedCallback?.Invoke();
-    }
-
-    public void DelegateToDialogScriptManager() => DialogScriptManager.Watch(this);
-}
-
-/// <summary>The list of scripts start-up hands to the manager ("DialogScripts/_List").</summary>
-[AssetType("DialogScriptListAsset")]
-public sealed class DialogScriptListAsset
-{
-    public List<DialogScriptAsset>? m_Scripts;
-
-    /// <summary>The list's scripts, or null when the list is unset.</summary>
-    public IReadOnlyList<DialogScriptAsset>? Scripts => m_Scripts;
-}
-
-/// <summary>The dialog window; while one is open the lobby holds back its entry popups.</summary>
-public class DialogScriptWindow : Window
-{
 }

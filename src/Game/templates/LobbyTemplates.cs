@@ -148,7 +148,8 @@ public static class LobbyTemplates
     private static UiNode Tile(UiNode parent, string name, string icon, string captionKey, Color color, string command, float size)
     {
         var tile = parent.Child(name).Layout(preferredWidth: size, preferredHeight: size).At(UiAlignment.UpperLeft, 0, 0, size, size)
-            .Panel(color, radius: (int)(size * 0.2f), outline: 3, shadow: 5).Button(command);
+            .Panel(color, radius: (int)(size * 0.2f), outline: 3, shadow: 5).Button(command)
+            .With<Zovo.DialogScript.WindowReferenceableObject>(m => m.m_Id = name);
         float inset = size * 0.2f;
         tile.Child("Icon").Stretch(inset, inset + size * 0.12f, inset, inset * 0.7f).Image(UiTheme.Text, LobbyArt.Icon(icon)).With<Image>(i => i.PreserveAspect = true);
         tile.Child("Caption").Band(top: false, size * 0.3f, inset: 4, left: 2, right: 2)
@@ -187,7 +188,9 @@ public static class LobbyTemplates
         online.Child("Subtitle").Stretch(142, 18, 20, 88).LabelKey("Lobby/OnlineWorld/Desc", UiTheme.SmallSize, UiTheme.Text with { A = 0.85f }, UiAlignment.MiddleLeft);
 
         var stage = safe.Child("StageButton").At(UiAlignment.LowerRight, -36, 214, 440, 190)
-            .Panel(UiTheme.Header, radius: 40, outline: 4, shadow: 10).Button(nameof(LobbyWindow.OnStageButton));
+            .Panel(UiTheme.Header, radius: 40, outline: 4, shadow: 10).Button(nameof(LobbyWindow.OnStageButton))
+            // Tutorial arrows find the lobby's buttons by these marks.
+            .With<Zovo.DialogScript.WindowReferenceableObject>(m => m.m_Id = "StageButton");
         stage.Child("Icon").At(UiAlignment.MiddleLeft, 24, 0, 124, 124).Image(UiTheme.Text, LobbyArt.Icon("flag"));
         stage.Child("Title").Stretch(164, 78, 20, 24).LabelKey("Lobby/Stage", UiTheme.TitleSize + 10, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow, 3, -3)
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 24; });

@@ -96,6 +96,8 @@ public class MainSceneManager : Behaviour
     {
         while (lobbyWindow.Exists() && !lobbyWindow.IsShown)
             yield return null;
+        // A script that the lobby's showing fires opens in that frame's late check step, after this routine.
+        yield return null;
         while (WindowSystem.IsAliveWindowExistOfType<DialogScriptWindow>())
             yield return null;
 

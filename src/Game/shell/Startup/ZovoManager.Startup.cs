@@ -216,6 +216,8 @@ public partial class ZovoManager
         if (window.Exists() && !window.IsClosing && !window.IsClosed)
             window.Close();
 
+        // The scene cannot point into archives it has not downloaded yet: the script comes from them now.
+        m_BundleDownloadDialogScript ??= AssetBundleManager.LoadAsset<DialogScriptAsset>(DialogScriptAsset.BundleDownloadScriptPath, useCache: false);
         if (m_BundleDownloadDialogScript is not null && AssetBundleDownloadWindow.NeedsShowBundleDownloadDialogScript)
         {
             AssetBundleDownloadWindow.NeedsShowBundleDownloadDialogScript = false;
