@@ -151,6 +151,26 @@ public class ScriptManagerTests : DialogFixture
     }
 
     [Fact]
+    public void The_physics_reports_the_player_walking_into_a_trigger_area()
+    {
+        var area = new SceneObject("Area");
+        area.AddComponent<Engine.Physics.BoxCollider>().IsTrigger = true;
+        area.GetComponent<Engine.Physics.BoxCollider>()!.Size = new global::System.Numerics.Vector2(2, 2);
+        area.AddComponent<DialogScriptColliderTrigger>().script =
+            new DialogScriptAsset { m_Id = 61, raws = [new DialogScriptAsset.Raw { type = "WaitSecondsAction", json = "{\"seconds\":5}" }] };
+        var player = new SceneObject("Hero") { Tag = "Player" };
+        player.Transform.Position = new global::System.Numerics.Vector3(6, 0, 0);
+        player.AddComponent<Engine.Physics.PhysicsBody>();
+        player.AddComponent<Engine.Physics.CircleCollider>().Radius = 0.4f;
+        Frames(3);
+        Assert.Null(OpenDialog);
+
+        player.Transform.Position = global::System.Numerics.Vector3.Zero;
+        Frames(4);
+        Assert.NotNull(OpenDialog);
+    }
+
+    [Fact]
     public void A_second_manager_destroys_itself_and_the_flags_outlive_the_first()
     {
         DialogScriptManager.SetOneOffFlagsFromServer([new ScriptFlagDataSet { flagId = 7 }, new ScriptFlagDataSet { flagId = 7 }]);
