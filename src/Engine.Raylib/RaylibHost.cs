@@ -21,6 +21,23 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
     private readonly List<string> m_PendingShots = new();
     private int m_Frame;
     private int m_ClipDepth;
+    private Shader m_TintShader;
+    private ShadingMode m_Shading;
+
+    // Black keeps the texel; the brightest channel of the colour says how far to pull towards it.
+    private const string TintFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            float k = clamp(max(fragColor.r, max(fragColor.g, fragColor.b)), 0.0, 1.0);
+            finalColor = vec4(mix(t.rgb, fragColor.rgb, k), t.a * fragColor.a);
+        }
+        """;
 
     public RaylibHost(HostOptions options) => m_Options = options;
 
@@ -75,6 +92,7 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
             Log.Warning("[RaylibHost] Run: no font with Hangul glyphs found (install fonts-nanum or pass --font); Korean text will not show");
         m_Fonts = new FontCache(fontPath);
         m_Textures = new TextureCache();
+        m_TintShader = RL.LoadShaderFromMemory(null, TintFragment);
         m_Audio = new RaylibAudio();
 
         runtime.Fonts = m_Fonts;
@@ -100,6 +118,7 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
         runtime.Shutdown();
         m_Fonts.Dispose();
         m_Textures.Dispose();
+        RL.UnloadShader(m_TintShader);
         m_Audio?.Dispose();
         RL.CloseWindow();
     }
@@ -231,9 +250,24 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
         RL.ClearBackground(ToRl(list.ClearColor));
         m_ClipDepth = 0;
         foreach (ref readonly var c in list.Commands)
+        {
+            UseShading(c.Kind is DrawKind.Quad or DrawKind.TexturedTriangle && c.Texture is not null ? c.Shading : ShadingMode.Multiply);
             Execute(in c);
+        }
+        UseShading(ShadingMode.Multiply);
         if (m_ClipDepth > 0)
             RL.EndScissorMode();
+    }
+
+    private void UseShading(ShadingMode mode)
+    {
+        if (mode == m_Shading)
+            return;
+        if (m_Shading != ShadingMode.Multiply)
+            RL.EndShaderMode();
+        m_Shading = mode;
+        if (mode == ShadingMode.TintToColor)
+            RL.BeginShaderMode(m_TintShader);
     }
 
     private void EnsureGlyphs(DrawList list)

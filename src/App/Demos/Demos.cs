@@ -5,7 +5,7 @@ namespace Zovo.App;
 /// <summary>Scenes for people and smoke tests, chosen with --demo; without one the game starts.</summary>
 public static class Demos
 {
-    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog"];
+    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog", "rig"];
 
     /// <summary>Registers the game's scenes and the demos; returns the one to open first (the game's first scene without a demo).</summary>
     public static string Register(Runtime runtime, string? demo)
@@ -23,6 +23,7 @@ public static class Demos
         runtime.Scenes.Register(CraftDemo.Name, -1, CraftDemo.Build);
         runtime.Scenes.Register(ShopDemo.Name, -1, ShopDemo.Build);
         runtime.Scenes.Register(DialogDemo.Name, -1, DialogDemo.Build);
+        runtime.Scenes.Register(RigDemo.Name, -1, RigDemo.Build);
         return demo switch
         {
             "assets" => AssetsDemo.Name,
@@ -36,6 +37,7 @@ public static class Demos
             "craft" => CraftDemo.Name,
             "shop" => ShopDemo.Name,
             "dialog" => DialogDemo.Name,
+            "rig" => RigDemo.Name,
             "welcome" => WelcomeScene.Name,
             _ => runtime.Scenes.NameOfIndex(GameScenes.LoginIndex)!,
         };

@@ -19,6 +19,8 @@ public sealed class AnimatorState
     public string Name { get; }
     public AnimationClip? Clip { get; }
     public float Speed { get; set; } = 1f;
+    /// <summary>A float parameter that multiplies <see cref="Speed"/> (for example a fire-rate buff); none for a fixed speed.</summary>
+    public string? SpeedParameter { get; set; }
 }
 
 /// <summary>A move between states when every condition holds (and, with exit time, once the clip reached it).</summary>
@@ -151,7 +153,8 @@ public sealed class Animator : Behaviour
         CheckTransitions();
         if (m_State?.Clip is not { } clip)
             return;
-        float dt = (UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.DeltaTime) * m_State.Speed;
+        float speed = m_State.Speed * (m_State.SpeedParameter is { } p ? Get(p) : 1f);
+        float dt = (UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.DeltaTime) * speed;
         float before = m_Time;
         m_Time += dt;
         float len = clip.Length;

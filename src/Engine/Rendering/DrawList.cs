@@ -41,6 +41,8 @@ public struct DrawCommand
     /// <summary>Ring inner radius; Text letter spacing.</summary>
     public float Size2;
     public Color Color;
+    /// <summary>Quad and textured triangle: how the texture combines with <see cref="Color"/>.</summary>
+    public ShadingMode Shading;
     public string? Text;
     /// <summary>Clip rectangle for PushClip.</summary>
     public RectF Clip;
@@ -77,11 +79,11 @@ public sealed class DrawList
         m_Commands[m_Count++] = c;
     }
 
-    public void Quad(Texture? texture, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotation, Color color)
+    public void Quad(Texture? texture, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotation, Color color, ShadingMode shading = ShadingMode.Multiply)
     {
         if (color.A <= 0f || size.X == 0 || size.Y == 0)
             return;
-        Add(new DrawCommand { Kind = DrawKind.Quad, Texture = texture, Source = source, A = position, B = size, C = origin, Rotation = rotation, Color = color });
+        Add(new DrawCommand { Kind = DrawKind.Quad, Texture = texture, Source = source, A = position, B = size, C = origin, Rotation = rotation, Color = color, Shading = shading });
     }
 
     public void Rect(RectF rect, Color color) =>

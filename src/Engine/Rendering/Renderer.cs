@@ -14,6 +14,9 @@ public abstract class Renderer : Behaviour
     public string SortingLayer { get; set; } = "Default";
     public int SortingOrder { get; set; }
     public Color Color { get; set; } = Color.White;
+    /// <summary>Shading of the renderer's texture with its colour; none multiplies.</summary>
+    public Material? Material { get; set; }
+    public ShadingMode Shading => Material?.Shading ?? ShadingMode.Multiply;
 
     protected override void OnEnable() => Runtime.Rendering.Add(this);
     protected override void OnDisable() => Runtime.Rendering.Remove(this);
@@ -70,7 +73,7 @@ public class SpriteRenderer : Renderer
         var src = sprite.Rect;
         if (flipX) src = src with { Width = -src.Width };
         if (flipY) src = src with { Height = -src.Height };
-        ctx.List.Quad(sprite.Texture, src, ctx.WorldToScreen(Transform.Position), size, pivot * size, -Transform.Rotation, Color);
+        ctx.List.Quad(sprite.Texture, src, ctx.WorldToScreen(Transform.Position), size, pivot * size, -Transform.Rotation, Color, Shading);
     }
 }
 

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine;
+
+namespace Zovo;
+
+/// <summary>The small bar over an actor or obstacle: current HP, and a trailing bar that follows it down and fades a second after the last loss.</summary>
+public class HPBar : Behaviour
+{
+    public bool alwaysVisible = true;
+    public SpriteRenderer? bar1, bar2, background, border;
+    public Color hpColor = Color.Red;
+    public float max = 1f;
+    public float cur;
+    public float follow = -1f;
+    public float timer = 1f;
+    public float opacity = 1f;
+    public float curRenderersOpacity;
+
+    protected override void Awake()
+    {
+        foreach (var sr in SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            ZovoSkin.SetToZovoColorSpriteMaterial(sr);
+        if (bar1 is not null)
+            bar1.Color = hpColor;
+    }
+
+    public void SetValue(float cur, float max)
+    {
+        if (cur != this.cur || max != this.max)
+            Enabled = true;
+        SetMax(max);
+        SetValue(cur);
+        if (follow == -1f)
+            follow = max;
+    }
+
+    public void SetMax(float max)
+    {
+        if (max != this.max)
+            SceneObject.SetActive(true);
+        this.max = max;
+    }
+
+    public void SetValue(float cur)
+    {
+        if (cur != this.cur)
+            SceneObject.SetActive(true);
+        this.cur = MathF.Max(cur, 0f);
+    }
+
+    protected override void Update() => Step(Runtime.Time.DeltaTime);
+
+    /// <summary>One frame of the trailing bar and the fade.</summary>
+    public void Step(float dt)
+    {
+        if (follow > cur)
+        {
+            follow -= 50f * dt;
+            timer = 1f;
+            opacity = 1f;
+        }
+        else
+        {
+            follow = cur;
+            timer -= dt;
+            if (timer < 0f)
+                opacity -= dt;
+        }
+        float m = max == 0 ? 1 : max;
+        if (bar1 is not null)
+            bar1.Transform.LocalScale = new Vector3(cur / m, 1, 0);
+        if (bar2 is not null)
+            bar2.Transform.LocalScale = new Vector3(MathF.Max(follow, 0) / m, 1, 0);
+        if (alwaysVisible)
+            opacity = 1f;
+        if (opacity != curRenderersOpacity)
+        {
+            foreach (var sr in new[] { bar1, bar2, background, border })
+                if (sr is not null)
+                    sr.Color = sr.Color with { A = opacity };
+            curRenderersOpacity = opacity;
+        }
+        if (opacity <= 0f)
+            SceneObject.SetActive(false);
+    }
+
+    /// <summary>A bar of code-made parts, <paramref name="width"/> world units wide, under <paramref name="parent"/>.</summary>
+    public static HPBar Create(SceneObject parent, float width = 0.9f, bool alwaysVisible = true)
+    {
+        var root = new SceneObject("HPBar", parent);
+        using (Runtime.Current.Lifecycle.DeferActivation())
+        {
+            SpriteRenderer Part(string name, float w, float h, float x, Color c, int order)
+            {
+                var o = new SceneObject(name, root);
+                o.Transform.LocalPosition = new Vector3(x, 0, 0);
+                int pw = Math.Max(1, (int)(w * 100)), ph = Math.Max(1, (int)(h * 100));
+                var sr = o.AddComponent<SpriteRenderer>();
+                sr.Sprite = new RigPainter(pw, ph, "HPBar/" + name).Rect(0, 0, pw, ph, 0, c, c, 0).ToSprite(0f, 0.5f);
+                sr.SortingLayer = "UI_World";
+                sr.SortingOrder = order;
+                return sr;
+            }
+            float h = 0.12f;
+            var border = Part("border", width + 0.06f, h + 0.06f, -width / 2 - 0.03f, Color.FromBytes(20, 16, 24), 0);
+            var background = Part("background", width, h, -width / 2, Color.FromBytes(60, 54, 66), 1);
+            var bar2 = Part("bar2", width, h, -width / 2, Color.FromBytes(255, 236, 200), 2);
+            var bar1 = Part("bar1", width, h, -width / 2, Color.White, 3);
+            var bar = root.AddComponent<HPBar>();
+            bar.alwaysVisible = alwaysVisible;
+            bar.border = border;
+            bar.background = background;
+            bar.bar1 = bar1;
+            bar.bar2 = bar2;
+        }
+        return root.GetComponent<HPBar>()!;
+    }
+}
