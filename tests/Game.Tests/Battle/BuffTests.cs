@@ -185,7 +185,7 @@ public sealed class BuffTests : IDisposable
     }
 
     [Fact]
-    public void TicksKeepComingWhileTheStageIsPaused()
+    public void PauseDelaysEachTickByAFrameButTicksKeepComing()
     {
         var stage = new SceneObject("Stage").AddComponent<StageManager>();
         stage.IsPause = true;
@@ -195,7 +195,10 @@ public sealed class BuffTests : IDisposable
 
         f.Step();
         Assert.Equal(110f, mob.curHP);
+        // Unpaused the fourth tick would be due at 3 s; each pass lost a frame.
         f.StepSeconds(3f);
+        Assert.Equal(130f, mob.curHP);
+        f.Step(3);
         Assert.Equal(140f, mob.curHP);
     }
 
