@@ -24,13 +24,6 @@ public partial class PlayerableMob : InGameMob
         PlayerControl = true;
     }
 
-    /// <summary>True for the hero the local player controls.</summary>
-    public new bool isMyControl
-    {
-        get => base.isMyControl;
-        set => base.isMyControl = value;
-    }
-
     public override string bustupIcon => "";
     public override string mobName => "";
     public override string skinIcon => "";
@@ -40,7 +33,7 @@ public partial class PlayerableMob : InGameMob
     {
         base.Awake();
         AllPlayers.Add(this);
-        base.isMyControl = PlayerControl && IsMine;
+        isMyControl = PlayerControl && IsMine;
         if (IsMine)
         {
             MyPlayers.Add(this);

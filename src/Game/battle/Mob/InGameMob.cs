@@ -48,7 +48,8 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
     public Vector3 LastAttackedDir { get; set; }
     public string ObjectUid { get; set; } = "";
     public InGameMob? AttackTarget;
-    protected bool isMyControl;
+    /// <summary>This client owns the actor and the actor is player-controllable.</summary>
+    protected internal bool isMyControl;
     public bool IsAttackNow { get; set; }
     public bool updateAI = true;
     public bool fireOn;
