@@ -85,8 +85,13 @@ public sealed class BattleFixture : IDisposable
         InventorySlot = new InventoryItemSlotContext(1) { Item = new ItemContext { ItemInfo = new ItemInfoContext { Efficients = Item(values) } } },
     };
 
-    public TestMonster Monster(HeroEfficientInfoCollectionContext? stats = null, float maxHP = 400f, string name = "Zombie") =>
-        Init(new SceneObject(name).AddComponent<TestMonster>(), stats, maxHP);
+    public TestMonster Monster(HeroEfficientInfoCollectionContext? stats = null, float maxHP = 400f, string name = "Zombie")
+    {
+        var obj = new SceneObject(name);
+        new SceneObject("RederModel", obj);
+        new SceneObject("UI", obj);
+        return Init(obj.AddComponent<TestMonster>(), stats, maxHP);
+    }
 
     /// <summary>A hero of the local party, under player control.</summary>
     public PlayerableMob Hero(HeroEfficientInfoCollectionContext? stats = null, float maxHP = 400f, HeroContext? hero = null)

@@ -151,7 +151,9 @@ public sealed class MobTests : IDisposable
         copy.OnSyncStream(stream.ToReader(), default);
         Assert.Equal("uid", copy.ObjectUid);
         Assert.Equal(1.5f, copy.stunedTime);
+        Assert.Equal(-1f, copy.SceneObject.Find("RederModel")!.Transform.LocalScale.X);
         Assert.True(copy.Dead);
+        Assert.False(copy.SceneObject.Find("UI")!.ActiveSelf);
     }
 
     [Fact]
@@ -258,5 +260,83 @@ public sealed class MobTests : IDisposable
         var bad = new SceneObject("Zombie").AddComponent<TestMonster>();
         bad.InstantiationData = new object?[] { 5 };
         Assert.Throws<InvalidCastException>(bad.InitObj);
+    }
+}
+
+public sealed class MobMovementTests : IDisposable
+{
+    private readonly BattleFixture f = new();
+    private readonly TestMonster mob;
+    private readonly Engine.Navigation.NavigationAgent agent;
+
+    public MobMovementTests()
+    {
+        var obj = new SceneObject("Walker");
+        agent = obj.AddComponent<Engine.Navigation.NavigationAgent>();
+        agent.Grid = new Engine.Navigation.NavigationGrid(new Vector2(-10, -10), 1f, 20, 20);
+        agent.Acceleration = 100f;
+        mob = obj.AddComponent<TestMonster>();
+        mob.InitObj();
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private static readonly Vector3 Far = new(5, 0, 0);
+
+    [Fact]
+    public void SameDestinationIsIssuedOnceUntilTheActorStops()
+    {
+        mob.MoveTo(Far);
+        Assert.Equal(Far, agent.Destination);
+        Assert.False(agent.IsStopped);
+        Assert.True(mob.isMove);
+
+        agent.SetDestination(new Vector3(-5, 0, 0));
+        mob.MoveTo(Far);
+        Assert.Equal(new Vector3(-5, 0, 0), agent.Destination);
+
+        mob.StopMove();
+        Assert.True(agent.IsStopped);
+        Assert.False(mob.isMove);
+        mob.MoveTo(Far);
+        Assert.Equal(Far, agent.Destination);
+        Assert.False(agent.IsStopped);
+    }
+
+    [Fact]
+    public void SkillControlKeepsThePathRunningAndRefusesMovesUntilReleased()
+    {
+        mob.MoveTo(Far);
+        mob.SetSkillMoveControl(true);
+        Assert.False(agent.IsStopped);
+        mob.MoveTo(new Vector3(-5, 0, 0));
+        Assert.Equal(Far, agent.Destination);
+
+        mob.SetSkillMoveControl(false);
+        Assert.True(agent.IsStopped);
+    }
+
+    [Fact]
+    public void StunnedActorStopsInsteadOfMoving()
+    {
+        mob.stunedTime = 1f;
+        mob.MoveTo(Far);
+        Assert.True(agent.IsStopped);
+        Assert.False(mob.isMove);
+    }
+
+    [Fact]
+    public void WalkingFacesTheWayOfTravelAndKnockBackSwitchesTheAgentOffForAFrame()
+    {
+        mob.MoveTo(new Vector3(-5, 0, 0));
+        f.Step(30);
+        Assert.True(mob.isMove);
+        Assert.Equal(180f, MathF.Abs(mob.SkinDirection), 1);
+        Assert.True(mob.Transform.Position.X < -1f);
+
+        mob.ForceOff(new Vector3(1, 0, 0));
+        Assert.False(agent.Enabled);
+        f.Step();
+        Assert.True(agent.Enabled);
     }
 }

@@ -68,8 +68,9 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
     protected static readonly BuffType[] getBuffsNonAllocBuffTypes_Heal = { BuffType.heal };
     protected static readonly BuffType[] getBuffsNonAllocBuffTypes_Poison = { BuffType.poison, BuffType.infection_poison };
 
-    /// <summary>The skin rig's facing node: the parent of the rig under "RederModel".</summary>
+    /// <summary>The node mirrored for facing: "RederModel", the parent of the skin rig.</summary>
     private SceneObject? m_FacingNode;
+    private bool m_FacingRight = true;
 
     public bool IsMyControl => isMyControl;
     public NavigationAgent? NMAgent => m_NavMeshAgent;
@@ -105,7 +106,7 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
         collider ??= GetComponent<BoxCollider>();
         m_NavMeshAgent ??= GetComponent<NavigationAgent>();
         UI ??= SceneObject.Find("UI");
-        m_FacingNode = SceneObject.Find("RederModel")?.Parent ?? SceneObject;
+        m_FacingNode = SceneObject.Find("RederModel");
         if (m_NavMeshAgent is not null)
             m_NavMeshAgent.UpdateRotation = false;
         if (InstantiationData is { Length: > 0 } data)
@@ -181,11 +182,13 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
 
     public void SetFlipModel(bool dd)
     {
+        m_FacingRight = dd;
         if (m_FacingNode is not null)
             m_FacingNode.Transform.LocalScale = dd ? new Vector3(1, 1, 1) : new Vector3(-1, 1, 1);
     }
 
-    private bool FacingRight => m_FacingNode is null || m_FacingNode.Transform.LocalScale.X > 0;
+    /// <summary>Facing right: the mirrored node's x scale is above 0.</summary>
+    public bool FacingRight => m_FacingNode is null ? m_FacingRight : m_FacingNode.Transform.LocalScale.X > 0;
 
     public Vector2 GetColliderPoint()
     {
