@@ -340,3 +340,52 @@ public sealed class MobMovementTests : IDisposable
         Assert.True(agent.Enabled);
     }
 }
+
+public sealed class MobEffectTests : IDisposable
+{
+    private readonly BattleFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void StatusEffectsFollowInvincibilityStunAndDeath()
+    {
+        f.Runtime.Resources.RegisterTemplate("Effect/InGameMobEffects", rt =>
+        {
+            var root = new SceneObject("InGameMobEffects");
+            foreach (var name in new[] { "Invincible", "Heal", "PoisonDamaged", "Stun" })
+                new SceneObject(name, root);
+            return root;
+        });
+        var mob = f.Monster();
+        var effects = mob.SceneObject.Find("InGameMobEffects")!;
+        Assert.All(new[] { "Invincible", "Heal", "PoisonDamaged", "Stun" }, n => Assert.False(effects.Find(n)!.ActiveSelf));
+
+        int uid = mob.AddBuff(null, BuffType.Invincible_flag, 1, null);
+        mob.stunedTime = 0.5f;
+        mob.Heal(1);
+        f.Step();
+        Assert.True(effects.Find("Invincible")!.ActiveSelf);
+        Assert.True(effects.Find("Stun")!.ActiveSelf);
+        Assert.True(effects.Find("Heal")!.ActiveSelf);
+
+        mob.RemoveBuff(uid);
+        f.StepSeconds(1f);
+        Assert.False(effects.Find("Invincible")!.ActiveSelf);
+        Assert.False(effects.Find("Stun")!.ActiveSelf);
+
+        mob.SetDead();
+        f.Step();
+        Assert.False(effects.Find("Heal")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void MissingEffectsTemplateIsLoggedAndTheActorStillWorks()
+    {
+        var mob = f.Monster();
+        Assert.True(f.Logged("Cannot find IngameMobEffects!"));
+        mob.stunedTime = 1f;
+        f.Step();
+        Assert.True(mob.StunEffectPlaying);
+    }
+}

@@ -103,6 +103,7 @@ public abstract partial class InGameMob
         SoundManager.PlaySE("Sounds/Buffs/Buff_Heal(Revive heal 1)", Transform.Position);
         if (IsMine)
             curHP = MathF.Min(curHP + amount, maxHP);
+        PlayEffect(mobEffect_Heal, restart: true);
         OnHealShown?.Invoke((int)amount);
     }
 
@@ -198,9 +199,19 @@ public abstract partial class InGameMob
         if (Dead)
         {
             InvincibleEffectPlaying = false;
+            StopEffect(mobEffect_Invincible);
+            StopEffect(mobEffect_Heal);
+            StopEffect(mobEffect_PoisonDamaged);
             return;
         }
-        InvincibleEffectPlaying = BuffContext.HasBuff(BuffType.Invincible_flag);
+        bool invincible = BuffContext.HasBuff(BuffType.Invincible_flag);
+        if (invincible == InvincibleEffectPlaying)
+            return;
+        InvincibleEffectPlaying = invincible;
+        if (invincible)
+            PlayEffect(mobEffect_Invincible, restart: false);
+        else
+            StopEffect(mobEffect_Invincible);
     }
 
     /// <summary>An infected monster passes its infections to the monsters it touches.</summary>

@@ -187,6 +187,7 @@ public abstract partial class InGameMob
     {
         var caster = Find<InGameMob>(Arg<int>(args, 0));
         float damage = Arg<float>(args, 1);
+        PlayEffect(mobEffect_PoisonDamaged, restart: true);
         Damaged(damage, true, true, caster);
     }
 
@@ -251,11 +252,15 @@ public abstract partial class InGameMob
             StopAttackRoutine();
             StopMove();
             stunedTime -= Time.DeltaTime;
+            if (!StunEffectPlaying)
+                PlayEffect(mobEffect_Stun, restart: false);
             StunEffectPlaying = true;
         }
         else
         {
             stunedTime = 0f;
+            if (StunEffectPlaying)
+                StopEffect(mobEffect_Stun);
             StunEffectPlaying = false;
         }
     }

@@ -118,8 +118,49 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
                 Log.Warning($"[InGameMob] InitObj: Cannot find parent {path}");
         }
         BuffContext = new BuffCollectionContext();
+        LoadMobEffects();
         StartRoutine(FootstepSoundRoutine());
     }
+
+    private const string MobEffectsPath = "Effect/InGameMobEffects";
+
+    /// <summary>Status effect nodes, shown while their effect plays; none without the effects template.</summary>
+    protected SceneObject? mobEffect_Invincible, mobEffect_Heal, mobEffect_PoisonDamaged, mobEffect_Stun;
+
+    private void LoadMobEffects()
+    {
+        var model = SceneObject.Find("RederModel");
+        var template = AssetBundleManager.LoadAsset<Template>(MobEffectsPath, useCache: true) ?? Runtime.Resources.GetTemplate(MobEffectsPath);
+        if (template is null)
+        {
+            Log.Error("[InGameMob] InitObj: Cannot find IngameMobEffects!");
+            return;
+        }
+        var effects = template.Instantiate(Runtime, model?.Parent ?? SceneObject);
+        if (model is not null)
+            effects.Transform.LocalScale = model.Transform.LocalScale;
+        mobEffect_Invincible = effects.Find("Invincible");
+        mobEffect_Heal = effects.Find("Heal");
+        mobEffect_PoisonDamaged = effects.Find("PoisonDamaged");
+        mobEffect_Stun = effects.Find("Stun");
+        // Effects start stopped; the buffs and calls play them.
+        StopEffect(mobEffect_Invincible);
+        StopEffect(mobEffect_Heal);
+        StopEffect(mobEffect_PoisonDamaged);
+        StopEffect(mobEffect_Stun);
+    }
+
+    /// <summary>Plays an effect node, restarting a one-shot one.</summary>
+    protected static void PlayEffect(SceneObject? effect, bool restart)
+    {
+        if (effect is null)
+            return;
+        if (restart && effect.ActiveSelf)
+            effect.SetActive(false);
+        effect.SetActive(true);
+    }
+
+    protected static void StopEffect(SceneObject? effect) => effect?.SetActive(false);
 
     /// <summary>The per-frame step, in its fixed order; subclasses run it first.</summary>
     protected virtual void MobUpdate()
