@@ -194,7 +194,8 @@ public abstract partial class InGameMob
     /// <summary>A damage number to show: amount, critical.</summary>
     public event Action<int, bool>? OnDamageShown;
 
-    private static Engine.SceneObject? screenEffect;
+    /// <summary>The full-screen damage flash, found on first need.</summary>
+    private static Engine.Animation.Animator? screenEffect;
 
     /// <summary>Hit feedback: the floating number, the skin's flash, the screen flash for the player's own hits.</summary>
     public virtual void DamagedEffect(int damage, bool isCritical, bool isAI)
@@ -203,7 +204,9 @@ public abstract partial class InGameMob
         if (isMyControl && !isAI && damage >= 1)
         {
             if (!screenEffect.Exists())
-                screenEffect = FindTagged("ScreenDamageEffect");
+                screenEffect = FindTagged("ScreenDamageEffect")?.GetComponent<Engine.Animation.Animator>();
+            if (screenEffect.Exists())
+                screenEffect!.SetTrigger("Damage");
         }
     }
 
