@@ -86,6 +86,15 @@ public sealed class MobTests : IDisposable
     }
 
     [Fact]
+    public void BulletAtTheActorsOwnPositionDoesNotMoveItToNowhere()
+    {
+        var mob = f.Monster();
+        mob.ImpactBullet(Bullet(Shooter(1), Vector3.Zero, pushPower: 80), roll: 99);
+        Assert.Equal(Vector3.Zero, mob.LastAttackedDir);
+        Assert.Equal(Vector3.Zero, mob.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void StunKeepsTheLongerTimeStopsMovesButNotImmediateOnes()
     {
         var shooter = Shooter(1);

@@ -112,40 +112,38 @@ public abstract partial class InGameMob
 
     private void UpdateApplyStatBuff()
     {
-        float s = BuffContext.GetSumValue(BuffType.weapon_speed_ratio);
-        if (!IsMonster() && isMyControl)
-            foreach (var p in PlayerableMob.MyPlayers)
-                if (p.Exists() && !p.Dead)
-                    s += p.BuffContext.GetSumValue(BuffType.party_weapon_speed_ratio);
+        float s = BuffContext.GetSumValue(BuffType.weapon_speed_ratio) + PartySumValue(BuffType.party_weapon_speed_ratio);
         WeaponAnimationSpeed = 1f + s / 100f;
     }
 
-    private void UpdateApplyHealBuff()
+    private void UpdateApplyHealBuff() => StartBuffRoutines(getBuffsNonAllocBuffTypes_Heal, heallBuffRoutineDic, HealBuffRoutine);
+
+    private void UpdateApplyPoisonDebuff() => StartBuffRoutines(getBuffsNonAllocBuffTypes_Poison, poisonDebuffRoutineDic, PoisonDebuffRoutine);
+
+    /// <summary>Owner only: one routine per buff of the types that has none yet.</summary>
+    private void StartBuffRoutines(BuffType[] types, Dictionary<BuffContext, Routine> running, Func<BuffContext, IEnumerator> routine)
     {
         if (!IsMine)
             return;
-        int n = BuffContext.GetBuffsNonAlloc(getBuffsNonAllocResults, getBuffsNonAllocBuffTypes_Heal);
+        int n = BuffContext.GetBuffsNonAlloc(getBuffsNonAllocResults, types);
         for (int i = 0; i < n; i++)
         {
             var buff = getBuffsNonAllocResults[i];
-            if (!heallBuffRoutineDic.ContainsKey(buff))
-                heallBuffRoutineDic[buff] = StartRoutine(HealBuffRoutine(buff));
+            if (!running.ContainsKey(buff))
+                running[buff] = StartRoutine(routine(buff));
         }
         Array.Clear(getBuffsNonAllocResults, 0, n);
     }
 
-    private void UpdateApplyPoisonDebuff()
+    /// <summary>For a hero under this client's control: the sum of a party type over the living local heroes; 0 otherwise.</summary>
+    protected float PartySumValue(BuffType type)
     {
-        if (!IsMine)
-            return;
-        int n = BuffContext.GetBuffsNonAlloc(getBuffsNonAllocResults, getBuffsNonAllocBuffTypes_Poison);
-        for (int i = 0; i < n; i++)
-        {
-            var buff = getBuffsNonAllocResults[i];
-            if (!poisonDebuffRoutineDic.ContainsKey(buff))
-                poisonDebuffRoutineDic[buff] = StartRoutine(PoisonDebuffRoutine(buff));
-        }
-        Array.Clear(getBuffsNonAllocResults, 0, n);
+        float s = 0f;
+        if (!IsMonster() && isMyControl)
+            foreach (var p in PlayerableMob.MyPlayers)
+                if (p.Exists() && !p.Dead)
+                    s += p.BuffContext.GetSumValue(type);
+        return s;
     }
 
     private static bool StagePaused => StageManager.Instance is { IsPause: true };

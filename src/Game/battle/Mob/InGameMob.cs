@@ -246,11 +246,7 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
     public virtual float MoveSpeed(float power)
     {
         moveSpeed ??= mobEfficients is { } eff && eff.GetEfficient(HeroEfficient.hero_move_speed) is { } speed ? speed.Value : DefaultMoveSpeed;
-        float s = BuffContext.GetSumValue(BuffType.move_speed_ratio);
-        if (!IsMonster() && isMyControl)
-            foreach (var p in PlayerableMob.MyPlayers)
-                if (p.Exists() && !p.Dead)
-                    s += p.BuffContext.GetSumValue(BuffType.party_move_speed_ratio);
+        float s = BuffContext.GetSumValue(BuffType.move_speed_ratio) + PartySumValue(BuffType.party_move_speed_ratio);
         float b = moveSpeed.Value;
         return b + b * (s / 100f);
     }
