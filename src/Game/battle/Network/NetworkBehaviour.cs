@@ -7,6 +7,7 @@ namespace Zovo;
 /// A networked component: it knows its network id, its owner and whether this client owns it, and
 /// exchanges remote calls with its copies. The room is the one of <see cref="RealtimeService.Client"/>;
 /// in the offline room of a stage every call reaches the only copy, the sender's, before it returns.
+/// The room server does not carry networked objects yet, so in an online room calls stay on this client.
 /// </summary>
 public abstract class NetworkBehaviour : Behaviour
 {
