@@ -1,17 +1,73 @@
+using System.Collections;
 using Engine;
+using static ZovoManager.Context.Hero;
 
 namespace Zovo;
 
 /// <summary>The hero actor. Heroes register themselves while alive so others can find the local player's hero.</summary>
-public partial class PlayerableMob : Behaviour
+public partial class PlayerableMob : InGameMob
 {
     /// <summary>Every live hero actor of the stage or world, in the order they appeared.</summary>
     public static readonly List<PlayerableMob> AllPlayers = new();
 
-    /// <summary>True for the hero the local player controls.</summary>
-    public bool isMyControl;
+    /// <summary>The heroes this client owns: the local party.</summary>
+    public static readonly List<PlayerableMob> MyPlayers = new();
 
-    protected override void Awake() => AllPlayers.Add(this);
+    /// <summary>The hero built for play.</summary>
+    public HeroContext? heroContext;
 
-    protected override void OnDestroy() => AllPlayers.Remove(this);
+    /// <summary>Driven by a behaviour graph as a squad hero.</summary>
+    public bool IsAI;
+
+    public PlayerableMob()
+    {
+        PlayerControl = true;
+    }
+
+    public override string bustupIcon => "";
+    public override string mobName => "";
+    public override string skinIcon => "";
+    public override int mobLv => heroContext?.Level ?? 0;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        AllPlayers.Add(this);
+        isMyControl = PlayerControl && IsMine;
+        if (IsMine)
+        {
+            MyPlayers.Add(this);
+            FormulaUtility.UpdateMyPartyRatioBuffs();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        AllPlayers.Remove(this);
+        MyPlayers.Remove(this);
+        base.OnDestroy();
+    }
+
+    public override void PrevDeaded()
+    {
+        if (IsMine)
+            FormulaUtility.UpdateMyPartyRatioBuffs();
+    }
+
+    public override void Deaded() { }
+
+    public override void AttackedFromZombie(InGameMob monster) => AttackedFromZombieImpl(monster);
+
+    public override void HitTheMark(InGameMob target) { }
+
+    /// <summary>A hit below 1 blinks the hero white instead of showing a number.</summary>
+    public override void DamagedEffect(int damage, bool isCritical, bool isAI)
+    {
+        if (damage <= 0)
+        {
+            RPC("PlayWhiteBlinkEffectRPC", 0.2f);
+            return;
+        }
+        base.DamagedEffect(damage, isCritical, isAI);
+    }
 }

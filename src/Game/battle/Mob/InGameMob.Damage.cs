@@ -1,0 +1,308 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using static Zovo.CategoryTypeEnum;
+
+namespace Zovo;
+
+public abstract partial class InGameMob
+{
+    private void RegisterRemoteCalls()
+    {
+        RegisterRemoteCall("AttackToRPC", AttackToRPC);
+        RegisterRemoteCall("AttackAreaDisplayRPC", AttackAreaDisplayRPC);
+        RegisterRemoteCall("AddBuffRPC", AddBuffRPC);
+        RegisterRemoteCall("RemoveBuffRPC", RemoveBuffRPC);
+        RegisterRemoteCall("HealRPC", HealRPC);
+        RegisterRemoteCall("DamagedRPC", DamagedRPC);
+        RegisterRemoteCall("PoisonDamagedRPC", PoisonDamagedRPC);
+        RegisterOwnRemoteCalls();
+    }
+
+    /// <summary>Where an actor kind names its own remote calls.</summary>
+    protected virtual void RegisterOwnRemoteCalls() { }
+
+    /// <summary>Starts an attack on <paramref name="target"/>; <paramref name="callback"/> runs when it ends, or at once when none can start.</summary>
+    public void AttackTo(InGameMob target, Action? callback)
+    {
+        if (currentAttackAct is not null || stunedTime > 0f)
+        {
+            callback?.Invoke();
+            return;
+        }
+        int seed = Runtime.Random.Range(0, 10000);
+        currentAttackAct = callback;
+        RPC("AttackToRPC", seed, target.ViewID);
+    }
+
+    private void AttackToRPC(object?[] args)
+    {
+        int seed = Arg<int>(args, 0);
+        int targetId = Arg<int>(args, 1);
+        IsAttackNow = true;
+        if (Find<InGameMob>(targetId) is not { } target)
+            return;
+        void End()
+        {
+            var act = currentAttackAct;
+            currentAttackAct = null;
+            act?.Invoke();
+        }
+        currentAttackRoutine = StartRoutine(AttackRoutine(seed, target, End));
+    }
+
+    /// <summary>The attack itself; the base ends at once. Every random choice comes from <paramref name="seed"/>.</summary>
+    protected virtual IEnumerator AttackRoutine(int seed, InGameMob target, Action callback)
+    {
+        callback();
+        IsAttackNow = false;
+        currentAttackRoutine = null;
+        yield break;
+    }
+
+    public void StopAttackRoutine()
+    {
+        AttackGaugeVisible = false;
+        IsAttackNow = false;
+        var act = currentAttackAct;
+        currentAttackAct = null;
+        act?.Invoke();
+        if (currentAttackRoutine is { } routine)
+        {
+            currentAttackRoutine = null;
+            StopRoutine(routine);
+        }
+    }
+
+    /// <summary>Whether the overhead attack gauge shows, and its fill.</summary>
+    public bool AttackGaugeVisible { get; private set; }
+    public float AttackGaugeProgress { get; private set; }
+
+    public virtual IEnumerator PrevAttackDelayWithHUDRoutine(float time)
+    {
+        AttackGaugeVisible = true;
+        AttackGaugeProgress = 0f;
+        if (time < 0f)
+            yield break;
+        float t = 0f;
+        while (t <= time)
+        {
+            AttackGaugeProgress = time == 0f ? 0f : t / time;
+            t += Time.DeltaTime;
+            yield return null;
+        }
+        AttackGaugeProgress = 1f;
+        AttackGaugeVisible = false;
+    }
+
+    public void AttackAlertAreaCircle(float time, Vector2 pos, float radius)
+    {
+        if (IsMine || Client.IsMasterClient)
+            RPC("AttackAreaDisplayRPC", 0, time, pos.X, pos.Y, 0f, radius, 0f, 0f);
+    }
+
+    public void AttackAlertAreaRect(float time, Vector2 pos, float angle, float w, float h)
+    {
+        if (IsMine || Client.IsMasterClient)
+            RPC("AttackAreaDisplayRPC", 1, time, pos.X, pos.Y, angle, w, h, 0f);
+    }
+
+    /// <summary>A warning area was asked for: shape, time, x, y, angle and the shape's sizes.</summary>
+    public event Action<int, float, float, float, float, float, float>? OnAttackAreaDisplay;
+
+    private void AttackAreaDisplayRPC(object?[] args)
+    {
+        int shape = Arg<int>(args, 0);
+        if (shape is not (0 or 1))
+            return;
+        OnAttackAreaDisplay?.Invoke(shape, Arg<float>(args, 1), Arg<float>(args, 2), Arg<float>(args, 3), Arg<float>(args, 4), Arg<float>(args, 5), Arg<float>(args, 6));
+    }
+
+    /// <summary>One projectile hit, evaluated on every client that sees it; only the owner's changes the actor.</summary>
+    public void ImpactBullet(Projectile projectile) => ImpactBullet(projectile, null);
+
+    internal void ImpactBullet(Projectile projectile, int? roll)
+    {
+        if (Dead || projectile.shooter is not { } shooter)
+            return;
+        var toBullet = projectile.Transform.LocalPosition - Transform.LocalPosition;
+        LastAttackedDir = toBullet == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(toBullet);
+        bool critical;
+        float damage = (roll is int r
+            ? FormulaUtility.GetDefenseDamage(shooter, this, r, out critical)
+            : FormulaUtility.GetDefenseDamage(shooter, this, out critical)) * projectile.DamageRatio;
+        DamagedEffect((int)damage, critical, true);
+        shooter.HitTheMark(this);
+        OnDamageRecorded?.Invoke(shooter.ViewID, damage);
+        if (!IsMine)
+            return;
+        Damaged(damage, false, true, shooter);
+        stunedTime = MathF.Max(stunedTime, projectile.stunTime);
+        KnockbackRegsistance ??= mobEfficients?.GetValue(HeroEfficient.hero_knockback_resis, 0f, showMissingLog: false) ?? 0f;
+        float k = MathF.Max(0f, projectile.pushPower - KnockbackRegsistance.Value) / -100f;
+        if (k != 0f)
+            ForceOff(LastAttackedDir * k);
+        if (Dead)
+        {
+            NetworkEvents.Raise((int)NetworkEventCode.PVP_KILL_USER, new object?[] { ObjectUid, shooter.ObjectUid }, NetworkEventOpt.All);
+            if (OnlineWorldManager.IsExist && Client.CurrentRoom is { } room)
+                ZovoAnalytics.Log("pvp_killed", "worldName", room.Name);
+        }
+        OnImpactedEvent?.Invoke(projectile);
+    }
+
+    /// <summary>Damage dealt by a dealer's network id, for the damage records.</summary>
+    public event Action<int, float>? OnDamageRecorded;
+
+    /// <summary>Applies an already calculated damage; hit points change on the owner only.</summary>
+    public void Damaged(float calculatedDamage, bool effect, bool isAI, InGameMob? attacker)
+    {
+        if (IsNoDamage || Dead)
+            return;
+        if (IsMine)
+            curHP -= calculatedDamage;
+        OnDamagedEvent?.Invoke(calculatedDamage, this, attacker);
+        SoundManager.PlaySE("Sounds/Monster Takes Damage 1", Transform.Position);
+        if (effect)
+            DamagedEffect((int)calculatedDamage, false, isAI);
+        if (curHP <= 0f)
+            SetDead();
+    }
+
+    public void DamagedToRPC(float calculatedDamage, bool effect, bool isAI, InGameMob? attacker) =>
+        RPC("DamagedRPC", calculatedDamage, effect, isAI, attacker?.ViewID ?? 0);
+
+    private void DamagedRPC(object?[] args)
+    {
+        float damage = Arg<float>(args, 0);
+        bool effect = Arg<bool>(args, 1);
+        bool isAI = Arg<bool>(args, 2);
+        if (Find<InGameMob>(Arg<int>(args, 3)) is { } attacker)
+            Damaged(damage, effect, isAI, attacker);
+    }
+
+    public void PoisonDamaged(InGameMob? caster, float damage) => RPC("PoisonDamagedRPC", caster?.ViewID ?? 0, damage);
+
+    private void PoisonDamagedRPC(object?[] args)
+    {
+        var caster = Find<InGameMob>(Arg<int>(args, 0));
+        float damage = Arg<float>(args, 1);
+        PlayEffect(mobEffect_PoisonDamaged, restart: true);
+        Damaged(damage, true, true, caster);
+    }
+
+    /// <summary>A damage number to show: amount, critical.</summary>
+    public event Action<int, bool>? OnDamageShown;
+
+    /// <summary>The full-screen damage flash, found on first need.</summary>
+    private static Engine.Animation.Animator? screenEffect;
+
+    /// <summary>Hit feedback: the floating number, the skin's flash, the screen flash for the player's own hits.</summary>
+    public virtual void DamagedEffect(int damage, bool isCritical, bool isAI)
+    {
+        OnDamageShown?.Invoke(damage, damage >= 1 && isCritical);
+        if (isMyControl && !isAI && damage >= 1)
+        {
+            if (!screenEffect.Exists())
+                screenEffect = FindTagged("ScreenDamageEffect")?.GetComponent<Engine.Animation.Animator>();
+            if (screenEffect.Exists())
+                screenEffect!.SetTrigger("Damage");
+        }
+    }
+
+    private Engine.SceneObject? FindTagged(string tag)
+    {
+        foreach (var root in Runtime.Scenes.Active.Roots)
+            if (Find(root, tag) is { } found)
+                return found;
+        return null;
+
+        static Engine.SceneObject? Find(Engine.SceneObject obj, string tag)
+        {
+            if (obj.Tag == tag)
+                return obj;
+            foreach (var child in obj.Children)
+                if (Find(child, tag) is { } found)
+                    return found;
+            return null;
+        }
+    }
+
+    /// <summary>Knocks the actor by <paramref name="d"/>; the path agent comes back on at the end of the frame.</summary>
+    public void ForceOff(Vector3 d)
+    {
+        if (m_NavMeshAgent is { Enabled: true } agent)
+            agent.Enabled = false;
+        var target = Transform.LocalPosition + d;
+        if (rigidbody is not null)
+            rigidbody.MovePosition(new Vector2(target.X, target.Y));
+        else
+            Transform.LocalPosition = new Vector3(target.X, target.Y, Transform.LocalPosition.Z);
+        StartRoutine(AgentBackOn());
+    }
+
+    private IEnumerator AgentBackOn()
+    {
+        yield return Wait.EndOfFrame;
+        if (this.Exists() && !Dead && m_NavMeshAgent is not null)
+            m_NavMeshAgent.Enabled = true;
+    }
+
+    private void UpdateStun()
+    {
+        if (stunedTime > 0f && !Dead)
+        {
+            StopAttackRoutine();
+            StopMove();
+            stunedTime -= Time.DeltaTime;
+            if (!StunEffectPlaying)
+                PlayEffect(mobEffect_Stun, restart: false);
+            StunEffectPlaying = true;
+        }
+        else
+        {
+            stunedTime = 0f;
+            if (StunEffectPlaying)
+                StopEffect(mobEffect_Stun);
+            StunEffectPlaying = false;
+        }
+    }
+
+    /// <summary>Starts dying, once.</summary>
+    public void SetDead()
+    {
+        if (Dead)
+            return;
+        UI?.SetActive(false);
+        Dead = true;
+        if (m_NavMeshAgent is { Enabled: true } agent)
+        {
+            agent.IsStopped = true;
+            agent.Enabled = false;
+        }
+        StopAttackRoutine();
+        StartRoutine(DeadRoutine());
+    }
+
+    public virtual IEnumerator DeadRoutine()
+    {
+        var pos = Transform.Position;
+        if (rigidbody.Exists())
+            DestroyImmediate(rigidbody!);
+        if (collider.Exists())
+            DestroyImmediate(collider!);
+        rigidbody = null;
+        collider = null;
+        BuffContext.Collection.Clear();
+        PrevDeaded();
+        var random = Runtime.Random;
+        for (int i = 0; i < 80; i++)
+        {
+            Transform.Position = new Vector3(pos.X + random.Range(-0.1f, 0.1f), pos.Y + random.Range(-0.1f, 0.1f), 0f);
+            yield return Wait.RealSeconds(0.03f);
+        }
+        Deaded();
+        yield return Wait.RealSeconds(1f);
+        NetworkDestroy();
+    }
+}

@@ -1,0 +1,391 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Navigation;
+using Engine.Physics;
+using static Zovo.CategoryTypeEnum;
+using static Zovo.IngameBuff;
+using static ZovoManager.Context.Hero;
+using static ZovoManager.Context.Item;
+
+namespace Zovo;
+
+/// <summary>
+/// The networked actor of a battle, base of heroes and monsters. Only the owner changes hit points, runs
+/// buff-over-time routines and counts the dash cooldown; copies follow through remote calls and the sync stream.
+/// </summary>
+public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
+{
+    public delegate void OnImpacted(Projectile projectile);
+    public delegate void OnDamaged(float damage, InGameMob attacked, InGameMob? attacker);
+
+    private const float DefaultMoveSpeed = 8.5f;
+    private const float DashStep = 0.35f;
+    private const float FootstepDistance = 0.5f;
+
+    public BuffCollectionContext BuffContext { get; set; } = new();
+    protected float? moveSpeed;
+    public SceneObject? UI;
+    public PhysicsBody? rigidbody;
+    public BoxCollider? collider;
+    public NavigationAgent? m_NavMeshAgent;
+    public float prevAttackDelaySec = 2f;
+    public AIAction.AINodeLinkContainer<InGameMob>? AIContainer;
+    public HeroEfficientInfoCollectionContext? mobEfficients { get; set; }
+    public ItemEfficientCollectionContext?[]? itemsEfficients { get; set; }
+    public bool PlayerControl;
+    public bool IsNoDamage;
+    protected float? KnockbackRegsistance;
+    public bool isMove { get; set; }
+    public bool Dead { get; set; }
+    public float maxHP { get; set; } = 400f;
+    public float curHP { get; set; }
+    public float stunedTime;
+    public float DashDelayTime { get; set; }
+    public float DashDelayTimeMax { get; set; } = 2f;
+    public event OnImpacted? OnImpactedEvent;
+    public event OnDamaged? OnDamagedEvent;
+    public Vector3 LastAttackedDir { get; set; }
+    public string ObjectUid { get; set; } = "";
+    public InGameMob? AttackTarget;
+    /// <summary>This client owns the actor and the actor is player-controllable.</summary>
+    protected internal bool isMyControl;
+    public bool IsAttackNow { get; set; }
+    public bool updateAI = true;
+    public bool fireOn;
+    protected bool moveControlFromSkill;
+    protected bool isGhostMove;
+    protected Routine? currentAttackRoutine;
+    protected Action? currentAttackAct;
+    protected readonly Dictionary<int, BuffContext> buffContextUIDDic = new();
+    protected int curBuffContextUIDIndex;
+    protected Vector3? lastMoveToDestination;
+    protected readonly Dictionary<BuffContext, Routine> heallBuffRoutineDic = new();
+    protected readonly Dictionary<BuffContext, Routine> poisonDebuffRoutineDic = new();
+
+    /// <summary>The per-frame heal and poison scans share this array instead of allocating.</summary>
+    protected static readonly BuffContext[] getBuffsNonAllocResults = new BuffContext[128];
+    protected static readonly BuffType[] getBuffsNonAllocBuffTypes_Heal = { BuffType.heal };
+    protected static readonly BuffType[] getBuffsNonAllocBuffTypes_Poison = { BuffType.poison, BuffType.infection_poison };
+
+    /// <summary>The node mirrored for facing: "RederModel", the parent of the skin rig.</summary>
+    private SceneObject? m_FacingNode;
+    private bool m_FacingRight = true;
+
+    public bool IsMyControl => isMyControl;
+    public NavigationAgent? NMAgent => m_NavMeshAgent;
+
+    /// <summary>The weapon animation speed the buffs ask of the skin (1 = normal).</summary>
+    public float WeaponAnimationSpeed { get; private set; } = 1f;
+
+    /// <summary>Whether the status particles would play now.</summary>
+    public bool InvincibleEffectPlaying { get; private set; }
+    public bool StunEffectPlaying { get; private set; }
+
+    public virtual bool IsMonster() => false;
+    public abstract string bustupIcon { get; }
+    public abstract string mobName { get; }
+    public abstract string skinIcon { get; }
+    public abstract int mobLv { get; }
+    public abstract void Deaded();
+    public abstract void PrevDeaded();
+    public abstract void AttackedFromZombie(InGameMob monster);
+    public abstract void HitTheMark(InGameMob target);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        RegisterRemoteCalls();
+    }
+
+    /// <summary>Common start-up, first in each actor's own start-up.</summary>
+    public void InitObj()
+    {
+        curHP = maxHP;
+        rigidbody ??= GetComponent<PhysicsBody>();
+        collider ??= GetComponent<BoxCollider>();
+        m_NavMeshAgent ??= GetComponent<NavigationAgent>();
+        UI ??= SceneObject.Find("UI");
+        m_FacingNode = SceneObject.Find("RederModel");
+        if (m_NavMeshAgent is not null)
+            m_NavMeshAgent.UpdateRotation = false;
+        if (InstantiationData is { Length: > 0 } data)
+        {
+            var path = data[0] as string ?? throw new InvalidCastException($"spawn value 0 is {data[0]?.GetType().Name ?? "null"}, not a path");
+            if (Runtime.Find(path) is { } parent)
+                SceneObject.SetParent(parent);
+            else
+                Log.Warning($"[InGameMob] InitObj: Cannot find parent {path}");
+        }
+        BuffContext = new BuffCollectionContext();
+        LoadMobEffects();
+        StartRoutine(FootstepSoundRoutine());
+    }
+
+    private const string MobEffectsPath = "Effect/InGameMobEffects";
+
+    /// <summary>Status effect nodes, shown while their effect plays; none without the effects template.</summary>
+    protected SceneObject? mobEffect_Invincible, mobEffect_Heal, mobEffect_PoisonDamaged, mobEffect_Stun;
+
+    private void LoadMobEffects()
+    {
+        var model = SceneObject.Find("RederModel");
+        var template = AssetBundleManager.LoadAsset<Template>(MobEffectsPath, useCache: true) ?? Runtime.Resources.GetTemplate(MobEffectsPath);
+        if (template is null)
+        {
+            Log.Error("[InGameMob] InitObj: Cannot find IngameMobEffects!");
+            return;
+        }
+        var effects = template.Instantiate(Runtime, model?.Parent ?? SceneObject);
+        if (model is not null)
+            effects.Transform.LocalScale = model.Transform.LocalScale;
+        mobEffect_Invincible = effects.Find("Invincible");
+        mobEffect_Heal = effects.Find("Heal");
+        mobEffect_PoisonDamaged = effects.Find("PoisonDamaged");
+        mobEffect_Stun = effects.Find("Stun");
+        // Effects start stopped; the buffs and calls play them.
+        StopEffect(mobEffect_Invincible);
+        StopEffect(mobEffect_Heal);
+        StopEffect(mobEffect_PoisonDamaged);
+        StopEffect(mobEffect_Stun);
+    }
+
+    /// <summary>Plays an effect node, restarting a one-shot one.</summary>
+    protected static void PlayEffect(SceneObject? effect, bool restart)
+    {
+        if (effect is null)
+            return;
+        if (restart && effect.ActiveSelf)
+            effect.SetActive(false);
+        effect.SetActive(true);
+    }
+
+    protected static void StopEffect(SceneObject? effect) => effect?.SetActive(false);
+
+    /// <summary>The per-frame step, in its fixed order; subclasses run it first.</summary>
+    protected virtual void MobUpdate()
+    {
+        UpdateStun();
+        UpdateFootsteps();
+        UpdateMoveTarget();
+        UpdateApplyStatBuff();
+        UpdateApplyHealBuff();
+        UpdateApplyPoisonDebuff();
+        UpdateBuffEffects();
+        UpdateDash();
+        UpdateAI();
+    }
+
+    protected override void Update() => MobUpdate();
+
+    protected virtual void UpdateFootsteps() { }
+
+    protected virtual void UpdateMoveTarget()
+    {
+        if (!(isMyControl || (IsMine && Client.IsMasterClient)))
+            return;
+        if (m_NavMeshAgent is not { IsActiveAndEnabled: true } agent)
+            return;
+        agent.Speed = MoveSpeed(1);
+        var v = new Vector2(agent.Velocity.X, agent.Velocity.Y);
+        if (v.Length() > agent.Speed * 0.5f)
+        {
+            var d = Vector2.Normalize(v);
+            SkinDirection = MathF.Atan2(d.Y, d.X) * 57.29578f;
+            SetFlipModel(d.X > 0);
+            isMove = true;
+        }
+        else
+        {
+            isMove = false;
+        }
+    }
+
+    /// <summary>The facing angle handed to the skin rig, degrees.</summary>
+    public float SkinDirection { get; protected set; }
+
+    private void UpdateDash()
+    {
+        if (!IsMine || DashDelayTime <= 0f)
+            return;
+        DashDelayTime -= Time.DeltaTime;
+        if (DashDelayTime <= 0f)
+            DashDelayTime = 0f;
+    }
+
+    protected virtual void UpdateAI()
+    {
+        if (AIContainer is null || Dead)
+            return;
+        AIContainer.play = updateAI;
+        AIContainer.Update();
+    }
+
+    public void SetFlipModel(bool dd)
+    {
+        m_FacingRight = dd;
+        if (m_FacingNode is not null)
+            m_FacingNode.Transform.LocalScale = dd ? new Vector3(1, 1, 1) : new Vector3(-1, 1, 1);
+    }
+
+    /// <summary>Facing right: the mirrored node's x scale is above 0.</summary>
+    public bool FacingRight => m_FacingNode is null ? m_FacingRight : m_FacingNode.Transform.LocalScale.X > 0;
+
+    public Vector2 GetColliderPoint()
+    {
+        var p = new Vector2(Transform.Position.X, Transform.Position.Y);
+        if (collider is null)
+            return p;
+        var scale = Transform.LossyScale;
+        return p + collider.Offset * new Vector2(scale.X, scale.Y);
+    }
+
+    public Vector2 GetColliderSize() => collider?.Size ?? Vector2.Zero;
+
+    /// <summary>Current move speed; <paramref name="power"/> is not used.</summary>
+    public virtual float MoveSpeed(float power)
+    {
+        moveSpeed ??= mobEfficients is { } eff && eff.GetEfficient(HeroEfficient.hero_move_speed) is { } speed ? speed.Value : DefaultMoveSpeed;
+        float s = BuffContext.GetSumValue(BuffType.move_speed_ratio) + PartySumValue(BuffType.party_move_speed_ratio);
+        float b = moveSpeed.Value;
+        return b + b * (s / 100f);
+    }
+
+    public float GetEfficient(HeroEfficient efftype, float default_value) =>
+        mobEfficients is null ? default_value : mobEfficients.GetValue(efftype, default_value);
+
+    public void InitMaxHP()
+    {
+        maxHP = FormulaUtility.GetHP(this);
+        curHP = maxHP;
+    }
+
+    public virtual void SetModelVisible(bool active)
+    {
+        SceneObject.Find("RederModel")?.SetActive(active);
+        UI?.SetActive(active);
+    }
+
+    public void MoveTo(Vector3 destination, bool immediately = false, bool rigidbodyMove = false)
+    {
+        if (moveControlFromSkill)
+            return;
+        if (immediately)
+        {
+            if (rigidbodyMove && rigidbody is not null)
+                rigidbody.MovePosition(new Vector2(destination.X, destination.Y));
+            else
+                Transform.Position = destination;
+            isMove = true;
+            return;
+        }
+        if (stunedTime > 0f)
+        {
+            StopMove();
+            return;
+        }
+        if (lastMoveToDestination == destination)
+            return;
+        if (m_NavMeshAgent is not { IsActiveAndEnabled: true } agent)
+            return;
+        agent.IsStopped = false;
+        agent.Speed = MoveSpeed(1);
+        agent.SetDestination(destination);
+        isMove = true;
+        lastMoveToDestination = destination;
+    }
+
+    public void StopMove()
+    {
+        if (moveControlFromSkill)
+            return;
+        lastMoveToDestination = null;
+        isMove = false;
+        if (m_NavMeshAgent is { IsActiveAndEnabled: true } agent)
+        {
+            agent.SetDestination(agent.Transform.Position);
+            agent.IsStopped = true;
+        }
+    }
+
+    public void SetSkillMoveControl(bool isOn)
+    {
+        moveControlFromSkill = isOn;
+        StopMove();
+    }
+
+    public void SetGhostMode(bool isOn)
+    {
+        isGhostMove = isOn;
+        if (collider is not null)
+            collider.Enabled = !isOn;
+    }
+
+    public void Dash(Vector2 dir, float distance)
+    {
+        if (DashDelayTime != 0f)
+            return;
+        DashDelayTime = DashDelayTimeMax;
+        StartRoutine(DashRoutine(dir, distance));
+    }
+
+    private IEnumerator DashRoutine(Vector2 dir, float distance)
+    {
+        var d = dir == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(dir);
+        for (float c = 0f; c <= distance; c += DashStep)
+        {
+            Transform.Position += new Vector3(d * DashStep, 0f);
+            yield return Wait.EndOfFrame;
+        }
+    }
+
+    private IEnumerator FootstepSoundRoutine()
+    {
+        string[] clips = { "Sounds/Concrete footsteps 1", "Sounds/Concrete footsteps 2" };
+        float limit = FootstepDistance * FootstepDistance;
+        while (true)
+        {
+            while (!isMove)
+                yield return null;
+            SoundManager.PlaySE(clips[Runtime.Random.Range(0, clips.Length)], Transform.Position);
+            var last = Transform.Position;
+            float acc = 0f;
+            while (acc <= limit)
+            {
+                yield return null;
+                var now = Transform.Position;
+                acc += new Vector2(now.X - last.X, now.Y - last.Y).LengthSquared();
+                last = now;
+            }
+            yield return null;
+            yield return null;
+        }
+    }
+
+    /// <summary>The periodic-sync entry: the owner writes, copies read.</summary>
+    public virtual void OnSyncStream(SyncStream stream, SyncInfo info)
+    {
+        if (stream.IsWriting)
+            ToSyncStream(stream);
+        else
+            FromSyncStream(stream);
+    }
+
+    protected virtual void ToSyncStream(SyncStream stream)
+    {
+        stream.SendNext(ObjectUid);
+        stream.SendNext(curHP);
+        stream.SendNext(stunedTime);
+        stream.SendNext(FacingRight);
+    }
+
+    protected virtual void FromSyncStream(SyncStream stream)
+    {
+        ObjectUid = stream.ReceiveNext<string>();
+        curHP = stream.ReceiveNext<float>();
+        stunedTime = stream.ReceiveNext<float>();
+        SetFlipModel(stream.ReceiveNext<bool>());
+        if (!isMyControl && curHP <= 0f)
+            SetDead();
+    }
+}
