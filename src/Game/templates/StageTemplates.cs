@@ -278,8 +278,8 @@ public static class StageTemplates
                 .Bind<Image>("StageInfo.UserStage.Star", (img, v) => img.Color = v is int star && star >= need ? UiTheme.Accent : StarOff);
         }
 
-        Strip(stage, "Rewards", "Stage_StageInfoPopupWindow/Rewards", 150, "StageInfo.Rewards.Collection", rt.Resources.GetTemplate(RewardCellPath));
-        Strip(stage, "Enemies", "Stage_StageInfoPopupWindow/Enemies", 374, "StageInfo.Enemies.Collection", rt.Resources.GetTemplate(EnemyCellPath));
+        Strip(stage, "Rewards", "Stage_StageInfoPopupWindow/Rewards", 140, "StageInfo.Rewards.Collection", rt.Resources.GetTemplate(RewardCellPath));
+        Strip(stage, "Enemies", "Stage_StageInfoPopupWindow/Enemies", 340, "StageInfo.Enemies.Collection", rt.Resources.GetTemplate(EnemyCellPath));
         ClearBonuses(stage);
         Footer(stage);
 
@@ -293,19 +293,19 @@ public static class StageTemplates
     {
         stage.Child(name + "Caption").Band(top: true, 44, inset: top, left: 56, right: 56)
             .LabelKey(captionKey, UiTheme.BodySize - 4, UiTheme.Accent, UiAlignment.MiddleLeft).Fitted(16);
-        stage.Child(name).Band(top: true, 170, inset: top + 48, left: 50, right: 50).Panel(Card, radius: 20, outline: 0)
+        stage.Child(name).Band(top: true, 140, inset: top + 48, left: 50, right: 50).Panel(Card, radius: 20, outline: 0)
             .Child("Cells", c => c.Stretch(16, 4, 16, 4).Horizontal(spacing: 18, controlWidth: false, controlHeight: false).Items(path, cell));
     }
 
     /// <summary>The bonus of each star, the first star's on the left.</summary>
     private static void ClearBonuses(UiNode stage)
     {
-        stage.Child("BonusCaption").Band(top: true, 44, inset: 598, left: 56, right: 56)
+        stage.Child("BonusCaption").Band(top: true, 44, inset: 540, left: 56, right: 56)
             .LabelKey("Stage_StageInfoPopupWindow/ClearBonus", UiTheme.BodySize - 4, UiTheme.Accent, UiAlignment.MiddleLeft).Fitted(16);
-        var row = stage.Child("Bonuses").Band(top: true, 112, inset: 646, left: 50, right: 50).Horizontal(spacing: 24, controlWidth: false, controlHeight: false);
+        var row = stage.Child("Bonuses").Band(top: true, 104, inset: 588, left: 50, right: 50).Horizontal(spacing: 24, controlWidth: false, controlHeight: false);
         for (int n = 1; n <= 3; n++)
         {
-            var bonus = row.Child("ClearBonus" + n).Size(300, 112).Layout(preferredWidth: 300, preferredHeight: 112).Panel(Card, radius: 20, outline: 0)
+            var bonus = row.Child("ClearBonus" + n).Size(300, 104).Layout(preferredWidth: 300, preferredHeight: 104).Panel(Card, radius: 20, outline: 0)
                 .BindActive("StageInfo.ClearBonus" + n);
             var stars = bonus.Child("Stars").At(UiAlignment.MiddleLeft, 12, 0, 60, 60);
             stars.Child("Star").Stretch().Image(UiTheme.Accent, LobbyArt.Icon("star"));
@@ -319,7 +319,7 @@ public static class StageTemplates
     /// <summary>The recon state, the stamina a run costs against the stamina held, and the two buttons.</summary>
     private static void Footer(UiNode stage)
     {
-        var foot = stage.Child("Footer").Band(top: false, 120, inset: 34, left: 50, right: 50);
+        var foot = stage.Child("Footer").Band(top: false, 120, inset: 30, left: 50, right: 50);
         var stamina = foot.Child("Stamina").At(UiAlignment.MiddleLeft, 0, 0, 460, 100).Panel(Card, radius: 22, outline: 0);
         stamina.Child("Icon").At(UiAlignment.MiddleLeft, 18, 0, 56, 56).Image(UiTheme.Accent, LobbyArt.Icon("bolt"));
         ItemWidgets.Formatted(stamina.Child("Text").Stretch(86, 4, 16, 4).Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleLeft),
@@ -345,14 +345,14 @@ public static class StageTemplates
 
     private static UiNode BuildRewardCell(Runtime rt)
     {
-        var cell = UiNode.Root(rt, "StageRewardCell").Cell<StageRewardInfoContext>().Size(130, 160).Layout(preferredWidth: 130, preferredHeight: 160);
+        var cell = UiNode.Root(rt, "StageRewardCell").Cell<StageRewardInfoContext>().Size(130, 132).Layout(preferredWidth: 130, preferredHeight: 132);
         ItemWidgets.Slot(cell, "Slot", nameof(StageRewardInfoContext.ItemInfo), 124).At(UiAlignment.MiddleCenter, 0, 0, 124, 124);
         return cell;
     }
 
     private static UiNode BuildEnemyCell(Runtime rt)
     {
-        var cell = UiNode.Root(rt, "StageEnemyCell").Cell<StageEnemyInfoContext>().Size(300, 160).Layout(preferredWidth: 300, preferredHeight: 160);
+        var cell = UiNode.Root(rt, "StageEnemyCell").Cell<StageEnemyInfoContext>().Size(300, 132).Layout(preferredWidth: 300, preferredHeight: 132);
         var picture = cell.Child("Picture").At(UiAlignment.MiddleLeft, 0, 0, 124, 124).Panel(UiTheme.PanelLight, radius: 20, outline: 0)
             .Bind<Image>("Enemy.Rare", (img, v) => img.Color = Color.Lerp(UiTheme.PanelDark, RewardTemplates.RareColor(v), 0.45f));
         RewardTemplates.ItemPicture(picture, "Enemy.Icon", 14, "shield");

@@ -6,8 +6,8 @@ using static ZovoManager.Context.Stage;
 namespace Game.Tests.Lobby;
 
 /// <summary>
-/// The stage map over the development content: world 0 is hidden and has difficulty 1 only (the tutorial
-/// stage 0); worlds 1 and 2 are shown, each with difficulties 1 and 2 of five stages (ids 1101.., 1201..,
+/// The stage map over the development content: world 0 is hidden, with the tutorial stage 0 at difficulty 1
+/// and an empty difficulty 2 (the world popup's tabs come from it); worlds 1 and 2 are shown, each with difficulties 1 and 2 of five stages (ids 1101.., 1201..,
 /// 2101.., 2201..), every stage costing 7 stamina.
 /// </summary>
 public class StageWindowTests : MetaWindowFixture
@@ -142,9 +142,12 @@ public class StageWindowTests : MetaWindowFixture
     public void World_tabs_come_from_the_first_world_and_list_only_visible_worlds_while_hidden_recons_still_light_them()
     {
         Set(2, 1).WorldInfo!.IsVisible = false;
+        // Without its second set the hidden first world offers one tab, though both shown worlds have difficulty 2.
+        var first = worldInfoCollectionContext!.Collection[0].StagesSet!.Collection;
+        Assert.Equal([1, 2], first.Select(s => s.Difficulty));
+        first.RemoveAt(1);
         var popup = Show(() => WindowSystem.ShowFromResource<Stage_SelectWorldPopupWindow>());
         var c = popup.Context!;
-        // World 0 has difficulty 1 only, so difficulty 2 gets no tab though both shown worlds have it.
         Assert.Equal([1], c.DifficultyCollection.Collection.Select(t => t.Difficulty));
         Assert.Equal(1, c.SelectedDifficulty);
         Assert.Equal([Set(1, 1)], c.StagesCollection.Collection);
