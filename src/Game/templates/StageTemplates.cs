@@ -121,9 +121,7 @@ public static class StageTemplates
             .Layout(preferredWidth: StageItemWidth, preferredHeight: StageItemHeight);
         var item = cell.Add<Content_StageItem>();
         item.m_AnchorPos = StageAnchorPos;
-        float dy = 2 * StageAnchorPos;
-        float length = MathF.Sqrt(StageItemWidth * StageItemWidth + dy * dy);
-        float angle = MathF.Atan2(dy, StageItemWidth) * 180f / MathF.PI;
+        float angle = MathF.Atan2(2 * StageAnchorPos, StageItemWidth) * 180f / MathF.PI;
         item.m_Line_Down = Connector(cell, "Line_Down", -angle);
         item.m_Line_Up = Connector(cell, "Line_Up", angle);
 
