@@ -169,6 +169,21 @@ public class StageWindowTests : MetaWindowFixture
         Assert.True(c.DifficultyCollection.Collection[0].ReconFinishedStageExist);
     }
 
+    [Fact]
+    public void Collecting_all_recons_sends_the_shown_set_and_reaches_for_the_rewards_window()
+    {
+        var window = Open();
+        Ctx(window).SelectStageSet(Set(2, 2));
+        Settle();
+        Replies[AcceptAllReconStageAPI.Endpoint] = "{\"code\":0,\"rewardInfo\":[]}";
+        Ctx(window).OnAcceptAllReconButton();
+        Settle();
+        var form = LastForm(AcceptAllReconStageAPI.Endpoint);
+        Assert.Equal(("2", "2"), (form["worldId"], form["world_Difficulty"]));
+        // The rewards window is not part of this build yet.
+        Assert.Contains(LocalizationManager.GetLocalizedText(LobbyMenuOpener.ComingSoonKey), Toasts);
+    }
+
     [Theory]
     [InlineData("armed leader", 7, null, true)]
     [InlineData("not enough stamina", 6, null, false)]

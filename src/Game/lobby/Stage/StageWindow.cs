@@ -88,7 +88,7 @@ public class StageWindow : Window
             ZovoManager.APIData.UpdateMyStage(worldId, stagesSet.Difficulty, onFailed: _ =>
             {
                 NetworkErrorPopupWindow.ShowFromResource();
-                owner.CloseIfOpen();
+                NetworkErrorClose.CloseIfOpen(owner);
             }, doLoading: true);
         }
 
@@ -177,13 +177,7 @@ public class StageWindow : Window
             m_ContextHolder.Context = stageContext;
         else
             Log.Error("[StageWindow] OnStartShown: the template has no context holder");
-        ZovoManager.APIData.UpdateMyHeroesData(onFailed: _ =>
-        {
-            if (NetworkErrorPopupWindow.ShowFromResource() is { } error)
-                error.onClosed += _ => CloseIfOpen();
-            else
-                CloseIfOpen();
-        }, doLoading: true);
+        ZovoManager.APIData.UpdateMyHeroesData(onFailed: _ => NetworkErrorClose.ShowThenClose(this), doLoading: true);
     }
 
     public override void OnFocused() { }
@@ -197,10 +191,4 @@ public class StageWindow : Window
     public override void OnBackButton() => Close();
 
     public void OnCloseButton() => Close();
-
-    private void CloseIfOpen()
-    {
-        if (this.Exists() && !IsClosing && !IsClosed)
-            Close();
-    }
 }

@@ -103,13 +103,7 @@ public class Stage_StageInfoPopupWindow : Window, DeepLink.IDeepLinkParseable
             m_ContextHolder.Context = context;
         else
             Log.Error("[Stage_StageInfoPopupWindow] OnStartShown: the template has no context holder");
-        ZovoManager.APIData.UpdateMainData(onFailed: _ =>
-        {
-            if (NetworkErrorPopupWindow.ShowFromResource() is { } error)
-                error.onClosed += _ => CloseIfOpen();
-            else
-                CloseIfOpen();
-        }, doLoading: true);
+        ZovoManager.APIData.UpdateMainData(onFailed: _ => NetworkErrorClose.ShowThenClose(this), doLoading: true);
     }
 
     public override void OnClosed()
@@ -124,12 +118,6 @@ public class Stage_StageInfoPopupWindow : Window, DeepLink.IDeepLinkParseable
 
     public void OnCloseButton() => Close();
 
-    private void CloseIfOpen()
-    {
-        if (this.Exists() && !IsClosing && !IsClosed)
-            Close();
-    }
-
     public void ParseDeepLink(DeepLink.PathParser parser) => StartRoutine(ParseDeepLinkRoutine(parser));
 
     private IEnumerator ParseDeepLinkRoutine(DeepLink.PathParser parser)
@@ -137,26 +125,29 @@ public class Stage_StageInfoPopupWindow : Window, DeepLink.IDeepLinkParseable
         var parameters = parser.Current.Parameters;
         var stageIdParam = parameters.FirstOrDefault(p => string.Equals(p.Id, StageIdParameter, StringComparison.OrdinalIgnoreCase));
         var dimedParam = parameters.FirstOrDefault(p => string.Equals(p.Id, DimedParameter, StringComparison.OrdinalIgnoreCase));
+        // A value that is not a number ends the link there: a later parameter is ignored too.
         if (stageIdParam is not null)
         {
             if (!TryParse(stageIdParam, out int stageId))
                 yield break;
-            var lockObj = TakeLinkLock();
-            while (context is null)
-                yield return null;
-            context.StageInfo = GetStageInfoContextFromStageId(stageId);
-            ReleaseLinkLock(lockObj);
+            yield return WhenContextExists(c => c.StageInfo = GetStageInfoContextFromStageId(stageId));
         }
         if (dimedParam is not null)
         {
             if (!TryParse(dimedParam, out int dimed))
                 yield break;
-            var lockObj = TakeLinkLock();
-            while (context is null)
-                yield return null;
-            Dimed?.SetActive(dimed == 1);
-            ReleaseLinkLock(lockObj);
+            yield return WhenContextExists(_ => Dimed?.SetActive(dimed == 1));
         }
+    }
+
+    /// <summary>Holds a loading lock until the context exists, then applies <paramref name="apply"/> to it.</summary>
+    private IEnumerator WhenContextExists(Action<StageInfoContext> apply)
+    {
+        var lockObj = TakeLinkLock();
+        while (context is null)
+            yield return null;
+        apply(context);
+        ReleaseLinkLock(lockObj);
     }
 
     private static bool TryParse(DeepLink.PathParser.Parameter parameter, out int value)
