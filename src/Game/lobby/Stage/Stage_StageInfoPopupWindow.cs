@@ -6,7 +6,6 @@ using Zovo;
 using static ZovoManager.Context.Common;
 using static ZovoManager.Context.HeroParty;
 using static ZovoManager.Context.Stage;
-using OpenMode = LobbyMenuOpener.OpenMode;
 
 /// <summary>
 /// One stage of the map: what it may give, what the player meets there, what a run costs and the
@@ -17,6 +16,7 @@ public class Stage_StageInfoPopupWindow : Window, DeepLink.IDeepLinkParseable
 {
     public const string StageIdParameter = "StageId";
     public const string DimedParameter = "Dimed";
+    public const string ReconInfoPopupClassName = "Stage_ReconInfoPopupWindow";
     public const string NoWeaponStartTitleKey = "StageInfoPopupWindow_NoWeaponStart_Title";
     public const string NoWeaponStartDescKey = "StageInfoPopupWindow_NoWeaponStart_Desc";
     public const string NoPlayerHeroStartTitleKey = "StageInfoPopupWindow_NoPlayerHeroStart_Title";
@@ -81,12 +81,15 @@ public class Stage_StageInfoPopupWindow : Window, DeepLink.IDeepLinkParseable
             return null;
         }
 
-        /// <summary>A new recon popup on every press.</summary>
+        /// <summary>A new recon popup, a child of this one, on every press.</summary>
         public void OnReconButton()
         {
             if (StageInfo is null)
                 return;
-            LobbyMenuOpener.Open("Stage_ReconInfoPopupWindow", OpenMode.New);
+            if (LobbyMenuOpener.Available(ReconInfoPopupClassName) is { } type)
+                owner.ShowChildWindowFromResources(type);
+            else
+                LobbyMenuOpener.ShowComingSoon();
         }
     }
 
