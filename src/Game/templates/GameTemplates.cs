@@ -26,6 +26,7 @@ public static class GameTemplates
         CraftTemplates.Register(resources);
         ShopTemplates.Register(resources);
         DialogTemplates.Register(resources);
+        StageTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

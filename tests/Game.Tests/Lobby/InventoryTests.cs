@@ -330,10 +330,13 @@ public class InventoryTests : LobbyFixture
         Assert.Equal(errors, Logs.Errors.Count());
         Assert.Empty(Toasts);
 
-        // A source whose window this build lacks says so instead of failing silently.
+        // A stage source opens that stage's info popup over a dimmed screen.
         popup.Context.OnItemSelected(new WhereToGetItemContext { Type = WhereToGet.get_in_stage, DetailId = 1101 });
         Frame();
-        Assert.Single(Toasts);
+        var stage = Alive<Stage_StageInfoPopupWindow>();
+        Assert.Equal(1101, stage?.Context?.StageInfo?.Id);
+        Assert.True(stage!.Dimed!.ActiveSelf);
+        Assert.Empty(Toasts);
         Assert.False(popup.IsClosed || popup.IsClosing);
 
         var unknown = WhereToGetPopupWindow.Show(987654)!;
