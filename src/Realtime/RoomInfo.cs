@@ -22,38 +22,3 @@ public sealed class RoomInfo
 
     public override string ToString() => $"room info '{Name}' ({PlayerCount}/{MaxPlayers})";
 }
-
-/// <summary>A remote call as its receiver sees it: the method, its arguments and the player who sent it, as the service reports the sender.</summary>
-public sealed class RpcCall
-{
-    public RpcCall(int viewId, string method, object?[] arguments, Player sender)
-    {
-        ViewId = viewId;
-        Method = method;
-        Arguments = arguments;
-        Sender = sender;
-    }
-
-    /// <summary>The networked view the call is addressed to.</summary>
-    public int ViewId { get; }
-    public string Method { get; }
-    public object?[] Arguments { get; }
-    public Player Sender { get; }
-}
-
-/// <summary>A raised room event as its receiver sees it.</summary>
-public sealed class RoomEvent
-{
-    public RoomEvent(byte code, object? content, int senderActorNumber)
-    {
-        Code = code;
-        Content = content;
-        SenderActorNumber = senderActorNumber;
-    }
-
-    public byte Code { get; }
-
-    /// <summary>What the sender raised it with (an object array for this program's events), or null.</summary>
-    public object? Content { get; }
-    public int SenderActorNumber { get; }
-}

@@ -39,6 +39,15 @@ public class RoomHostTests
         return server;
     }
 
+    private RealtimeClient Joined(string nick, string room = "World_1")
+    {
+        var client = Connected(nick);
+        client.JoinRoom(room);
+        Pump();
+        Assert.True(client.InRoom);
+        return client;
+    }
+
     [Fact]
     public void Connecting_without_a_service_fails_on_the_next_service_call()
     {
@@ -112,9 +121,8 @@ public class RoomHostTests
     public void Refused_joins_report_their_code(string room, short code)
     {
         ServerWithRoom();
-        Connected("a").JoinRoom("World_1");
-        Connected("b").JoinRoom("World_1");
-        Pump();
+        Joined("a");
+        Joined("b");
         var late = Connected("late");
         var failures = new List<short>();
         late.JoinRoomFailed += (c, _) => failures.Add(c);
@@ -129,9 +137,7 @@ public class RoomHostTests
     public void Remote_calls_run_the_senders_copy_at_once_and_name_the_real_sender()
     {
         var server = ServerWithRoom();
-        var alice = Connected("alice");
-        alice.JoinRoom("World_1");
-        Pump();
+        var alice = Joined("alice");
         var seen = new List<string>();
         server.RpcReceived += c => seen.Add($"server {c.Method} {c.Sender.NickName} {c.Arguments[0]}");
         alice.RpcReceived += c => seen.Add($"alice {c.Method} {c.Sender.NickName} {c.Arguments[0]}");
@@ -156,9 +162,7 @@ public class RoomHostTests
     public void Raised_events_reach_their_receiver_group(ReceiverGroup group, string receivers)
     {
         var server = ServerWithRoom();
-        var alice = Connected("alice");
-        alice.JoinRoom("World_1");
-        Pump();
+        var alice = Joined("alice");
         var got = new List<string>();
         server.EventReceived += e => got.Add("server");
         alice.EventReceived += e => got.Add("alice");
@@ -196,9 +200,7 @@ public class RoomHostTests
     public void A_server_owned_room_closes_when_its_master_leaves()
     {
         var server = ServerWithRoom();
-        var alice = Connected("alice");
-        alice.JoinRoom("World_1");
-        Pump();
+        var alice = Joined("alice");
         var left = 0;
         alice.LeftRoom += () => left++;
         server.Disconnect();
@@ -233,12 +235,8 @@ public class RoomHostTests
     public void Only_the_master_closes_another_connection()
     {
         var server = ServerWithRoom();
-        var alice = Connected("alice");
-        var bob = Connected("bob");
-        alice.JoinRoom("World_1");
-        Pump();
-        bob.JoinRoom("World_1");
-        Pump();
+        var alice = Joined("alice");
+        var bob = Joined("bob");
         var causes = new List<DisconnectCause>();
         alice.Disconnected += causes.Add;
 
@@ -253,9 +251,7 @@ public class RoomHostTests
     public void Leaving_and_disconnecting_are_answered_on_the_next_service_call()
     {
         ServerWithRoom();
-        var alice = Connected("alice");
-        alice.JoinRoom("World_1");
-        Pump();
+        var alice = Joined("alice");
         var events = new List<string>();
         alice.LeftRoom += () => events.Add("left");
         alice.Disconnected += c => events.Add($"disconnected {c}");
