@@ -10,8 +10,8 @@ namespace Realtime;
 /// </summary>
 public sealed class RoomHost
 {
-    /// <summary>The largest player limit a room can hold (one byte; 255 is reserved).</summary>
-    public const int MaxPlayerLimit = 254;
+    /// <summary>The largest player limit a room can hold: the wire holds it in one byte.</summary>
+    public const int MaxPlayerLimit = byte.MaxValue;
 
     private readonly Dictionary<string, HostRoom> m_Rooms = new(StringComparer.Ordinal);
     private readonly List<Connection> m_Connections = new();

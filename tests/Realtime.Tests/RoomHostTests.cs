@@ -274,7 +274,8 @@ public class RoomHostTests
     [Fact]
     public void A_room_limit_must_fit_in_one_byte()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => new RoomOptions { MaxPlayers = 255 });
-        Assert.Equal(254, new RoomOptions { MaxPlayers = 254 }.MaxPlayers);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RoomOptions { MaxPlayers = 256 });
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RoomOptions { MaxPlayers = -1 });
+        Assert.Equal(255, new RoomOptions { MaxPlayers = 255 }.MaxPlayers);
     }
 }

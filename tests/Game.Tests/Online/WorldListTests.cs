@@ -19,8 +19,9 @@ public class WorldListTests
 
     [Theory]
     [InlineData(0, 1)]
-    [InlineData(253, 254)]
-    [InlineData(1000, 254)]
+    [InlineData(-3, 1)]
+    [InlineData(254, 255)]
+    [InlineData(1000, 255)]
     public void The_room_limit_adds_the_servers_slot_within_one_byte(int maxPlayers, int roomLimit) =>
         Assert.Equal(roomLimit, new DedicateWorldData { MaxPlayers = maxPlayers }.RoomMaxPlayers);
 

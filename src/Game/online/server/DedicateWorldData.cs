@@ -23,5 +23,8 @@ public class DedicateWorldData
     public List<EnemySpawnData> EnemySpawns = new();
 
     /// <summary>The room's limit: the players plus the server's own slot, within what one byte holds.</summary>
-    public int RoomMaxPlayers => Math.Clamp(MaxPlayers, 0, Realtime.RoomHost.MaxPlayerLimit - 1) + 1;
+    public int RoomMaxPlayers => Math.Clamp(MaxPlayers, 0, MaxWorldPlayers) + 1;
+
+    /// <summary>The most players a world may allow besides the server.</summary>
+    public const int MaxWorldPlayers = Realtime.RoomHost.MaxPlayerLimit - 1;
 }
