@@ -34,13 +34,21 @@ public sealed class DevBackendOptions
     /// <summary>Iterations of the stand-in authentication's password hash.</summary>
     public int PasswordIterations { get; set; } = 100_000;
 
+    /// <summary>The dedicated world server's public key ("pbk"); none refuses every server call.</summary>
+    public string? ServerPbk { get; set; }
+
+    /// <summary>The dedicated world server's password ("key"); none refuses every server call.</summary>
+    public string? ServerKey { get; set; }
+
     public const string Usage =
         "  --address IP       address to bind (default 127.0.0.1; ZOVO_DEVBACKEND_ADDRESS)\n" +
         "  --port N           port to bind (default 4400; ZOVO_DEVBACKEND_PORT)\n" +
         "  --data DIR         folder of the database (ZOVO_DEVBACKEND_DATA)\n" +
         "  --content DIR      the content folder (ZOVO_DEVBACKEND_CONTENT)\n" +
         "  --archives DIR     folder of built asset archives and archives.json (ZOVO_DEVBACKEND_ARCHIVES);\n" +
-        "                     without it they are built from the content folder into the data folder\n";
+        "                     without it they are built from the content folder into the data folder\n" +
+        "  --server-pbk TEXT  the world server's public key (ZOVO_DEVBACKEND_SERVER_PBK)\n" +
+        "  --server-key TEXT  the world server's password (ZOVO_DEVBACKEND_SERVER_KEY); both or no server calls\n";
 
     /// <summary>Options from the environment, then the command line.</summary>
     /// <exception cref="ArgumentException">An unknown option or a bad value.</exception>
@@ -60,12 +68,14 @@ public sealed class DevBackendOptions
                 case "data": o.DataDir = value; break;
                 case "content": o.ContentDir = value; break;
                 case "archives": o.ArchiveDir = value; break;
+                case "server-pbk": o.ServerPbk = value; break;
+                case "server-key": o.ServerKey = value; break;
                 default: throw new ArgumentException($"unknown option --{name}");
             }
         }
-        foreach (var name in new[] { "address", "port", "data", "content", "archives" })
+        foreach (var name in new[] { "address", "port", "data", "content", "archives", "server-pbk", "server-key" })
         {
-            var env = Environment.GetEnvironmentVariable("ZOVO_DEVBACKEND_" + name.ToUpperInvariant());
+            var env = Environment.GetEnvironmentVariable("ZOVO_DEVBACKEND_" + name.ToUpperInvariant().Replace('-', '_'));
             if (!string.IsNullOrWhiteSpace(env))
                 Apply(name, env);
         }

@@ -57,7 +57,7 @@ public sealed class DevServer : IAsyncDisposable
         m_Landing = new LandingImages(Content.Rules.landingPopups);
         foreach (var e in StartupEndpoints.All().Concat(PlayerEndpoints.All()).Concat(HeroEndpoints.All()).Concat(ItemEndpoints.All())
                      .Concat(StageEndpoints.All()).Concat(SupplyEndpoints.All()).Concat(RewardEndpoints.All()).Concat(GachaEndpoints.All())
-                     .Concat(Authentication.All()))
+                     .Concat(Authentication.All()).Concat(DedicateEndpoints.All()))
             m_Endpoints.Add(e.Path, e);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = "DevBackend", ContentRootPath = AppContext.BaseDirectory });

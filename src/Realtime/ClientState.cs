@@ -20,6 +20,9 @@ public enum ClientState
 
     /// <summary>A leave request is out.</summary>
     Leaving,
+
+    /// <summary>A disconnect request is out.</summary>
+    Disconnecting,
 }
 
 /// <summary>Why a connection ended.</summary>
@@ -38,4 +41,7 @@ public enum DisconnectCause
 
     /// <summary>The server refused the connection's token.</summary>
     AuthenticationFailed,
+
+    /// <summary>No server answered the connection attempt.</summary>
+    ServerUnreachable,
 }

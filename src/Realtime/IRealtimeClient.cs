@@ -13,12 +13,27 @@ public interface IRealtimeClient
     /// <summary>Connected to a room server or in offline mode.</summary>
     bool IsConnected { get; }
 
+    /// <summary>Connected and not between two operations: requests may be made.</summary>
+    bool IsConnectedAndReady { get; }
+
     /// <summary>
     /// Offline mode: rooms are made in process, with this client their only player and master. Turning it
     /// on connects offline; turning it off leaves the offline room and disconnects.
     /// </summary>
     /// <exception cref="InvalidOperationException">Turned on while connected to a room server.</exception>
     bool OfflineMode { get; set; }
+
+    /// <summary>What the next <see cref="ConnectUsingSettings"/> connects with.</summary>
+    RealtimeSettings Settings { get; }
+
+    /// <summary>Where network creation finds templates by name.</summary>
+    INetworkTemplatePool TemplatePool { get; set; }
+
+    /// <summary>In the lobby: <see cref="RoomList"/> is kept up to date.</summary>
+    bool InLobby { get; }
+
+    /// <summary>The lobby's rooms as last listed; empty outside the lobby.</summary>
+    IReadOnlyList<RoomInfo> RoomList { get; }
 
     /// <summary>In a room (<see cref="CurrentRoom"/> is set).</summary>
     bool InRoom { get; }
@@ -35,17 +50,65 @@ public interface IRealtimeClient
     /// <summary>This client is the master client of its room.</summary>
     bool IsMasterClient { get; }
 
-    /// <summary>Joins the room <paramref name="roomName"/>, creating it with <paramref name="options"/> when there is none; false when this client cannot join now.</summary>
-    bool JoinOrCreateRoom(string roomName, RoomOptions? options = null);
+    /// <summary>Connects with <see cref="Settings"/>; false when connected or connecting already.</summary>
+    bool ConnectUsingSettings();
 
-    /// <summary>Leaves the current room; false when in none.</summary>
-    bool LeaveRoom();
+    /// <summary>Joins the lobby given (the default one when null); false when not ready or in a room.</summary>
+    bool JoinLobby(TypedLobby? lobby = null);
+
+    /// <summary>Leaves the lobby; false when in none.</summary>
+    bool LeaveLobby();
+
+    /// <summary>Joins the existing room <paramref name="roomName"/>; false when this client cannot join now.</summary>
+    bool JoinRoom(string roomName);
+
+    /// <summary>
+    /// Joins the room <paramref name="roomName"/>, creating it with <paramref name="options"/> in
+    /// <paramref name="lobby"/> when there is none; false when this client cannot join now.
+    /// </summary>
+    bool JoinOrCreateRoom(string roomName, RoomOptions? options = null, TypedLobby? lobby = null);
+
+    /// <summary>Joins any open, visible room that has space; false when this client cannot join now.</summary>
+    bool JoinRandomRoom();
+
+    /// <summary>
+    /// Leaves the current room; false when in none. <paramref name="becomeInactive"/> asks the room to keep
+    /// the player's slot for a rejoin where the room keeps inactive players (rooms here do not).
+    /// </summary>
+    bool LeaveRoom(bool becomeInactive = true);
 
     /// <summary>Leaves the room if in one, ends the connection or offline mode.</summary>
     void Disconnect();
 
+    /// <summary>
+    /// Calls <paramref name="method"/> on the view <paramref name="viewId"/> of the peers in
+    /// <paramref name="target"/>; the sender's own copy (for <see cref="RpcTarget.All"/>, or when it is the
+    /// master) runs before this returns. False outside a room.
+    /// </summary>
+    /// <exception cref="ArgumentException">An argument of a type that cannot be sent.</exception>
+    bool Rpc(int viewId, string method, RpcTarget target, params object?[] args);
+
+    /// <summary>Raises a room event for <paramref name="receivers"/>; false outside a room.</summary>
+    /// <exception cref="ArgumentException">Content of a type that cannot be sent.</exception>
+    bool RaiseEvent(byte code, object? content, ReceiverGroup receivers, bool reliable = true);
+
+    /// <summary>Ends another player's connection; only the master may, and false for anyone else.</summary>
+    bool CloseConnection(Player player);
+
     /// <summary>Delivers what arrived since the last call; once a frame.</summary>
     void Service();
+
+    event Action? Connected;
+
+    /// <summary>Connected and ready for lobby and room requests.</summary>
+    event Action? ConnectedToMaster;
+
+    event Action? JoinedLobby;
+    event Action? LeftLobby;
+    event Action<IReadOnlyList<RoomInfo>>? RoomListUpdated;
+
+    /// <summary>This client created the room it is joining (raised before <see cref="JoinedRoom"/>).</summary>
+    event Action? CreatedRoom;
 
     /// <summary>This client has joined a room (not raised for other players; see <see cref="PlayerEntered"/>).</summary>
     event Action? JoinedRoom;
@@ -53,13 +116,26 @@ public interface IRealtimeClient
     /// <summary>This client has left its room, also when the connection ended while in it.</summary>
     event Action? LeftRoom;
 
+    event Action<short, string>? JoinRoomFailed;
+    event Action<short, string>? CreateRoomFailed;
+    event Action<short, string>? JoinRandomFailed;
+
     event Action<Player>? PlayerEntered;
     event Action<Player>? PlayerLeft;
+
+    /// <summary>The room's master client changed; the new master.</summary>
+    event Action<Player>? MasterClientSwitched;
 
     /// <summary>A player of the room published changes (the change set, null values for removed keys).</summary>
     event Action<Player, PropertyTable>? PlayerPropertiesChanged;
 
     event Action<PropertyTable>? RoomPropertiesChanged;
+
+    /// <summary>A remote call for this peer, with the sender the service reports.</summary>
+    event Action<RpcCall>? RpcReceived;
+
+    /// <summary>A raised room event for this peer.</summary>
+    event Action<RoomEvent>? EventReceived;
 
     event Action<ClientState>? StateChanged;
 

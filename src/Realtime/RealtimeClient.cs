@@ -2,16 +2,24 @@ namespace Realtime;
 
 /// <summary>
 /// The multiplayer client. Offline mode runs in process: a room of one, the local player as actor 1 and
-/// master, every callback raised inside the call that caused it.
+/// master, every callback raised inside the call that caused it. Connected to a <see cref="RoomHost"/>,
+/// requests go out at once and their answers, like everything other players do, arrive on <see cref="Service"/>.
 /// </summary>
 public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
 {
     /// <summary>The local player's actor number in an offline room.</summary>
     public const int OfflineActorNumber = 1;
 
+    private readonly Queue<Action> m_Inbox = new();
     private ClientState m_State = ClientState.Disconnected;
     private bool m_OfflineMode;
     private Room? m_Room;
+    private RoomHost? m_Host;
+    private RoomHost.Connection? m_Connection;
+    private int m_Session;
+    private bool m_InLobby;
+    private bool m_LobbyRequested;
+    private IReadOnlyList<RoomInfo> m_RoomList = [];
 
     public RealtimeClient()
     {
@@ -20,15 +28,25 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
 
     public ClientState State => m_State;
     public bool IsConnected => m_State is ClientState.Connected or ClientState.Joining or ClientState.Joined or ClientState.Leaving;
-    public bool InRoom => m_Room is not null && m_State == ClientState.Joined;
+    public bool IsConnectedAndReady => m_State is ClientState.Connected or ClientState.Joined;
+    public bool InRoom => m_Room is not null && m_State is ClientState.Joined or ClientState.Leaving;
     public Room? CurrentRoom => m_Room;
     public Player LocalPlayer { get; }
     public bool IsMasterClient => InRoom && LocalPlayer.IsMasterClient;
+    public RealtimeSettings Settings { get; } = new();
+    public INetworkTemplatePool TemplatePool { get; set; } = new DefaultTemplatePool();
+    public bool InLobby => m_InLobby;
+    public IReadOnlyList<RoomInfo> RoomList => m_RoomList;
 
     public string NickName
     {
         get => LocalPlayer.NickName;
-        set => LocalPlayer.NickName = value ?? "";
+        set
+        {
+            LocalPlayer.NickName = value ?? "";
+            if (m_Connection is { } c)
+                m_Host!.SetNickName(c, LocalPlayer.NickName);
+        }
     }
 
     public bool OfflineMode
@@ -52,50 +70,218 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
         }
     }
 
-    public bool JoinOrCreateRoom(string roomName, RoomOptions? options = null)
+    public bool ConnectUsingSettings()
     {
-        if (!m_OfflineMode || m_State != ClientState.Connected)
+        if (m_OfflineMode || m_State != ClientState.Disconnected)
             return false;
-        var room = new Room(roomName, options ?? new RoomOptions(), isOffline: true, setProperties: SetOfflineRoomProperties);
+        m_Session++;
+        SetState(ClientState.Connecting);
+        var host = Settings.Host;
+        if (host is null)
+        {
+            EnqueueLocal(() => EndConnection(DisconnectCause.ServerUnreachable));
+            return true;
+        }
+        var connection = host.Connect(this, Settings.AppVersion, Settings.AuthToken);
+        if (connection is null)
+        {
+            EnqueueLocal(() => EndConnection(DisconnectCause.AuthenticationFailed));
+            return true;
+        }
+        m_Host = host;
+        m_Connection = connection;
+        host.SetNickName(connection, LocalPlayer.NickName);
+        host.SetPlayerProperties(connection, new PropertyTable(LocalPlayer.CustomProperties));
+        connection.Post(() =>
+        {
+            SetState(ClientState.Connected);
+            Connected?.Invoke();
+            ConnectedToMaster?.Invoke();
+        });
+        return true;
+    }
+
+    public bool JoinLobby(TypedLobby? lobby = null)
+    {
+        if (!IsConnectedAndReady || m_State == ClientState.Joined || m_InLobby || m_LobbyRequested)
+            return false;
+        if (m_OfflineMode)
+        {
+            m_InLobby = true;
+            JoinedLobby?.Invoke();
+            return true;
+        }
+        m_LobbyRequested = true;
+        m_Host!.JoinLobby(m_Connection!, (lobby ?? TypedLobby.Default).Name);
+        return true;
+    }
+
+    public bool LeaveLobby()
+    {
+        if (!m_InLobby)
+            return false;
+        if (m_OfflineMode)
+        {
+            m_InLobby = false;
+            LeftLobby?.Invoke();
+            return true;
+        }
+        m_Host!.LeaveLobby(m_Connection!);
+        return true;
+    }
+
+    public bool JoinRoom(string roomName) => Join(roomName, create: null, lobby: null);
+
+    public bool JoinOrCreateRoom(string roomName, RoomOptions? options = null, TypedLobby? lobby = null) =>
+        Join(roomName, options ?? new RoomOptions(), lobby);
+
+    public bool JoinRandomRoom() => Join(null, create: null, lobby: null);
+
+    private bool Join(string? roomName, RoomOptions? create, TypedLobby? lobby)
+    {
+        if (m_State != ClientState.Connected || (roomName is not null && roomName.Length == 0))
+            return false;
+        if (m_OfflineMode)
+        {
+            JoinOffline(roomName ?? "offline room", create ?? new RoomOptions());
+            return true;
+        }
+        SetState(ClientState.Joining);
+        m_Host!.Join(m_Connection!, roomName, create, (lobby ?? TypedLobby.Default).Name);
+        return true;
+    }
+
+    private void JoinOffline(string roomName, RoomOptions options)
+    {
+        var room = new Room(roomName, options, isOffline: true, setProperties: SetRoomProperties);
         LocalPlayer.ActorNumber = OfflineActorNumber;
         room.AddPlayer(LocalPlayer);
         room.MasterClientActorNumber = OfflineActorNumber;
         m_Room = room;
+        m_InLobby = false;
         SetState(ClientState.Joined);
         JoinedRoom?.Invoke();
+    }
+
+    public bool LeaveRoom(bool becomeInactive = true)
+    {
+        if (!InRoom || m_State == ClientState.Leaving)
+            return false;
+        if (m_OfflineMode)
+        {
+            LeftRoomNow();
+            return true;
+        }
+        SetState(ClientState.Leaving);
+        m_Host!.Leave(m_Connection!);
         return true;
     }
 
-    public bool LeaveRoom()
+    private void LeftRoomNow()
     {
-        if (!InRoom)
-            return false;
         m_Room = null;
         LocalPlayer.ActorNumber = Player.NoActor;
         SetState(ClientState.Connected);
         LeftRoom?.Invoke();
-        return true;
     }
 
     public void Disconnect()
     {
-        LeaveRoom();
-        if (m_State == ClientState.Disconnected)
+        if (m_OfflineMode)
+        {
+            LeaveRoom();
+            m_InLobby = false;
+            m_OfflineMode = false;
+            SetState(ClientState.Disconnected);
+            Disconnected?.Invoke(DisconnectCause.ClientRequest);
             return;
-        m_OfflineMode = false;
-        SetState(ClientState.Disconnected);
-        Disconnected?.Invoke(DisconnectCause.ClientRequest);
+        }
+        if (m_State is ClientState.Disconnected or ClientState.Disconnecting)
+            return;
+        if (m_Connection is { } connection)
+            m_Host!.Disconnect(connection);
+        m_Session++;
+        SetState(ClientState.Disconnecting);
+        EnqueueLocal(() => EndConnection(DisconnectCause.ClientRequest));
     }
 
-    // Offline mode has nothing in flight.
-    public void Service() { }
+    private void EndConnection(DisconnectCause cause)
+    {
+        m_Connection = null;
+        m_Host = null;
+        m_InLobby = false;
+        m_LobbyRequested = false;
+        m_RoomList = [];
+        bool wasInRoom = m_Room is not null;
+        m_Room = null;
+        LocalPlayer.ActorNumber = Player.NoActor;
+        SetState(ClientState.Disconnected);
+        if (wasInRoom)
+            LeftRoom?.Invoke();
+        Disconnected?.Invoke(cause);
+    }
 
+    public bool Rpc(int viewId, string method, RpcTarget target, params object?[] args)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(method);
+        args ??= [];
+        foreach (var a in args)
+            WireValue.Check(a, method);
+        if (!InRoom)
+            return false;
+        bool runsHere = target == RpcTarget.All || (target == RpcTarget.MasterClient && IsMasterClient);
+        if (!m_OfflineMode)
+            m_Host!.Rpc(m_Connection!, viewId, method, (object?[])args.Clone(), target);
+        if (runsHere)
+            RpcReceived?.Invoke(new RpcCall(viewId, method, args, LocalPlayer));
+        return true;
+    }
+
+    public bool RaiseEvent(byte code, object? content, ReceiverGroup receivers, bool reliable = true)
+    {
+        WireValue.Check(content, $"event {code}");
+        if (!InRoom)
+            return false;
+        if (m_OfflineMode)
+        {
+            if (receivers != ReceiverGroup.Others)
+                EventReceived?.Invoke(new RoomEvent(code, content, LocalPlayer.ActorNumber));
+            return true;
+        }
+        m_Host!.RaiseEvent(m_Connection!, code, content, receivers);
+        return true;
+    }
+
+    public bool CloseConnection(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return !m_OfflineMode && InRoom && m_Host!.CloseConnection(m_Connection!, player.ActorNumber);
+    }
+
+    public void Service()
+    {
+        for (int n = m_Inbox.Count; n > 0 && m_Inbox.Count > 0; n--)
+            m_Inbox.Dequeue()();
+    }
+
+    public event Action? Connected;
+    public event Action? ConnectedToMaster;
+    public event Action? JoinedLobby;
+    public event Action? LeftLobby;
+    public event Action<IReadOnlyList<RoomInfo>>? RoomListUpdated;
+    public event Action? CreatedRoom;
     public event Action? JoinedRoom;
     public event Action? LeftRoom;
-    public event Action<Player>? PlayerEntered { add { } remove { } }
-    public event Action<Player>? PlayerLeft { add { } remove { } }
+    public event Action<short, string>? JoinRoomFailed;
+    public event Action<short, string>? CreateRoomFailed;
+    public event Action<short, string>? JoinRandomFailed;
+    public event Action<Player>? PlayerEntered;
+    public event Action<Player>? PlayerLeft;
+    public event Action<Player>? MasterClientSwitched;
     public event Action<Player, PropertyTable>? PlayerPropertiesChanged;
     public event Action<PropertyTable>? RoomPropertiesChanged;
+    public event Action<RpcCall>? RpcReceived;
+    public event Action<RoomEvent>? EventReceived;
     public event Action<ClientState>? StateChanged;
     public event Action<DisconnectCause>? Disconnected;
 
@@ -103,13 +289,17 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
 
     void IPlayerOwner.OnLocalPropertiesChanged(Player player, PropertyTable changes)
     {
+        if (m_Connection is { } c)
+            m_Host!.SetPlayerProperties(c, changes.Copy());
         if (InRoom)
             PlayerPropertiesChanged?.Invoke(player, changes);
     }
 
-    private bool SetOfflineRoomProperties(PropertyTable changes)
+    private bool SetRoomProperties(PropertyTable changes)
     {
         if (m_Room is not { } room || !IsMasterClient)
+            return false;
+        if (!m_OfflineMode && !m_Host!.SetRoomProperties(m_Connection!, changes.Copy()))
             return false;
         room.ApplyProperties(changes);
         RoomPropertiesChanged?.Invoke(changes.Copy());
@@ -122,5 +312,166 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
             return;
         m_State = state;
         StateChanged?.Invoke(state);
+    }
+
+    /// <summary>Queues an action for the next <see cref="Service"/> (the host's way in).</summary>
+    internal void Enqueue(Action action) => m_Inbox.Enqueue(action);
+
+    // Dropped when the connection it belongs to has ended or been replaced by then.
+    private void EnqueueLocal(Action action)
+    {
+        int session = m_Session;
+        m_Inbox.Enqueue(() =>
+        {
+            if (session == m_Session)
+                action();
+        });
+    }
+
+    // What the host reports, in the order it happened.
+
+    internal void OnJoinedLobby(IReadOnlyList<RoomInfo> list)
+    {
+        m_LobbyRequested = false;
+        m_InLobby = true;
+        m_RoomList = list;
+        JoinedLobby?.Invoke();
+        RoomListUpdated?.Invoke(list);
+    }
+
+    internal void OnLeftLobby()
+    {
+        m_LobbyRequested = false;
+        m_InLobby = false;
+        m_RoomList = [];
+        LeftLobby?.Invoke();
+    }
+
+    internal void OnRoomListUpdate(IReadOnlyList<RoomInfo> list)
+    {
+        if (!m_InLobby)
+            return;
+        m_RoomList = list;
+        RoomListUpdated?.Invoke(list);
+    }
+
+    internal void OnCreatedRoom() => CreatedRoom?.Invoke();
+
+    internal void OnJoinFailed(short code, string message, bool random)
+    {
+        SetState(ClientState.Connected);
+        if (random)
+            JoinRandomFailed?.Invoke(code, message);
+        else
+            JoinRoomFailed?.Invoke(code, message);
+    }
+
+    internal void OnCreateFailed(short code, string message)
+    {
+        SetState(ClientState.Connected);
+        CreateRoomFailed?.Invoke(code, message);
+    }
+
+    internal void OnJoinedRoom(string name, RoomOptions options, PropertyTable properties, int actor, int master,
+        List<(int Actor, string NickName, PropertyTable Properties)> players)
+    {
+        // The room's values come from the snapshot alone, so keys removed since its creation stay removed.
+        var shape = new RoomOptions
+        {
+            MaxPlayers = options.MaxPlayers, IsVisible = options.IsVisible, IsOpen = options.IsOpen,
+            CleanupCacheOnLeave = options.CleanupCacheOnLeave, ClosesWithMaster = options.ClosesWithMaster,
+            CustomRoomPropertiesForLobby = options.CustomRoomPropertiesForLobby,
+        };
+        var room = new Room(name, shape, isOffline: false, setProperties: SetRoomProperties);
+        room.ApplyProperties(properties);
+        LocalPlayer.ActorNumber = actor;
+        foreach (var p in players)
+        {
+            if (p.Actor == actor)
+            {
+                room.AddPlayer(LocalPlayer);
+                continue;
+            }
+            var remote = new Player(p.Actor, p.NickName, isLocal: false, owner: this);
+            remote.ApplyProperties(p.Properties);
+            room.AddPlayer(remote);
+        }
+        room.MasterClientActorNumber = master;
+        m_Room = room;
+        SetState(ClientState.Joined);
+        JoinedRoom?.Invoke();
+    }
+
+    internal void OnLeftRoomConfirmed()
+    {
+        if (m_Room is not null)
+            LeftRoomNow();
+    }
+
+    internal void OnPlayerEntered(int actor, string nickName, PropertyTable properties)
+    {
+        if (m_Room is not { } room || room.GetPlayer(actor) is not null)
+            return;
+        var player = new Player(actor, nickName, isLocal: false, owner: this);
+        player.ApplyProperties(properties);
+        room.AddPlayer(player);
+        PlayerEntered?.Invoke(player);
+    }
+
+    internal void OnPlayerLeft(int actor)
+    {
+        if (m_Room?.GetPlayer(actor) is not { } player)
+            return;
+        m_Room.RemovePlayer(actor);
+        PlayerLeft?.Invoke(player);
+    }
+
+    internal void OnMasterClientSwitched(int master)
+    {
+        if (m_Room is not { } room)
+            return;
+        room.MasterClientActorNumber = master;
+        if (room.GetPlayer(master) is { } player)
+            MasterClientSwitched?.Invoke(player);
+    }
+
+    internal void OnPlayerRenamed(int actor, string nickName)
+    {
+        if (m_Room?.GetPlayer(actor) is { } player)
+            player.NickName = nickName;
+    }
+
+    internal void OnPlayerPropertiesChanged(int actor, PropertyTable changes)
+    {
+        if (m_Room?.GetPlayer(actor) is not { } player)
+            return;
+        player.ApplyProperties(changes);
+        PlayerPropertiesChanged?.Invoke(player, changes);
+    }
+
+    internal void OnRoomPropertiesChanged(PropertyTable changes)
+    {
+        if (m_Room is not { } room)
+            return;
+        room.ApplyProperties(changes);
+        RoomPropertiesChanged?.Invoke(changes);
+    }
+
+    internal void OnRpc(int viewId, string method, object?[] args, int senderActor)
+    {
+        if (m_Room?.GetPlayer(senderActor) is { } sender)
+            RpcReceived?.Invoke(new RpcCall(viewId, method, (object?[])args.Clone(), sender));
+    }
+
+    internal void OnEvent(RoomEvent e)
+    {
+        if (m_Room is not null)
+            EventReceived?.Invoke(e);
+    }
+
+    internal void OnClosedByServer(RoomHost.Connection connection)
+    {
+        if (m_Connection == connection)
+            EndConnection(DisconnectCause.ServerRequest);
     }
 }

@@ -3,8 +3,16 @@ namespace Realtime;
 /// <summary>What a room is created with.</summary>
 public sealed class RoomOptions
 {
-    /// <summary>Most players at once; 0 for no limit.</summary>
-    public int MaxPlayers { get; set; }
+    private int m_MaxPlayers;
+
+    /// <summary>Most players at once, 0 for no limit; the wire holds it in one byte.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Below 0 or above <see cref="RoomHost.MaxPlayerLimit"/>.</exception>
+    public int MaxPlayers
+    {
+        get => m_MaxPlayers;
+        set => m_MaxPlayers = value is >= 0 and <= RoomHost.MaxPlayerLimit ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"a room holds 0 to {RoomHost.MaxPlayerLimit} players");
+    }
 
     /// <summary>Listed in the lobby.</summary>
     public bool IsVisible { get; set; } = true;
@@ -17,6 +25,12 @@ public sealed class RoomOptions
 
     /// <summary>The room's values at creation.</summary>
     public PropertyTable? CustomRoomProperties { get; set; }
+
+    /// <summary>The keys of the room's values that the lobby lists, in order; the others are seen only inside.</summary>
+    public string[]? CustomRoomPropertiesForLobby { get; set; }
+
+    /// <summary>The room closes when its master leaves (a room a server owns), instead of passing the master on.</summary>
+    public bool ClosesWithMaster { get; set; }
 }
 
 /// <summary>
@@ -101,6 +115,8 @@ public sealed class Room
     }
 
     internal void ApplyProperties(IReadOnlyDictionary<string, object?> changes) => m_Properties.Merge(changes);
+
+    internal void RemovePlayer(int actorNumber) => m_Players.RemoveAll(p => p.ActorNumber == actorNumber);
 
     public override string ToString() => $"room '{Name}' ({m_Players.Count} players)";
 }

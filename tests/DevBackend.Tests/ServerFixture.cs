@@ -14,6 +14,8 @@ public sealed class ServerFixture : IAsyncLifetime
     public string Root { get; } = Path.Combine(Path.GetTempPath(), "devbackend-tests-" + Guid.NewGuid().ToString("N")[..8]);
     public byte[] ArchiveBytes { get; } = Encoding.UTF8.GetBytes("PK fixture archive bytes");
     public const string ArchiveHash = "0123456789abcdef0123456789abcdef";
+    public const string ServerPbk = "fixture-world-server";
+    public const string ServerKey = "fixture-world-password";
 
     public async Task InitializeAsync()
     {
@@ -33,6 +35,8 @@ public sealed class ServerFixture : IAsyncLifetime
             PingIntervalSeconds = 1,
             PingTimeoutSeconds = 2,
             PasswordIterations = 1000,
+            ServerPbk = ServerPbk,
+            ServerKey = ServerKey,
         });
     }
 

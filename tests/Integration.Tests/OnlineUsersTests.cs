@@ -127,8 +127,21 @@ public class OnlineUsersTests : OperationTestBase, IClassFixture<BackendFixture>
             LeftRoom?.Invoke();
         }
 
-        public bool JoinOrCreateRoom(string roomName, RoomOptions? options = null) => false;
-        public bool LeaveRoom() => false;
+        public bool IsConnectedAndReady => true;
+        public RealtimeSettings Settings { get; } = new();
+        public INetworkTemplatePool TemplatePool { get; set; } = new DefaultTemplatePool();
+        public bool InLobby => false;
+        public IReadOnlyList<RoomInfo> RoomList => [];
+        public bool ConnectUsingSettings() => false;
+        public bool JoinLobby(TypedLobby? lobby = null) => false;
+        public bool LeaveLobby() => false;
+        public bool JoinRoom(string roomName) => false;
+        public bool JoinOrCreateRoom(string roomName, RoomOptions? options = null, TypedLobby? lobby = null) => false;
+        public bool JoinRandomRoom() => false;
+        public bool LeaveRoom(bool becomeInactive = true) => false;
+        public bool Rpc(int viewId, string method, RpcTarget target, params object?[] args) => false;
+        public bool RaiseEvent(byte code, object? content, ReceiverGroup receivers, bool reliable = true) => false;
+        public bool CloseConnection(Player player) => false;
         public void Disconnect() { }
         public void Service() { }
 
@@ -136,6 +149,18 @@ public class OnlineUsersTests : OperationTestBase, IClassFixture<BackendFixture>
         public event Action? LeftRoom;
         public event Action<Player>? PlayerEntered;
         public event Action<Player>? PlayerLeft { add { } remove { } }
+        public event Action? Connected { add { } remove { } }
+        public event Action? ConnectedToMaster { add { } remove { } }
+        public event Action? JoinedLobby { add { } remove { } }
+        public event Action? LeftLobby { add { } remove { } }
+        public event Action<IReadOnlyList<RoomInfo>>? RoomListUpdated { add { } remove { } }
+        public event Action? CreatedRoom { add { } remove { } }
+        public event Action<short, string>? JoinRoomFailed { add { } remove { } }
+        public event Action<short, string>? CreateRoomFailed { add { } remove { } }
+        public event Action<short, string>? JoinRandomFailed { add { } remove { } }
+        public event Action<Player>? MasterClientSwitched { add { } remove { } }
+        public event Action<RpcCall>? RpcReceived { add { } remove { } }
+        public event Action<RoomEvent>? EventReceived { add { } remove { } }
         public event Action<Player, PropertyTable>? PlayerPropertiesChanged { add { } remove { } }
         public event Action<PropertyTable>? RoomPropertiesChanged { add { } remove { } }
         public event Action<ClientState>? StateChanged { add { } remove { } }

@@ -20,6 +20,18 @@ public sealed class BackendRules
     public ItemUseRule[] itemUse = Array.Empty<ItemUseRule>();
     public GachaRule gacha = new();
     public TutorialItemRule[] tutorialItems = Array.Empty<TutorialItemRule>();
+    public OnlineWorldRule online = new();
+}
+
+/// <summary>What the world server's reports do to the players.</summary>
+public sealed class OnlineWorldRule
+{
+    /// <summary>What each rewarded player gets for a monster kill.</summary>
+    public ItemAmountDataSet[] killReward = [new ItemAmountDataSet { itemId = 2, amount = 10 }];
+    /// <summary>Seconds a player whose hero died waits before entering a world again.</summary>
+    public int deathWaitSeconds = 300;
+    /// <summary>Most users one kill may reward.</summary>
+    public int maxRewardedUsers = 64;
 }
 
 public sealed class TokenRule

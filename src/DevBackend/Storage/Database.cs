@@ -114,6 +114,8 @@ public sealed class Database
         "CREATE TABLE IF NOT EXISTS ads_sessions (sid TEXT PRIMARY KEY, user_id INTEGER NOT NULL REFERENCES users(id), ads_id INTEGER NOT NULL, created_at INTEGER NOT NULL, state INTEGER NOT NULL DEFAULT 0)",
         "CREATE INDEX IF NOT EXISTS ads_sessions_user ON ads_sessions(user_id, state)",
         "CREATE TABLE IF NOT EXISTS online_entry (user_id INTEGER PRIMARY KEY REFERENCES users(id), joinable_at INTEGER NOT NULL)",
+        "CREATE TABLE IF NOT EXISTS ds_worlds (world_idx INTEGER PRIMARY KEY, state INTEGER NOT NULL DEFAULT -1, players INTEGER NOT NULL DEFAULT 0, updated_at INTEGER NOT NULL)",
+        "CREATE TABLE IF NOT EXISTS ds_chat (id INTEGER PRIMARY KEY AUTOINCREMENT, world_idx INTEGER NOT NULL, user_id INTEGER NOT NULL, msg TEXT NOT NULL, at INTEGER NOT NULL)",
     };
 
     private const int MaxIdle = 64;

@@ -25,7 +25,7 @@ public partial class OnlineWorldManager : Behaviour
     }
 
     /// <summary>A player's public profile as published in the room's player values.</summary>
-    public class OnlineProfileData
+    public partial class OnlineProfileData
     {
         public int UserId;
         public string UserCode = "";

@@ -84,6 +84,14 @@ public class RequestTableTests : BackendTestBase
         { "CheckJoinableOnlineAPI", cb => CheckJoinableOnlineAPI.Run(cb), "/checkJoinableOnline", [] },
         { "ConsumeJoinableOnlineAPI", cb => ConsumeJoinableOnlineAPI.Run(cb), "/consumeJoinableOnline", [] },
         { "TutorialGetItemAPI", cb => TutorialGetItemAPI.Run(6, cb), "/tutorialGetItem", ["type=6"] },
+        { "DsRunAPI", cb => DsRunAPI.Run("p", "k", cb), "/dsRun", ["pbk=p", "key=k"] },
+        { "Dedicate_state_checkAPI", cb => Dedicate_state_checkAPI.Run("p", "k", 2, 5, cb), "/dedicate_state_check", ["pbk=p", "key=k", "worldIdx=2", "type=5"] },
+        { "DsPlayerNumLogAPI", cb => DsPlayerNumLogAPI.Run("p", "k", 0, 3, cb), "/dsPlayerNumLog", ["pbk=p", "key=k", "worldIdx=0", "num=3"] },
+        { "DsMonsterKillAPI", cb => DsMonsterKillAPI.Run("p", "k", 7, [12, 40], cb), "/dsMonsterKill", ["pbk=p", "key=k", "enemyId=7", "userIds=12,40"] },
+        { "DsPlayerKilledAPI", cb => DsPlayerKilledAPI.Run("p", "k", 12, cb), "/dsPlayerKilled", ["pbk=p", "key=k", "userId=12"] },
+        { "DsPlayerGetItemAPI", cb => DsPlayerGetItemAPI.Run("p", "k", 12, 3001, cb), "/dsPlayerGetItem", ["pbk=p", "key=k", "userId=12", "itemId=3001"] },
+        { "DsCheckJoinableAPI", cb => DsCheckJoinableAPI.Run("p", "k", 12, cb), "/dsCheckJoinable", ["pbk=p", "key=k", "userId=12"] },
+        { "DsChatLogAPI", cb => DsChatLogAPI.Run("p", "k", -1, 12, "a&b=c", cb), "/dsChatLog", ["pbk=p", "key=k", "worldIdx=-1", "userId=12", "msg=a&b=c"] },
     };
 
     [Theory]
