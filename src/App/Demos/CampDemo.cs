@@ -33,26 +33,17 @@ public sealed class CampDemoController : Behaviour
 {
     private const int SpeechFrame = 240;
 
-    protected override void Start()
-    {
-        ZovoManager.Instance!.InitContexts();
-        ZovoManager.Instance.InitContextHandlers();
-        ZovoManager.Instance.StartClientClocks();
-        NotificationManager.Init();
-        StartRoutine(Run());
-    }
+    protected override void Start() => StartRoutine(Run());
 
     private static void Say(string text) => Log.Info("[CampDemo] Run: " + text);
 
-    private static IEnumerator Until(Func<bool> done)
-    {
-        while (!done())
-            yield return null;
-    }
+    private static Wait Until(Func<bool> done) => Wait.Until(done);
 
     private IEnumerator Run()
     {
         yield return LobbyDemoController.EnterLobby(SceneObject);
+        // The craft clock finishes queues and the supply offer counts down, as after start-up.
+        ZovoManager.Instance!.StartClientClocks();
         var camp = GetComponentInChildren<IdleCampManager>();
         if (camp is null)
         {

@@ -53,9 +53,10 @@ public static class IdleCampTemplates
 
         Ground(camp);
         Obstacle(camp, "FireStones", new Vector2(0, -0.6f), new Vector2(1.6f, 1.4f));
+        var tent = TentSprite();
         foreach (var (name, at) in new[] { ("TentA", new Vector2(-5.9f, -2.7f)), ("TentB", new Vector2(4.7f, 0.7f)), ("TentC", new Vector2(9.2f, 3.9f)) })
         {
-            SpriteAt(camp, name, TentSprite(), at, -50);
+            SpriteAt(camp, name, tent, at, -50);
             Obstacle(camp, name + "Block", at + new Vector2(0, 0.8f), new Vector2(2.8f, 1.4f));
         }
 
