@@ -5,7 +5,7 @@ namespace Zovo.App;
 /// <summary>Scenes for people and smoke tests, chosen with --demo; without one the game starts.</summary>
 public static class Demos
 {
-    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog", "rig", "stages"];
+    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog", "rig", "stages", "camp"];
 
     /// <summary>Registers the game's scenes and the demos; returns the one to open first (the game's first scene without a demo).</summary>
     public static string Register(Runtime runtime, string? demo)
@@ -25,6 +25,7 @@ public static class Demos
         runtime.Scenes.Register(DialogDemo.Name, -1, DialogDemo.Build);
         runtime.Scenes.Register(RigDemo.Name, -1, RigDemo.Build);
         runtime.Scenes.Register(StageDemo.Name, -1, StageDemo.Build);
+        runtime.Scenes.Register(CampDemo.Name, -1, CampDemo.Build);
         return demo switch
         {
             "assets" => AssetsDemo.Name,
@@ -40,6 +41,7 @@ public static class Demos
             "dialog" => DialogDemo.Name,
             "rig" => RigDemo.Name,
             "stages" => StageDemo.Name,
+            "camp" => CampDemo.Name,
             "welcome" => WelcomeScene.Name,
             _ => runtime.Scenes.NameOfIndex(GameScenes.LoginIndex)!,
         };

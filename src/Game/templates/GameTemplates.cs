@@ -17,7 +17,7 @@ public static class GameTemplates
         RewardTemplates.Register(resources);
         GachaTemplates.Register(resources);
         StartupTemplates.Register(resources);
-        LobbyStandInTemplates.Register(resources);
+        IdleCampTemplates.Register(resources);
         LobbyTemplates.Register(resources);
         LobbyPopupTemplates.Register(resources);
         LobbyShellTemplates.Register(resources);

@@ -2,22 +2,6 @@ using Realtime;
 
 namespace Zovo;
 
-/// <summary>Event codes of raised room events.</summary>
-public enum NetworkEventCode
-{
-    PVP_KILL_USER = 0,
-    PVP_LOBBY_COUNTDOWN = 1,
-    LAST_CODE = 2,
-}
-
-/// <summary>Receivers of a raised room event.</summary>
-public enum NetworkEventOpt
-{
-    Other = 0,
-    All = 1,
-    Master = 2,
-}
-
 /// <summary>Raised room events. In the offline room this client is every receiver but <see cref="NetworkEventOpt.Other"/>.</summary>
 public static class NetworkEvents
 {

@@ -1,0 +1,93 @@
+using System.Collections;
+using Engine;
+using IdleCamp;
+using static ZovoManager.Context.Craft;
+
+namespace Zovo.App;
+
+/// <summary>
+/// The lobby over the living camp for a player of the development backend: the heroes wander and rest,
+/// one finished craft puts a badge on its station, and the script taps a hero, a craft station (the craft
+/// window opens on its category) and the truck (the military supply opens).
+/// </summary>
+public static class CampDemo
+{
+    public const string Name = "CampDemo";
+
+    public static void Build(Scene scene)
+    {
+        LobbyDemo.BuildShell();
+        // The demo skips the title's start-up, which the camp waits for: the manager's short server
+        // start-up (as the tests use it) marks start-up done at once.
+        if (scene.Roots.FirstOrDefault(o => o.Name == "ZovoManager")?.GetComponent<ZovoManager>() is { } manager)
+        {
+            manager.m_RunStartUp = true;
+            manager.isDedicateServer = true;
+        }
+        new SceneObject("CampDemo").AddComponent<CampDemoController>();
+    }
+}
+
+/// <summary>Signs in, shows the lobby over the camp and reports what the taps of the script open.</summary>
+public sealed class CampDemoController : Behaviour
+{
+    private const int SpeechFrame = 240;
+
+    protected override void Start() => StartRoutine(Run());
+
+    private static void Say(string text) => Log.Info("[CampDemo] Run: " + text);
+
+    private static Wait Until(Func<bool> done) => Wait.Until(done);
+
+    private IEnumerator Run()
+    {
+        yield return LobbyDemoController.EnterLobby(SceneObject);
+        // The craft clock finishes queues and the supply offer counts down, as after start-up.
+        ZovoManager.Instance!.StartClientClocks();
+        var camp = GetComponentInChildren<IdleCampManager>();
+        if (camp is null)
+        {
+            Log.Error("[CampDemo] Run: no camp behind the lobby");
+            yield break;
+        }
+        yield return Until(() => camp.IsInited && camp.Heroes.Count > 0);
+        Say($"camp shows {camp.Heroes.Count} heroes");
+
+        // One finished craft of the misc station, so its badge shows.
+        var recipe = craftInfoCollectionContext?.Collection.FirstOrDefault(r => r.CraftType == (int)CategoryTypeEnum.CraftCategory.misc && r.CraftableCount > 0 && r.UserCraft is not null);
+        if (recipe?.UserCraft is { } queue)
+        {
+            bool queued = false;
+            ZovoManager.APIData.AddCraftQueue(queue, 1, _ => queued = true, doLoading: false);
+            yield return Until(() => queued);
+            if (queue.FinishedCount == 0)
+                ZovoManager.APIData.FinishCraftNow(queue, doLoading: false);
+            // The refresh may hand the recipe a new queue object: read it through the recipe.
+            yield return Until(() => recipe.UserCraft is { FinishedCount: > 0 });
+            Say($"misc station has {recipe.UserCraft!.FinishedCount} finished crafts");
+        }
+        else
+            Say("no misc recipe can be crafted");
+
+        // A hero standing still is tapped where the player would tap it: it speaks and rests.
+        // The script takes its picture of the balloon at frame 270.
+        IdleCampHero? hero = null;
+        yield return Until(() => Time.FrameCount >= SpeechFrame && (hero = camp.Heroes.Values.FirstOrDefault(h => !h.IsMoving)) is not null);
+        var feet = hero!.Transform.Position;
+        var screen = Runtime.Rendering.MainCamera!.WorldToScreen(feet + new System.Numerics.Vector3(0, 0.8f, 0));
+        camp.OnScreenTouch(screen);
+        if (camp.HeroChatBalloons.TryGetValue(hero, out var balloon))
+            Say($"frame {Time.FrameCount}: hero {hero.HeroContext!.HeroId} says \"{balloon.m_Text!.Text}\"");
+        else
+            Log.Error("[CampDemo] Run: the tapped hero shows no balloon");
+
+        yield return Until(() => WindowSystem.FindAliveWindowOfType<Lobby_CraftWindow>() is not null);
+        var craft = WindowSystem.FindAliveWindowOfType<Lobby_CraftWindow>()!;
+        yield return Until(() => craft.craftStatusContext?.SelectedCategoryType is not null);
+        Say($"craft window shown on category {craft.craftStatusContext!.SelectedCategoryType!.Id}");
+        yield return craft.UntilClosed();
+
+        yield return Until(() => WindowSystem.FindAliveWindowOfType<MilitarySupplyPopupWindow>() is not null);
+        Say("military supply shown");
+    }
+}
