@@ -25,6 +25,7 @@ public static class GameTemplates
         InventoryTemplates.Register(resources);
         CraftTemplates.Register(resources);
         ShopTemplates.Register(resources);
+        HeroTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>
