@@ -5,7 +5,7 @@ namespace Zovo.App;
 /// <summary>Scenes for people and smoke tests, chosen with --demo; without one the game starts.</summary>
 public static class Demos
 {
-    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop"];
+    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "heroes"];
 
     /// <summary>Registers the game's scenes and the demos; returns the one to open first (the game's first scene without a demo).</summary>
     public static string Register(Runtime runtime, string? demo)
@@ -22,6 +22,7 @@ public static class Demos
         runtime.Scenes.Register(InventoryDemo.Name, -1, InventoryDemo.Build);
         runtime.Scenes.Register(CraftDemo.Name, -1, CraftDemo.Build);
         runtime.Scenes.Register(ShopDemo.Name, -1, ShopDemo.Build);
+        runtime.Scenes.Register(HeroesDemo.Name, -1, HeroesDemo.Build);
         return demo switch
         {
             "assets" => AssetsDemo.Name,
@@ -34,6 +35,7 @@ public static class Demos
             "inventory" => InventoryDemo.Name,
             "craft" => CraftDemo.Name,
             "shop" => ShopDemo.Name,
+            "heroes" => HeroesDemo.Name,
             "welcome" => WelcomeScene.Name,
             _ => runtime.Scenes.NameOfIndex(GameScenes.LoginIndex)!,
         };

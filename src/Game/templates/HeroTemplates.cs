@@ -160,7 +160,7 @@ public static class HeroTemplates
     private static void HeroGrid(Runtime rt, UiNode area, string cardPath, int columns, string emptyKey)
     {
         area.Panel(Card, radius: 22, outline: 0).ScrollView(out var content).Get<ScrollRect>()!.MovementType = MovementType.Clamped;
-        content.Grid(new Vector2(CardWidth, CardHeight), new Vector2(18, 18), GridConstraint.FixedColumnCount, columns, UiAlignment.UpperCenter, new RectOffset(20, 20, 20, 20))
+        content.Grid(new Vector2(CardWidth, CardHeight), new Vector2(18, 18), GridConstraint.FixedColumnCount, columns, UiAlignment.UpperLeft, new RectOffset(20, 20, 20, 20))
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
             .Items("HeroesCollection.Collection", rt.Resources.GetTemplate(cardPath));
         Fitted(area.Child("Empty").Stretch(40, 40, 40, 40).LabelKey(emptyKey, UiTheme.BodySize, UiTheme.TextDim)
@@ -347,7 +347,7 @@ public static class HeroTemplates
         var scroll = list.Get<ScrollRect>()!;
         scroll.MovementType = MovementType.Clamped;
         window.m_ItemsScrollArea = scroll;
-        content.Grid(new Vector2(150, 150), new Vector2(18, 18), GridConstraint.FixedColumnCount, 4, UiAlignment.UpperCenter, new RectOffset(16, 16, 18, 18))
+        content.Grid(new Vector2(150, 150), new Vector2(18, 18), GridConstraint.FixedColumnCount, 4, UiAlignment.UpperLeft, new RectOffset(16, 16, 18, 18))
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
             .Items("ItemCollection.Collection", rt.Resources.GetTemplate(DetailItemCellPath));
         Fitted(list.Child("Empty").Stretch(30, 30, 30, 30).LabelKey("MyHeroDetailWindow/NoItems", UiTheme.SmallSize + 2, UiTheme.TextDim)
