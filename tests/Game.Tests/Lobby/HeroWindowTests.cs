@@ -39,6 +39,24 @@ public class HeroWindowTests : MetaWindowFixture
 
     private static int[] Ids(HeroContextCollection? heroes) => heroes!.Collection.Select(h => h.HeroId).ToArray();
 
+    [Fact]
+    public void The_lobbys_hero_button_opens_one_list_which_closes_with_the_lobby()
+    {
+        Serve([], Hero(1));
+        var lobby = Show(LobbyWindow.ShowFromResource);
+        lobby.OnHeroButton();
+        Settle();
+        var list = Alive<MyHeroesWindow>()!;
+        Assert.Equal([1], Ids(list.Context!.HeroesCollection));
+        lobby.OnHeroButton();
+        Settle();
+        Assert.Same(list, Alive<MyHeroesWindow>());
+        lobby.Close();
+        Settle();
+        Assert.True(list.IsClosed);
+        Assert.Null(list.Context);
+    }
+
     // ---- orders -------------------------------------------------------------------------------------
 
     private static readonly string[] s_Roster =
