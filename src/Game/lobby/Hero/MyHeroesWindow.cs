@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Binding;
-using Zovo;
 using static ZovoManager.Context.Hero;
 
 /// <summary>
@@ -16,7 +15,7 @@ public class MyHeroesWindow : Window
 
     public MyHeroesContext? Context => context;
 
-    public class MyHeroesContext : DataContext, IDisposable
+    public class MyHeroesContext : HeroListContextBase<MyHeroesContext.SortType>
     {
         public enum SortType
         {
@@ -26,72 +25,32 @@ public class MyHeroesWindow : Window
             Star = 3,
         }
 
-        private readonly Property<HeroContextCollection?> heroesCollectionProperty;
-        private readonly Property<SortType> selectedSortTypeProperty;
         private readonly MyHeroesWindow window;
-        private bool disposed;
 
-        public MyHeroesContext(MyHeroesWindow window)
+        /// <summary>Starts in party order.</summary>
+        public MyHeroesContext(MyHeroesWindow window) => this.window = window;
+
+        protected override HeroContextCollection? Order(SortType sort, IEnumerable<HeroContext> heroes) => sort switch
         {
-            this.window = window;
-            heroesCollectionProperty = new(this, nameof(HeroesCollection));
-            selectedSortTypeProperty = new(this, nameof(SelectedSortType));
-            SelectedSortType = SortType.PartyPosition;
-            ZovoManager.APIData.onMyHeroesDataUpdated += APIData_onMyHeroesDataUpdated;
-        }
+            SortType.PartyPosition => HeroListOrder.ByPartyPosition(heroes),
+            SortType.Level => HeroListOrder.ByLevel(heroes),
+            SortType.Rarity => HeroListOrder.ByRarity(heroes),
+            SortType.Star => HeroListOrder.ByStar(heroes),
+            _ => null,
+        };
 
-        public HeroContextCollection? HeroesCollection { get => heroesCollectionProperty.Value; set => heroesCollectionProperty.Value = value; }
-
-        /// <summary>Writing it re-sorts at once.</summary>
-        public SortType SelectedSortType
-        {
-            get => selectedSortTypeProperty.Value;
-            set
-            {
-                selectedSortTypeProperty.Value = value;
-                UpdateCollectionAndSort();
-            }
-        }
-
-        public void UpdateCollectionAndSort()
-        {
-            var owned = HeroListOrder.Owned;
-            HeroesCollection = SelectedSortType switch
-            {
-                SortType.PartyPosition => HeroListOrder.ByPartyPosition(owned),
-                SortType.Level => HeroListOrder.ByLevel(owned),
-                SortType.Rarity => HeroListOrder.ByRarity(owned),
-                SortType.Star => HeroListOrder.ByStar(owned),
-                _ => HeroesCollection,
-            };
-        }
+        /// <summary>Only while the list is on top: heroes edited in a window above keep their places.</summary>
+        protected override bool ResortsOnHeroesUpdate => window.IsFocused();
 
         public void SortByPartyPositionButton() => SelectedSortType = SortType.PartyPosition;
         public void OnSortByLevelButton() => SelectedSortType = SortType.Level;
         public void OnSortByRarityButton() => SelectedSortType = SortType.Rarity;
         public void OnSortByStarButton() => SelectedSortType = SortType.Star;
 
-        /// <summary>Re-sorts in the current order; the argument is the toggle's and not used.</summary>
-        public void OnSortTypeChanged(SortType sortType) => UpdateCollectionAndSort();
-
         public void OnHeroClick(HeroContext? heroContext)
         {
             if (heroContext is not null)
                 MyHeroDetailWindow.Show(heroContext);
-        }
-
-        private void APIData_onMyHeroesDataUpdated(GetMyHeroesAPI data)
-        {
-            if (window.IsFocused())
-                UpdateCollectionAndSort();
-        }
-
-        public void Dispose()
-        {
-            if (disposed)
-                return;
-            disposed = true;
-            ZovoManager.APIData.onMyHeroesDataUpdated -= APIData_onMyHeroesDataUpdated;
         }
     }
 

@@ -54,7 +54,7 @@ public class SelectHeroWindow : Window
         set { showEmpty = value; if (context is not null) context.ShowEmpty = value; }
     }
 
-    public class SelectHeroContext : DataContext, IDisposable
+    public class SelectHeroContext : HeroListContextBase<SelectHeroContext.SortType>
     {
         public enum SortType
         {
@@ -63,7 +63,6 @@ public class SelectHeroWindow : Window
             Star = 2,
         }
 
-        private readonly Property<HeroContextCollection?> heroesCollectionProperty;
         private readonly Property<bool> canSelectInPartyHeroProperty;
         private readonly Property<bool> canSelectInReconHeroProperty;
         private readonly Property<bool> showPartyInfoProperty;
@@ -73,14 +72,11 @@ public class SelectHeroWindow : Window
         private readonly Property<HeroContext?> inReconPartyHero2Property;
         private readonly Property<HeroContext?> inReconPartyHero3Property;
         private readonly Property<HeroContext?> inReconPartyHero4Property;
-        private readonly Property<SortType> selectedSortTypeProperty;
         private readonly SelectHeroWindow window;
-        private bool disposed;
 
         public SelectHeroContext(SelectHeroWindow window)
         {
             this.window = window;
-            heroesCollectionProperty = new(this, nameof(HeroesCollection));
             canSelectInPartyHeroProperty = new(this, nameof(CanSelectInPartyHero));
             canSelectInReconHeroProperty = new(this, nameof(CanSelectInReconHero));
             showPartyInfoProperty = new(this, nameof(ShowPartyInfo));
@@ -90,12 +86,8 @@ public class SelectHeroWindow : Window
             inReconPartyHero2Property = new(this, nameof(InReconPartyHero2));
             inReconPartyHero3Property = new(this, nameof(InReconPartyHero3));
             inReconPartyHero4Property = new(this, nameof(InReconPartyHero4));
-            selectedSortTypeProperty = new(this, nameof(SelectedSortType));
-            UpdateCollectionAndSort();
-            ZovoManager.APIData.onMyHeroesDataUpdated += APIData_onMyHeroesDataUpdated;
         }
 
-        public HeroContextCollection? HeroesCollection { get => heroesCollectionProperty.Value; set => heroesCollectionProperty.Value = value; }
         public bool CanSelectInPartyHero { get => canSelectInPartyHeroProperty.Value; set => canSelectInPartyHeroProperty.Value = value; }
         public bool CanSelectInReconHero { get => canSelectInReconHeroProperty.Value; set => canSelectInReconHeroProperty.Value = value; }
         public bool ShowPartyInfo { get => showPartyInfoProperty.Value; set => showPartyInfoProperty.Value = value; }
@@ -106,35 +98,17 @@ public class SelectHeroWindow : Window
         public HeroContext? InReconPartyHero3 { get => inReconPartyHero3Property.Value; set => inReconPartyHero3Property.Value = value; }
         public HeroContext? InReconPartyHero4 { get => inReconPartyHero4Property.Value; set => inReconPartyHero4Property.Value = value; }
 
-        /// <summary>Writing it re-sorts at once.</summary>
-        public SortType SelectedSortType
+        protected override HeroContextCollection? Order(SortType sort, IEnumerable<HeroContext> heroes) => sort switch
         {
-            get => selectedSortTypeProperty.Value;
-            set
-            {
-                selectedSortTypeProperty.Value = value;
-                UpdateCollectionAndSort();
-            }
-        }
-
-        public void UpdateCollectionAndSort()
-        {
-            var owned = HeroListOrder.Owned;
-            HeroesCollection = SelectedSortType switch
-            {
-                SortType.Level => HeroListOrder.ByLevel(owned),
-                SortType.Rarity => HeroListOrder.ByRarity(owned),
-                SortType.Star => HeroListOrder.ByStarThenLowRarity(owned),
-                _ => HeroesCollection,
-            };
-        }
+            SortType.Level => HeroListOrder.ByLevel(heroes),
+            SortType.Rarity => HeroListOrder.ByRarity(heroes),
+            SortType.Star => HeroListOrder.ByStarThenLowRarity(heroes),
+            _ => null,
+        };
 
         public void OnSortByLevelButton() => SelectedSortType = SortType.Level;
         public void OnSortByRarityButton() => SelectedSortType = SortType.Rarity;
         public void OnSortByStarButton() => SelectedSortType = SortType.Star;
-
-        /// <summary>Re-sorts in the current order; the argument is the toggle's and not used.</summary>
-        public void OnSortTypeChanged(SortType sortType) => UpdateCollectionAndSort();
 
         /// <summary>A party member or a hero away on recon is refused silently unless its flag allows it.</summary>
         public void OnHeroClick(HeroContext? selectedHero)
@@ -155,16 +129,6 @@ public class SelectHeroWindow : Window
         }
 
         public void OnEmptySlotClick() => window.OnHeroSelectedCallback(null);
-
-        private void APIData_onMyHeroesDataUpdated(GetMyHeroesAPI data) => UpdateCollectionAndSort();
-
-        public void Dispose()
-        {
-            if (disposed)
-                return;
-            disposed = true;
-            ZovoManager.APIData.onMyHeroesDataUpdated -= APIData_onMyHeroesDataUpdated;
-        }
     }
 
     /// <summary>A new picker on every call.</summary>
