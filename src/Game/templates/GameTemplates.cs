@@ -27,6 +27,7 @@ public static class GameTemplates
         ShopTemplates.Register(resources);
         DialogTemplates.Register(resources);
         StageTemplates.Register(resources);
+        HeroTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

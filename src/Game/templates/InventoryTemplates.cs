@@ -47,17 +47,17 @@ public static class InventoryTemplates
     // ---- shared pieces -----------------------------------------------------------------------------
 
     /// <summary>A square item frame in the rarity's colour at <paramref name="rarePath"/>, the item's picture inside.</summary>
-    private static UiNode ItemFrame(UiNode frame, string rarePath, string iconPath, float inset)
+    internal static UiNode ItemFrame(UiNode frame, string rarePath, string iconPath, float inset, string fallback = "gift")
     {
         frame.Panel(Color.White, radius: 22, outline: 0, shadow: 5).Bind<Image>(rarePath, (img, v) => img.Color = RewardTemplates.RareColor(v));
         frame.Child("Inner").Stretch(7, 7, 7, 7).Panel(UiTheme.PanelDark, radius: 16, outline: 0)
             .Bind<Image>(rarePath, (img, v) => img.Color = Color.Lerp(UiTheme.PanelDark, RewardTemplates.RareColor(v), 0.35f));
-        RewardTemplates.ItemPicture(frame, iconPath, inset);
+        RewardTemplates.ItemPicture(frame, iconPath, inset, fallback);
         return frame;
     }
 
     /// <summary>A one-line label that shrinks to fit.</summary>
-    private static UiNode Fitted(UiNode node, float minSize = 16)
+    internal static UiNode Fitted(UiNode node, float minSize = 16)
     {
         node.With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = minSize; });
         return node;
@@ -67,7 +67,7 @@ public static class InventoryTemplates
     /// A holder on <paramref name="cell"/>'s child "State" mirroring the nearest window holder of
     /// <typeparamref name="TWindowContext"/>, so the cell can compare itself with the window's selection.
     /// </summary>
-    private static UiNode WindowState<TWindowContext>(UiNode cell)
+    internal static UiNode WindowState<TWindowContext>(UiNode cell)
     {
         var state = cell.Child("State").Holder<TWindowContext>();
         var mirror = state.Add<ContextHolderParentContextSetter>();
@@ -77,7 +77,7 @@ public static class InventoryTemplates
     }
 
     /// <summary><paramref name="target"/> is shown while the cell's own item is the window's <paramref name="selectedPath"/>.</summary>
-    private static void ShowWhenSelected(UiNode state, UiNode cell, UiNode target, string selectedPath)
+    internal static void ShowWhenSelected(UiNode state, UiNode cell, UiNode target, string selectedPath)
     {
         var same = state.Provider<SameObjectProvider>(
             ("A", Binding.FromHolder(cell.Get<ContextHolder>()!)), ("B", Binding.Path(selectedPath)));
@@ -109,14 +109,20 @@ public static class InventoryTemplates
     }
 
     /// <summary>One stack: picture on its rarity frame, the amount, the equipped and new marks; lit while selected.</summary>
-    private static UiNode BuildItemCell(Runtime rt)
+    private static UiNode BuildItemCell(Runtime rt) => ItemCell<ItemsContext>(rt, "InventoryItemCell", 164);
+
+    /// <summary>
+    /// An inventory stack cell <paramref name="size"/> square for the list of a <typeparamref name="TState"/>
+    /// (an item-menu context): lit while it is the context's <c>SelectedItem</c>, selecting it when tapped.
+    /// </summary>
+    internal static UiNode ItemCell<TState>(Runtime rt, string name, float size)
     {
-        var cell = UiNode.Root(rt, "InventoryItemCell").Cell<InventoryItemSlotContext>().Size(164, 164);
-        var state = WindowState<ItemsContext>(cell);
+        var cell = UiNode.Root(rt, name).Cell<InventoryItemSlotContext>().Size(size, size);
+        var state = WindowState<TState>(cell);
         var lit = cell.Child("Selected").Stretch(-8, -8, -8, -8).Panel(UiTheme.Accent, radius: 28, outline: 0, shadow: 8);
         ShowWhenSelected(state, cell, lit, nameof(ItemsContext.SelectedItem));
         ItemFrame(cell.Child("Frame"), "Item.ItemInfo.Rare", "Item.ItemInfo.Icon", 20);
-        cell.Child("Amount").At(UiAlignment.LowerRight, -12, 6, 140, 40)
+        cell.Child("Amount").At(UiAlignment.LowerRight, -12, 6, size - 24, 40)
             .Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Item.Amount", "×{0:N0}");
         var equipped = cell.Child("Equipped").At(UiAlignment.UpperLeft, 6, -6, 46, 46).Image(UiTheme.Positive, UiArt.Circle(23, outline: 3))
             .BindActive(nameof(InventoryItemSlotContext.IsEquipped));

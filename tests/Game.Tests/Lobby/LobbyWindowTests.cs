@@ -234,7 +234,7 @@ public class LobbyWindowTests : LobbyFixture
     public void Buttons_of_windows_this_build_lacks_show_the_coming_soon_toast()
     {
         var lobby = ShowLobby();
-        lobby.OnHeroButton();
+        lobby.OnColletionButton();
         Frame();
         Assert.Contains("Coming soon!", Toasts);
     }
