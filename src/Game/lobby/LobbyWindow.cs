@@ -34,10 +34,7 @@ public class LobbyWindow : Window
     /// <summary>The lobby shows the root player info; it never makes or disposes a context of its own.</summary>
     public override void OnStartShown()
     {
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = myInfoContext;
-        else
-            Log.Error("[LobbyWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, myInfoContext, "OnStartShown");
     }
 
     public override void OnClosed() { }

@@ -127,10 +127,7 @@ public class SettingsPopupWindow : Window
     public override void OnStartShown()
     {
         context = new SettingsContext(Runtime.App.Platform == RuntimePlatform.Android, myInfoContext, ZovoManager.Context.Settings.settingsContext);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = context;
-        else
-            Log.Error("[SettingsPopupWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, context, "OnStartShown");
     }
 
     /// <summary>Shown, and back on top after a popup above closed: the name and main hero are fetched again.</summary>

@@ -61,10 +61,7 @@ public class AttendanceWindow : Window
     {
         var root = ZovoManager.Context.Attendance.attendanceContext;
         attendanceContext = new AttendanceContext(root?.RewardCollection, root?.AttendanceCount ?? 0);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = attendanceContext;
-        else
-            Log.Error("[AttendanceWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, attendanceContext, "OnStartShown");
     }
 
     /// <summary>Keeps today's reward and shows the day just recorded as not yet stamped.</summary>

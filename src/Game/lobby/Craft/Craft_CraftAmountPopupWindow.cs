@@ -75,10 +75,7 @@ public class Craft_CraftAmountPopupWindow : Window
     public void SetCraftInfo(CraftInfoContext craftInfoContext)
     {
         craftItemContext = new CraftItemContext(craftInfoContext);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = craftItemContext;
-        else
-            Log.Error("[Craft_CraftAmountPopupWindow] SetCraftInfo: the template has no context holder");
+        BindContext(m_ContextHolder, craftItemContext, "SetCraftInfo");
     }
 
     public void OnCraftButton()

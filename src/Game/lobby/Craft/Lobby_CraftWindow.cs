@@ -173,10 +173,7 @@ public class Lobby_CraftWindow : Window, DeepLink.IDeepLinkParseable
     public override void OnStartShown()
     {
         craftStatusContext = new CraftStatusContext();
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = craftStatusContext;
-        else
-            Log.Error("[Lobby_CraftWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, craftStatusContext, "OnStartShown");
     }
 
     public override void OnClosed()

@@ -81,10 +81,7 @@ public class EventPopupWindow : Window
     public void SetEventPopupData(string id, string titleKey, string imageURL, string clickURL)
     {
         eventPopupContext = new EventPopupContext(this, id, titleKey, imageURL, clickURL);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = eventPopupContext;
-        else
-            Log.Error("[EventPopupWindow] SetEventPopupData: the template has no context holder");
+        BindContext(m_ContextHolder, eventPopupContext, "SetEventPopupData");
     }
 
     public void OnCloseButton() => Close();

@@ -64,10 +64,7 @@ public class GachaResultWindow : Window
     public override void OnStartShown()
     {
         context = new GachaResultContext();
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = context;
-        else
-            Log.Error("[GachaResultWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, context, "OnStartShown");
     }
 
     public void Init(HeroGachaResultsContext results, HeroGachaInfoContext gachaInfo, int tryCount)

@@ -46,10 +46,7 @@ public class GachaWindow : Window
     public override void OnStartShown()
     {
         context = new GachaContext();
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = context;
-        else
-            Log.Error("[GachaWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, context, "OnStartShown");
     }
 
     public override void OnClosed()

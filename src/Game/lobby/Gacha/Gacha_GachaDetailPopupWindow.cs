@@ -51,10 +51,7 @@ public class Gacha_GachaDetailPopupWindow : Window
     public override void OnStartShown()
     {
         context = new GachaDetailContext();
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = context;
-        else
-            Log.Error("[Gacha_GachaDetailPopupWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, context, "OnStartShown");
     }
 
     public void Init(HeroGachaInfoContext heroGachaInfo)

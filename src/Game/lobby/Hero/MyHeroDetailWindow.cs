@@ -43,10 +43,7 @@ public partial class MyHeroDetailWindow : Window
     {
         myHeroDefailContext?.Dispose();
         myHeroDefailContext = new MyHeroDetailContext(hero, m_InventoryCategoryToggleGroup, m_ItemsScrollArea, this);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = myHeroDefailContext;
-        else
-            Log.Error("[MyHeroDetailWindow] SetHero: the template has no context holder");
+        BindContext(m_ContextHolder, myHeroDefailContext, "SetHero");
         myHeroDefailContext.ShowItems();
     }
 

@@ -61,10 +61,7 @@ public class MyHeroesWindow : Window
             if (IsClosing || IsClosed)
                 return;
             context = new MyHeroesContext(this);
-            if (m_ContextHolder is not null)
-                m_ContextHolder.Context = context;
-            else
-                Log.Error("[MyHeroesWindow] OnStartShown: the template has no context holder");
+            BindContext(m_ContextHolder, context, "OnStartShown");
         }, onFailed: _ => Close(), doLoading: true);
     }
 

@@ -172,10 +172,7 @@ public class SelectHeroWindow : Window
             };
             ApplyMarks(c);
             context = c;
-            if (m_ContextHolder is not null)
-                m_ContextHolder.Context = c;
-            else
-                Log.Error("[SelectHeroWindow] OnStartShown: the template has no context holder");
+            BindContext(m_ContextHolder, c, "OnStartShown");
         }, onFailed: _ => Close(), doLoading: true);
     }
 

@@ -84,10 +84,7 @@ public class Lobby_InboxPopupWindow : Window
         var first = ZovoManager.Context.Category.inboxCategoryTypesCollectionContext?.Collection.FirstOrDefault();
         if (first is not null)
             inboxContext.OnInboxTypeSelected(first.Id);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = inboxContext;
-        else
-            Log.Error("[Lobby_InboxPopupWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, inboxContext, "OnStartShown");
         inboxContext.onSelectedCategoryChanged += OnSelectedCategoryChanged;
         ShowSelectedTab();
     }

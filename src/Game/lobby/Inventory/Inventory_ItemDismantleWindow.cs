@@ -136,10 +136,7 @@ public class Inventory_ItemDismantleWindow : Window
     {
         context?.Dispose();
         context = new WindowContext(this, slot);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = context;
-        else
-            Log.Error("[Inventory_ItemDismantleWindow] Init: the template has no context holder");
+        BindContext(m_ContextHolder, context, "Init");
     }
 
     public void OnCloseButton() => Close();

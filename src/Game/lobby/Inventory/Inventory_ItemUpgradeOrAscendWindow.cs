@@ -71,10 +71,7 @@ public class Inventory_ItemUpgradeOrAscendWindow : Window
     public void SetItem(InventoryItemSlotContext slot)
     {
         itemUpgradeOrAscendContext = new ItemUpgradeOrAscendContext(slot);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = itemUpgradeOrAscendContext;
-        else
-            Log.Error("[Inventory_ItemUpgradeOrAscendWindow] SetItem: the template has no context holder");
+        BindContext(m_ContextHolder, itemUpgradeOrAscendContext, "SetItem");
     }
 
     public void OnOkButton()

@@ -19,10 +19,7 @@ public class ItemDetailPopupWindow : Window
 
     public void SetItemInfo(ItemInfoContext itemInfo)
     {
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = itemInfo;
-        else
-            Log.Error("[ItemDetailPopupWindow] SetItemInfo: the template has no context holder");
+        BindContext(m_ContextHolder, itemInfo, "SetItemInfo");
     }
 
     public void OnClickWhereToGet()

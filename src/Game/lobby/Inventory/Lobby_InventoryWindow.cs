@@ -149,10 +149,7 @@ public class Lobby_InventoryWindow : Window
     public override void OnStartShown()
     {
         itemsContext = new ItemsContext(ItemCategoryToggleGroup, m_ItemsScrollArea);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = itemsContext;
-        else
-            Log.Error("[Lobby_InventoryWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, itemsContext, "OnStartShown");
     }
 
     public override void OnFocused()

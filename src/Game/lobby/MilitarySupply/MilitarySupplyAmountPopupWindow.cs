@@ -110,10 +110,7 @@ public class MilitarySupplyAmountPopupWindow : Window
     public override void OnStartShown()
     {
         context = new MilitarySupplyAmountPopupWindowContext(this);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = context;
-        else
-            Log.Error("[MilitarySupplyAmountPopupWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, context, "OnStartShown");
     }
 
     public override void OnClosed() => context?.Dispose();

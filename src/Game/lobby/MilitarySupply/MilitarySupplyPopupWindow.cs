@@ -49,10 +49,7 @@ public class MilitarySupplyPopupWindow : Window
     public override void OnStartShown()
     {
         context = new MilitarySupplyPopupWindowContext(this);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = context;
-        else
-            Log.Error("[MilitarySupplyPopupWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, context, "OnStartShown");
         updateMilitarySupplyRoutine = StartRoutine(UpdateMilitarySupplyRoutine());
     }
 

@@ -115,10 +115,7 @@ public class QuestWindow : Window
     public override void OnStartShown()
     {
         questContext = new QuestContext(m_QuestCategoryToggleGroup, m_QuestsScrollArea);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = questContext;
-        else
-            Log.Error("[QuestWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, questContext, "OnStartShown");
         ShowSelectedTab();
     }
 

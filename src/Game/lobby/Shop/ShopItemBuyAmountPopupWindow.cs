@@ -112,10 +112,7 @@ public class ShopItemBuyAmountPopupWindow : Window
     public override void OnStartShown()
     {
         context = new ShopItemBuyAmountPopupWindowContext(this);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = context;
-        else
-            Log.Error("[ShopItemBuyAmountPopupWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, context, "OnStartShown");
     }
 
     public void OnCloseButton() => Close();

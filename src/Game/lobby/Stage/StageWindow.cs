@@ -173,10 +173,7 @@ public class StageWindow : Window
     public override void OnStartShown()
     {
         stageContext = new StageContext(this);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = stageContext;
-        else
-            Log.Error("[StageWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, stageContext, "OnStartShown");
         ZovoManager.APIData.UpdateMyHeroesData(onFailed: _ => NetworkErrorClose.ShowThenClose(this), doLoading: true);
     }
 

@@ -138,10 +138,7 @@ public class Stage_SelectWorldPopupWindow : Window
     public override void OnStartShown()
     {
         context = new SelectWorldWindowContext(this);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = context;
-        else
-            Log.Error("[Stage_SelectWorldPopupWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, context, "OnStartShown");
     }
 
     public override void OnClosed() => context?.Dispose();

@@ -102,10 +102,7 @@ public class Stage_StageInfoPopupWindow : Window, DeepLink.IDeepLinkParseable
     public override void OnStartShown()
     {
         context = new StageInfoContext(this);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = context;
-        else
-            Log.Error("[Stage_StageInfoPopupWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, context, "OnStartShown");
         ZovoManager.APIData.UpdateMainData(onFailed: _ => NetworkErrorClose.ShowThenClose(this), doLoading: true);
     }
 

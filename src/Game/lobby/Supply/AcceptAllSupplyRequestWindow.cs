@@ -108,10 +108,7 @@ public class AcceptAllSupplyRequestWindow : Window
     public override void OnStartShown()
     {
         context = new AcceptAllSupplyRequestWindowContext(this);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = context;
-        else
-            Log.Error("[AcceptAllSupplyRequestWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, context, "OnStartShown");
         ZovoManager.APIData.UpdateSupplyData();
     }
 

@@ -113,10 +113,7 @@ public class SupplyRequestWindow : Window
     public override void OnStartShown()
     {
         context = new SupplyRequestContext();
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = context;
-        else
-            Log.Error("[SupplyRequestWindow] OnStartShown: the template has no context holder");
+        BindContext(m_ContextHolder, context, "OnStartShown");
         ZovoManager.APIData.UpdateSupplyData();
         updateSupplyFromRemainTimeLogicRoutine = StartRoutine(UpdateSupplyFromRemainTimeLogic());
     }

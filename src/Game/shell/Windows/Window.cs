@@ -106,6 +106,18 @@ public class Window : Behaviour, ICommandTarget
 
     public void ShowChildWindow<T>() where T : Window { }
 
+    /// <summary>
+    /// Hands <paramref name="context"/> to the template's context holder; a template without one is
+    /// reported as coming from <paramref name="method"/>.
+    /// </summary>
+    protected void BindContext(ContextHolder? holder, object? context, string method)
+    {
+        if (holder is not null)
+            holder.Context = context;
+        else
+            Log.Error($"[{GetType().Name}] {method}: the template has no context holder");
+    }
+
     /// <summary>Shows a window of class <typeparamref name="T"/> from its template as a child of this one.</summary>
     public T? ShowChildWindowFromResources<T>(string? specialPath = null) where T : Window =>
         ShowChildWindowFromResources(typeof(T), specialPath) as T;
