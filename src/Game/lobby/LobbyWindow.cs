@@ -80,8 +80,8 @@ public class LobbyWindow : Window
     private void AskToSkipWait(int leftSec)
     {
         var (minutes, seconds, diamonds) = JoinWaitPrice(leftSec, ZovoManager.APIData.MetaData?.onlineJoinable_min_per_gem ?? 0);
-        var desc = string.Format(CultureInfo.InvariantCulture, Text("pvp_can_not_join_desc"), minutes, seconds, diamonds);
-        AlretPopupWindow.ShowYesNo(Text("pvp_can_not_join_title"), desc, () => SkipWait(seconds), null);
+        var desc = string.Format(CultureInfo.InvariantCulture, LocalizationManager.TextOrKey("pvp_can_not_join_desc"), minutes, seconds, diamonds);
+        AlretPopupWindow.ShowYesNo(LocalizationManager.TextOrKey("pvp_can_not_join_title"), desc, () => SkipWait(seconds), null);
     }
 
     private void SkipWait(int shownSeconds) =>
@@ -89,7 +89,7 @@ public class LobbyWindow : Window
         {
             if (reply is not { code: 0 })
             {
-                AlretPopupWindow.ShowOk(Text("NotEnoughDia_title"), Text("NotEnoughDia"), null);
+                AlretPopupWindow.ShowOk(LocalizationManager.TextOrKey("NotEnoughDia_title"), LocalizationManager.TextOrKey("NotEnoughDia"), null);
                 return;
             }
             ZovoAnalytics.Log("skip_online", "remainTime", shownSeconds);
@@ -146,6 +146,4 @@ public class LobbyWindow : Window
     public void OnSettingsButton() => SettingsPopupWindow.ShowInstance();
 
     public void OnUserInfoButton() => SettingsPopupWindow.ShowInstance();
-
-    private static string Text(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
 }

@@ -71,12 +71,12 @@ public class SettingsPopupWindow : Window
                     if (string.IsNullOrEmpty(myInfoContext?.Nickname))
                         SetNicknamePopupWindow.ShowInstance(enableCancel: false);
                 },
-                onFailure: () => NotificationManager.ShowForce(Text(AlreadyUsedAccountKey), 1f),
+                onFailure: () => NotificationManager.ShowForce(LocalizationManager.TextOrKey(AlreadyUsedAccountKey), 1f),
                 doLoading: true, doForceLoading: false);
 
         /// <summary>Asks first; Yes signs out and starts over from the first scene.</summary>
         public void OnLogoutButton() =>
-            AlretPopupWindow.ShowYesNo(Text(ConfirmLogoutTitleKey), Text(ConfirmLogoutDescKey), ZovoManager.Logout, null);
+            AlretPopupWindow.ShowYesNo(LocalizationManager.TextOrKey(ConfirmLogoutTitleKey), LocalizationManager.TextOrKey(ConfirmLogoutDescKey), ZovoManager.Logout, null);
 
         public void OnSEMinusButton() => StepVolume(s => s.SEVolume, (s, v) => s.SEVolume = v, -VolumeButtonAmount);
         public void OnSEPlusButton() => StepVolume(s => s.SEVolume, (s, v) => s.SEVolume = v, VolumeButtonAmount);
@@ -140,6 +140,4 @@ public class SettingsPopupWindow : Window
     public void OnCloseButton() => Close();
 
     public override void OnBackButton() => Close();
-
-    private static string Text(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
 }

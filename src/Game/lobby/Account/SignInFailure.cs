@@ -11,11 +11,9 @@ public static class SignInFailure
     {
         if (reason == SocialLoginManager.PlatformMismatched)
         {
-            AlretPopupWindow.ShowOk(Text(PlatformUnavailableTitle), Text(PlatformUnavailableDesc), null);
+            AlretPopupWindow.ShowOk(LocalizationManager.TextOrKey(PlatformUnavailableTitle), LocalizationManager.TextOrKey(PlatformUnavailableDesc), null);
             return;
         }
         NetworkErrorPopupWindow.ShowFromResource();
     }
-
-    private static string Text(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
 }

@@ -139,7 +139,7 @@ public class Lobby_CraftWindow : Window, DeepLink.IDeepLinkParseable
         private void OnCraftListDataUpdatedFromClock() => Sort();
 
         private static void ShowOk(string key) =>
-            AlretPopupWindow.ShowOk(Text(key + "_Title"), Text(key + "_Desc"), null);
+            AlretPopupWindow.ShowOk(LocalizationManager.TextOrKey(key + "_Title"), LocalizationManager.TextOrKey(key + "_Desc"), null);
 
         public void Dispose()
         {
@@ -233,6 +233,4 @@ public class Lobby_CraftWindow : Window, DeepLink.IDeepLinkParseable
         Loading.Off(deepLinkLock);
         deepLinkLock = null;
     }
-
-    private static string Text(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
 }

@@ -222,7 +222,7 @@ public partial class MyHeroDetailWindow : Window
                 LobbyMenuOpener.Open(AscendWindowName, LobbyMenuOpener.OpenMode.New);
         }
 
-        internal static string Text(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
+        internal static string Text(string key) => LocalizationManager.TextOrKey(key);
 
         public void Dispose()
         {

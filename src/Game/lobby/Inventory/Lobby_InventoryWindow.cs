@@ -70,7 +70,7 @@ public class Lobby_InventoryWindow : Window
         {
             if (SelectedItem is not { } slot)
                 return;
-            AlretPopupWindow.ShowYesNo(Text("Alret_UseItem_Title"), Text("Alret_UseItem_Desc"),
+            AlretPopupWindow.ShowYesNo(LocalizationManager.TextOrKey("Alret_UseItem_Title"), LocalizationManager.TextOrKey("Alret_UseItem_Desc"),
                 () => ZovoManager.APIData.UseItem(slot, (rewards, message) => ShowRewardsThenMessage(rewards, Localized(message))), null);
         }
 
@@ -78,7 +78,7 @@ public class Lobby_InventoryWindow : Window
         {
             if (SelectedItem is not { } slot || RefusedWhileEquipped(slot, "Alret_SellItem"))
                 return;
-            AlretPopupWindow.ShowYesNo(Text("Alret_SellItem_Title"), Text("Alret_SellItem_Desc"),
+            AlretPopupWindow.ShowYesNo(LocalizationManager.TextOrKey("Alret_SellItem_Title"), LocalizationManager.TextOrKey("Alret_SellItem_Desc"),
                 () => ZovoManager.APIData.SellItem(slot, reward =>
                 {
                     if (reward is not null)
@@ -119,11 +119,10 @@ public class Lobby_InventoryWindow : Window
         {
             if (!slot.IsEquipped)
                 return false;
-            AlretPopupWindow.ShowOk(Text(alertPrefix + "_Title"), Text(alertPrefix + "_ItemEquipped_Desc"), null);
+            AlretPopupWindow.ShowOk(LocalizationManager.TextOrKey(alertPrefix + "_Title"), LocalizationManager.TextOrKey(alertPrefix + "_ItemEquipped_Desc"), null);
             return true;
         }
 
-        private static string Text(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
 
         private static string Localized(string? key) => string.IsNullOrEmpty(key) ? "" : LocalizationManager.GetLocalizedText(key) ?? key;
     }

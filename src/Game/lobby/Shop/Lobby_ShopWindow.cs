@@ -55,7 +55,7 @@ public class Lobby_ShopWindow : Window, DeepLink.IDeepLinkParseable
                 ShopItemBuyAmountPopupWindow.ShowFromResource(item);
                 return;
             }
-            AlretPopupWindow.ShowYesNo(Text(AskTitleKey), Text(AskDescKey),
+            AlretPopupWindow.ShowYesNo(LocalizationManager.TextOrKey(AskTitleKey), LocalizationManager.TextOrKey(AskDescKey),
                 () => ZovoManager.APIData.BuyShopItem(item, 1, ShowBought, doLoading: true), null);
         }
 
@@ -200,6 +200,4 @@ public class Lobby_ShopWindow : Window, DeepLink.IDeepLinkParseable
         m_LinkLocks.Remove(l);
         Loading.Off(l);
     }
-
-    private static string Text(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
 }

@@ -90,15 +90,13 @@ public class ShopItemBuyAmountPopupWindow : Window
         {
             if (BuyItem is not { } item)
                 return;
-            AlretPopupWindow.ShowYesNo(Text(Lobby_ShopWindow.AskTitleKey), Text(Lobby_ShopWindow.AskDescKey),
+            AlretPopupWindow.ShowYesNo(LocalizationManager.TextOrKey(Lobby_ShopWindow.AskTitleKey), LocalizationManager.TextOrKey(Lobby_ShopWindow.AskDescKey),
                 () => ZovoManager.APIData.BuyShopItem(item, Amount, bought =>
                 {
                     Lobby_ShopWindow.ShopContext.ShowBought(bought);
                     window?.Close();
                 }, doLoading: true), null);
         }
-
-        private static string Text(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
     }
 
     /// <summary>Opens the popup for <paramref name="item"/>; null when the template is missing.</summary>

@@ -58,7 +58,7 @@ public class Stage_StageInfoPopupWindow : Window, DeepLink.IDeepLinkParseable
                 return;
             if (CheckParty() is { } refusal)
             {
-                AlretPopupWindow.ShowOk(Text(refusal.Title), Text(refusal.Desc), null);
+                AlretPopupWindow.ShowOk(LocalizationManager.TextOrKey(refusal.Title), LocalizationManager.TextOrKey(refusal.Desc), null);
                 return;
             }
             // The layout shows both numbers; a run the player cannot pay for is simply not asked for.
@@ -170,6 +170,4 @@ public class Stage_StageInfoPopupWindow : Window, DeepLink.IDeepLinkParseable
         if (deepLinkLocks.Remove(lockObj))
             Loading.Off(lockObj);
     }
-
-    private static string Text(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
 }

@@ -67,10 +67,10 @@ public class SupplyRequestWindow : Window
                 return;
             if (!HasEnoughItems(request.RequestItems))
             {
-                AlretPopupWindow.ShowOk(Text(ConfirmAcceptTitleKey), Text(NotEnoughItemsDescKey), null);
+                AlretPopupWindow.ShowOk(LocalizationManager.TextOrKey(ConfirmAcceptTitleKey), LocalizationManager.TextOrKey(NotEnoughItemsDescKey), null);
                 return;
             }
-            AlretPopupWindow.ShowYesNo(Text(ConfirmAcceptTitleKey), Text(ConfirmAcceptDescKey),
+            AlretPopupWindow.ShowYesNo(LocalizationManager.TextOrKey(ConfirmAcceptTitleKey), LocalizationManager.TextOrKey(ConfirmAcceptDescKey),
                 () => ZovoManager.APIData.AcceptSupply(request, rewards =>
                 {
                     if (rewards is not null)
@@ -82,7 +82,7 @@ public class SupplyRequestWindow : Window
         {
             if (request is null)
                 return;
-            AlretPopupWindow.ShowYesNo(Text(ConfirmRejectTitleKey), Text(ConfirmRejectDescKey),
+            AlretPopupWindow.ShowYesNo(LocalizationManager.TextOrKey(ConfirmRejectTitleKey), LocalizationManager.TextOrKey(ConfirmRejectDescKey),
                 () => ZovoManager.APIData.RejectSupply(request), null);
         }
 
@@ -91,7 +91,7 @@ public class SupplyRequestWindow : Window
         {
             if (request is null)
                 return;
-            AlretPopupWindow.ShowYesNo(Text(ConfirmFinishNowTitleKey), Text(ConfirmFinishNowDescKey),
+            AlretPopupWindow.ShowYesNo(LocalizationManager.TextOrKey(ConfirmFinishNowTitleKey), LocalizationManager.TextOrKey(ConfirmFinishNowDescKey),
                 () => ZovoManager.APIData.FinishSupplyNow(request), null);
         }
 
@@ -106,8 +106,6 @@ public class SupplyRequestWindow : Window
             disposed = true;
             ZovoManager.APIData.onSupplyDataUpdated -= OnSupplyDataUpdated;
         }
-
-        private static string Text(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
     }
 
     public override void OnStartShown()

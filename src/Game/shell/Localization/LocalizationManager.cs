@@ -104,6 +104,9 @@ public sealed class LocalizationManager : ILocalizer
     public static string? GetLocalizedText(string localizationKey, EngineObject? obj = null) =>
         EnsureCurrentLanguage() ? GetLocalizedText(localizationKey, CurrentLanguage, obj) : null;
 
+    /// <summary>The text in the current language, or the key itself when there is none (never null).</summary>
+    public static string TextOrKey(string key) => GetLocalizedText(key) ?? key;
+
     public static string? GetLocalizedText(string localizationKey, string? language, EngineObject? obj = null)
     {
         if (string.IsNullOrEmpty(localizationKey))

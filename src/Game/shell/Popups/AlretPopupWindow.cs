@@ -112,11 +112,9 @@ public class AlretPopupWindow : Window
 
     /// <summary>One button, "Button_Ok" in the current language.</summary>
     public static AlretPopupWindow? ShowOk(string title, string desc, Action? onClick) =>
-        Show(title, desc, [new Menu(Caption("Button_Ok"), onClick)]);
+        Show(title, desc, [new Menu(LocalizationManager.TextOrKey("Button_Ok"), onClick)]);
 
     /// <summary>Two buttons: first "Button_No", then "Button_Yes", in the current language.</summary>
     public static AlretPopupWindow? ShowYesNo(string title, string desc, Action? onYes, Action? onNo) =>
-        Show(title, desc, [new Menu(Caption("Button_No"), onNo), new Menu(Caption("Button_Yes"), onYes)]);
-
-    private static string Caption(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
+        Show(title, desc, [new Menu(LocalizationManager.TextOrKey("Button_No"), onNo), new Menu(LocalizationManager.TextOrKey("Button_Yes"), onYes)]);
 }

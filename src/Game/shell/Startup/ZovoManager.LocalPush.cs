@@ -104,9 +104,9 @@ public partial class ZovoManager
     /// <summary>Schedules "MobileNotification/{kind}" for a delay in seconds (truncated to whole seconds) and stores its identifier.</summary>
     private static string Schedule(string prefsKey, string textKey, float seconds)
     {
-        string title = Text(textKey + "/Title");
-        string subtitle = Collapse(Text(textKey + "/Subtitle"));
-        string text = Collapse(Text(textKey + "/Text"));
+        string title = LocalizationManager.TextOrKey(textKey + "/Title");
+        string subtitle = Collapse(LocalizationManager.TextOrKey(textKey + "/Subtitle"));
+        string text = Collapse(LocalizationManager.TextOrKey(textKey + "/Text"));
         var identifier = MobileNotificationManager.SendLocalNotification(title, subtitle, text, TimeSpan.FromSeconds(Math.Truncate(seconds)));
         Prefs.SetString(prefsKey, identifier);
         return identifier;

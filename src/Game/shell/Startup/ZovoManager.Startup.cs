@@ -193,8 +193,8 @@ public partial class ZovoManager
         if (missing > 0)
         {
             bool yes = false;
-            var prompt = AlretPopupWindow.ShowYesNo(Text("Alert/AssetbundleDownload/Title"),
-                string.Format(CultureInfo.InvariantCulture, Text("Alert/AssetbundleDownload/Desc"), size), () => yes = true, null);
+            var prompt = AlretPopupWindow.ShowYesNo(LocalizationManager.TextOrKey("Alert/AssetbundleDownload/Title"),
+                string.Format(CultureInfo.InvariantCulture, LocalizationManager.TextOrKey("Alert/AssetbundleDownload/Desc"), size), () => yes = true, null);
             if (prompt is not null)
                 yield return prompt.UntilClosed();
             if (!yes)
@@ -294,6 +294,4 @@ public partial class ZovoManager
                 yield return Wait.RealSeconds(1f);
         }
     }
-
-    private static string Text(string key) => LocalizationManager.GetLocalizedText(key) ?? key;
 }
