@@ -51,6 +51,7 @@ public class StageResultTests : MetaWindowFixture
         c.OnClickNextStage();
         Settle();
         Assert.Equal("1103", StartedStage);
+        Realtime.RealtimeService.Client.Disconnect();
 
         var last = InGameFinishPopupWindow.ShowInstance(null, Stage(1105), 3, "1-5", false)!;
         Assert.Same(popup, last);
@@ -79,6 +80,7 @@ public class StageResultTests : MetaWindowFixture
         Assert.Equal("1101", StartedStage);
         Assert.Equal(1101, StageManager.CurStageData!.stageId);
         Assert.Equal(expected, StageManager.DefaultAutopilot);
+        Realtime.RealtimeService.Client.Disconnect();
     }
 
     [Theory]
@@ -125,5 +127,23 @@ public class StageResultTests : MetaWindowFixture
             Frame(0.05f);
         Assert.Equal(1, loads);
         Assert.Single(Logs.Lines(LogLevel.Info), l => l.Contains("Connecting : False"));
+    }
+
+    [Fact]
+    public void Every_start_opens_a_new_hidden_offline_room_of_one_after_leaving_the_last()
+    {
+        Replies[StartStageAPI.Endpoint] = Started;
+        var names = new List<string>();
+        for (int i = 0; i < 2; i++)
+        {
+            StageResultActions.RunStage(1101, false);
+            Settle();
+            var room = Realtime.RealtimeService.Client.CurrentRoom!;
+            Assert.True(Guid.TryParseExact(room.Name, "D", out _), room.Name);
+            Assert.Equal((1, false, true), (room.MaxPlayers, room.IsVisible, Realtime.RealtimeService.Client.OfflineMode));
+            names.Add(room.Name);
+        }
+        Assert.NotEqual(names[0], names[1]);
+        Realtime.RealtimeService.Client.Disconnect();
     }
 }
