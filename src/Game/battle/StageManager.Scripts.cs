@@ -5,6 +5,9 @@ namespace Zovo;
 
 public partial class StageManager
 {
+    /// <summary>The player chose to leave the stage: the coming disconnection is not a lost connection.</summary>
+    public bool disconnectFromUser;
+
     /// <summary>
     /// Ends every stage script for good: closes the dialog-script window if one is open, so that no further
     /// script of this stage can start. Called by every way out of the stage.

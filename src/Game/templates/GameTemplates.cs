@@ -30,6 +30,7 @@ public static class GameTemplates
         HeroTemplates.Register(resources);
         StageResultTemplates.Register(resources);
         IngameHUDTemplates.Register(resources);
+        IngameStageTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

@@ -146,4 +146,22 @@ public class StageResultTests : MetaWindowFixture
         Assert.NotEqual(names[0], names[1]);
         Realtime.RealtimeService.Client.Disconnect();
     }
+
+    [Theory]
+    [InlineData(true, true, 131.9f, 3)]
+    [InlineData(true, true, 132.1f, 2)]
+    [InlineData(true, false, 100f, 2)]
+    [InlineData(true, false, 140f, 1)]
+    [InlineData(false, true, 10f, 0)]
+    public void Stars_count_the_victory_the_whole_party_alive_and_the_time(bool victory, bool partyAlive, float playTime, int stars) =>
+        Assert.Equal(stars, StageManager.Score(victory, partyAlive, playTime, 120));
+
+    [Fact]
+    public void The_same_item_picked_three_times_is_one_tally_entry_and_unknown_items_are_not_tallied()
+    {
+        var stage = new SceneObject("StageManager").AddComponent<StageManager>();
+        foreach (int id in new[] { 2, 999999, 2, 3, 2 })
+            stage.AddPickupItemInfo(id);
+        Assert.Equal([(2, 3), (3, 1)], stage.GetItems.Select(i => (i.itemId, i.amount)));
+    }
 }

@@ -15,11 +15,17 @@ public static class StageResultActions
 
     /// <summary>
     /// Covers the screen with the title splash, leaves the room, and once the client is no longer connected
-    /// loads the lobby and uncovers it.
+    /// loads the lobby and uncovers it. With <paramref name="byUser"/> the driver is told first that the
+    /// coming disconnection is the player's choice, not a lost connection.
     /// </summary>
-    public static void LeaveToLobby()
+    public static void LeaveToLobby(bool byUser = false)
     {
-        StageManager.Instance?.ClearScript();
+        if (StageManager.Instance is { } stage)
+        {
+            stage.ClearScript();
+            if (byUser)
+                stage.disconnectFromUser = true;
+        }
         var splash = MainSplashWindow.ShowFromResource();
         var loading = Loading.On();
         RealtimeService.Client.Disconnect();
