@@ -19,6 +19,29 @@ public abstract partial class InGameMob
         RegisterOwnRemoteCalls();
     }
 
+    /// <summary>Largest damage or heal a call may carry.</summary>
+    protected const float MaxAmount = 1e9f;
+
+    /// <summary>Largest coordinate, size or time a call may carry.</summary>
+    protected const float MaxWorldValue = 1e5f;
+
+    /// <summary>Logs and refuses a call whose sender may not send it.</summary>
+    protected bool AcceptFrom(bool allowed, string call, string reason)
+    {
+        if (!allowed)
+            Log.Warning($"[{GetType().Name}] {call}: refused from {CallSender}: {reason}");
+        return allowed;
+    }
+
+    /// <summary>Logs and refuses a number that is not finite or out of its range.</summary>
+    protected bool InRange(float value, float min, float max, string call)
+    {
+        if (float.IsFinite(value) && value >= min && value <= max)
+            return true;
+        Log.Warning($"[{GetType().Name}] {call}: value {value} out of range from {CallSender}");
+        return false;
+    }
+
     /// <summary>Where an actor kind names its own remote calls.</summary>
     protected virtual void RegisterOwnRemoteCalls() { }
 
@@ -39,6 +62,8 @@ public abstract partial class InGameMob
     {
         int seed = Arg<int>(args, 0);
         int targetId = Arg<int>(args, 1);
+        if (!AcceptFrom(CallFromOwner, "AttackToRPC", "not the actor's owner"))
+            return;
         IsAttackNow = true;
         if (Find<InGameMob>(targetId) is not { } target)
             return;
@@ -115,6 +140,11 @@ public abstract partial class InGameMob
         int shape = Arg<int>(args, 0);
         if (shape is not (0 or 1))
             return;
+        if (!AcceptFrom(CallFromOwner || CallFromMaster, "AttackAreaDisplayRPC", "neither the actor's owner nor the master"))
+            return;
+        for (int i = 1; i < 7; i++)
+            if (!InRange(Arg<float>(args, i), -MaxWorldValue, MaxWorldValue, "AttackAreaDisplayRPC"))
+                return;
         OnAttackAreaDisplay?.Invoke(shape, Arg<float>(args, 1), Arg<float>(args, 2), Arg<float>(args, 3), Arg<float>(args, 4), Arg<float>(args, 5), Arg<float>(args, 6));
     }
 
@@ -177,7 +207,11 @@ public abstract partial class InGameMob
         float damage = Arg<float>(args, 0);
         bool effect = Arg<bool>(args, 1);
         bool isAI = Arg<bool>(args, 2);
-        if (Find<InGameMob>(Arg<int>(args, 3)) is { } attacker)
+        var attacker = Find<InGameMob>(Arg<int>(args, 3));
+        if (!AcceptFrom(CallFromMaster || (attacker is not null && CallFromOwnerOf(attacker)), "DamagedRPC", "neither the attacker's owner nor the master")
+            || !InRange(damage, 0f, MaxAmount, "DamagedRPC"))
+            return;
+        if (attacker is not null)
             Damaged(damage, effect, isAI, attacker);
     }
 
@@ -187,6 +221,10 @@ public abstract partial class InGameMob
     {
         var caster = Find<InGameMob>(Arg<int>(args, 0));
         float damage = Arg<float>(args, 1);
+        // The poisoned actor's owner runs the ticks; a caster's owner or the master may also send them.
+        if (!AcceptFrom(CallFromOwner || CallFromMaster || (caster is not null && CallFromOwnerOf(caster)), "PoisonDamagedRPC", "neither the actor's or caster's owner nor the master")
+            || !InRange(damage, 0f, MaxAmount, "PoisonDamagedRPC"))
+            return;
         PlayEffect(mobEffect_PoisonDamaged, restart: true);
         Damaged(damage, true, true, caster);
     }

@@ -14,7 +14,7 @@ namespace Zovo;
 /// The networked actor of a battle, base of heroes and monsters. Only the owner changes hit points, runs
 /// buff-over-time routines and counts the dash cooldown; copies follow through remote calls and the sync stream.
 /// </summary>
-public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
+public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, ISyncStreamObserver
 {
     public delegate void OnImpacted(Projectile projectile);
     public delegate void OnDamaged(float damage, InGameMob attacked, InGameMob? attacker);

@@ -25,6 +25,9 @@ public sealed class SyncStream
     /// <summary>A reading stream over received values.</summary>
     public static SyncStream Reader(IEnumerable<object?> values) => new(new List<object?>(values), isWriting: false);
 
+    /// <summary>The values written, in order, for sending.</summary>
+    public object?[] ToArray() => m_Values.ToArray();
+
     public void SendNext(object? value)
     {
         if (!IsWriting)
