@@ -136,6 +136,7 @@ public abstract partial class InGameMob
             curHP = MathF.Min(curHP + amount, maxHP);
         PlayEffect(mobEffect_Heal, restart: true);
         OnHealShown?.Invoke((int)amount);
+        HealedEffect.Show(SceneObject, (int)amount);
     }
 
     /// <summary>A heal number to show at the actor.</summary>

@@ -145,7 +145,20 @@ public abstract partial class InGameMob
         for (int i = 1; i < 7; i++)
             if (!InRange(Arg<float>(args, i), -MaxWorldValue, MaxWorldValue, "AttackAreaDisplayRPC"))
                 return;
-        OnAttackAreaDisplay?.Invoke(shape, Arg<float>(args, 1), Arg<float>(args, 2), Arg<float>(args, 3), Arg<float>(args, 4), Arg<float>(args, 5), Arg<float>(args, 6));
+        float time = Arg<float>(args, 1), x = Arg<float>(args, 2), y = Arg<float>(args, 3), angle = Arg<float>(args, 4), p1 = Arg<float>(args, 5), p2 = Arg<float>(args, 6);
+        OnAttackAreaDisplay?.Invoke(shape, time, x, y, angle, p1, p2);
+        var path = shape == 0 ? AttackAlertArea.DiscTemplate : AttackAlertArea.RectTemplate;
+        var template = AssetBundleManager.LoadAsset<Template>(path, useCache: true) ?? Runtime.Resources.GetTemplate(path);
+        if (template?.Instantiate(Runtime).GetComponent<AttackAlertArea>() is not { } area)
+        {
+            Log.Error($"[InGameMob] AttackAreaDisplayRPC: Cannot find {path}");
+            return;
+        }
+        if (shape == 1)
+            area.SetRect(p1, p2);
+        else
+            area.SetRadius(p1);
+        area.Init(this, time, x, y, angle);
     }
 
     /// <summary>One projectile hit, evaluated on every client that sees it; only the owner's changes the actor.</summary>
@@ -164,6 +177,7 @@ public abstract partial class InGameMob
         DamagedEffect((int)damage, critical, true);
         shooter.HitTheMark(this);
         OnDamageRecorded?.Invoke(shooter.ViewID, damage);
+        DamageRecord.Record(shooter.ViewID, damage);
         if (!IsMine)
             return;
         Damaged(damage, false, true, shooter);
@@ -239,6 +253,9 @@ public abstract partial class InGameMob
     public virtual void DamagedEffect(int damage, bool isCritical, bool isAI)
     {
         OnDamageShown?.Invoke(damage, damage >= 1 && isCritical);
+        Zovo.DamagedEffect.Show(SceneObject, damage, damage >= 1 && isCritical);
+        if (zovoSkin.Exists())
+            zovoSkin!.DamagedEffect();
         if (isMyControl && !isAI && damage >= 1)
         {
             if (!screenEffect.Exists())
@@ -325,6 +342,8 @@ public abstract partial class InGameMob
     public virtual IEnumerator DeadRoutine()
     {
         var pos = Transform.Position;
+        if (zovoSkin.Exists())
+            zovoSkin!.DeadEffect(false, 0.05f);
         if (rigidbody.Exists())
             DestroyImmediate(rigidbody!);
         if (collider.Exists())
@@ -338,6 +357,11 @@ public abstract partial class InGameMob
         {
             Transform.Position = new Vector3(pos.X + random.Range(-0.1f, 0.1f), pos.Y + random.Range(-0.1f, 0.1f), 0f);
             yield return Wait.RealSeconds(0.03f);
+        }
+        if (dead_ps is not null)
+        {
+            dead_ps.SceneObject.SetActive(true);
+            dead_ps.Play();
         }
         Deaded();
         yield return Wait.RealSeconds(1f);
