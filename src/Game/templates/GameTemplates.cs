@@ -31,6 +31,7 @@ public static class GameTemplates
         StageResultTemplates.Register(resources);
         IngameHUDTemplates.Register(resources);
         IngameStageTemplates.Register(resources);
+        BattleTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>
