@@ -62,7 +62,8 @@ public class IngameStageAsset : Behaviour
             Log.Error($"[IngameStageAsset] BuildNavMesh: {SceneObject.Name} has no walkable area");
             return;
         }
-        m_NavMesh = NavigationGrid.FromColliders(PhysicsWorld.Of(Runtime), m_NavArea, m_NavCellSize, m_NavBlockingLayers);
+        // A wall that only touches a cell's edge leaves the cell walkable: the test box is a little smaller than the cell.
+        m_NavMesh = NavigationGrid.FromColliders(PhysicsWorld.Of(Runtime), m_NavArea, m_NavCellSize, m_NavBlockingLayers, clearance: -0.05f);
         NavigationWorld.Of(Runtime).Grid = m_NavMesh;
     }
 

@@ -65,9 +65,10 @@ public sealed class StageMapData
     /// <summary>Any cell with ground under it (obstacles stand on ground).</summary>
     public static bool IsGround(char c) => c is Floor or Start or Spawn or Crate or Barrel;
 
+    /// <summary>The cells holding <paramref name="c"/> in reading order (top row first, left to right): spawn points are used in that order.</summary>
     public IEnumerable<(int X, int Y)> CellsOf(char c)
     {
-        for (int y = 0; y < Height; y++)
+        for (int y = Height - 1; y >= 0; y--)
             for (int x = 0; x < Width; x++)
                 if (At(x, y) == c)
                     yield return (x, y);
