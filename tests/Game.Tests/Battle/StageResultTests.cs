@@ -133,6 +133,14 @@ public class StageResultTests : MetaWindowFixture
     public void Every_start_opens_a_new_hidden_offline_room_of_one_after_leaving_the_last()
     {
         Replies[StartStageAPI.Endpoint] = Started;
+        int loads = 0;
+        // The stand-in stage scene keeps the services the next start needs.
+        Runtime.Scenes.Register(StageManager.StageSceneName, 91, _ =>
+        {
+            loads++;
+            new SceneObject("RoutineAction").AddComponent<RoutineAction>();
+            new SceneObject("Loading").AddComponent<Loading>();
+        });
         var names = new List<string>();
         for (int i = 0; i < 2; i++)
         {
@@ -144,6 +152,7 @@ public class StageResultTests : MetaWindowFixture
             names.Add(room.Name);
         }
         Assert.NotEqual(names[0], names[1]);
+        Assert.Equal(2, loads);
         Realtime.RealtimeService.Client.Disconnect();
     }
 

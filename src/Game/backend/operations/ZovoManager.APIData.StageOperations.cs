@@ -50,10 +50,14 @@ public partial class ZovoManager
         private static void EnterStage(int stageId, StartStageAPI reply, bool defaultAutoPilot, Action<StartStageAPI>? onSuccess)
         {
             var loading = Loading.On();
-            PhotonManager.Configuration();
-            var client = RealtimeService.Client;
-            client.OfflineMode = true;
-            client.JoinOrCreateRoom(Guid.NewGuid().ToString("D"), new RoomOptions { MaxPlayers = 1, IsVisible = false, CleanupCacheOnLeave = false }, TypedLobby.Default);
+            // Without the battle scene in the build no room is opened: the player stays where it was.
+            if (Runtime.Current.Scenes.IsRegistered(StageManager.StageSceneName))
+            {
+                PhotonManager.Configuration();
+                var client = RealtimeService.Client;
+                client.OfflineMode = true;
+                client.JoinOrCreateRoom(Guid.NewGuid().ToString("D"), new RoomOptions { MaxPlayers = 1, IsVisible = false, CleanupCacheOnLeave = false }, TypedLobby.Default);
+            }
             Log.Info($"[ZovoManager.APIData] RunStage: SetCurrentStageData {stageId}");
             StageManager.SetCurrentStageData(stageId, reply, defaultAutoPilot);
             Log.Info("[ZovoManager.APIData] RunStage: Load Stage scene");
