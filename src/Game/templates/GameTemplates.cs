@@ -29,6 +29,7 @@ public static class GameTemplates
         StageTemplates.Register(resources);
         HeroTemplates.Register(resources);
         StageResultTemplates.Register(resources);
+        StageSceneTemplates.Register(resources);
         IngameHUDTemplates.Register(resources);
         IngameStageTemplates.Register(resources);
         BattleTemplates.Register(resources);
