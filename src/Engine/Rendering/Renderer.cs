@@ -42,6 +42,8 @@ public readonly struct RenderContext
         List = list;
         Camera = camera;
         Scale = viewport.Height / (2f * MathF.Max(0.0001f, camera.OrthographicSize));
+        if (camera.MinHalfWidth > 0)
+            Scale = MathF.Min(Scale, viewport.Width / (2f * camera.MinHalfWidth));
         var p = camera.Transform.Position;
         m_CameraPos = new Vector2(p.X, p.Y);
         m_ScreenCenter = viewport.Center;

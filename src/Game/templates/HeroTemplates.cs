@@ -255,9 +255,10 @@ public static class HeroTemplates
         WindowChrome.CloseButton(bar, nameof(MyHeroDetailWindow.OnCloseButton));
 
         const float top = 150;
-        HeroColumn(safe.Child("HeroPanel").Stretch(28, 28, 1372, top).Panel(Card, radius: 26, outline: 0));
+        // The hero and item columns keep their width; the stats between them take what a wider window gives.
+        HeroColumn(safe.Child("HeroPanel").Column(left: true, 520, inset: 28, bottom: 28, top: top).Panel(Card, radius: 26, outline: 0));
         StatsColumn(rt, safe.Child("StatsPanel").Stretch(572, 28, 768, top).Panel(Card, radius: 26, outline: 0));
-        InventoryColumn(rt, window, safe.Child("InventoryArea").Stretch(1176, 28, 28, top));
+        InventoryColumn(rt, window, safe.Child("InventoryArea").Column(left: false, 716, inset: 28, bottom: 28, top: top));
         return root;
     }
 
