@@ -47,6 +47,7 @@ public static class Program
         using var file = FileLogSink.Open(Path.Combine(dataPath, "logs", "zovo.log"));
 
         using var runtime = new Runtime(new RuntimeOptions { DataPath = dataPath, CommandLine = args });
+        using var signals = QuitSignals.Install(runtime);
         if (!options.Headless)
             runtime.UrlOpener = new SystemUrlOpener();
         string first = Demos.Register(runtime, demo);
