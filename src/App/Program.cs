@@ -49,7 +49,7 @@ public static class Program
         using var runtime = new Runtime(new RuntimeOptions { DataPath = dataPath, CommandLine = args });
         using var signals = QuitSignals.Install(runtime);
         if (!options.Headless)
-            runtime.UrlOpener = new SystemUrlOpener();
+            runtime.UrlOpener = new SystemUrlOpener(runtime.MainThread);
         string first = Demos.Register(runtime, demo);
 #if DEVELOPMENT_BUILD_TEMP
         var backend = DevBackendLauncher.StartIfNeeded(dataPath);
