@@ -387,7 +387,7 @@ public static class GachaTemplates
 
     // ---- results ------------------------------------------------------------------------------------
 
-    /// <summary>A drawn hero: its picture on a rarity frame, stars, name, and for a hero already owned the duplicate mark with what came instead.</summary>
+    /// <summary>A drawn hero: its picture on a rarity frame, its stars, name, and for a hero already owned the duplicate mark with what came instead.</summary>
     private static UiNode BuildHeroResultEntry(Runtime rt)
     {
         var cell = UiNode.Root(rt, "GachaHeroResultEntry").Cell<HeroGachaResultContext>().Size(210, 300);
@@ -398,8 +398,9 @@ public static class GachaTemplates
         RewardTemplates.ItemPicture(inner, "HeroInfo.Icon", 22, "hero");
         var stars = cell.Child("Stars").At(UiAlignment.UpperCenter, 0, -190, 200, 32)
             .Horizontal(spacing: 2, align: UiAlignment.MiddleCenter, controlHeight: false, expandHeight: false);
+        // The drawn hero's star grade, as the hero list shows it; the frame's colour tells the rarity.
         var range = stars.Add<ObjectActiveRangeSetter>();
-        range.Range = Binding.Path("HeroInfo.Rare");
+        range.Range = Binding.FromProvider(stars.Provider<HeroIdMyHeroStarProvider>((nameof(HeroIdMyHeroStarProvider.HeroId), Binding.Path("HeroInfo.HeroId"))));
         for (int i = 0; i < 5; i++)
         {
             var star = stars.Child("Star" + i).Size(30, 30).Layout(preferredWidth: 30, preferredHeight: 30).Image(Gold, LobbyArt.Icon("star"));
