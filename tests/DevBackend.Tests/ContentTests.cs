@@ -107,6 +107,26 @@ public class ContentTests : IClassFixture<ServerFixture>
     }
 
     [Fact]
+    public void A_banner_gives_its_featured_reward_a_higher_chance_than_any_other_of_its_rarity()
+    {
+        var meta = m_F.Server.Content.Meta;
+        var heroRare = meta.heroes!.ToDictionary(h => h.heroId, h => h.rare);
+        var itemRare = meta.items!.ToDictionary(i => i.itemId, i => i.rare);
+        var banners = meta.heroGachas!.Where(g => g.pickupHeroId > 0)
+            .Select(g => (g.gachaId, Pickup: g.pickupHeroId, Rates: g.rewards!.Select(r => (Id: r.heroId, Rare: heroRare[r.heroId], Chance: (double)r.probability)).ToList()))
+            .Concat(meta.weaponGachas!.Where(g => g.pickupItemId > 0)
+                .Select(g => (g.gachaId, Pickup: g.pickupItemId, Rates: g.rewards!.Select(r => (Id: r.itemId, Rare: itemRare[r.itemId], Chance: (double)r.probability)).ToList())))
+            .ToList();
+        Assert.NotEmpty(banners);
+        foreach (var (id, pickup, rates) in banners)
+        {
+            var featured = Assert.Single(rates, r => r.Id == pickup);
+            Assert.All(rates.Where(r => r.Id != pickup && r.Rare == featured.Rare),
+                other => Assert.True(featured.Chance > other.Chance, $"banner {id}: featured {pickup} at {featured.Chance} is not above {other.Id} at {other.Chance}"));
+        }
+    }
+
+    [Fact]
     public void The_backend_rules_name_only_what_the_meta_data_holds()
     {
         var content = m_F.Server.Content;
