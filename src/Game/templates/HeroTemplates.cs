@@ -206,7 +206,8 @@ public static class HeroTemplates
         Fitted(row.Child("Name").Stretch(22, 0, 300, 0).Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleLeft).BindKey("CategoryType.NameKey"));
         row.Child("Value").Stretch(250, 0, 130, 0).Label("", UiTheme.BodySize, UiTheme.Text, UiAlignment.MiddleRight).Shadow(UiTheme.Shadow)
             .BindText(nameof(PrimaryStatus.Value), "{0:0.#}");
-        row.Child("Additive").Stretch(440, 0, 16, 0).Label("", UiTheme.SmallSize + 2, UiTheme.Positive, UiAlignment.MiddleLeft)
+        // Anchored right, so the bonus stays just after the value however wide the column grows.
+        row.Child("Additive").Column(left: false, 104, inset: 16).Label("", UiTheme.SmallSize + 2, UiTheme.Positive, UiAlignment.MiddleLeft)
             .BindText(nameof(PrimaryStatus.AdditiveValue), "+{0:0.#}").BindActive(nameof(PrimaryStatus.AdditiveValue));
         return row;
     }
