@@ -19,6 +19,9 @@ public sealed class QuitSignals : IDisposable
             {
                 m_Registrations.Add(PosixSignalRegistration.Create(signal, context =>
                 {
+                    // A second signal while the quit is under way ends the process the default way.
+                    if (runtime.QuitRequested)
+                        return;
                     context.Cancel = true;
                     Log.Info($"[QuitSignals] Handle: {context.Signal}, quitting");
                     runtime.Quit();
