@@ -24,6 +24,22 @@ public sealed class RealtimeSettings
     /// <summary>The player's backend token, presented on connecting (never logged).</summary>
     public string AuthToken { get; set; } = "";
 
-    /// <summary>The service to connect to; none means no network: connecting fails on the next <see cref="IRealtimeClient.Service"/>.</summary>
+    /// <summary>
+    /// A room host in this process to connect to. When none is set, the room server at <see cref="Server"/> is
+    /// used; with neither, connecting fails with <see cref="DisconnectCause.ServerUnreachable"/> on the next
+    /// <see cref="IRealtimeClient.Service"/>.
+    /// </summary>
     public RoomHost? Host { get; set; }
+
+    /// <summary>The room server's address (an IP address or a host name), or empty for none.</summary>
+    public string Server { get; set; } = "";
+
+    /// <summary>The room server's UDP port.</summary>
+    public int Port { get; set; } = DefaultPort;
+
+    /// <summary>A connection that hears nothing from the room server for this long ends with <see cref="DisconnectCause.Timeout"/>.</summary>
+    public int TimeoutMilliseconds { get; set; } = 10_000;
+
+    /// <summary>The room server's port unless told otherwise.</summary>
+    public const int DefaultPort = 5055;
 }

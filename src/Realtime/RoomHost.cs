@@ -32,14 +32,14 @@ public sealed class RoomHost
 
     internal sealed class Connection
     {
-        public Connection(RealtimeClient client, string appVersion, int userId)
+        public Connection(IRoomPeer client, string appVersion, int userId)
         {
             Client = client;
             AppVersion = appVersion;
             UserId = userId;
         }
 
-        public RealtimeClient Client { get; }
+        public IRoomPeer Client { get; }
         public string AppVersion { get; }
         public int UserId { get; }
         public bool Alive { get; set; } = true;
@@ -92,7 +92,7 @@ public sealed class RoomHost
         }
     }
 
-    internal Connection? Connect(RealtimeClient client, string appVersion, string token)
+    internal Connection? Connect(IRoomPeer client, string appVersion, string token)
     {
         int userId = 0;
         if (TokenVerifier is { } verify)
@@ -101,6 +101,12 @@ public sealed class RoomHost
                 return null;
             userId = user;
         }
+        return Admit(client, appVersion, userId);
+    }
+
+    /// <summary>Adds a connection whose token was checked already (a room server checks it with the backend first).</summary>
+    internal Connection Admit(IRoomPeer client, string appVersion, int userId)
+    {
         var connection = new Connection(client, appVersion, userId);
         m_Connections.Add(connection);
         return connection;
