@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Realtime;
 
 /// <summary>
@@ -18,6 +20,15 @@ internal interface IRoomLink
     void Leave();
     void Rpc(int viewId, string method, object?[] args, RpcTarget target);
     void RaiseEvent(byte code, object? content, ReceiverGroup group, bool reliable);
+
+    /// <summary>False when the service refuses at once; a room server may still refuse later.</summary>
+    bool Instantiate(int viewId, string templateName, Vector3 position, float rotation, object?[] data);
+
+    /// <summary>False when the service refuses at once; a room server may still refuse later.</summary>
+    bool DestroyObject(int viewId);
+
+    /// <summary>The owner's sync values of an object; on a network, unreliable and in order (late packets are dropped).</summary>
+    void Sync(int viewId, object?[] values);
 
     /// <summary>False when the service refuses at once.</summary>
     bool CloseConnection(int actor);
@@ -50,6 +61,10 @@ internal sealed class HostLink : IRoomLink
     public void Leave() => m_Host.Leave(m_Connection);
     public void Rpc(int viewId, string method, object?[] args, RpcTarget target) => m_Host.Rpc(m_Connection, viewId, method, args, target);
     public void RaiseEvent(byte code, object? content, ReceiverGroup group, bool reliable) => m_Host.RaiseEvent(m_Connection, code, content, group);
+    public bool Instantiate(int viewId, string templateName, Vector3 position, float rotation, object?[] data) =>
+        m_Host.Instantiate(m_Connection, viewId, templateName, position, rotation, data);
+    public bool DestroyObject(int viewId) => m_Host.DestroyObject(m_Connection, viewId);
+    public void Sync(int viewId, object?[] values) => m_Host.Sync(m_Connection, viewId, values);
     public bool CloseConnection(int actor) => m_Host.CloseConnection(m_Connection, actor);
     public void Poll() { }
     public void Close() => m_Host.Disconnect(m_Connection);

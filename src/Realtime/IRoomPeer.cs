@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Realtime;
 
 /// <summary>
@@ -26,6 +28,9 @@ internal interface IRoomPeer
     void OnRoomPropertiesChanged(PropertyTable changes);
     void OnRpc(int viewId, string method, object?[] args, int senderActor);
     void OnEvent(RoomEvent e);
+    void OnInstantiate(int viewId, string templateName, Vector3 position, float rotation, object?[] data, int owner);
+    void OnDestroyObject(int viewId);
+    void OnSync(int viewId, object?[] values, int senderActor);
 
     /// <summary>The master closed this peer's connection; the host has let it go already.</summary>
     void OnClosedByServer(RoomHost.Connection connection);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Realtime;
 
 // The client as the room host's peer, and what a link reports about its own connection.
@@ -41,5 +43,9 @@ public sealed partial class RealtimeClient : IRoomPeer
     void IRoomPeer.OnRoomPropertiesChanged(PropertyTable changes) => OnRoomPropertiesChanged(changes);
     void IRoomPeer.OnRpc(int viewId, string method, object?[] args, int senderActor) => OnRpc(viewId, method, args, senderActor);
     void IRoomPeer.OnEvent(RoomEvent e) => OnEvent(e);
+    void IRoomPeer.OnInstantiate(int viewId, string templateName, Vector3 position, float rotation, object?[] data, int owner) =>
+        OnInstantiate(viewId, templateName, position, rotation, data, owner);
+    void IRoomPeer.OnDestroyObject(int viewId) => OnDestroyObject(viewId);
+    void IRoomPeer.OnSync(int viewId, object?[] values, int senderActor) => OnSync(viewId, values, senderActor);
     void IRoomPeer.OnClosedByServer(RoomHost.Connection connection) => OnClosedByServer(connection);
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Realtime;
 
 /// <summary>
@@ -19,6 +21,9 @@ public sealed partial class RealtimeClient : IRealtimeClient, IPlayerOwner
     private bool m_InLobby;
     private bool m_LobbyRequested;
     private IReadOnlyList<RoomInfo> m_RoomList = [];
+    private readonly Dictionary<int, NetworkObjectInfo> m_Objects = new();
+    private readonly List<NetworkObjectInfo> m_ObjectOrder = new();
+    private int m_LastViewSerial;
 
     public RealtimeClient()
     {
@@ -176,6 +181,7 @@ public sealed partial class RealtimeClient : IRealtimeClient, IPlayerOwner
 
     private void LeftRoomNow()
     {
+        ForgetObjects();
         m_Room = null;
         LocalPlayer.ActorNumber = Player.NoActor;
         SetState(ClientState.Connected);
@@ -211,6 +217,7 @@ public sealed partial class RealtimeClient : IRealtimeClient, IPlayerOwner
         m_LobbyRequested = false;
         m_RoomList = [];
         bool wasInRoom = m_Room is not null;
+        ForgetObjects();
         m_Room = null;
         LocalPlayer.ActorNumber = Player.NoActor;
         SetState(ClientState.Disconnected);
@@ -223,15 +230,106 @@ public sealed partial class RealtimeClient : IRealtimeClient, IPlayerOwner
     {
         ArgumentException.ThrowIfNullOrEmpty(method);
         args ??= [];
-        foreach (var a in args)
-            WireValue.Check(a, method);
+        WireValue.Check(args, method);
         if (!InRoom)
             return false;
         bool runsHere = target == RpcTarget.All || (target == RpcTarget.MasterClient && IsMasterClient);
         if (!m_OfflineMode)
-            m_Link!.Rpc(viewId, method, (object?[])args.Clone(), target);
+            m_Link!.Rpc(viewId, method, WireValue.Copy(args), target);
         if (runsHere)
             RpcReceived?.Invoke(new RpcCall(viewId, method, args, LocalPlayer));
+        return true;
+    }
+
+    public IReadOnlyCollection<NetworkObjectInfo> Objects => m_ObjectOrder;
+
+    public NetworkObjectInfo? FindObject(int viewId) => m_Objects.TryGetValue(viewId, out var o) ? o : null;
+
+    public NetworkObjectInfo? Instantiate(string templateName, Vector3 position, float rotation, object?[]? data = null)
+    {
+        data ??= [];
+        WireValue.Check(data, $"spawn data of '{templateName}'");
+        if (!InRoom)
+            return null;
+        if (!RoomHost.IsPlainName(templateName) || TemplatePool.Find(templateName) is null)
+        {
+            Warning?.Invoke($"[RealtimeClient] Instantiate: no networked template named '{templateName}'");
+            return null;
+        }
+        if (NextViewId() is not { } viewId)
+        {
+            Warning?.Invoke($"[RealtimeClient] Instantiate: no free network id left for '{templateName}'");
+            return null;
+        }
+        var copy = WireValue.Copy(data);
+        // The room hears of the object before anything its creation hook sends for it.
+        if (!m_OfflineMode && !m_Link!.Instantiate(viewId, templateName, position, rotation, WireValue.Copy(copy)))
+            return null;
+        return AddObject(new NetworkObjectInfo(viewId, templateName, position, rotation, copy, LocalPlayer.ActorNumber, isMine: true));
+    }
+
+    private int? NextViewId()
+    {
+        int block = LocalPlayer.ActorNumber * RoomHost.ViewIdsPerActor;
+        for (int tries = 1; tries < RoomHost.ViewIdsPerActor; tries++)
+        {
+            m_LastViewSerial = m_LastViewSerial % (RoomHost.ViewIdsPerActor - 1) + 1;
+            if (!m_Objects.ContainsKey(block + m_LastViewSerial))
+                return block + m_LastViewSerial;
+        }
+        return null;
+    }
+
+    private NetworkObjectInfo AddObject(NetworkObjectInfo o)
+    {
+        m_Objects.Add(o.ViewId, o);
+        m_ObjectOrder.Add(o);
+        ObjectInstantiated?.Invoke(o);
+        return o;
+    }
+
+    private void RemoveObject(NetworkObjectInfo o)
+    {
+        if (!m_Objects.Remove(o.ViewId))
+            return;
+        m_ObjectOrder.Remove(o);
+        ObjectDestroyed?.Invoke(o);
+    }
+
+    // Newest first, so objects made by others' creation hooks go before their makers.
+    private void ForgetObjects()
+    {
+        var gone = m_ObjectOrder.ToArray();
+        m_Objects.Clear();
+        m_ObjectOrder.Clear();
+        m_LastViewSerial = 0;
+        for (int i = gone.Length - 1; i >= 0; i--)
+            ObjectDestroyed?.Invoke(gone[i]);
+    }
+
+    public bool DestroyObject(int viewId)
+    {
+        if (!InRoom || FindObject(viewId) is not { } o)
+            return false;
+        if (!o.IsMine && !IsMasterClient)
+        {
+            Warning?.Invoke($"[RealtimeClient] DestroyObject: {o} is neither this client's nor is this client the master");
+            return false;
+        }
+        if (!m_OfflineMode && !m_Link!.DestroyObject(viewId))
+            return false;
+        RemoveObject(o);
+        return true;
+    }
+
+    public bool SendSync(int viewId, object?[] values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        WireValue.Check(values, $"sync of view {viewId}");
+        if (!InRoom || FindObject(viewId) is not { IsMine: true })
+            return false;
+        if (!m_OfflineMode)
+            m_Link!.Sync(viewId, WireValue.Copy(values));
         return true;
     }
 
@@ -281,6 +379,10 @@ public sealed partial class RealtimeClient : IRealtimeClient, IPlayerOwner
     public event Action<PropertyTable>? RoomPropertiesChanged;
     public event Action<RpcCall>? RpcReceived;
     public event Action<RoomEvent>? EventReceived;
+    public event Action<NetworkObjectInfo>? ObjectInstantiated;
+    public event Action<NetworkObjectInfo>? ObjectDestroyed;
+    public event Action<SyncData>? SyncReceived;
+    public event Action<string>? Warning;
     public event Action<ClientState>? StateChanged;
     public event Action<DisconnectCause>? Disconnected;
 
@@ -458,13 +560,38 @@ public sealed partial class RealtimeClient : IRealtimeClient, IPlayerOwner
     internal void OnRpc(int viewId, string method, object?[] args, int senderActor)
     {
         if (m_Room?.GetPlayer(senderActor) is { } sender)
-            RpcReceived?.Invoke(new RpcCall(viewId, method, (object?[])args.Clone(), sender));
+            RpcReceived?.Invoke(new RpcCall(viewId, method, WireValue.Copy(args), sender));
     }
 
     internal void OnEvent(RoomEvent e)
     {
         if (m_Room is not null)
             EventReceived?.Invoke(e);
+    }
+
+    internal void OnInstantiate(int viewId, string templateName, Vector3 position, float rotation, object?[] data, int owner)
+    {
+        if (m_Room is null || m_Objects.ContainsKey(viewId))
+            return;
+        if (!RoomHost.IsPlainName(templateName) || TemplatePool.Find(templateName) is null)
+        {
+            Warning?.Invoke($"[RealtimeClient] OnInstantiate: view {viewId} of #{owner} names no networked template ('{templateName}'); not created");
+            return;
+        }
+        AddObject(new NetworkObjectInfo(viewId, templateName, position, rotation, data, owner, isMine: owner == LocalPlayer.ActorNumber));
+    }
+
+    internal void OnDestroyObject(int viewId)
+    {
+        if (FindObject(viewId) is { } o)
+            RemoveObject(o);
+    }
+
+    internal void OnSync(int viewId, object?[] values, int senderActor)
+    {
+        if (FindObject(viewId) is not { } o || o.OwnerActorNumber != senderActor || m_Room?.GetPlayer(senderActor) is not { } sender)
+            return;
+        SyncReceived?.Invoke(new SyncData(viewId, values, sender));
     }
 
     internal void OnClosedByServer(RoomHost.Connection connection)

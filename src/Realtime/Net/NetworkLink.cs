@@ -105,6 +105,44 @@ internal sealed class NetworkLink : IRoomLink
         w.Write((byte)group);
     });
 
+    public bool Instantiate(int viewId, string templateName, System.Numerics.Vector3 position, float rotation, object?[] data)
+    {
+        Send(Op.Instantiate, (ref MessagePackWriter w) =>
+        {
+            w.Write(viewId);
+            w.Write(templateName);
+            Wire.WriteVector(ref w, position);
+            w.Write(rotation);
+            Wire.WriteValue(ref w, data);
+        });
+        return true;
+    }
+
+    public bool DestroyObject(int viewId)
+    {
+        Send(Op.DestroyObject, (ref MessagePackWriter w) => w.Write(viewId));
+        return true;
+    }
+
+    // The stream goes unreliable and sequenced: a late packet is worth less than the next one.
+    public void Sync(int viewId, object?[] values)
+    {
+        if (m_Closed || !m_Welcomed || m_Peer is not { ConnectionState: ConnectionState.Connected } peer)
+            return;
+        var message = Wire.Encode(Op.Sync, (ref MessagePackWriter w) =>
+        {
+            w.Write(viewId);
+            Wire.WriteValue(ref w, values);
+        });
+        if (message.Length > peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced))
+        {
+            Engine.Log.Error($"[NetworkLink] Sync: {message.Length} bytes of view {viewId} do not fit one packet; not sent");
+            return;
+        }
+        peer.Send(message, StreamChannel, DeliveryMethod.Sequenced);
+        m_Net.TriggerUpdate();
+    }
+
     public bool CloseConnection(int actor)
     {
         // The room server checks again; here only what this client can see.
@@ -398,6 +436,34 @@ internal sealed class NetworkLink : IRoomLink
                 int sender = r.ReadInt32();
                 Wire.End(ref r);
                 c.OnEvent(new RoomEvent(code, content, sender));
+                return;
+            }
+            case Op.ObjectCreated:
+            {
+                int viewId = r.ReadInt32();
+                var template = Wire.ReadString(ref r);
+                var position = Wire.ReadVector(ref r);
+                float rotation = r.ReadSingle();
+                var data = Wire.ReadObjects(ref r);
+                int owner = r.ReadInt32();
+                Wire.End(ref r);
+                c.OnInstantiate(viewId, template, position, rotation, data, owner);
+                return;
+            }
+            case Op.ObjectDestroyed:
+            {
+                int viewId = r.ReadInt32();
+                Wire.End(ref r);
+                c.OnDestroyObject(viewId);
+                return;
+            }
+            case Op.SyncData:
+            {
+                int viewId = r.ReadInt32();
+                var values = Wire.ReadObjects(ref r);
+                int sender = r.ReadInt32();
+                Wire.End(ref r);
+                c.OnSync(viewId, values, sender);
                 return;
             }
             default:

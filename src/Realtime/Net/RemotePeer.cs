@@ -136,5 +136,25 @@ internal sealed class RemotePeer : IRoomPeer
         w.Write(e.SenderActorNumber);
     });
 
+    public void OnInstantiate(int viewId, string templateName, System.Numerics.Vector3 position, float rotation, object?[] data, int owner) =>
+        Send(Op.ObjectCreated, (ref MessagePackWriter w) =>
+        {
+            w.Write(viewId);
+            w.Write(templateName);
+            Wire.WriteVector(ref w, position);
+            w.Write(rotation);
+            Wire.WriteValue(ref w, data);
+            w.Write(owner);
+        });
+
+    public void OnDestroyObject(int viewId) => Send(Op.ObjectDestroyed, (ref MessagePackWriter w) => w.Write(viewId));
+
+    public void OnSync(int viewId, object?[] values, int senderActor) => m_Listener.Send(this, Wire.Encode(Op.SyncData, (ref MessagePackWriter w) =>
+    {
+        w.Write(viewId);
+        Wire.WriteValue(ref w, values);
+        w.Write(senderActor);
+    }), stream: true);
+
     public void OnClosedByServer(RoomHost.Connection connection) => m_Listener.Close(this, CloseReason.ClosedByMaster, "closed by the room's master");
 }

@@ -18,14 +18,14 @@ public sealed class RoomListenerOptions
     public int DisconnectTimeoutMilliseconds { get; set; } = 10_000;
 
     /// <summary>Messages a second a client may send on average; more, beyond <see cref="MessageBurst"/>, close it.</summary>
-    public int MessagesPerSecond { get; set; } = 400;
+    public int MessagesPerSecond { get; set; } = 1000;
 
-    public int MessageBurst { get; set; } = 800;
+    public int MessageBurst { get; set; } = 2000;
 
     /// <summary>Bytes a second a client may send on average; more, beyond <see cref="ByteBurst"/>, close it.</summary>
-    public int BytesPerSecond { get; set; } = 256 * 1024;
+    public int BytesPerSecond { get; set; } = 512 * 1024;
 
-    public int ByteBurst { get; set; } = 512 * 1024;
+    public int ByteBurst { get; set; } = 1024 * 1024;
 }
 
 /// <summary>
@@ -54,6 +54,7 @@ public sealed class RoomListener : IDisposable
     public RoomListener(RoomHost host, TokenCheck? checkToken, RoomListenerOptions? options = null)
     {
         m_Host = host;
+        m_Host.Warning += message => Engine.Log.Warning(message);
         m_CheckToken = checkToken;
         m_Options = options ?? new RoomListenerOptions();
         var listener = new EventBasedNetListener();
@@ -306,6 +307,32 @@ public sealed class RoomListener : IDisposable
                 if (!Enum.IsDefined(group))
                     throw new WireFormatException("an event for an unknown group");
                 host.RaiseEvent(c, code, content, group);
+                return;
+            }
+            case Op.Instantiate:
+            {
+                int viewId = r.ReadInt32();
+                var template = Wire.ReadString(ref r);
+                var position = Wire.ReadVector(ref r);
+                float rotation = r.ReadSingle();
+                var data = Wire.ReadObjects(ref r);
+                Wire.End(ref r);
+                host.Instantiate(c, viewId, template, position, rotation, data);
+                return;
+            }
+            case Op.DestroyObject:
+            {
+                int viewId = r.ReadInt32();
+                Wire.End(ref r);
+                host.DestroyObject(c, viewId);
+                return;
+            }
+            case Op.Sync:
+            {
+                int viewId = r.ReadInt32();
+                var values = Wire.ReadObjects(ref r);
+                Wire.End(ref r);
+                host.Sync(c, viewId, values);
                 return;
             }
             case Op.Ping:

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Numerics;
 using MessagePack;
 
 namespace Realtime.Net;
@@ -19,6 +20,9 @@ internal enum Op : byte
     RaiseEvent,
     CloseConnection,
     Ping,
+    Instantiate,
+    DestroyObject,
+    Sync,
 
     // server to client
     Welcome = 64,
@@ -39,6 +43,9 @@ internal enum Op : byte
     RpcCall,
     Event,
     Pong,
+    ObjectCreated,
+    ObjectDestroyed,
+    SyncData,
 }
 
 /// <summary>Why the room server ended a connection; the one byte it sends with the close.</summary>
@@ -80,7 +87,7 @@ internal static class Wire
 
     private enum Tag : byte
     {
-        Null, Bool, Byte, SByte, Short, UShort, Int, UInt, Long, ULong, Float, Double, String, Bytes, Ints, Floats, Strings, Objects,
+        Null, Bool, Byte, SByte, Short, UShort, Int, UInt, Long, ULong, Float, Double, String, Bytes, Ints, Floats, Strings, Objects, Vector2, Vector3,
     }
 
     public static byte[] Encode(Op op, WireBody? body = null)
@@ -144,7 +151,16 @@ internal static class Wire
                 w.WriteArrayHeader(v.Length);
                 foreach (var x in v) w.Write(x);
                 break;
-            case object?[] v:
+            case Vector2 v:
+                w.Write((byte)Tag.Vector2);
+                w.Write(v.X);
+                w.Write(v.Y);
+                break;
+            case Vector3 v:
+                w.Write((byte)Tag.Vector3);
+                WriteVector(ref w, v);
+                break;
+            case object?[] v when v.GetType() == typeof(object[]):
                 w.Write((byte)Tag.Objects);
                 w.WriteArrayHeader(v.Length);
                 foreach (var x in v) WriteValue(ref w, x, depth + 1);
@@ -199,9 +215,20 @@ internal static class Wire
                 for (int i = 0; i < a.Length; i++) a[i] = ReadValue(ref r, depth + 1);
                 return a;
             }
+            case Tag.Vector2: return new Vector2(r.ReadSingle(), r.ReadSingle());
+            case Tag.Vector3: return ReadVector(ref r);
             default: throw new WireFormatException($"unknown value tag {(byte)tag}");
         }
     }
+
+    public static void WriteVector(ref MessagePackWriter w, Vector3 v)
+    {
+        w.Write(v.X);
+        w.Write(v.Y);
+        w.Write(v.Z);
+    }
+
+    public static Vector3 ReadVector(ref MessagePackReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
 
     /// <summary>An array or map length, never more than the bytes left could hold.</summary>
     public static int Count(ref MessagePackReader r)
