@@ -82,13 +82,19 @@ public sealed partial class RoomServerProcess : IDisposable
     }
 
     /// <summary>Services <paramref name="clients"/> until each has heard back from the server about everything it sent.</summary>
-    public static void Settle(params RealtimeClient[] clients)
+    public static void Settle(params RealtimeClient[] clients) => Settle(clients, service: true);
+
+    /// <summary>Waits until each client has heard back about everything it sent; services them after when <paramref name="service"/>.</summary>
+    public static void Settle(RealtimeClient client, bool service) => Settle([client], service);
+
+    private static void Settle(RealtimeClient[] clients, bool service)
     {
         foreach (var c in clients)
             c.NetworkLink?.Ping();
         Pump(() => clients.All(c => c.NetworkLink is not { } link || link.Settled), [], 10);
-        foreach (var c in clients)
-            c.Service();
+        if (service)
+            foreach (var c in clients)
+                c.Service();
     }
 
     public void Dispose()
