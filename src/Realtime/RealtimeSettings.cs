@@ -42,4 +42,26 @@ public sealed class RealtimeSettings
 
     /// <summary>The room server's port unless told otherwise.</summary>
     public const int DefaultPort = 5055;
+
+    /// <summary>The room server unless told otherwise: this machine.</summary>
+    public const string DefaultServer = "127.0.0.1";
+
+    /// <summary>Reads "host" or "host:port" (an IPv6 address in brackets when a port follows).</summary>
+    /// <exception cref="FormatException">Not an address with an optional port.</exception>
+    public static (string Server, int Port) ParseServerAddress(string text)
+    {
+        text = text.Trim();
+        int colon = text.LastIndexOf(':');
+        bool bracketed = text.StartsWith('[');
+        if (colon > 0 && (bracketed ? text[colon - 1] == ']' : text.IndexOf(':') == colon))
+        {
+            var host = text[..colon].Trim('[', ']');
+            if (host.Length == 0 || !int.TryParse(text[(colon + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var port) || port is 0 or > 65535)
+                throw new FormatException($"\"{text}\" is not a room server address (host:port)");
+            return (host, port);
+        }
+        if (text.Length == 0)
+            throw new FormatException("an empty room server address");
+        return (text.Trim('[', ']'), DefaultPort);
+    }
 }
