@@ -19,6 +19,11 @@ internal sealed class NetworkLink : IRoomLink
     private readonly List<byte[]> m_Waiting = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<Incoming> m_Incoming = new();
     private int m_PingsSent;
+    private long m_MessagesIn, m_BytesIn, m_MessagesOut, m_BytesOut;
+
+    /// <summary>Messages and payload bytes each way, for the benchmark.</summary>
+    internal (long MessagesIn, long BytesIn, long MessagesOut, long BytesOut) Traffic =>
+        (Interlocked.Read(ref m_MessagesIn), Interlocked.Read(ref m_BytesIn), Interlocked.Read(ref m_MessagesOut), Interlocked.Read(ref m_BytesOut));
     private int m_PongsSeen;
 
     private readonly record struct Incoming(byte[]? Message, DisconnectReason? Reason, CloseReason? CloseReason);
@@ -140,6 +145,8 @@ internal sealed class NetworkLink : IRoomLink
             return;
         }
         peer.Send(message, StreamChannel, DeliveryMethod.Sequenced);
+        Interlocked.Increment(ref m_MessagesOut);
+        Interlocked.Add(ref m_BytesOut, message.Length);
         m_Net.TriggerUpdate();
     }
 
@@ -206,6 +213,8 @@ internal sealed class NetworkLink : IRoomLink
         if (m_Peer is not { ConnectionState: ConnectionState.Connected } peer)
             return;
         peer.Send(message, ReliableChannel, DeliveryMethod.ReliableOrdered);
+        Interlocked.Increment(ref m_MessagesOut);
+        Interlocked.Add(ref m_BytesOut, message.Length);
         m_Net.TriggerUpdate();
     }
 
@@ -231,6 +240,8 @@ internal sealed class NetworkLink : IRoomLink
     private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
     {
         var bytes = reader.GetRemainingBytes();
+        Interlocked.Increment(ref m_MessagesIn);
+        Interlocked.Add(ref m_BytesIn, bytes.Length);
         if (bytes.Length == 1 && bytes[0] == (byte)Op.Pong)
             Interlocked.Increment(ref m_PongsSeen);
         else

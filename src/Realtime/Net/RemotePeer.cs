@@ -121,23 +121,25 @@ internal sealed class RemotePeer : IRoomPeer
 
     public void OnRoomPropertiesChanged(PropertyTable changes) => Send(Op.RoomProperties, (ref MessagePackWriter w) => Wire.WriteTable(ref w, changes));
 
-    public void OnRpc(int viewId, string method, object?[] args, int senderActor) => Send(Op.RpcCall, (ref MessagePackWriter w) =>
-    {
-        w.Write(viewId);
-        w.Write(method);
-        Wire.WriteValue(ref w, args);
-        w.Write(senderActor);
-    });
+    public void OnRpc(int viewId, string method, object?[] args, int senderActor) => m_Listener.Send(this, m_Listener.Shared(Op.RpcCall, viewId, () =>
+        Wire.Encode(Op.RpcCall, (ref MessagePackWriter w) =>
+        {
+            w.Write(viewId);
+            w.Write(method);
+            Wire.WriteValue(ref w, args);
+            w.Write(senderActor);
+        })));
 
-    public void OnEvent(RoomEvent e) => Send(Op.Event, (ref MessagePackWriter w) =>
-    {
-        w.Write(e.Code);
-        Wire.WriteValue(ref w, e.Content);
-        w.Write(e.SenderActorNumber);
-    });
+    public void OnEvent(RoomEvent e) => m_Listener.Send(this, m_Listener.Shared(Op.Event, e.Code, () =>
+        Wire.Encode(Op.Event, (ref MessagePackWriter w) =>
+        {
+            w.Write(e.Code);
+            Wire.WriteValue(ref w, e.Content);
+            w.Write(e.SenderActorNumber);
+        })));
 
     public void OnInstantiate(int viewId, string templateName, System.Numerics.Vector3 position, float rotation, object?[] data, int owner) =>
-        Send(Op.ObjectCreated, (ref MessagePackWriter w) =>
+        m_Listener.Send(this, m_Listener.Shared(Op.ObjectCreated, viewId, () => Wire.Encode(Op.ObjectCreated, (ref MessagePackWriter w) =>
         {
             w.Write(viewId);
             w.Write(templateName);
@@ -145,16 +147,17 @@ internal sealed class RemotePeer : IRoomPeer
             w.Write(rotation);
             Wire.WriteValue(ref w, data);
             w.Write(owner);
-        });
+        })));
 
     public void OnDestroyObject(int viewId) => Send(Op.ObjectDestroyed, (ref MessagePackWriter w) => w.Write(viewId));
 
-    public void OnSync(int viewId, object?[] values, int senderActor) => m_Listener.Send(this, Wire.Encode(Op.SyncData, (ref MessagePackWriter w) =>
-    {
-        w.Write(viewId);
-        Wire.WriteValue(ref w, values);
-        w.Write(senderActor);
-    }), stream: true);
+    public void OnSync(int viewId, object?[] values, int senderActor) => m_Listener.Send(this, m_Listener.Shared(Op.SyncData, viewId, () =>
+        Wire.Encode(Op.SyncData, (ref MessagePackWriter w) =>
+        {
+            w.Write(viewId);
+            Wire.WriteValue(ref w, values);
+            w.Write(senderActor);
+        })), stream: true);
 
     public void OnClosedByServer(RoomHost.Connection connection) => m_Listener.Close(this, CloseReason.ClosedByMaster, "closed by the room's master");
 }

@@ -50,6 +50,11 @@ public sealed class RoomListener : IDisposable
     private readonly Stopwatch m_Clock = Stopwatch.StartNew();
     private bool m_Disposed;
 
+    // What one request sends to every member is encoded once: a request is one serial number.
+    private long m_Serial;
+    private (long Serial, Op Op, int Key) m_SharedKey;
+    private byte[]? m_Shared;
+
     /// <param name="checkToken">Null accepts every connection without a check (development and benchmarks only).</param>
     public RoomListener(RoomHost host, TokenCheck? checkToken, RoomListenerOptions? options = null)
     {
@@ -135,6 +140,7 @@ public sealed class RoomListener : IDisposable
     {
         lock (m_Gate)
         {
+            m_Serial++;
             if (!m_Peers.Remove(peer.Id, out var remote))
                 return;
             remote.Ended = true;
@@ -147,6 +153,7 @@ public sealed class RoomListener : IDisposable
     {
         lock (m_Gate)
         {
+            m_Serial++;
             long now = Now;
             foreach (var remote in m_Peers.Values.ToList())
                 if (remote.Connection is null && !remote.Checking && now - remote.Since > m_Options.HelloTimeoutMilliseconds)
@@ -159,12 +166,28 @@ public sealed class RoomListener : IDisposable
     {
         if (remote.Ended)
             return;
+        m_Serial++;
         Engine.Log.Info($"[RoomListener] Close: connection {remote.Peer.Id} ({remote.Peer}): {why}");
         remote.Ended = true;
         m_Peers.Remove(remote.Peer.Id);
         if (remote.Connection is { } connection)
             m_Host.Disconnect(connection);
         m_Net.DisconnectPeer(remote.Peer, [(byte)reason]);
+    }
+
+    /// <summary>
+    /// The message <paramref name="encode"/> makes, made once for all members that get it from the request
+    /// being handled: a remote call, an event, a sync packet or a created object (<paramref name="key"/> its view).
+    /// </summary>
+    internal byte[] Shared(Op op, int key, Func<byte[]> encode)
+    {
+        var id = (m_Serial, op, key);
+        if (m_Shared is null || m_SharedKey != id)
+        {
+            m_Shared = encode();
+            m_SharedKey = id;
+        }
+        return m_Shared;
     }
 
     internal void Send(RemotePeer remote, byte[] message, bool stream = false)
@@ -186,6 +209,7 @@ public sealed class RoomListener : IDisposable
         Interlocked.Add(ref m_BytesIn, length);
         lock (m_Gate)
         {
+            m_Serial++;
             if (!m_Peers.TryGetValue(peer.Id, out var remote))
             {
                 // A packet may be handed over before the connection's own event.
@@ -387,6 +411,7 @@ public sealed class RoomListener : IDisposable
         }
         lock (m_Gate)
         {
+            m_Serial++;
             remote.Checking = false;
             if (remote.Ended || m_Disposed)
                 return;
