@@ -21,8 +21,23 @@ public sealed class RealtimeSettings
     /// <summary>Clients of a room load the master's scene.</summary>
     public bool AutomaticallySyncScene { get; set; }
 
-    /// <summary>The player's backend token, presented on connecting (never logged).</summary>
+    /// <summary>The player's backend token, presented on connecting (never logged); a world server presents <see cref="ServerToken"/>.</summary>
     public string AuthToken { get; set; } = "";
+
+    private const string ServerTokenPrefix = "server\n";
+
+    /// <summary>What a dedicated world server presents instead of a player's token: its server credentials.</summary>
+    public static string ServerToken(string pbk, string key) => ServerTokenPrefix + pbk + "\n" + key;
+
+    /// <summary>The credentials in a <see cref="ServerToken"/>, or null for a player's token.</summary>
+    public static (string Pbk, string Key)? ReadServerToken(string token)
+    {
+        if (!token.StartsWith(ServerTokenPrefix, StringComparison.Ordinal))
+            return null;
+        var rest = token[ServerTokenPrefix.Length..];
+        int cut = rest.IndexOf('\n');
+        return cut < 0 ? null : (rest[..cut], rest[(cut + 1)..]);
+    }
 
     /// <summary>
     /// A room host in this process to connect to. When none is set, the room server at <see cref="Server"/> is

@@ -26,12 +26,20 @@ public sealed class BackendTokenCheck : IDisposable
         m_Key = key;
     }
 
-    /// <summary>The user of <paramref name="token"/>, or null when the backend refuses it.</summary>
+    /// <summary>The user a world server stands for: none.</summary>
+    public const int ServerUser = 0;
+
+    /// <summary>
+    /// The user of <paramref name="token"/>, or null when the backend refuses it. A world server's token holds
+    /// the server credentials and is checked here against the room server's own.
+    /// </summary>
     /// <exception cref="HttpRequestException">The backend did not answer.</exception>
     public async Task<int?> CheckAsync(string token, CancellationToken cancel)
     {
         if (token.Length == 0)
             return null;
+        if (Realtime.RealtimeSettings.ReadServerToken(token) is { } server)
+            return SameSecret(server.Pbk, m_Pbk) & SameSecret(server.Key, m_Key) ? ServerUser : null;
         using var form = new FormUrlEncodedContent([
             new("pbk", m_Pbk),
             new("key", m_Key),
@@ -51,6 +59,12 @@ public sealed class BackendTokenCheck : IDisposable
         }
         return root.TryGetProperty("userId", out var user) && user.ValueKind == JsonValueKind.Number && user.TryGetInt32(out var id) && id > 0 ? id : null;
     }
+
+    // Compared by hash so the time taken says nothing about the secret.
+    private static bool SameSecret(string sent, string expected) =>
+        System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(
+            System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(sent)),
+            System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(expected)));
 
     public void Dispose() => m_Http.Dispose();
 }

@@ -68,6 +68,14 @@ public sealed class AuthenticationTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_world_server_presents_the_server_credentials_instead_of_a_players_token()
+    {
+        using var server = Server(Key);
+        Assert.Equal(["connected"], Connect(server, RealtimeSettings.ServerToken(Pbk, Key)));
+        Assert.Equal(["AuthenticationFailed"], Connect(server, RealtimeSettings.ServerToken(Pbk, "wrong")));
+    }
+
+    [Fact]
     public async Task Without_the_right_server_credentials_no_token_is_accepted()
     {
         var token = await GuestToken();
