@@ -4,17 +4,8 @@ using Realtime;
 namespace RoomServer.Tests;
 
 /// <summary>Networked objects, their late-joiner delivery and the sync stream through a room server in another process.</summary>
-public sealed class NetworkObjectTests : IDisposable
+public sealed class NetworkObjectTests : RoomServerFixture
 {
-    private readonly RoomServerProcess m_Server = RoomServerProcess.StartWithoutAuth();
-    private readonly List<RealtimeClient> m_Clients = new();
-
-    public void Dispose()
-    {
-        foreach (var c in m_Clients)
-            c.Disconnect();
-        m_Server.Dispose();
-    }
 
     private static readonly object?[] SpawnData =
     [
@@ -22,22 +13,19 @@ public sealed class NetworkObjectTests : IDisposable
         new[] { 0.1f, 0.2f }, new[] { 3, 4 }, new[] { "a", "b" }, new byte[] { 9 }, new object?[] { "nested", 1L, new object?[] { 2f } },
     ];
 
-    private RealtimeClient Joined(string nick)
+    private static DefaultTemplatePool Pool()
     {
-        var c = new RealtimeClient { NickName = nick };
         var pool = new DefaultTemplatePool();
         pool.ResourceCache["Zombie"] = "Zombie";
-        c.TemplatePool = pool;
-        m_Server.Use(c);
-        m_Clients.Add(c);
-        c.ConnectUsingSettings();
-        RoomServerProcess.Pump(() => c.IsConnectedAndReady, m_Clients);
-        c.JoinOrCreateRoom("World_1");
-        RoomServerProcess.Pump(() => c.InRoom, m_Clients);
-        return c;
+        return pool;
     }
 
-    private void Settle() => RoomServerProcess.Settle([.. m_Clients]);
+    private RealtimeClient Joined(string nick)
+    {
+        var c = Connected(nick, pool: Pool());
+        Join(c, "World_1");
+        return c;
+    }
 
     private static string Describe(NetworkObjectInfo o) =>
         $"{o.ViewId} {o.TemplateName} {o.Position} {o.Rotation} #{o.OwnerActorNumber} [{Flat(o.InstantiationData)}]";
@@ -62,10 +50,7 @@ public sealed class NetworkObjectTests : IDisposable
         Assert.Equal((true, false), (made.IsMine, onMaster.IsMine));
         Assert.Equal(Flat(SpawnData), Flat(onMaster.InstantiationData));
 
-        var late = new RealtimeClient { NickName = "late" };
-        late.TemplatePool = master.TemplatePool;
-        m_Server.Use(late);
-        m_Clients.Add(late);
+        var late = Client("late", pool: Pool());
         var order = new List<string>();
         late.JoinedRoom += () => order.Add("joined");
         late.ObjectInstantiated += o => order.Add($"object {o.ViewId}");

@@ -4,43 +4,8 @@ using Realtime;
 namespace RoomServer.Tests;
 
 /// <summary>The room server in its own process, and clients in this one, on loopback.</summary>
-public sealed class RoomServerTests : IDisposable
+public sealed class RoomServerTests : RoomServerFixture
 {
-    private readonly RoomServerProcess m_Server = RoomServerProcess.StartWithoutAuth();
-    private readonly List<RealtimeClient> m_Clients = new();
-
-    public void Dispose()
-    {
-        foreach (var c in m_Clients)
-            c.Disconnect();
-        m_Server.Dispose();
-    }
-
-    private RealtimeClient Client(string nick, int timeoutMilliseconds = 10_000)
-    {
-        var c = new RealtimeClient { NickName = nick };
-        c.Settings.AppVersion = "1";
-        m_Server.Use(c, timeoutMilliseconds);
-        m_Clients.Add(c);
-        return c;
-    }
-
-    private RealtimeClient Connected(string nick, int timeoutMilliseconds = 10_000)
-    {
-        var c = Client(nick, timeoutMilliseconds);
-        Assert.True(c.ConnectUsingSettings());
-        RoomServerProcess.Pump(() => c.IsConnectedAndReady, m_Clients);
-        return c;
-    }
-
-    private void Join(RealtimeClient c, string room, RoomOptions? options = null)
-    {
-        Assert.True(c.JoinOrCreateRoom(room, options));
-        RoomServerProcess.Pump(() => c.InRoom, m_Clients);
-    }
-
-    private void Settle() => RoomServerProcess.Settle([.. m_Clients]);
-
     [Fact]
     public void Two_clients_share_a_room_by_name_with_properties_calls_and_events()
     {

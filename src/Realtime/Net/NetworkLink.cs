@@ -112,14 +112,7 @@ internal sealed class NetworkLink : IRoomLink
 
     public bool Instantiate(int viewId, string templateName, System.Numerics.Vector3 position, float rotation, object?[] data)
     {
-        Send(Op.Instantiate, (ref MessagePackWriter w) =>
-        {
-            w.Write(viewId);
-            w.Write(templateName);
-            Wire.WriteVector(ref w, position);
-            w.Write(rotation);
-            Wire.WriteValue(ref w, data);
-        });
+        Send(Op.Instantiate, (ref MessagePackWriter w) => Wire.WriteSpawn(ref w, viewId, templateName, position, rotation, data));
         return true;
     }
 
@@ -451,14 +444,10 @@ internal sealed class NetworkLink : IRoomLink
             }
             case Op.ObjectCreated:
             {
-                int viewId = r.ReadInt32();
-                var template = Wire.ReadString(ref r);
-                var position = Wire.ReadVector(ref r);
-                float rotation = r.ReadSingle();
-                var data = Wire.ReadObjects(ref r);
+                var o = Wire.ReadSpawn(ref r);
                 int owner = r.ReadInt32();
                 Wire.End(ref r);
-                c.OnInstantiate(viewId, template, position, rotation, data, owner);
+                c.OnInstantiate(o.ViewId, o.TemplateName, o.Position, o.Rotation, o.Data, owner);
                 return;
             }
             case Op.ObjectDestroyed:

@@ -141,11 +141,7 @@ internal sealed class RemotePeer : IRoomPeer
     public void OnInstantiate(int viewId, string templateName, System.Numerics.Vector3 position, float rotation, object?[] data, int owner) =>
         m_Listener.Send(this, m_Listener.Shared(Op.ObjectCreated, viewId, () => Wire.Encode(Op.ObjectCreated, (ref MessagePackWriter w) =>
         {
-            w.Write(viewId);
-            w.Write(templateName);
-            Wire.WriteVector(ref w, position);
-            w.Write(rotation);
-            Wire.WriteValue(ref w, data);
+            Wire.WriteSpawn(ref w, viewId, templateName, position, rotation, data);
             w.Write(owner);
         })));
 

@@ -335,13 +335,9 @@ public sealed class RoomListener : IDisposable
             }
             case Op.Instantiate:
             {
-                int viewId = r.ReadInt32();
-                var template = Wire.ReadString(ref r);
-                var position = Wire.ReadVector(ref r);
-                float rotation = r.ReadSingle();
-                var data = Wire.ReadObjects(ref r);
+                var o = Wire.ReadSpawn(ref r);
                 Wire.End(ref r);
-                host.Instantiate(c, viewId, template, position, rotation, data);
+                host.Instantiate(c, o.ViewId, o.TemplateName, o.Position, o.Rotation, o.Data);
                 return;
             }
             case Op.DestroyObject:

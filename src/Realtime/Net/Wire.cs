@@ -230,6 +230,19 @@ internal static class Wire
 
     public static Vector3 ReadVector(ref MessagePackReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
 
+    /// <summary>A networked object's creation: id, template, position, rotation and spawn data.</summary>
+    public static void WriteSpawn(ref MessagePackWriter w, int viewId, string templateName, Vector3 position, float rotation, object?[] data)
+    {
+        w.Write(viewId);
+        w.Write(templateName);
+        WriteVector(ref w, position);
+        w.Write(rotation);
+        WriteValue(ref w, data);
+    }
+
+    public static (int ViewId, string TemplateName, Vector3 Position, float Rotation, object?[] Data) ReadSpawn(ref MessagePackReader r) =>
+        (r.ReadInt32(), ReadString(ref r), ReadVector(ref r), r.ReadSingle(), ReadObjects(ref r));
+
     /// <summary>An array or map length, never more than the bytes left could hold.</summary>
     public static int Count(ref MessagePackReader r)
     {
