@@ -51,8 +51,11 @@ public static class Program
         if (!options.Headless)
             runtime.UrlOpener = new SystemUrlOpener(runtime.MainThread);
         string first = Demos.Register(runtime, demo);
+        if (!RoomServerSetting.Apply(options.Rest, Realtime.RealtimeService.Client.Settings))
+            return 2;
 #if DEVELOPMENT_BUILD_TEMP
         var backend = DevBackendLauncher.StartIfNeeded(dataPath);
+        using var rooms = RoomServerLauncher.StartIfNeeded(Realtime.RealtimeService.Client.Settings);
 #endif
 
         try
@@ -77,6 +80,7 @@ public static class Program
     private static void PrintUsage()
     {
         Console.Error.WriteLine("usage: App [options]\n" + HostOptions.Usage +
-            "  --demo NAME        run a demo scene (" + string.Join(", ", Demos.Names) + ")\n");
+            "  --demo NAME        run a demo scene (" + string.Join(", ", Demos.Names) + ")\n" +
+            "  --room-server HOST[:PORT]  the room server (default 127.0.0.1:5055; ZOVO_ROOM_SERVER)\n");
     }
 }

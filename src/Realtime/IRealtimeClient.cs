@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Realtime;
 
 /// <summary>
@@ -88,6 +90,35 @@ public interface IRealtimeClient
     /// <exception cref="ArgumentException">An argument of a type that cannot be sent.</exception>
     bool Rpc(int viewId, string method, RpcTarget target, params object?[] args);
 
+    /// <summary>
+    /// Creates a networked object on every client of the room from the template registered under
+    /// <paramref name="templateName"/> in <see cref="TemplatePool"/>, owned by this client, with an id from its
+    /// block. This client's copy is reported through <see cref="ObjectInstantiated"/> before this returns, the
+    /// others' on their next service (a late joiner's after <see cref="JoinedRoom"/>). Null outside a room or
+    /// when the name is not registered (reported to <see cref="Warning"/>).
+    /// </summary>
+    /// <exception cref="ArgumentException">Spawn data of a type or size that cannot be sent.</exception>
+    NetworkObjectInfo? Instantiate(string templateName, Vector3 position, float rotation, object?[]? data = null);
+
+    /// <summary>The networked object of <paramref name="viewId"/> in the current room, or null.</summary>
+    NetworkObjectInfo? FindObject(int viewId);
+
+    /// <summary>The networked objects of the current room known here, in creation order.</summary>
+    IReadOnlyCollection<NetworkObjectInfo> Objects { get; }
+
+    /// <summary>
+    /// Destroys a networked object on every client; only its owner or the master may. This client's copy is
+    /// reported through <see cref="ObjectDestroyed"/> before this returns. False when refused or unknown.
+    /// </summary>
+    bool DestroyObject(int viewId);
+
+    /// <summary>
+    /// Sends the owner's sync values of an object to the other clients, who get them in order through
+    /// <see cref="SyncReceived"/>. False unless this client owns the object.
+    /// </summary>
+    /// <exception cref="ArgumentException">A value of a type or size that cannot be sent.</exception>
+    bool SendSync(int viewId, object?[] values);
+
     /// <summary>Raises a room event for <paramref name="receivers"/>; false outside a room.</summary>
     /// <exception cref="ArgumentException">Content of a type that cannot be sent.</exception>
     bool RaiseEvent(byte code, object? content, ReceiverGroup receivers, bool reliable = true);
@@ -136,6 +167,18 @@ public interface IRealtimeClient
 
     /// <summary>A raised room event for this peer.</summary>
     event Action<RoomEvent>? EventReceived;
+
+    /// <summary>A networked object was created on this client (by this client or another): build its copy now.</summary>
+    event Action<NetworkObjectInfo>? ObjectInstantiated;
+
+    /// <summary>A networked object is gone (destroyed, its owner left, or this client left the room).</summary>
+    event Action<NetworkObjectInfo>? ObjectDestroyed;
+
+    /// <summary>The owner's sync values of an object, in the order they were sent.</summary>
+    event Action<SyncData>? SyncReceived;
+
+    /// <summary>Something that arrived was dropped (an unknown template, a refused request), for the log.</summary>
+    event Action<string>? Warning;
 
     event Action<ClientState>? StateChanged;
 

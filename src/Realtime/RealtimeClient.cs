@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Realtime;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Realtime;
 /// master, every callback raised inside the call that caused it. Connected to a <see cref="RoomHost"/>,
 /// requests go out at once and their answers, like everything other players do, arrive on <see cref="Service"/>.
 /// </summary>
-public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
+public sealed partial class RealtimeClient : IRealtimeClient, IPlayerOwner
 {
     /// <summary>The local player's actor number in an offline room.</summary>
     public const int OfflineActorNumber = 1;
@@ -14,12 +16,14 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
     private ClientState m_State = ClientState.Disconnected;
     private bool m_OfflineMode;
     private Room? m_Room;
-    private RoomHost? m_Host;
-    private RoomHost.Connection? m_Connection;
+    private IRoomLink? m_Link;
     private int m_Session;
     private bool m_InLobby;
     private bool m_LobbyRequested;
     private IReadOnlyList<RoomInfo> m_RoomList = [];
+    private readonly Dictionary<int, NetworkObjectInfo> m_Objects = new();
+    private readonly List<NetworkObjectInfo> m_ObjectOrder = new();
+    private int m_LastViewSerial;
 
     public RealtimeClient()
     {
@@ -44,8 +48,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
         set
         {
             LocalPlayer.NickName = value ?? "";
-            if (m_Connection is { } c)
-                m_Host!.SetNickName(c, LocalPlayer.NickName);
+            m_Link?.SetNickName(LocalPlayer.NickName);
         }
     }
 
@@ -79,6 +82,11 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
         var host = Settings.Host;
         if (host is null)
         {
+            if (Settings.Server.Length > 0)
+            {
+                m_Link = new Net.NetworkLink(this, Settings);
+                return true;
+            }
             EnqueueLocal(() => EndConnection(DisconnectCause.ServerUnreachable));
             return true;
         }
@@ -88,16 +96,10 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
             EnqueueLocal(() => EndConnection(DisconnectCause.AuthenticationFailed));
             return true;
         }
-        m_Host = host;
-        m_Connection = connection;
-        host.SetNickName(connection, LocalPlayer.NickName);
-        host.SetPlayerProperties(connection, new PropertyTable(LocalPlayer.CustomProperties));
-        connection.Post(() =>
-        {
-            SetState(ClientState.Connected);
-            Connected?.Invoke();
-            ConnectedToMaster?.Invoke();
-        });
+        m_Link = new HostLink(host, connection);
+        m_Link.SetNickName(LocalPlayer.NickName);
+        m_Link.SetPlayerProperties(new PropertyTable(LocalPlayer.CustomProperties));
+        connection.Post(OnConnected);
         return true;
     }
 
@@ -112,7 +114,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
             return true;
         }
         m_LobbyRequested = true;
-        m_Host!.JoinLobby(m_Connection!, (lobby ?? TypedLobby.Default).Name);
+        m_Link!.JoinLobby((lobby ?? TypedLobby.Default).Name);
         return true;
     }
 
@@ -126,7 +128,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
             LeftLobby?.Invoke();
             return true;
         }
-        m_Host!.LeaveLobby(m_Connection!);
+        m_Link!.LeaveLobby();
         return true;
     }
 
@@ -147,7 +149,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
             return true;
         }
         SetState(ClientState.Joining);
-        m_Host!.Join(m_Connection!, roomName, create, (lobby ?? TypedLobby.Default).Name);
+        m_Link!.Join(roomName, create, (lobby ?? TypedLobby.Default).Name);
         return true;
     }
 
@@ -173,12 +175,13 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
             return true;
         }
         SetState(ClientState.Leaving);
-        m_Host!.Leave(m_Connection!);
+        m_Link!.Leave();
         return true;
     }
 
     private void LeftRoomNow()
     {
+        ForgetObjects();
         m_Room = null;
         LocalPlayer.ActorNumber = Player.NoActor;
         SetState(ClientState.Connected);
@@ -198,8 +201,9 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
         }
         if (m_State is ClientState.Disconnected or ClientState.Disconnecting)
             return;
-        if (m_Connection is { } connection)
-            m_Host!.Disconnect(connection);
+        var link = m_Link;
+        m_Link = null;
+        link?.Close();
         m_Session++;
         SetState(ClientState.Disconnecting);
         EnqueueLocal(() => EndConnection(DisconnectCause.ClientRequest));
@@ -207,12 +211,13 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
 
     private void EndConnection(DisconnectCause cause)
     {
-        m_Connection = null;
-        m_Host = null;
+        m_Link?.Close();
+        m_Link = null;
         m_InLobby = false;
         m_LobbyRequested = false;
         m_RoomList = [];
         bool wasInRoom = m_Room is not null;
+        ForgetObjects();
         m_Room = null;
         LocalPlayer.ActorNumber = Player.NoActor;
         SetState(ClientState.Disconnected);
@@ -225,15 +230,106 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
     {
         ArgumentException.ThrowIfNullOrEmpty(method);
         args ??= [];
-        foreach (var a in args)
-            WireValue.Check(a, method);
+        WireValue.Check(args, method);
         if (!InRoom)
             return false;
         bool runsHere = target == RpcTarget.All || (target == RpcTarget.MasterClient && IsMasterClient);
         if (!m_OfflineMode)
-            m_Host!.Rpc(m_Connection!, viewId, method, (object?[])args.Clone(), target);
+            m_Link!.Rpc(viewId, method, WireValue.Copy(args), target);
         if (runsHere)
             RpcReceived?.Invoke(new RpcCall(viewId, method, args, LocalPlayer));
+        return true;
+    }
+
+    public IReadOnlyCollection<NetworkObjectInfo> Objects => m_ObjectOrder;
+
+    public NetworkObjectInfo? FindObject(int viewId) => m_Objects.TryGetValue(viewId, out var o) ? o : null;
+
+    public NetworkObjectInfo? Instantiate(string templateName, Vector3 position, float rotation, object?[]? data = null)
+    {
+        data ??= [];
+        WireValue.Check(data, $"spawn data of '{templateName}'");
+        if (!InRoom)
+            return null;
+        if (!RoomHost.IsPlainName(templateName) || TemplatePool.Find(templateName) is null)
+        {
+            Warning?.Invoke($"[RealtimeClient] Instantiate: no networked template named '{templateName}'");
+            return null;
+        }
+        if (NextViewId() is not { } viewId)
+        {
+            Warning?.Invoke($"[RealtimeClient] Instantiate: no free network id left for '{templateName}'");
+            return null;
+        }
+        var copy = WireValue.Copy(data);
+        // The room hears of the object before anything its creation hook sends for it.
+        if (!m_OfflineMode && !m_Link!.Instantiate(viewId, templateName, position, rotation, WireValue.Copy(copy)))
+            return null;
+        return AddObject(new NetworkObjectInfo(viewId, templateName, position, rotation, copy, LocalPlayer.ActorNumber, isMine: true));
+    }
+
+    private int? NextViewId()
+    {
+        int block = LocalPlayer.ActorNumber * RoomHost.ViewIdsPerActor;
+        for (int tries = 1; tries < RoomHost.ViewIdsPerActor; tries++)
+        {
+            m_LastViewSerial = m_LastViewSerial % (RoomHost.ViewIdsPerActor - 1) + 1;
+            if (!m_Objects.ContainsKey(block + m_LastViewSerial))
+                return block + m_LastViewSerial;
+        }
+        return null;
+    }
+
+    private NetworkObjectInfo AddObject(NetworkObjectInfo o)
+    {
+        m_Objects.Add(o.ViewId, o);
+        m_ObjectOrder.Add(o);
+        ObjectInstantiated?.Invoke(o);
+        return o;
+    }
+
+    private void RemoveObject(NetworkObjectInfo o)
+    {
+        if (!m_Objects.Remove(o.ViewId))
+            return;
+        m_ObjectOrder.Remove(o);
+        ObjectDestroyed?.Invoke(o);
+    }
+
+    // Newest first, so objects made by others' creation hooks go before their makers.
+    private void ForgetObjects()
+    {
+        var gone = m_ObjectOrder.ToArray();
+        m_Objects.Clear();
+        m_ObjectOrder.Clear();
+        m_LastViewSerial = 0;
+        for (int i = gone.Length - 1; i >= 0; i--)
+            ObjectDestroyed?.Invoke(gone[i]);
+    }
+
+    public bool DestroyObject(int viewId)
+    {
+        if (!InRoom || FindObject(viewId) is not { } o)
+            return false;
+        if (!o.IsMine && !IsMasterClient)
+        {
+            Warning?.Invoke($"[RealtimeClient] DestroyObject: {o} is neither this client's nor is this client the master");
+            return false;
+        }
+        if (!m_OfflineMode && !m_Link!.DestroyObject(viewId))
+            return false;
+        RemoveObject(o);
+        return true;
+    }
+
+    public bool SendSync(int viewId, object?[] values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        WireValue.Check(values, $"sync of view {viewId}");
+        if (!InRoom || FindObject(viewId) is not { IsMine: true })
+            return false;
+        if (!m_OfflineMode)
+            m_Link!.Sync(viewId, WireValue.Copy(values));
         return true;
     }
 
@@ -248,18 +344,19 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
                 EventReceived?.Invoke(new RoomEvent(code, content, LocalPlayer.ActorNumber));
             return true;
         }
-        m_Host!.RaiseEvent(m_Connection!, code, content, receivers);
+        m_Link!.RaiseEvent(code, content, receivers, reliable);
         return true;
     }
 
     public bool CloseConnection(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return !m_OfflineMode && InRoom && m_Host!.CloseConnection(m_Connection!, player.ActorNumber);
+        return !m_OfflineMode && InRoom && m_Link!.CloseConnection(player.ActorNumber);
     }
 
     public void Service()
     {
+        m_Link?.Poll();
         for (int n = m_Inbox.Count; n > 0 && m_Inbox.Count > 0; n--)
             m_Inbox.Dequeue()();
     }
@@ -282,6 +379,10 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
     public event Action<PropertyTable>? RoomPropertiesChanged;
     public event Action<RpcCall>? RpcReceived;
     public event Action<RoomEvent>? EventReceived;
+    public event Action<NetworkObjectInfo>? ObjectInstantiated;
+    public event Action<NetworkObjectInfo>? ObjectDestroyed;
+    public event Action<SyncData>? SyncReceived;
+    public event Action<string>? Warning;
     public event Action<ClientState>? StateChanged;
     public event Action<DisconnectCause>? Disconnected;
 
@@ -289,8 +390,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
 
     void IPlayerOwner.OnLocalPropertiesChanged(Player player, PropertyTable changes)
     {
-        if (m_Connection is { } c)
-            m_Host!.SetPlayerProperties(c, changes.Copy());
+        m_Link?.SetPlayerProperties(changes.Copy());
         if (InRoom)
             PlayerPropertiesChanged?.Invoke(player, changes);
     }
@@ -299,7 +399,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
     {
         if (m_Room is not { } room || !IsMasterClient)
             return false;
-        if (!m_OfflineMode && !m_Host!.SetRoomProperties(m_Connection!, changes.Copy()))
+        if (!m_OfflineMode && !m_Link!.SetRoomProperties(changes.Copy()))
             return false;
         room.ApplyProperties(changes);
         RoomPropertiesChanged?.Invoke(changes.Copy());
@@ -460,7 +560,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
     internal void OnRpc(int viewId, string method, object?[] args, int senderActor)
     {
         if (m_Room?.GetPlayer(senderActor) is { } sender)
-            RpcReceived?.Invoke(new RpcCall(viewId, method, (object?[])args.Clone(), sender));
+            RpcReceived?.Invoke(new RpcCall(viewId, method, WireValue.Copy(args), sender));
     }
 
     internal void OnEvent(RoomEvent e)
@@ -469,9 +569,34 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
             EventReceived?.Invoke(e);
     }
 
+    internal void OnInstantiate(int viewId, string templateName, Vector3 position, float rotation, object?[] data, int owner)
+    {
+        if (m_Room is null || m_Objects.ContainsKey(viewId))
+            return;
+        if (!RoomHost.IsPlainName(templateName) || TemplatePool.Find(templateName) is null)
+        {
+            Warning?.Invoke($"[RealtimeClient] OnInstantiate: view {viewId} of #{owner} names no networked template ('{templateName}'); not created");
+            return;
+        }
+        AddObject(new NetworkObjectInfo(viewId, templateName, position, rotation, data, owner, isMine: owner == LocalPlayer.ActorNumber));
+    }
+
+    internal void OnDestroyObject(int viewId)
+    {
+        if (FindObject(viewId) is { } o)
+            RemoveObject(o);
+    }
+
+    internal void OnSync(int viewId, object?[] values, int senderActor)
+    {
+        if (FindObject(viewId) is not { } o || o.OwnerActorNumber != senderActor || m_Room?.GetPlayer(senderActor) is not { } sender)
+            return;
+        SyncReceived?.Invoke(new SyncData(viewId, values, sender));
+    }
+
     internal void OnClosedByServer(RoomHost.Connection connection)
     {
-        if (m_Connection == connection)
+        if (m_Link is HostLink link && link.Owns(connection))
             EndConnection(DisconnectCause.ServerRequest);
     }
 }

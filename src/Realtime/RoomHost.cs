@@ -1,10 +1,16 @@
+using System.Numerics;
+
 namespace Realtime;
 
 /// <summary>
 /// The service's room logic, run in process: connections, lobbies with their room lists, rooms by name
-/// with their players, properties and master client. It assigns actor numbers, routes remote calls and
-/// raised events with the sender it knows (never one a client claims), and checks who may do what: a client
-/// changes only its own player's values; only the master changes room values or closes another connection.
+/// with their players, properties, master client and networked objects. It assigns actor numbers (and with
+/// them each player's block of network ids), keeps a room's objects for late joiners, routes remote calls,
+/// raised events and the sync stream with the sender it knows (never one a client claims), and checks who
+/// may do what: a client changes only its own player's values and creates, destroys and streams only its own
+/// objects; only the master changes room values, destroys others' objects or closes another connection.
+/// What a peer sends is checked against the wire's types and sizes; a bad message is reported to
+/// <see cref="Warning"/> and dropped.
 /// Clients hear of everything on their next <see cref="IRealtimeClient.Service"/>. Single-threaded: clients
 /// and host are used from one thread.
 /// </summary>
@@ -12,6 +18,15 @@ public sealed class RoomHost
 {
     /// <summary>The largest player limit a room can hold: the wire holds it in one byte.</summary>
     public const int MaxPlayerLimit = byte.MaxValue;
+
+    /// <summary>
+    /// Network ids come in blocks: actor n creates its objects with ids n × this + 1 and up, so a creator
+    /// knows the id at once and the room checks that an id is the creator's own.
+    /// </summary>
+    public const int ViewIdsPerActor = 100_000;
+
+    /// <summary>Longest template name of a networked object.</summary>
+    public const int MaxTemplateNameLength = 128;
 
     private readonly Dictionary<string, HostRoom> m_Rooms = new(StringComparer.Ordinal);
     private readonly List<Connection> m_Connections = new();
@@ -30,16 +45,21 @@ public sealed class RoomHost
 
     public int ConnectionCount => m_Connections.Count;
 
+    /// <summary>Refused or malformed requests, for the log (no secrets: names, ids and reasons only).</summary>
+    public event Action<string>? Warning;
+
+    private void Refuse(string message) => Warning?.Invoke($"[RoomHost] {message}");
+
     internal sealed class Connection
     {
-        public Connection(RealtimeClient client, string appVersion, int userId)
+        public Connection(IRoomPeer client, string appVersion, int userId)
         {
             Client = client;
             AppVersion = appVersion;
             UserId = userId;
         }
 
-        public RealtimeClient Client { get; }
+        public IRoomPeer Client { get; }
         public string AppVersion { get; }
         public int UserId { get; }
         public bool Alive { get; set; } = true;
@@ -78,6 +98,11 @@ public sealed class RoomHost
         public int MasterActor { get; set; } = Player.NoActor;
         public int NextActor { get; set; } = 1;
 
+        /// <summary>The room's networked objects in creation order, for late joiners.</summary>
+        public List<HostObject> Objects { get; } = new();
+
+        public HostObject? Object(int viewId) => Objects.Find(o => o.ViewId == viewId);
+
         public Connection? Member(int actor) => Members.Find(m => m.Actor == actor);
 
         public bool IsFull => Options.MaxPlayers > 0 && Members.Count >= Options.MaxPlayers;
@@ -92,7 +117,9 @@ public sealed class RoomHost
         }
     }
 
-    internal Connection? Connect(RealtimeClient client, string appVersion, string token)
+    internal sealed record HostObject(int ViewId, string TemplateName, Vector3 Position, float Rotation, object?[] Data, int Owner);
+
+    internal Connection? Connect(IRoomPeer client, string appVersion, string token)
     {
         int userId = 0;
         if (TokenVerifier is { } verify)
@@ -101,6 +128,12 @@ public sealed class RoomHost
                 return null;
             userId = user;
         }
+        return Admit(client, appVersion, userId);
+    }
+
+    /// <summary>Adds a connection whose token was checked already (a room server checks it with the backend first).</summary>
+    internal Connection Admit(IRoomPeer client, string appVersion, int userId)
+    {
         var connection = new Connection(client, appVersion, userId);
         m_Connections.Add(connection);
         return connection;
@@ -185,6 +218,8 @@ public sealed class RoomHost
         int actor = connection.Actor, master = room.MasterActor;
         var options = room.Options;
         connection.Post(() => connection.Client.OnJoinedRoom(room.Name, options, roomProperties, actor, master, snapshot));
+        foreach (var o in room.Objects)
+            connection.Post(() => connection.Client.OnInstantiate(o.ViewId, o.TemplateName, o.Position, o.Rotation, WireValue.Copy(o.Data), o.Owner));
         var nick = connection.NickName;
         var properties = connection.Properties.Copy();
         foreach (var other in room.Members)
@@ -216,6 +251,11 @@ public sealed class RoomHost
         }
         else
         {
+            if (room.Options.CleanupCacheOnLeave)
+            {
+                foreach (var o in room.Objects.Where(o => o.Owner == actor).ToList())
+                    RemoveObject(room, o, except: null);
+            }
             foreach (var other in room.Members)
                 other.Post(() => other.Client.OnPlayerLeft(actor));
             if (actor == room.MasterActor)
@@ -268,6 +308,12 @@ public sealed class RoomHost
     {
         if (connection.Room is not { } room)
             return;
+        string problem = "";
+        if (string.IsNullOrEmpty(method) || method.Length > MaxTemplateNameLength || !WireValue.IsValid(args, out problem))
+        {
+            Refuse($"Rpc: call '{Clip(method)}' on view {viewId} from #{connection.Actor} dropped: {(string.IsNullOrEmpty(method) ? "no method" : method.Length > MaxTemplateNameLength ? "over-long method name" : problem)}");
+            return;
+        }
         int sender = connection.Actor;
         foreach (var other in room.Members)
         {
@@ -281,6 +327,11 @@ public sealed class RoomHost
     {
         if (connection.Room is not { } room)
             return;
+        if (!WireValue.IsValid(content, out var problem))
+        {
+            Refuse($"RaiseEvent: event {code} from #{connection.Actor} dropped: {problem}");
+            return;
+        }
         int sender = connection.Actor;
         foreach (var member in room.Members)
         {
@@ -294,6 +345,95 @@ public sealed class RoomHost
                 member.Post(() => member.Client.OnEvent(new RoomEvent(code, content, sender)));
         }
     }
+
+    /// <summary>
+    /// Creates a networked object for the room: the id must lie in the creator's block and be free, the
+    /// template name plain (no path) and the spawn data sendable. Every other member creates its copy on its
+    /// next service; later joiners get it after joining. False when refused.
+    /// </summary>
+    internal bool Instantiate(Connection connection, int viewId, string templateName, Vector3 position, float rotation, object?[]? data)
+    {
+        if (connection.Room is not { } room)
+            return false;
+        data ??= [];
+        string? problem = null;
+        if (!IsPlainName(templateName))
+            problem = $"template name '{Clip(templateName)}' is not a plain name";
+        else if (viewId % ViewIdsPerActor == 0 || NetworkObjectInfo.ActorOfViewId(viewId) != connection.Actor || viewId < 0)
+            problem = $"id {viewId} is not in the block of #{connection.Actor}";
+        else if (room.Object(viewId) is not null)
+            problem = $"id {viewId} is in use";
+        else if (!float.IsFinite(rotation) || !float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+            problem = "position or rotation is not finite";
+        else if (!WireValue.IsValid(data, out var bad))
+            problem = $"spawn data: {bad}";
+        if (problem is not null)
+        {
+            Refuse($"Instantiate: '{Clip(templateName)}' from #{connection.Actor} refused: {problem}");
+            return false;
+        }
+        var o = new HostObject(viewId, templateName, position, rotation, WireValue.Copy(data), connection.Actor);
+        room.Objects.Add(o);
+        foreach (var other in room.Members)
+            if (other != connection)
+                other.Post(() => other.Client.OnInstantiate(o.ViewId, o.TemplateName, o.Position, o.Rotation, WireValue.Copy(o.Data), o.Owner));
+        return true;
+    }
+
+    /// <summary>Destroys a networked object on every other member; only its owner or the master may. False when refused.</summary>
+    internal bool DestroyObject(Connection connection, int viewId)
+    {
+        if (connection.Room is not { } room)
+            return false;
+        if (room.Object(viewId) is not { } o)
+        {
+            Refuse($"DestroyObject: view {viewId} from #{connection.Actor}: no such object");
+            return false;
+        }
+        if (o.Owner != connection.Actor && room.MasterActor != connection.Actor)
+        {
+            Refuse($"DestroyObject: view {viewId} of #{o.Owner} refused for #{connection.Actor}: neither owner nor master");
+            return false;
+        }
+        RemoveObject(room, o, except: connection);
+        return true;
+    }
+
+    /// <summary>Passes the owner's sync values of an object to the other members; anyone else's are dropped.</summary>
+    internal void Sync(Connection connection, int viewId, object?[] values)
+    {
+        if (connection.Room is not { } room)
+            return;
+        if (room.Object(viewId) is not { } o || o.Owner != connection.Actor)
+        {
+            Refuse($"Sync: view {viewId} from #{connection.Actor} dropped: not its owner");
+            return;
+        }
+        if (!WireValue.IsValid(values, out var problem))
+        {
+            Refuse($"Sync: view {viewId} from #{connection.Actor} dropped: {problem}");
+            return;
+        }
+        int sender = connection.Actor;
+        foreach (var other in room.Members)
+            if (other != connection)
+                other.Post(() => other.Client.OnSync(viewId, WireValue.Copy(values), sender));
+    }
+
+    private static void RemoveObject(HostRoom room, HostObject o, Connection? except)
+    {
+        room.Objects.Remove(o);
+        foreach (var other in room.Members)
+            if (other != except)
+                other.Post(() => other.Client.OnDestroyObject(o.ViewId));
+    }
+
+    /// <summary>A name of a registered template: not empty, not over-long, no path separators or parent steps.</summary>
+    internal static bool IsPlainName(string? name) =>
+        !string.IsNullOrEmpty(name) && name.Length <= MaxTemplateNameLength && name.IndexOfAny(['/', '\\']) < 0 && !name.Contains("..", StringComparison.Ordinal)
+        && !name.Any(char.IsControl);
+
+    private static string Clip(string? text) => text is null ? "" : text.Length <= 40 ? text : text[..40] + "...";
 
     /// <summary>The master ends another player's connection; false for anyone else or an unknown actor.</summary>
     internal bool CloseConnection(Connection connection, int actor)

@@ -1,18 +1,94 @@
+using System.Numerics;
+
 namespace Realtime;
 
-/// <summary>What remote calls and raised events may carry: property values and object arrays of them.</summary>
+/// <summary>
+/// What remote calls, raised events, spawn data and the sync stream may carry: property values, 2D and 3D
+/// vectors and object arrays of them. Sizes are capped so a peer cannot make a receiver allocate without bound.
+/// </summary>
 internal static class WireValue
 {
-    /// <exception cref="ArgumentException">A value of a type that cannot be sent.</exception>
+    /// <summary>Most elements in one array.</summary>
+    public const int MaxArrayLength = 256;
+
+    /// <summary>Most values in one message, counting every element of nested arrays.</summary>
+    public const int MaxValues = 1024;
+
+    /// <summary>Deepest nesting of object arrays.</summary>
+    public const int MaxDepth = 4;
+
+    /// <summary>Longest string, in characters.</summary>
+    public const int MaxStringLength = 4096;
+
+    /// <exception cref="ArgumentException">A value of a type or size that cannot be sent.</exception>
     public static void Check(object? value, string what)
     {
-        if (value is object?[] array)
+        if (!IsValid(value, out var problem))
+            throw new ArgumentException($"{what}: {problem}");
+    }
+
+    /// <summary>Whether <paramref name="value"/> may travel; otherwise <paramref name="problem"/> says why not.</summary>
+    public static bool IsValid(object? value, out string problem)
+    {
+        int budget = MaxValues;
+        return IsValid(value, 0, ref budget, out problem);
+    }
+
+    private static bool IsValid(object? value, int depth, ref int budget, out string problem)
+    {
+        problem = "";
+        if (--budget < 0)
         {
-            foreach (var item in array)
-                Check(item, what);
-            return;
+            problem = $"more than {MaxValues} values";
+            return false;
         }
-        if (!PropertyTable.IsSupported(value))
-            throw new ArgumentException($"{what}: a value of type {value!.GetType().Name} cannot be sent");
+        switch (value)
+        {
+            // string[] is an object[] too, by array covariance; only a real object array nests.
+            case object?[] array when array.GetType() == typeof(object[]):
+                if (depth >= MaxDepth)
+                {
+                    problem = $"arrays nested deeper than {MaxDepth}";
+                    return false;
+                }
+                if (array.Length > MaxArrayLength)
+                {
+                    problem = $"an array of {array.Length} values (at most {MaxArrayLength})";
+                    return false;
+                }
+                foreach (var item in array)
+                    if (!IsValid(item, depth + 1, ref budget, out problem))
+                        return false;
+                return true;
+            case Array typed when typed.Length > MaxArrayLength:
+                problem = $"an array of {typed.Length} values (at most {MaxArrayLength})";
+                return false;
+            case string s when s.Length > MaxStringLength:
+                problem = $"a string of {s.Length} characters (at most {MaxStringLength})";
+                return false;
+            case string[] strings when strings.Any(s => s is null || s.Length > MaxStringLength):
+                problem = "a string array with a missing or over-long string";
+                return false;
+            case Vector2 or Vector3:
+                return true;
+        }
+        if (PropertyTable.IsSupported(value))
+            return true;
+        problem = $"a value of type {value!.GetType().Name} cannot be sent";
+        return false;
+    }
+
+    /// <summary>A copy of an object array, nested arrays included, so the sender's later changes do not show through.</summary>
+    public static object?[] Copy(object?[] values)
+    {
+        var copy = new object?[values.Length];
+        for (int i = 0; i < values.Length; i++)
+            copy[i] = values[i] switch
+            {
+                object?[] nested when nested.GetType() == typeof(object[]) => Copy(nested),
+                Array typed => typed.Clone(),
+                var v => v,
+            };
+        return copy;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Zovo.DevBackend;
+using Zovo.DevBackend.Endpoints;
 
 namespace DevBackend.Tests;
 
@@ -42,6 +43,19 @@ public class DedicateEndpointTests : IClassFixture<ServerFixture>
         using var response = await http.PostAsync(server.BaseUrl + "/dsRun", new FormUrlEncodedContent([new("pbk", ""), new("key", "")]));
         var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
         Assert.Equal("ER_INVALID_DEDICATE_AUTH", reply.GetProperty("error").GetString());
+    }
+
+    [Fact]
+    public async Task The_player_token_check_names_the_user_and_refuses_unknown_tokens()
+    {
+        var token = await m_F.Guest();
+        var reply = await Ds(DedicateEndpoints.VerifyPlayerTokenPath, ("playerToken", token));
+        Ok(reply);
+        Assert.Equal(m_F.UserIdOf(token), reply.GetProperty("userId").GetInt32());
+        foreach (var bad in new[] { token + "x", "" })
+            Assert.Equal(Zovo.NetworkManager.Code_Forbidden, (await Ds(DedicateEndpoints.VerifyPlayerTokenPath, ("playerToken", bad))).GetProperty("code").GetInt32());
+        var unauthorised = await m_F.Post(DedicateEndpoints.VerifyPlayerTokenPath, ("pbk", ServerFixture.ServerPbk), ("key", "wrong"), ("playerToken", token));
+        Assert.Equal("ER_INVALID_DEDICATE_AUTH", unauthorised.GetProperty("error").GetString());
     }
 
     [Fact]

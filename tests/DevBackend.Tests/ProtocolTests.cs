@@ -95,7 +95,8 @@ public class ProtocolTests : IClassFixture<ServerFixture>
         var clientPaths = typeof(Zovo.NetworkManager).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(Zovo.APIResult)) && t.GetField("Endpoint")?.IsLiteral == true)
             .Select(t => (string)t.GetField("Endpoint")!.GetRawConstantValue()!);
-        Assert.Equal(clientPaths.Concat(["/auth/signUp", "/auth/signIn"]).Order(), m_F.Server.Paths.Order());
+        // Beside the client's: the sign-in stand-in and the room server's token check.
+        Assert.Equal(clientPaths.Concat(["/auth/signUp", "/auth/signIn", Zovo.DevBackend.Endpoints.DedicateEndpoints.VerifyPlayerTokenPath]).Order(), m_F.Server.Paths.Order());
         // Every read endpoint is in the table above.
         Assert.Subset(m_F.Server.Paths.ToHashSet(), Endpoints().Select(r => (string)r[0]).ToHashSet());
     }

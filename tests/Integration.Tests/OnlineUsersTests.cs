@@ -142,6 +142,11 @@ public class OnlineUsersTests : OperationTestBase, IClassFixture<BackendFixture>
         public bool Rpc(int viewId, string method, RpcTarget target, params object?[] args) => false;
         public bool RaiseEvent(byte code, object? content, ReceiverGroup receivers, bool reliable = true) => false;
         public bool CloseConnection(Player player) => false;
+        public NetworkObjectInfo? Instantiate(string templateName, System.Numerics.Vector3 position, float rotation, object?[]? data = null) => null;
+        public NetworkObjectInfo? FindObject(int viewId) => null;
+        public IReadOnlyCollection<NetworkObjectInfo> Objects => [];
+        public bool DestroyObject(int viewId) => false;
+        public bool SendSync(int viewId, object?[] values) => false;
         public void Disconnect() { }
         public void Service() { }
 
@@ -164,6 +169,10 @@ public class OnlineUsersTests : OperationTestBase, IClassFixture<BackendFixture>
         public event Action<Player, PropertyTable>? PlayerPropertiesChanged { add { } remove { } }
         public event Action<PropertyTable>? RoomPropertiesChanged { add { } remove { } }
         public event Action<ClientState>? StateChanged { add { } remove { } }
+        public event Action<NetworkObjectInfo>? ObjectInstantiated { add { } remove { } }
+        public event Action<NetworkObjectInfo>? ObjectDestroyed { add { } remove { } }
+        public event Action<SyncData>? SyncReceived { add { } remove { } }
+        public event Action<string>? Warning { add { } remove { } }
         public event Action<DisconnectCause>? Disconnected { add { } remove { } }
     }
 }

@@ -9,6 +9,12 @@ namespace Zovo.DevBackend.Endpoints;
 /// The calls only the dedicated world server makes. Each is answered only when its "pbk" and "key" match
 /// the server credentials the backend was configured with; without configured credentials none is.
 /// </summary>
+/// <summary>Reply of the player token check: the user the token belongs to.</summary>
+public sealed class PlayerTokenReply : APIResult
+{
+    public int userId;
+}
+
 public static class DedicateEndpoints
 {
     public const string ER_INVALID_DEDICATE_AUTH = "ER_INVALID_DEDICATE_AUTH";
@@ -25,7 +31,19 @@ public static class DedicateEndpoints
         new(DsPlayerGetItemAPI.Endpoint, Access.Open, true, ServerOnly(PlayerGetItem)),
         new(DsCheckJoinableAPI.Endpoint, Access.Open, false, ServerOnly(CheckJoinable)),
         new(DsChatLogAPI.Endpoint, Access.Open, true, ServerOnly(ChatLog)),
+        new(VerifyPlayerTokenPath, Access.Open, false, ServerOnly(VerifyPlayerToken)),
     ];
+
+    /// <summary>The room server's check of a player's access token ("playerToken"); the reply names the user.</summary>
+    public const string VerifyPlayerTokenPath = "/dsVerifyPlayerToken";
+
+    private static APIResult VerifyPlayerToken(ApiCall c)
+    {
+        var (user, _) = TokenStore.Verify(c.Db, c.Tx, c.Text("playerToken", 256), c.Now, int.MaxValue);
+        if (user == 0)
+            throw ApiFailure.Forbidden();
+        return new PlayerTokenReply { userId = user };
+    }
 
     private static Func<ApiCall, APIResult> ServerOnly(Func<ApiCall, APIResult> handler) => c =>
     {
