@@ -12,9 +12,9 @@ public static class PlaceholderArt
     public const int PageSize = 1024;
     private const int Padding = 2;
 
-    public static void AddTo(ArchiveWriter writer, SpriteSheet sheet)
+    public static void AddTo(ArchiveWriter writer, SpriteSheet sheet, IconLibrary? icons = null)
     {
-        var drawn = sheet.sprites.Select(s => (Def: s, Texture: Draw(s))).ToList();
+        var drawn = sheet.sprites.AsParallel().AsOrdered().Select(s => (Def: s, Texture: Draw(s, icons))).ToList();
         foreach (var (def, tex) in drawn)
             if (tex.Width + 2 * Padding > PageSize || tex.Height + 2 * Padding > PageSize)
                 throw new InvalidDataException($"sprite {def.name} is larger than an atlas page");
@@ -71,7 +71,7 @@ public static class PlaceholderArt
     }
 
     /// <summary>Draws one sprite.</summary>
-    public static Texture Draw(SpriteDef def)
+    public static Texture Draw(SpriteDef def, IconLibrary? icons = null)
     {
         if (string.IsNullOrWhiteSpace(def.name))
             throw new InvalidDataException("a sprite without a name");
@@ -84,13 +84,23 @@ public static class PlaceholderArt
             radius = def.radius, glyph = def.glyph, glyphColor = def.glyphColor, glyphScale = def.glyphScale,
         }];
         foreach (var layer in layers)
-            DrawLayer(raster, def.name, layer);
+            DrawLayer(raster, def.name, layer, icons);
         return raster.ToTexture(def.name);
     }
 
-    private static void DrawLayer(Raster raster, string sprite, LayerDef layer)
+    private static void DrawLayer(Raster raster, string sprite, LayerDef layer, IconLibrary? icons)
     {
         var r = layer.rect is { Length: 4 } lr ? new RectF(lr[0], lr[1], lr[2], lr[3]) : new RectF(0, 0, raster.Width, raster.Height);
+        if (layer.icon is not null)
+        {
+            VectorLayers.DrawIcon(raster, icons ?? throw new InvalidDataException($"sprite {sprite}: an icon layer, but the sheet names no icon library"), sprite, r, layer);
+            return;
+        }
+        if (layer.text is not null)
+        {
+            VectorLayers.DrawText(raster, sprite, r, layer);
+            return;
+        }
         float side = MathF.Min(r.Width, r.Height);
         float outlineWidth = layer.outlineWidth >= 0 ? layer.outlineWidth : MathF.Max(2f, MathF.Round(side / 16f));
         var fill = ParseColor(sprite, layer.fill);

@@ -53,6 +53,17 @@ internal sealed class Raster
                 Blend(x, y, c, 1f);
     }
 
+    /// <summary>Blends a picture of the raster's size (RGBA bytes, straight alpha) over it.</summary>
+    public void BlendImage(ReadOnlySpan<byte> rgba)
+    {
+        for (int p = 0, n = Width * Height; p < n; p++)
+        {
+            byte a = rgba[p * 4 + 3];
+            if (a != 0)
+                Blend(p % Width, p / Width, new Color(rgba[p * 4] / 255f, rgba[p * 4 + 1] / 255f, rgba[p * 4 + 2] / 255f), a / 255f);
+        }
+    }
+
     private void Blend(int x, int y, Color c, float coverage)
     {
         int i = (y * Width + x) * 4;

@@ -1,0 +1,119 @@
+using Engine;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Zovo.Content.Art;
+
+/// <summary>
+/// The layers drawn by the vector library rather than by distance: icons from their SVG data and
+/// title texts in a Hangul font, each drawn into the layer's rectangle and blended over the raster.
+/// </summary>
+internal static class VectorLayers
+{
+    private static readonly Lazy<SKTypeface?> s_Typeface = new(LoadTypeface);
+
+    /// <summary>An icon fitted into the rectangle (aspect kept, centred), turned and mirrored as the layer says,
+    /// with an outline of <see cref="LayerDef.outline"/> around its shape.</summary>
+    public static void DrawIcon(Raster raster, IconLibrary icons, string sprite, RectF r, LayerDef layer)
+    {
+        var fill = layer.fill ?? "#FFFFFF";
+        var (svgText, w, h) = icons.Document(layer.icon!, fill);
+        using var svg = new SKSvg();
+        using var picture = svg.FromSvg(svgText) ?? throw new InvalidDataException($"sprite {sprite}: icon {layer.icon} is not valid SVG");
+        float outlineWidth = layer.outline is null ? 0 : layer.outlineWidth >= 0 ? layer.outlineWidth : MathF.Max(2f, MathF.Round(MathF.Min(r.Width, r.Height) / 24f));
+        // The outline is drawn around the shape, so the shape shrinks to keep it inside the rectangle.
+        float scale = MathF.Min((r.Width - 2 * outlineWidth) / w, (r.Height - 2 * outlineWidth) / h);
+        if (scale <= 0)
+            throw new InvalidDataException($"sprite {sprite}: icon rectangle too small");
+        var matrix = SKMatrix.CreateTranslation(-w / 2, -h / 2)
+            .PostConcat(SKMatrix.CreateScale(layer.flipX ? -scale : scale, scale))
+            .PostConcat(SKMatrix.CreateRotationDegrees(-layer.rotation))
+            .PostConcat(SKMatrix.CreateTranslation(r.X + r.Width / 2, r.Y + r.Height / 2));
+
+        Draw(raster, canvas =>
+        {
+            if (layer.outline is not null && outlineWidth > 0)
+            {
+                using var paint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(ToSk(sprite, layer.outline), SKBlendMode.SrcIn) };
+                const int steps = 16;
+                for (int i = 0; i < steps; i++)
+                {
+                    float a = i * MathF.PI * 2 / steps;
+                    var m = matrix.PostConcat(SKMatrix.CreateTranslation(MathF.Cos(a) * outlineWidth, MathF.Sin(a) * outlineWidth));
+                    canvas.DrawPicture(picture, in m, paint);
+                }
+            }
+            canvas.DrawPicture(picture, in matrix);
+        });
+    }
+
+    /// <summary>Text lines centred in the rectangle, as large as <see cref="LayerDef.textSize"/> allows and fits,
+    /// filled <see cref="LayerDef.fill"/> and outlined <see cref="LayerDef.outline"/>.</summary>
+    public static void DrawText(Raster raster, string sprite, RectF r, LayerDef layer)
+    {
+        if (s_Typeface.Value is not { } typeface)
+            return;
+        var lines = layer.text!.Split('\n');
+        float lineHeight = r.Height / lines.Length;
+        float outlineWidth = layer.outline is null ? 0 : layer.outlineWidth >= 0 ? layer.outlineWidth : MathF.Max(2f, lineHeight / 14f);
+        var fill = ToSk(sprite, layer.fill ?? "#FFFFFF");
+        Draw(raster, canvas =>
+        {
+            for (int i = 0; i < lines.Length; i++)
+            {
+                using var font = new SKFont(typeface, layer.textSize > 0 ? layer.textSize : lineHeight * 0.78f) { Embolden = true, Subpixel = true };
+                float width = font.MeasureText(lines[i]);
+                float room = r.Width - 2 * outlineWidth;
+                if (width > room && width > 0)
+                {
+                    font.Size *= room / width;
+                    width = font.MeasureText(lines[i]);
+                }
+                font.GetFontMetrics(out var metrics);
+                float x = layer.align switch
+                {
+                    "left" => r.X + outlineWidth,
+                    "right" => r.X + r.Width - outlineWidth - width,
+                    _ => r.X + (r.Width - width) / 2,
+                };
+                float y = r.Y + lineHeight * i + (lineHeight - (metrics.Descent - metrics.Ascent)) / 2 - metrics.Ascent;
+                if (layer.outline is not null && outlineWidth > 0)
+                {
+                    using var stroke = new SKPaint { Color = ToSk(sprite, layer.outline), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = outlineWidth * 2, StrokeJoin = SKStrokeJoin.Round };
+                    canvas.DrawText(lines[i], x, y, SKTextAlign.Left, font, stroke);
+                }
+                using var paint = new SKPaint { Color = fill, IsAntialias = true };
+                canvas.DrawText(lines[i], x, y, SKTextAlign.Left, font, paint);
+            }
+        });
+    }
+
+    /// <summary>Draws on a transparent picture of the raster's size and blends it over the raster.</summary>
+    private static void Draw(Raster raster, Action<SKCanvas> draw)
+    {
+        var info = new SKImageInfo(raster.Width, raster.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            draw(canvas);
+        }
+        raster.BlendImage(bitmap.GetPixelSpan());
+    }
+
+    private static SKColor ToSk(string sprite, string text)
+    {
+        if (!Color.TryParse(text, out var c))
+            throw new InvalidDataException($"sprite {sprite}: \"{text}\" is not a colour");
+        return new SKColor((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255), (byte)MathF.Round(c.A * 255));
+    }
+
+    private static SKTypeface? LoadTypeface()
+    {
+        var path = SystemFonts.LocateHangul();
+        var typeface = path is null ? null : SKTypeface.FromFile(path);
+        if (typeface is null)
+            Log.Warning("[VectorLayers] LoadTypeface: no font with Hangul glyphs found (install fonts-nanum); pictures are built without their titles");
+        return typeface;
+    }
+}
