@@ -92,7 +92,7 @@ public partial class ContentArtTests : IClassFixture<ContentArtTests.Built>
     }
 
     [Fact]
-    public void Item_and_weapon_pictures_are_drawn_from_the_icon_sets_not_from_letter_codes()
+    public void No_picture_is_a_letter_code_and_items_skills_heroes_and_enemies_are_drawn_from_the_icon_sets()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(m_Built.Content, "art", "sprites.json")));
         var withGlyphs = new List<string>();
@@ -107,8 +107,6 @@ public partial class ContentArtTests : IClassFixture<ContentArtTests.Built>
                     glyph |= layer.TryGetProperty("glyph", out var lg) && lg.GetString() is { Length: > 0 };
                     icon |= layer.TryGetProperty("icon", out _);
                 }
-            if (name.StartsWith("Sprite/Placeholder/", StringComparison.Ordinal))
-                continue;
             if (glyph || (!icon && (name.StartsWith("Sprite/Item/", StringComparison.Ordinal) || name.StartsWith("Sprite/Skill/", StringComparison.Ordinal)
                     || name.StartsWith("Sprite/Hero/", StringComparison.Ordinal) || name.StartsWith("Sprite/Enemy/", StringComparison.Ordinal))))
                 withGlyphs.Add(name);
