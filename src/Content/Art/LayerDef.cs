@@ -26,6 +26,8 @@ public sealed class LayerDef
     public float glyphScale = -1;
     /// <summary>An icon of content/art/icons.json ("set:name"); its "currentColor" is the fill.</summary>
     public string? icon;
+    /// <summary>Turns the icon's colours around the colour wheel by this many degrees (one figure, several kinds).</summary>
+    public float hue;
     /// <summary>Mirrors the icon left to right.</summary>
     public bool flipX;
     /// <summary>A title in the Hangul font, lines split at '\n'.</summary>

@@ -43,8 +43,22 @@ internal static class VectorLayers
                     canvas.DrawPicture(picture, in m, paint);
                 }
             }
-            canvas.DrawPicture(picture, in matrix);
+            using var tint = layer.hue != 0 ? new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(HueRotation(layer.hue)) } : null;
+            canvas.DrawPicture(picture, in matrix, tint);
         });
+    }
+
+    /// <summary>A colour matrix turning hues by <paramref name="degrees"/> while keeping lightness.</summary>
+    private static float[] HueRotation(float degrees)
+    {
+        float c = MathF.Cos(degrees * MathF.PI / 180f), s = MathF.Sin(degrees * MathF.PI / 180f);
+        return
+        [
+            0.213f + c * 0.787f - s * 0.213f, 0.715f - c * 0.715f - s * 0.715f, 0.072f - c * 0.072f + s * 0.928f, 0, 0,
+            0.213f - c * 0.213f + s * 0.143f, 0.715f + c * 0.285f + s * 0.140f, 0.072f - c * 0.072f - s * 0.283f, 0, 0,
+            0.213f - c * 0.213f - s * 0.787f, 0.715f - c * 0.715f + s * 0.715f, 0.072f + c * 0.928f + s * 0.072f, 0, 0,
+            0, 0, 0, 1, 0,
+        ];
     }
 
     /// <summary>Text lines centred in the rectangle, as large as <see cref="LayerDef.textSize"/> allows and fits,
