@@ -44,11 +44,13 @@ public static class PlaceholderArt
             shelf = Math.Max(shelf, h);
         }
 
+        // Encoding is the slow half of a page; the pages encode side by side.
+        var encoded = pages.AsParallel().AsOrdered().Select(p => ImageCodec.EncodePng(Trim(p.Page, p.Placed))).ToList();
         for (int i = 0; i < pages.Count; i++)
         {
             var (page, placed) = pages[i];
             var entry = $"atlas/{writer.Name.ToLowerInvariant()}-{i}.png";
-            writer.AddEntry(entry, ImageCodec.EncodePng(Trim(page, placed)));
+            writer.AddEntry(entry, encoded[i]);
             foreach (var (def, rect) in placed)
                 writer.AddSprite(def.name, entry, rect, def.pivot, def.ppu > 0 ? def.ppu : sheet.ppu, def.border);
         }
@@ -118,7 +120,7 @@ public static class PlaceholderArt
             _ => throw new InvalidDataException($"sprite {sprite}: unknown shape \"{layer.shape}\""),
         };
         if (sdf is not null)
-            raster.DrawShape(sdf, fill, outline, outlineWidth);
+            raster.DrawShape(sdf, fill, outline, outlineWidth, r);
         if (!string.IsNullOrEmpty(layer.glyph))
         {
             float scale = layer.glyphScale > 0 ? layer.glyphScale : layer.shape switch

@@ -30,18 +30,26 @@ internal static class VectorLayers
             .PostConcat(SKMatrix.CreateRotationDegrees(-layer.rotation))
             .PostConcat(SKMatrix.CreateTranslation(r.X + r.Width / 2, r.Y + r.Height / 2));
 
-        Draw(raster, canvas =>
+        // A turned icon may reach out of its rectangle, up to the circle around it.
+        float reach = layer.rotation == 0 ? 0 : (MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) - MathF.Min(r.Width, r.Height)) / 2;
+        Draw(raster, Grow(r, reach + outlineWidth + 2), canvas =>
         {
             if (layer.outline is not null && outlineWidth > 0)
             {
-                using var paint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(ToSk(sprite, layer.outline), SKBlendMode.SrcIn) };
-                const int steps = 16;
+                // The shape stamped around itself in the opaque colour, then laid down once at the colour's
+                // own alpha, so overlapping stamps do not darken a translucent outline.
+                var color = ToSk(sprite, layer.outline);
+                using var stamp = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(color.WithAlpha(255), SKBlendMode.SrcIn) };
+                using var once = new SKPaint { Color = SKColors.White.WithAlpha(color.Alpha) };
+                canvas.SaveLayer(once);
+                const int steps = 8;
                 for (int i = 0; i < steps; i++)
                 {
                     float a = i * MathF.PI * 2 / steps;
                     var m = matrix.PostConcat(SKMatrix.CreateTranslation(MathF.Cos(a) * outlineWidth, MathF.Sin(a) * outlineWidth));
-                    canvas.DrawPicture(picture, in m, paint);
+                    canvas.DrawPicture(picture, in m, stamp);
                 }
+                canvas.Restore();
             }
             using var tint = layer.hue != 0 ? new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(HueRotation(layer.hue)) } : null;
             canvas.DrawPicture(picture, in matrix, tint);
@@ -71,7 +79,7 @@ internal static class VectorLayers
         float lineHeight = r.Height / lines.Length;
         float outlineWidth = layer.outline is null ? 0 : layer.outlineWidth >= 0 ? layer.outlineWidth : MathF.Max(2f, lineHeight / 14f);
         var fill = ToSk(sprite, layer.fill ?? "#FFFFFF");
-        Draw(raster, canvas =>
+        Draw(raster, Grow(r, outlineWidth + lineHeight), canvas =>
         {
             for (int i = 0; i < lines.Length; i++)
             {
@@ -102,17 +110,24 @@ internal static class VectorLayers
         });
     }
 
-    /// <summary>Draws on a transparent picture of the raster's size and blends it over the raster.</summary>
-    private static void Draw(Raster raster, Action<SKCanvas> draw)
+    private static RectF Grow(RectF r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    /// <summary>Draws on a transparent picture of the part of the raster that <paramref name="bounds"/> covers and blends it over that part.</summary>
+    private static void Draw(Raster raster, RectF bounds, Action<SKCanvas> draw)
     {
-        var info = new SKImageInfo(raster.Width, raster.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        int x0 = Math.Max(0, (int)MathF.Floor(bounds.X)), y0 = Math.Max(0, (int)MathF.Floor(bounds.Y));
+        int x1 = Math.Min(raster.Width, (int)MathF.Ceiling(bounds.X + bounds.Width)), y1 = Math.Min(raster.Height, (int)MathF.Ceiling(bounds.Y + bounds.Height));
+        if (x1 <= x0 || y1 <= y0)
+            return;
+        var info = new SKImageInfo(x1 - x0, y1 - y0, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
+            canvas.Translate(-x0, -y0);
             draw(canvas);
         }
-        raster.BlendImage(bitmap.GetPixelSpan());
+        raster.BlendImage(bitmap.GetPixelSpan(), x0, y0, x1 - x0, y1 - y0);
     }
 
     private static SKColor ToSk(string sprite, string text)
