@@ -54,7 +54,7 @@ public sealed class DevServer : IAsyncDisposable
         Content = GameContent.Load(options.ContentDir, options.ArchiveDir ?? ArchiveBuild.Ensure(options.ContentDir, options.DataDir), BaseUrl);
         Database = new Database(options.DataDir);
         Push = new PushHub(this);
-        m_Landing = new LandingImages(Content.Rules.landingPopups);
+        m_Landing = new LandingImages(Content.Rules.landingPopups, options.ContentDir);
         foreach (var e in StartupEndpoints.All().Concat(PlayerEndpoints.All()).Concat(HeroEndpoints.All()).Concat(ItemEndpoints.All())
                      .Concat(StageEndpoints.All()).Concat(SupplyEndpoints.All()).Concat(RewardEndpoints.All()).Concat(GachaEndpoints.All())
                      .Concat(Authentication.All()).Concat(DedicateEndpoints.All()))
