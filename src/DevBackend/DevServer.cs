@@ -211,9 +211,16 @@ public sealed class DevServer : IAsyncDisposable
             ApiCall call;
             bool rotate;
             APIResult reply;
+            object? prepared = null;
+            if (endpoint.Prepare is { } prepare)
+            {
+                using var tx = db.BeginTransaction(deferred: true);
+                prepared = prepare(new ApiCall(form, db, tx, Content, this, now));
+                tx.Commit();
+            }
             using (var tx = db.BeginTransaction(deferred: !endpoint.Writes))
             {
-                call = new ApiCall(form, db, tx, Content, this, now);
+                call = new ApiCall(form, db, tx, Content, this, now) { Prepared = prepared };
                 rotate = false;
                 if (endpoint.Access != Access.Open)
                 {
