@@ -45,6 +45,9 @@ public sealed class DevServer : IAsyncDisposable
     /// <summary>Clock of the user data in Unix seconds; tests move it.</summary>
     public Func<long> Clock { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
+    /// <summary>Timestamps of the replies.</summary>
+    public ReplyClock Timestamps { get; } = new();
+
     private DevServer(DevBackendOptions options, int port)
     {
         Options = options;
@@ -127,7 +130,7 @@ public sealed class DevServer : IAsyncDisposable
             await HandleNotice(http);
             return;
         }
-        await ReplyWriter.WriteAsync(http, ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_UNKNOWN_PATH, "unknown path"), Clock());
+        await ReplyWriter.WriteAsync(http, ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_UNKNOWN_PATH, "unknown path"), Timestamps.Next(0, Clock()));
     }
 
     private async Task<bool> ServeFile(HttpContext http, string path)
@@ -173,6 +176,7 @@ public sealed class DevServer : IAsyncDisposable
     {
         long now = Clock();
         APIResult reply;
+        int user = 0;
         if (!HttpMethods.IsPost(http.Request.Method))
         {
             reply = ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_METHOD_NOT_ALLOWED, "every call is a form POST");
@@ -180,11 +184,12 @@ public sealed class DevServer : IAsyncDisposable
         else
         {
             var form = await ReadForm(http);
-            reply = form is null
-                ? ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_INVALID_FORM, "the body is not a URL-encoded form")
-                : Answer(endpoint, form, now);
+            if (form is null)
+                reply = ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_INVALID_FORM, "the body is not a URL-encoded form");
+            else
+                (reply, user) = Answer(endpoint, form, now);
         }
-        await ReplyWriter.WriteAsync(http, reply, now);
+        await ReplyWriter.WriteAsync(http, reply, Timestamps.Next(user, now));
     }
 
     private static async Task<IFormCollection?> ReadForm(HttpContext http)
@@ -201,9 +206,10 @@ public sealed class DevServer : IAsyncDisposable
         }
     }
 
-    /// <summary>Runs the handler in one transaction: a refused request rolls back and writes nothing.</summary>
-    private APIResult Answer(ApiEndpoint endpoint, IFormCollection form, long now)
+    /// <summary>Runs the handler in one transaction: a refused request rolls back and writes nothing. Gives the reply and its account (0: none).</summary>
+    private (APIResult Reply, int User) Answer(ApiEndpoint endpoint, IFormCollection form, long now)
     {
+        int user = 0;
         try
         {
             using var lease = Database.Rent();
@@ -224,15 +230,16 @@ public sealed class DevServer : IAsyncDisposable
                 rotate = false;
                 if (endpoint.Access != Access.Open)
                 {
-                    var (user, due) = TokenStore.Verify(db, tx, call.Token, now, Content.Rules.token.rotateAfterSeconds);
-                    if (user == 0 && endpoint.Access == Access.SignedIn)
+                    var (verified, due) = TokenStore.Verify(db, tx, call.Token, now, Content.Rules.token.rotateAfterSeconds);
+                    if (verified == 0 && endpoint.Access == Access.SignedIn)
                         throw ApiFailure.Forbidden();
-                    call.UserId = user;
+                    call.UserId = user = verified;
                     rotate = due && endpoint.Access == Access.SignedIn;
                 }
                 reply = endpoint.Handler(call);
                 reply.code = 0;
                 tx.Commit();
+                user = call.UserId;
             }
             if (call.IssuedToken is not null)
             {
@@ -244,16 +251,16 @@ public sealed class DevServer : IAsyncDisposable
                 reply.token = TokenStore.Rotate(db, tx, call.Token, call.UserId, now, Content.Rules.token.graceSeconds);
                 tx.Commit();
             }
-            return reply;
+            return (reply, user);
         }
         catch (ApiFailure f)
         {
-            return ReplyWriter.Failure(f.Code, f.Error, f.Message);
+            return (ReplyWriter.Failure(f.Code, f.Error, f.Message), user);
         }
         catch (SqliteException e)
         {
             Log.Error($"[DevServer] Answer: {endpoint.Path} failed: {e.Message}");
-            return ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_FAILED_SERVER, "storage error");
+            return (ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_FAILED_SERVER, "storage error"), user);
         }
     }
 
@@ -302,6 +309,6 @@ public sealed class DevServer : IAsyncDisposable
                 reply = ReplyWriter.Failure(f.Code, f.Error, f.Message);
             }
         }
-        await ReplyWriter.WriteAsync(http, reply, now);
+        await ReplyWriter.WriteAsync(http, reply, Timestamps.Next(0, now));
     }
 }

@@ -169,9 +169,10 @@ public class ProtocolTests : IClassFixture<ServerFixture>
         Assert.True(Zovo.NetworkManager.IsGZip(bytes));
         Assert.Contains("\"and\":1", Zovo.NetworkManager.DecompressGZipManually(bytes));
 
+        var token = await m_F.Guest();
         var stamps = new List<int>();
         for (int i = 0; i < 5; i++)
-            stamps.Add((await m_F.Post("/appVersion")).GetProperty("timestamp").GetInt32());
+            stamps.Add((await m_F.Post("/mainData", ("token", token))).GetProperty("timestamp").GetInt32());
         Assert.Equal(stamps.Order(), stamps);
         Assert.Equal(stamps.Count, stamps.Distinct().Count());
     }
