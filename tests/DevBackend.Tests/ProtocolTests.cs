@@ -252,4 +252,15 @@ public class ProtocolTests : IClassFixture<ServerFixture>
         Assert.Equal(13, info.GetProperty("stemina").GetInt32());
         Assert.InRange(info.GetProperty("steminaAfterTime").GetInt32(), 40, 45);
     }
+
+    [Fact]
+    public async Task Every_connection_syncs_each_commit_to_disk()
+    {
+        // An acknowledged purchase must survive a power cut: FULL (2), not NORMAL (1), in WAL mode.
+        await m_F.Guest();
+        using (var db = m_F.Server.Database.Open())
+            Assert.Equal((2, "wal"), (Database.Scalar(db, null, "PRAGMA synchronous"), Database.Query(db, null, "PRAGMA journal_mode", r => r.GetString(0)).Single()));
+        using var lease = m_F.Server.Database.Rent();
+        Assert.Equal(2, Database.Scalar(lease.Connection, null, "PRAGMA synchronous"));
+    }
 }
