@@ -24,6 +24,15 @@ public sealed class DevServer : IAsyncDisposable
 {
     public const string NoticePath = "/dev/notice";
 
+    /// <summary>Largest request body answered.</summary>
+    public const int MaxBodyBytes = 1 << 20;
+
+    /// <summary>
+    /// Bytes of a larger body read and thrown away before the refusal, so that a client that writes its
+    /// whole body before reading sees the answer instead of a reset connection.
+    /// </summary>
+    public const int DiscardBodyBytes = 16 << 20;
+
     private readonly WebApplication m_App;
     private readonly Dictionary<string, ApiEndpoint> m_Endpoints = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource m_Stopping = new();
@@ -69,7 +78,7 @@ public sealed class DevServer : IAsyncDisposable
         {
             k.Listen(options.Address, port);
             k.AddServerHeader = false;
-            k.Limits.MaxRequestBodySize = 1 << 20;
+            k.Limits.MaxRequestBodySize = DiscardBodyBytes;
         });
         m_App = builder.Build();
         m_App.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
@@ -183,27 +192,69 @@ public sealed class DevServer : IAsyncDisposable
         }
         else
         {
-            var form = await ReadForm(http);
+            var (form, refusal) = await ReadForm(http);
             if (form is null)
-                reply = ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_INVALID_FORM, "the body is not a URL-encoded form");
+                reply = refusal!;
             else
                 (reply, user) = Answer(endpoint, form, now);
         }
         await ReplyWriter.WriteAsync(http, reply, Timestamps.Next(user, now));
     }
 
-    private static async Task<IFormCollection?> ReadForm(HttpContext http)
+    /// <summary>The form of the request, or the refusal to answer with.</summary>
+    private static async Task<(IFormCollection? Form, APIResult? Refusal)> ReadForm(HttpContext http)
     {
+        var notAForm = ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_INVALID_FORM, "the body is not a URL-encoded form");
+        if (!await WithinBodyLimit(http))
+            return (null, ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_INVALID_FORM, $"the body is larger than {MaxBodyBytes} bytes"));
         if (!http.Request.HasFormContentType)
-            return http.Request.ContentLength is null or 0 ? FormCollection.Empty : null;
+            return http.Request.ContentLength is null or 0 ? (FormCollection.Empty, null) : (null, notAForm);
         try
         {
-            return await http.Request.ReadFormAsync(http.RequestAborted);
+            return (await http.Request.ReadFormAsync(http.RequestAborted), null);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException)
         {
-            return null;
+            return (null, notAForm);
         }
+    }
+
+    /// <summary>
+    /// Reads the body into memory when it stays within <see cref="MaxBodyBytes"/>; a larger one is read on
+    /// and dropped up to <see cref="DiscardBodyBytes"/>, and refused.
+    /// </summary>
+    private static async Task<bool> WithinBodyLimit(HttpContext http)
+    {
+        var request = http.Request;
+        if (request.ContentLength is 0)
+            return true;
+        var kept = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        long total = 0;
+        try
+        {
+            int n;
+            while ((n = await request.Body.ReadAsync(buffer, http.RequestAborted)) > 0)
+            {
+                total += n;
+                if (total <= MaxBodyBytes)
+                    kept.Write(buffer, 0, n);
+                else if (total > DiscardBodyBytes)
+                    break;
+            }
+        }
+        catch (Exception e) when (e is IOException or BadHttpRequestException)
+        {
+            return false;
+        }
+        if (total > MaxBodyBytes)
+        {
+            Log.Warning($"[DevServer] ReadForm: a body of {(total > DiscardBodyBytes ? "more than " + DiscardBodyBytes : total)} bytes on {request.Path} is refused");
+            return false;
+        }
+        kept.Position = 0;
+        request.Body = kept;
+        return true;
     }
 
     /// <summary>Runs the handler in one transaction: a refused request rolls back and writes nothing. Gives the reply and its account (0: none).</summary>
@@ -277,14 +328,14 @@ public sealed class DevServer : IAsyncDisposable
         long now = Clock();
         var remote = http.Connection.RemoteIpAddress;
         APIResult reply;
-        var form = await ReadForm(http);
+        var (form, refusal) = await ReadForm(http);
         if (remote is null || !IPAddress.IsLoopback(remote))
         {
             reply = ReplyWriter.Failure(NetworkManager.Code_Forbidden, ApiFailure.ER_INVALID_TOKEN, "development routes answer loopback callers only");
         }
         else if (form is null)
         {
-            reply = ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_INVALID_FORM, "the body is not a URL-encoded form");
+            reply = refusal!;
         }
         else
         {
