@@ -275,22 +275,34 @@ public sealed class DevServer : IAsyncDisposable
                 prepared = prepare(new ApiCall(form, db, tx, Content, this, now));
                 tx.Commit();
             }
-            using (var tx = db.BeginTransaction(deferred: !endpoint.Writes))
+            // A handler that says it only reads runs read-only: a write there would race in its deferred
+            // transaction, so it fails at once instead.
+            if (!endpoint.Writes)
+                Database.Execute(db, null, "PRAGMA query_only=ON");
+            try
             {
-                call = new ApiCall(form, db, tx, Content, this, now) { Prepared = prepared };
-                rotate = false;
-                if (endpoint.Access != Access.Open)
+                using (var tx = db.BeginTransaction(deferred: !endpoint.Writes))
                 {
-                    var (verified, due) = TokenStore.Verify(db, tx, call.Token, now, Content.Rules.token.rotateAfterSeconds);
-                    if (verified == 0 && endpoint.Access == Access.SignedIn)
-                        throw ApiFailure.Forbidden();
-                    call.UserId = user = verified;
-                    rotate = due && endpoint.Access == Access.SignedIn;
+                    call = new ApiCall(form, db, tx, Content, this, now) { Prepared = prepared };
+                    rotate = false;
+                    if (endpoint.Access != Access.Open)
+                    {
+                        var (verified, due) = TokenStore.Verify(db, tx, call.Token, now, Content.Rules.token.rotateAfterSeconds);
+                        if (verified == 0 && endpoint.Access == Access.SignedIn)
+                            throw ApiFailure.Forbidden();
+                        call.UserId = user = verified;
+                        rotate = due && endpoint.Access == Access.SignedIn;
+                    }
+                    reply = endpoint.Handler(call);
+                    reply.code = 0;
+                    tx.Commit();
+                    user = call.UserId;
                 }
-                reply = endpoint.Handler(call);
-                reply.code = 0;
-                tx.Commit();
-                user = call.UserId;
+            }
+            finally
+            {
+                if (!endpoint.Writes)
+                    Database.Execute(db, null, "PRAGMA query_only=OFF");
             }
             if (call.IssuedToken is not null)
             {
