@@ -3,31 +3,17 @@ namespace Realtime.Tests;
 /// <summary>How connections end, how players leave and rooms close, and how refused joins are reported: a table per rule.</summary>
 public class RoomHostLifecycleTests
 {
-    private readonly RoomHost m_Host = new();
-    private readonly List<RealtimeClient> m_Clients = new();
+    private readonly HostClients m_World = new();
+    private RoomHost m_Host => m_World.Host;
 
-    private RealtimeClient Client(string nick, string version = "1")
-    {
-        var client = new RealtimeClient { NickName = nick };
-        client.Settings.Host = m_Host;
-        client.Settings.AppVersion = version;
-        Assert.True(client.ConnectUsingSettings());
-        m_Clients.Add(client);
-        Pump();
-        return client;
-    }
+    private RealtimeClient Client(string nick, string version = "1") => m_World.Connect(nick, version);
 
-    private void Pump()
-    {
-        for (int i = 0; i < 3; i++)
-            foreach (var c in m_Clients)
-                c.Service();
-    }
+    private void Pump() => m_World.Pump();
 
-    private RealtimeClient Creator(string nick, string room, RoomOptions options)
+    private RealtimeClient Creator(string nick, string room, RoomOptions options, string lobby = "", string version = "1")
     {
-        var client = Client(nick);
-        client.JoinOrCreateRoom(room, options);
+        var client = Client(nick, version);
+        client.JoinOrCreateRoom(room, options, new TypedLobby(lobby));
         Pump();
         Assert.True(client.InRoom);
         return client;
@@ -250,5 +236,67 @@ public class RoomHostLifecycleTests
         owner.LeaveRoom();
         Pump();
         Assert.Empty(m_Host.RoomNames);
+    }
+
+    [Fact]
+    public void A_lobby_lists_its_own_visible_rooms_of_its_version_by_name_and_follows_their_listed_values()
+    {
+        var east = Client("east");
+        east.JoinLobby(new TypedLobby("east"));
+        var main = Client("main");
+        main.JoinLobby();
+        Pump();
+        RoomOptions Listed(bool visible = true) => new()
+        {
+            IsVisible = visible,
+            CustomRoomProperties = new PropertyTable { ["Map"] = "1", ["Secret"] = 7 },
+            CustomRoomPropertiesForLobby = ["Map"],
+        };
+        var bravo = Creator("b", "Bravo", Listed(), "east");
+        Creator("a", "Alpha", Listed(), "east");
+        Creator("h", "Hidden", Listed(visible: false), "east");
+        Creator("v", "Victor", Listed(), "east", version: "2");
+        Creator("z", "Zulu", Listed());
+        Pump();
+        Assert.Equal(["Alpha", "Bravo"], east.RoomList.Select(r => r.Name));
+        Assert.Equal(["Zulu"], main.RoomList.Select(r => r.Name));
+
+        Assert.True(bravo.CurrentRoom!.SetCustomProperties(new PropertyTable { ["Map"] = "2" }));
+        Pump();
+        Assert.Equal(["1", "2"], east.RoomList.Select(r => r.CustomProperties["Map"]));
+        Assert.Equal(["Map"], east.RoomList[1].CustomProperties.Keys);
+        // A late joiner gets the room's values as they are now.
+        var late = Member("late", "Bravo");
+        Assert.Equal(("2", 7), (late.CurrentRoom!.CustomProperties["Map"], late.CurrentRoom.CustomProperties["Secret"]));
+    }
+
+    [Theory]
+    [InlineData("leaves the lobby", "left lobby")]
+    [InlineData("joins a room", "left lobby")]
+    [InlineData("joins a room without having been in the lobby", "")]
+    public void A_client_out_of_the_lobby_gets_no_more_room_lists(string how, string journal)
+    {
+        Creator("owner", "r", new RoomOptions());
+        var client = Client("client");
+        bool lobby = !how.Contains("without", StringComparison.Ordinal);
+        if (lobby)
+            client.JoinLobby();
+        Pump();
+        Assert.Equal(lobby, client.InLobby);
+        var heard = new List<string>();
+        client.LeftLobby += () => heard.Add("left lobby");
+        client.RoomListUpdated += list => heard.Add("list " + list.Count);
+
+        if (how == "leaves the lobby")
+            Assert.True(client.LeaveLobby());
+        else
+            Assert.True(client.JoinRoom("r"));
+        Pump();
+        Creator("other", "r2", new RoomOptions());
+        Pump();
+
+        Assert.False(client.InLobby);
+        Assert.Empty(client.RoomList);
+        Assert.Equal(journal, string.Join(',', heard));
     }
 }
