@@ -169,6 +169,7 @@ public sealed class RoomHost
     internal void Join(Connection connection, string? name, RoomOptions? create, string lobby)
     {
         HostRoom? room;
+        bool created = false;
         if (name is null)
         {
             var open = m_Rooms.Values.Where(r => r.Options.IsOpen && r.Options.IsVisible && !r.IsFull && r.AppVersion == connection.AppVersion).ToList();
@@ -193,9 +194,11 @@ public sealed class RoomHost
             }
             room = new HostRoom(name, create, lobby, connection.AppVersion);
             m_Rooms.Add(name, room);
+            created = true;
             connection.Post(connection.Client.OnCreatedRoom);
         }
-        if (!room.Options.IsOpen)
+        // A closed room keeps others out, not the one creating it (who would leave it empty for good).
+        if (!created && !room.Options.IsOpen)
         {
             connection.Post(() => connection.Client.OnJoinFailed(ErrorCode.GameClosed, "Game closed", random: false));
             return;

@@ -108,4 +108,21 @@ public class DedicateEndpointTests : IClassFixture<ServerFixture>
         Assert.Equal(1, p.Scalar("SELECT COUNT(*) FROM ds_chat WHERE user_id = $u AND msg = 'hello'"));
         Assert.Equal("ER_INVALID_PARAMETER", (await Ds("/dsChatLog", ("worldIdx", "0"), ("userId", "1"), ("msg", new string('x', 501)))).GetProperty("error").GetString());
     }
+
+    [Theory]
+    [InlineData("own", true)]
+    [InlineData("0", true)]
+    [InlineData("999999", false)]
+    [InlineData("-3", false)]
+    public async Task Chat_lines_are_stored_for_existing_accounts_and_the_world_server_only(string userId, bool stored)
+    {
+        var p = await Player.New(m_F);
+        var id = userId == "own" ? $"{p.UserId}" : userId;
+        var text = "line " + Guid.NewGuid().ToString("N");
+        var reply = await Ds("/dsChatLog", ("worldIdx", "2"), ("userId", id), ("msg", text));
+        Assert.Equal(stored ? 0 : Zovo.NetworkManager.Code_Error, reply.GetProperty("code").GetInt32());
+        Assert.Equal(stored ? 1 : 0, p.Scalar("SELECT COUNT(*) FROM ds_chat WHERE msg = $m", ("$m", text)));
+        if (!stored)
+            Assert.Equal("ER_INVALID_PARAMETER", reply.GetProperty("error").GetString());
+    }
 }

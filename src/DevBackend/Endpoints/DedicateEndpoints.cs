@@ -142,7 +142,8 @@ public static class DedicateEndpoints
     private static APIResult ChatLog(ApiCall c)
     {
         int world = c.Int("worldIdx", -1, MaxWorldIndex);
-        int user = c.Int("userId");
+        // 0 is a line of the world server itself, which has no account.
+        int user = c.Int("userId", 0) == 0 ? 0 : User(c, "userId");
         var msg = c.Text("msg", MaxChatLength);
         c.Execute("INSERT INTO ds_chat (world_idx, user_id, msg, at) VALUES ($w, $u, $m, $now)", ("$w", world), ("$u", user), ("$m", msg), ("$now", c.Now));
         return new DsChatLogAPI();
