@@ -40,13 +40,18 @@ public abstract partial class InGameMob
         int seed = Arg<int>(args, 0);
         int targetId = Arg<int>(args, 1);
         IsAttackNow = true;
-        if (Find<InGameMob>(targetId) is not { } target)
-            return;
         void End()
         {
             var act = currentAttackAct;
             currentAttackAct = null;
             act?.Invoke();
+        }
+        // An unknown target ends the attack at once, so the actor is not left attacking nothing.
+        if (Find<InGameMob>(targetId) is not { } target)
+        {
+            IsAttackNow = false;
+            End();
+            return;
         }
         currentAttackRoutine = StartRoutine(AttackRoutine(seed, target, End));
     }
