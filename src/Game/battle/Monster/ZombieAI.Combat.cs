@@ -76,9 +76,9 @@ public partial class ZombieAI
         float speed = 8f;
         for (int i = 0; i < 30; i++)
         {
+            yield return Wait.EndOfFrame;
             Transform.Position += dir * -(speed * Time.DeltaTime);
             speed *= 0.85f;
-            yield return Wait.EndOfFrame;
         }
 
         MonsterSkin?.SceneObject.Find("Shadow")?.SetActive(false);
