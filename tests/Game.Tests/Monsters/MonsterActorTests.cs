@@ -289,4 +289,50 @@ public sealed class MonsterActorTests : IDisposable
             Assert.Contains(MonsterTemplates.Kinds, k => k.Template == enemy.Template);
         }
     }
+
+    private (TankAI Tank, CountingHero Hero, List<(Projectile Bullet, Vector2 Dir, float Speed)> Shots) Tank()
+    {
+        var tank = (TankAI)f.Spawn(6, Vector3.Zero);
+        tank.AIContainer = null;
+        var hero = f.Hero(new Vector3(-5, 0, 0));
+        f.Step();
+        var shots = new List<(Projectile, Vector2, float)>();
+        tank.OnBulletFired += (b, d, speed, range) => shots.Add((b, d, speed));
+        return (tank, hero, shots);
+    }
+
+    private static int SeedFor(bool small) => Enumerable.Range(0, 100).First(s => TankAI.IsSmallPattern(s) == small);
+
+    [Fact]
+    public void The_big_shot_flies_to_the_point_aimed_at_when_it_began()
+    {
+        var (tank, hero, shots) = Tank();
+        tank.RPC("AttackToRPC", SeedFor(small: false), hero.ViewID);
+        hero.Transform.Position = new Vector3(0, 6, 0);
+        f.Step(150);
+        var (bullet, dir, speed) = Assert.Single(shots);
+        Assert.Equal(30f, speed);
+        Assert.Equal(2f, bullet.DamageRatio);
+        var aimed = Vector2.Normalize(new Vector2(-5, 0) - new Vector2(bullet.Transform.Position.X, bullet.Transform.Position.Y));
+        Assert.Equal(aimed.X, dir.X, 2);
+        Assert.True(tank.IsAttackNow);
+        f.Step(120);
+        Assert.False(tank.IsAttackNow);
+    }
+
+    [Fact]
+    public void The_small_pattern_skips_its_shots_at_once_when_the_target_is_gone()
+    {
+        var (tank, hero, shots) = Tank();
+        tank.RPC("AttackToRPC", SeedFor(small: true), hero.ViewID);
+        f.Step(30 + 2 * 60 + 5);
+        Assert.Equal(2, shots.Count);
+        Assert.All(shots, s => Assert.Equal(20f, s.Speed));
+        // The shot under way still leaves; the five after it are skipped, then the closing second.
+        Behaviour.DestroyImmediate(hero.SceneObject);
+        f.Step(140);
+        Assert.Equal(3, shots.Count);
+        Assert.False(tank.IsAttackNow);
+        Assert.False(tank.lockAim);
+    }
 }

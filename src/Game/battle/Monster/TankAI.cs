@@ -39,8 +39,10 @@ public class TankAI : ZombieAI
         if (bone_3 is not null)
         {
             var d = target - bone_3.Position;
+            // The rig is mirrored when it faces left, which turns an angle a into 180 - a on screen.
+            float a = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
             if (d != Vector3.Zero)
-                bone_3.Rotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
+                bone_3.LocalRotation = FacingRight ? a : 180f - a;
         }
     }
 

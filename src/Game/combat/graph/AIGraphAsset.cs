@@ -39,8 +39,6 @@ public static class AIGraphAsset<T>
         return asset;
     }
 
-    internal static void Forget() => s_Loaded.Clear();
-
     /// <summary>Checks a graph; logs every fault under <paramref name="name"/> and answers whether it has none.</summary>
     public static bool Check(string name, AIContainer asset)
     {
