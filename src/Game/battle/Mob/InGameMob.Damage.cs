@@ -289,15 +289,21 @@ public abstract partial class InGameMob
         StartRoutine(DeadRoutine());
     }
 
-    public virtual IEnumerator DeadRoutine()
+    /// <summary>A dying actor leaves the physics: its body and collider go.</summary>
+    protected void RemoveBody()
     {
-        var pos = Transform.Position;
         if (rigidbody.Exists())
             DestroyImmediate(rigidbody!);
         if (collider.Exists())
             DestroyImmediate(collider!);
         rigidbody = null;
         collider = null;
+    }
+
+    public virtual IEnumerator DeadRoutine()
+    {
+        var pos = Transform.Position;
+        RemoveBody();
         BuffContext.Collection.Clear();
         PrevDeaded();
         var random = Runtime.Random;

@@ -191,13 +191,7 @@ public static class MonsterRigArt
         return s_Sprites[id] = painter.ToSprite(pivotX, pivotY);
     }
 
-    private static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+    private static Color Darker(Color c, float k) => SkinRigArt.Darker(c, k);
 
-    private static void Renderer(SceneObject obj, Sprite sprite, int order)
-    {
-        var sr = obj.AddComponent<SpriteRenderer>();
-        sr.Sprite = sprite;
-        sr.SortingLayer = ZovoSkin.CharactersSortingLayer;
-        sr.SortingOrder = order;
-    }
+    private static void Renderer(SceneObject obj, Sprite sprite, int order) => SkinRigArt.Renderer(obj, sprite, order);
 }

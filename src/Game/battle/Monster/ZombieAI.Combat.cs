@@ -59,12 +59,7 @@ public partial class ZombieAI
     public override IEnumerator DeadRoutine()
     {
         var dir = LastAttackedDir;
-        if (rigidbody.Exists())
-            DestroyImmediate(rigidbody!);
-        if (collider.Exists())
-            DestroyImmediate(collider!);
-        rigidbody = null;
-        collider = null;
+        RemoveBody();
         PrevDeaded();
         MonsterSkin?.DeadEffect(true, 0.005f);
 
