@@ -156,9 +156,20 @@ public sealed class MonsterActorTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_stage_driver_a_death_reports_nothing_and_a_monster_without_drops_spills_none()
+    public void A_monster_without_drops_spills_none_but_still_reports()
     {
-        var zombie = f.Spawn(1, Vector3.Zero);
+        new SceneObject("Stage").AddComponent<StageManager>();
+        var zombie = f.Spawn(2, Vector3.Zero);
+        zombie.Damaged(1000, false, true, null);
+        f.Step(130);
+        Assert.Equal(0, f.Drops);
+        Assert.Equal([(1102, "wave1-2")], f.Reports);
+    }
+
+    [Fact]
+    public void Without_a_stage_driver_a_death_reports_nothing_and_spills_nothing()
+    {
+        var zombie = f.Spawn(1, Vector3.Zero, drops: 2);
         zombie.Damaged(1000, false, true, null);
         f.Step(130);
         Assert.False(zombie.Exists());

@@ -55,7 +55,7 @@ public partial class ZombieAI
         currentAttackRoutine = null;
     }
 
-    /// <summary>The death: the body slides away from the last hit and fades; drops and the kill report come once, from the owner or master.</summary>
+    /// <summary>The death: the body slides away from the last hit and fades; in a stage the drops and the kill report come once, from the owner or master.</summary>
     public override IEnumerator DeadRoutine()
     {
         var dir = LastAttackedDir;
@@ -63,8 +63,9 @@ public partial class ZombieAI
         PrevDeaded();
         MonsterSkin?.DeadEffect(true, 0.005f);
 
-        bool authority = MonsterNetwork.IsOwnerOrMaster(this);
-        if (authority && Spawn is { } spawn && InstantiationData is { Length: > 1 })
+        // Drops and the kill report belong to a stage, and come from one client only.
+        bool reports = MonsterNetwork.IsOwnerOrMaster(this) && StageManager.Instance is not null;
+        if (reports && Spawn is { } spawn && InstantiationData is { Length: > 1 })
             for (int i = 0; i < spawn.dropItemAmount; i++)
                 CreateDrop(spawn);
 
@@ -80,7 +81,7 @@ public partial class ZombieAI
         Deaded();
         yield return Wait.RealSeconds(1.5f);
 
-        if (authority && StageManager.Instance is not null && Spawn is { } s)
+        if (reports && StageManager.Instance is not null && Spawn is { } s)
         {
             Log.Info($"[ZombieAI] DeadRoutine: kill report of {s.enemyKey} in stage {s.stageId}");
             MonsterNetwork.SendKillReport(s.stageId, s.enemyKey);
