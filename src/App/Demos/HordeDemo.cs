@@ -106,9 +106,9 @@ public sealed class HordeDemoController : Behaviour
         body.Kind = BodyKind.Kinematic;
         obj.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.4f);
         var hero = obj.AddComponent<PlayerableMob>();
-        hero.maxHP = 300f;
+        hero.maxHP = 200f;
         hero.InitObj();
-        hero.mobEfficients = Stats((CategoryTypeEnum.HeroEfficient.hero_defense, 6f), (CategoryTypeEnum.HeroEfficient.hero_hp, 300f));
+        hero.mobEfficients = Stats((CategoryTypeEnum.HeroEfficient.hero_defense, 2f), (CategoryTypeEnum.HeroEfficient.hero_hp, 200f));
         var skin = Runtime.Resources.GetTemplate("Skin_jin_basic")!.Instantiate(Runtime, model).GetComponent<ZovoSkin>()!;
         skin.EquipWeaponSprite(SkinRigArt.WeaponSprite("rifle"));
         skin.SetDirection(0);
