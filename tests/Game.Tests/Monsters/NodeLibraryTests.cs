@@ -240,4 +240,64 @@ public sealed class NodeLibraryTests : IDisposable
         weapon.Timer = 0.4f;
         Assert.True(Test(reload, hero));
     }
+
+    [Fact]
+    public void Approach_never_ends_within_its_first_0_3_seconds_and_blocking_already_in_place_stops_at_once()
+    {
+        var zombie = f.Spawn(1, Vector3.Zero);
+        zombie.AIContainer = null;
+        var approach = new InGameMobAI.ApproachToMobAI();
+        int completed = 0;
+        approach.OnCompleted += _ => completed++;
+        approach.Mob.Set(zombie);
+        approach.StartCallback(zombie);
+        for (int i = 0; i < 17; i++)
+            Frame(approach);
+        Assert.Equal(0, completed);
+        Frame(approach);
+        Frame(approach);
+        Assert.Equal(1, completed);
+
+        var hero = f.Hero(new Vector3(-1, 0, 0));
+        Arm(hero, 6f).Aim = Vector2.UnitX;
+        var block = new InGameMobAI.BlockingToMobAI();
+        int blocked = 0;
+        block.OnCompleted += _ => blocked++;
+        block.Mob.Set(hero);
+        block.BlockingDist.Set(1.5f);
+        block.StartCallback(zombie);
+        Assert.False(zombie.isMove);
+        Assert.True(block.IsPlay);
+        for (int i = 0; i < 19; i++)
+            Frame(block);
+        Assert.Equal(1, blocked);
+    }
+
+    [Fact]
+    public void Random_range_keeps_its_rolled_reach_for_one_run_of_the_action_and_rolls_again_after_a_restart()
+    {
+        var zombie = f.Spawn(1, Vector3.Zero);
+        var c = new InGameMobAI.ConditionIsNearPlayerRandomRange();
+        c.maxDistanceMin.Set(2f);
+        c.maxDistanceMax.Set(8f);
+        var action = new InGameMobAI.IdleAI();
+        action.StartCallback(zombie);
+        Test(c, zombie, action);
+        float rolled = c.dist;
+        Assert.InRange(rolled, 2f, 8f);
+        for (int i = 0; i < 10; i++)
+        {
+            Frame(action);
+            Test(c, zombie, action);
+            Assert.Equal(rolled, c.dist);
+        }
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 10; i++)
+        {
+            action.ReStartCallback();
+            Test(c, zombie, action);
+            seen.Add(c.dist);
+        }
+        Assert.True(seen.Count > 1);
+    }
 }
