@@ -40,13 +40,18 @@ public abstract partial class InGameMob
         int seed = Arg<int>(args, 0);
         int targetId = Arg<int>(args, 1);
         IsAttackNow = true;
-        if (Find<InGameMob>(targetId) is not { } target)
-            return;
         void End()
         {
             var act = currentAttackAct;
             currentAttackAct = null;
             act?.Invoke();
+        }
+        // An unknown target ends the attack at once, so the actor is not left attacking nothing.
+        if (Find<InGameMob>(targetId) is not { } target)
+        {
+            IsAttackNow = false;
+            End();
+            return;
         }
         currentAttackRoutine = StartRoutine(AttackRoutine(seed, target, End));
     }
@@ -284,15 +289,21 @@ public abstract partial class InGameMob
         StartRoutine(DeadRoutine());
     }
 
-    public virtual IEnumerator DeadRoutine()
+    /// <summary>A dying actor leaves the physics: its body and collider go.</summary>
+    protected void RemoveBody()
     {
-        var pos = Transform.Position;
         if (rigidbody.Exists())
             DestroyImmediate(rigidbody!);
         if (collider.Exists())
             DestroyImmediate(collider!);
         rigidbody = null;
         collider = null;
+    }
+
+    public virtual IEnumerator DeadRoutine()
+    {
+        var pos = Transform.Position;
+        RemoveBody();
         BuffContext.Collection.Clear();
         PrevDeaded();
         var random = Runtime.Random;
