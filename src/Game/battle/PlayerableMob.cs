@@ -65,7 +65,7 @@ public partial class PlayerableMob : InGameMob
     {
         if (damage <= 0)
         {
-            RPC("PlayWhiteBlinkEffectRPC", 0.2f);
+            PlayWhiteBlinkEffect(0.2f);
             return;
         }
         base.DamagedEffect(damage, isCritical, isAI);
