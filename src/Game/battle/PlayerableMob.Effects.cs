@@ -112,7 +112,11 @@ public partial class PlayerableMob
         float StunTime, float StunRate, float PushPower, float ReboundPower, Vector3 Position, Vector3 Direction, float Random);
 
     /// <summary>A checked shot from the hero's owner, on every client: the firearm reproduces it.</summary>
-    protected virtual void OnFireProjectile(Shot shot) => FireProjectileReceived?.Invoke(shot);
+    protected virtual void OnFireProjectile(Shot shot)
+    {
+        FireProjectileReceived?.Invoke(shot);
+        ShootFromCall(shot);
+    }
 
     /// <summary>Raised for every accepted shot call (the firearm, tests).</summary>
     public event Action<Shot>? FireProjectileReceived;
