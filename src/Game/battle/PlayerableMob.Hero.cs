@@ -62,7 +62,7 @@ public partial class PlayerableMob
     /// Every local hero's maximum HP again, once a hero joins the party: the party HP bonus counts the heroes
     /// created after a hero too, so the first hero gets the bonus of the whole party. A hero at full HP stays full.
     /// </summary>
-    private static void RecomputeLocalMaxHP()
+    internal static void RecomputeLocalMaxHP()
     {
         foreach (var p in MyPlayers)
         {

@@ -204,4 +204,23 @@ public sealed class WeaponTests : IDisposable
         f.StepSeconds(0.5f);
         Assert.False(splash.StartImpact);
     }
+
+    [Fact]
+    public void Once_the_party_is_built_the_first_hero_has_the_party_bonus_of_all_four()
+    {
+        var heroes = new List<PlayerableMob>();
+        for (int i = 0; i < 4; i++)
+        {
+            var hero = f.Hero(Stats((HeroEfficient.hero_hp, 100)));
+            hero.AddBuff(null, BuffType.party_hp_ratio, 10, null);
+            hero.InitMaxHP();
+            heroes.Add(hero);
+        }
+        heroes[0].curHP = heroes[0].maxHP;
+        heroes[1].curHP = 50f;
+        PlayerableMob.RecomputeLocalMaxHP();
+        Assert.All(heroes, h => Assert.Equal(140f, h.maxHP, 3));
+        Assert.Equal(140f, heroes[0].curHP, 3);
+        Assert.Equal(50f, heroes[1].curHP);
+    }
 }
