@@ -22,6 +22,18 @@ public partial class PlayerableMob
     public bool IsAutoPilotMode;
 
     public MovingGuide? AttackGuide => attackGuide;
+
+    /// <summary>The row of buff icons over the hero, made on first use.</summary>
+    public PlayerableMobSkillBuffHUD? BuffHud { get; set; }
+
+    public object ShowBuffIcon(PlayerableMobSkillBuffHUD.BuffIconType type)
+    {
+        if (!BuffHud.Exists())
+            BuffHud = PlayerableMobSkillBuffHUD.Create(UI ?? SceneObject, HPBarHeight + 0.35f);
+        return BuffHud!.ShowIcon(type);
+    }
+
+    public bool HideBuffIcon(object key) => BuffHud.Exists() && BuffHud!.HideIcon(key);
     public PLAYER_STATE GetState() => state;
 
     /// <summary>The unit vector of the weapon's aim.</summary>

@@ -8,6 +8,21 @@ public static class BattleTemplates
 {
     public const string MobEffectsPath = "Effect/InGameMobEffects";
 
+    /// <summary>The buff pads by network template name, with their colours.</summary>
+    public static readonly (string Name, Color Color)[] Pads =
+    [
+        ("BuffArea_Heal", new Color(0.35f, 1f, 0.45f)), ("BuffArea_Reload", new Color(0.4f, 0.85f, 1f)),
+        ("BuffArea_AttackPower", new Color(1f, 0.45f, 0.3f)), ("BuffArea_AttackSpeed", new Color(1f, 0.85f, 0.3f)),
+    ];
+
+    /// <summary>Registers the battle's networked templates with a network creation pool under their names.</summary>
+    public static void RegisterNetworkTemplates(BuiltinResources resources, Realtime.DefaultTemplatePool pool)
+    {
+        foreach (var path in new[] { PickupableItem.TemplateName }.Concat(Pads.Select(p => "Buff/" + p.Name)))
+            if (resources.GetTemplate(path) is { } template)
+                pool.ResourceCache[PhotonPreparePool.NameOf(template)] = template;
+    }
+
     public static void Register(BuiltinResources resources)
     {
         AttackAlertArea.Register(resources);
@@ -15,6 +30,9 @@ public static class BattleTemplates
         HealedEffect.Register(resources);
         resources.RegisterTemplate(MobEffectsPath, BuildMobEffects);
         resources.RegisterTemplate(WeaponBase.TemplatePath, WeaponBase.BuildTemplate);
+        resources.RegisterTemplate(PickupableItem.TemplateName, PickupableItem.BuildTemplate);
+        foreach (var (name, color) in Pads)
+            resources.RegisterTemplate("Buff/" + name, rt => BuffArea.BuildTemplate(rt, name, color));
         resources.RegisterTemplate(Projectile.AmmoPath + "ProjectileBase", rt => BuildBullet(rt, "ProjectileBase", splash: false));
         resources.RegisterTemplate(Projectile.AmmoPath + "ProjectileSplash", rt => BuildBullet(rt, "ProjectileSplash", splash: true));
     }
