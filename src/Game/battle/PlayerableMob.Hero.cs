@@ -133,6 +133,65 @@ public partial class PlayerableMob
 
     public void SetNoDamage(bool isOn) => IsNoDamage = isOn;
 
+    /// <summary>The local user drives the hero: the stick graph, the multiplayer nickname as its identity, an aim guide.</summary>
+    public void SetUserControl()
+    {
+        IsAI = false;
+        ObjectUid = Client.LocalPlayer.NickName;
+        attackGuide ??= MakeAimGuide();
+        InGameMobAI.JoystickAI.EnsureRegistered();
+        AIContainer = new AIAction.AINodeLinkContainer<InGameMob>(this);
+        if (BundleOrResources.Load<Zovo.AI.DataContainers.AIContainer>(JoystickGraphPath) is { } graph)
+            AIContainer.Load(graph);
+        else
+            AIContainer.Load(BuiltinJoystickGraph());
+    }
+
+    /// <summary>The joystick graph as the content holds it: the entry and the one joystick action.</summary>
+    public static Zovo.AI.DataContainers.AIContainer BuiltinJoystickGraph()
+    {
+        const string entry = "0f3b6c1e-2a57-4d8e-9b61-7c0e5a4d2f10", action = "8a2d4e97-51c3-4b0f-a6e8-3d9f1b7c5e22";
+        var graph = new Zovo.AI.DataContainers.AIContainer();
+        graph.NodeLinks.Add(new Zovo.AI.DataContainers.NodeLinkData { BaseNodeGUID = entry, PortName = "Start", TargetNodeGUID = action });
+        graph.AINodeData.Add(new Zovo.AI.DataContainers.AINodeData { NodeGUID = entry, TypeName = "EntryPoint", nodeType = Zovo.AI.DataContainers.NodeType.ENTRY });
+        graph.AINodeData.Add(new Zovo.AI.DataContainers.AINodeData
+        {
+            NodeGUID = action, TypeName = "JoystickAI", TypeFullName = AIAction.AINodeRegistry.NameOf(typeof(InGameMobAI.JoystickAI)),
+            nodeType = Zovo.AI.DataContainers.NodeType.ACTION,
+        });
+        return graph;
+    }
+
+    private MovingGuide MakeAimGuide()
+    {
+        using (Runtime.Lifecycle.DeferActivation())
+        {
+            var obj = new SceneObject("AttackGuide", SceneObject);
+            obj.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+            var mark = new SceneObject("Aim", obj).AddComponent<SpriteRenderer>();
+            mark.Sprite = new RigPainter(36, 24, "AttackGuide/arrow").Rect(0, 8, 24, 8, 3, new Color(1f, 1f, 1f, 0.85f), new Color(0.1f, 0.1f, 0.1f, 0.8f), 2)
+                .Ellipse(28, 12, 7, 11, new Color(1f, 1f, 1f, 0.85f), new Color(0.1f, 0.1f, 0.1f, 0.8f), 2).ToSprite(0f, 0.5f, 40f);
+            mark.SortingLayer = "Effects";
+            var guide = obj.AddComponent<MovingGuide>();
+            guide.m_AimSR = mark;
+            return guide;
+        }
+    }
+
+    /// <summary>The HUD's auto-pilot switch for the commander, every frame.</summary>
+    public void UpdateEnableAutoPilot(bool isEnabled)
+    {
+        if (moveControlFromSkill)
+        {
+            if (m_NavMeshAgent is { Enabled: false } off)
+                off.Enabled = true;
+            return;
+        }
+        IsAutoPilotMode = isEnabled;
+        if (m_NavMeshAgent is { } agent && agent.Enabled != isEnabled)
+            agent.Enabled = isEnabled;
+    }
+
     public void SetForceLookUp(Vector2? dir) => forceLookup = dir is { } d ? Degree.ToDegree(d) : null;
 
     public Vector2 GetShootDir(Vector2 targetPos)
