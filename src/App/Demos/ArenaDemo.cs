@@ -51,13 +51,15 @@ public static class ArenaDemo
     }
 
     /// <summary>The networked actor's template: the model and UI nodes, a body and collider on its layer, the actor.</summary>
-    private static SceneObject BuildActor(Runtime rt)
+    public static SceneObject BuildActor(Runtime rt)
     {
         var root = new SceneObject(rt, ActorTemplate);
         new SceneObject(rt, "RederModel", root);
         new SceneObject(rt, "UI", root);
         root.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
-        root.AddComponent<BoxCollider>().Size = new Vector2(0.8f, 1.2f);
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector2(0.9f, 1.6f);
+        box.Offset = new Vector2(0, 0.8f);
         root.AddComponent<ArenaActor>();
         return root;
     }
