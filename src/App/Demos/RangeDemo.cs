@@ -54,15 +54,9 @@ public static class RangeDemo
 
     private static SceneObject BuildHero(Runtime rt)
     {
-        var root = new SceneObject(rt, HeroTemplate) { Tag = "Player", Layer = GameLayers.PlayerLayer };
-        new SceneObject(rt, "RederModel", root);
-        new SceneObject(rt, "UI", root);
-        var body = root.AddComponent<PhysicsBody>();
-        body.Kind = BodyKind.Kinematic;
-        var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector2(0.9f, 1.6f);
-        box.Offset = new Vector2(0, 0.8f);
-        root.AddComponent<RangeHero>();
+        var root = ArenaDemo.ActorRoot<RangeHero>(rt, HeroTemplate);
+        root.Tag = "Player";
+        root.Layer = GameLayers.PlayerLayer;
         return root;
     }
 }
