@@ -44,14 +44,18 @@ public static class Program
 
         var dataPath = DataFolder.Prepare(options.DataDir);
         using var console = Log.AddSink(e => Console.Error.WriteLine(Log.Format(e)));
-        using var file = FileLogSink.Open(Path.Combine(dataPath, "logs", "zovo.log"));
+        using var file = LogFile.Open(Path.Combine(dataPath, "logs", "zovo.log"));
 
         using var runtime = new Runtime(new RuntimeOptions { DataPath = dataPath, CommandLine = args });
+        using var signals = QuitSignals.Install(runtime);
         if (!options.Headless)
-            runtime.UrlOpener = new SystemUrlOpener();
+            runtime.UrlOpener = new SystemUrlOpener(runtime.MainThread);
         string first = Demos.Register(runtime, demo);
+        if (!RoomServerSetting.Apply(options.Rest, Realtime.RealtimeService.Client.Settings))
+            return 2;
 #if DEVELOPMENT_BUILD_TEMP
         var backend = DevBackendLauncher.StartIfNeeded(dataPath);
+        using var rooms = RoomServerLauncher.StartIfNeeded(Realtime.RealtimeService.Client.Settings);
 #endif
 
         try
@@ -76,46 +80,7 @@ public static class Program
     private static void PrintUsage()
     {
         Console.Error.WriteLine("usage: App [options]\n" + HostOptions.Usage +
-            "  --demo NAME        run a demo scene (" + string.Join(", ", Demos.Names) + ")\n");
-    }
-}
-
-/// <summary>Appends log lines to a file in the data folder.</summary>
-internal sealed class FileLogSink : IDisposable
-{
-    private readonly StreamWriter m_Writer;
-    private readonly IDisposable m_Handle;
-
-    private FileLogSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var opts = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
-        if (!OperatingSystem.IsWindows())
-            opts.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        m_Writer = new StreamWriter(new FileStream(path, opts)) { AutoFlush = true };
-        m_Handle = Log.AddSink(Write);
-    }
-
-    public static FileLogSink? Open(string path)
-    {
-        try { return new FileLogSink(path); }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine($"cannot open log file {path}: {e.Message}");
-            return null;
-        }
-    }
-
-    private void Write(LogEntry e)
-    {
-        lock (m_Writer)
-            m_Writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Log.Format(e)}");
-    }
-
-    public void Dispose()
-    {
-        m_Handle.Dispose();
-        lock (m_Writer)
-            m_Writer.Dispose();
+            "  --demo NAME        run a demo scene (" + string.Join(", ", Demos.Names) + ")\n" +
+            "  --room-server HOST[:PORT]  the room server (default 127.0.0.1:5055; ZOVO_ROOM_SERVER)\n");
     }
 }

@@ -54,7 +54,10 @@ public static class ContentBuild
         foreach (var folder in layout.folders)
             AddFolder(writer, contentDir, folder);
         if (layout.sprites is not null)
-            PlaceholderArt.AddTo(writer, LoadDescription<SpriteSheet>(contentDir, layout.sprites));
+        {
+            var sheet = LoadDescription<SpriteSheet>(contentDir, layout.sprites);
+            PlaceholderArt.AddTo(writer, sheet, sheet.icons is null ? null : LoadDescription<IconLibrary>(contentDir, sheet.icons));
+        }
         if (layout.sounds is not null)
             SoundSynth.AddTo(writer, LoadDescription<SoundSheet>(contentDir, layout.sounds));
         return writer.ToBytes();

@@ -24,6 +24,15 @@ public sealed class DevServer : IAsyncDisposable
 {
     public const string NoticePath = "/dev/notice";
 
+    /// <summary>Largest request body answered.</summary>
+    public const int MaxBodyBytes = 1 << 20;
+
+    /// <summary>
+    /// Bytes of a larger body read and thrown away before the refusal, so that a client that writes its
+    /// whole body before reading sees the answer instead of a reset connection.
+    /// </summary>
+    public const int DiscardBodyBytes = 16 << 20;
+
     private readonly WebApplication m_App;
     private readonly Dictionary<string, ApiEndpoint> m_Endpoints = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource m_Stopping = new();
@@ -45,6 +54,9 @@ public sealed class DevServer : IAsyncDisposable
     /// <summary>Clock of the user data in Unix seconds; tests move it.</summary>
     public Func<long> Clock { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
+    /// <summary>Timestamps of the replies.</summary>
+    public ReplyClock Timestamps { get; } = new();
+
     private DevServer(DevBackendOptions options, int port)
     {
         Options = options;
@@ -54,7 +66,7 @@ public sealed class DevServer : IAsyncDisposable
         Content = GameContent.Load(options.ContentDir, options.ArchiveDir ?? ArchiveBuild.Ensure(options.ContentDir, options.DataDir), BaseUrl);
         Database = new Database(options.DataDir);
         Push = new PushHub(this);
-        m_Landing = new LandingImages(Content.Rules.landingPopups);
+        m_Landing = new LandingImages(Content.Rules.landingPopups, options.ContentDir);
         foreach (var e in StartupEndpoints.All().Concat(PlayerEndpoints.All()).Concat(HeroEndpoints.All()).Concat(ItemEndpoints.All())
                      .Concat(StageEndpoints.All()).Concat(SupplyEndpoints.All()).Concat(RewardEndpoints.All()).Concat(GachaEndpoints.All())
                      .Concat(Authentication.All()).Concat(DedicateEndpoints.All()))
@@ -66,7 +78,7 @@ public sealed class DevServer : IAsyncDisposable
         {
             k.Listen(options.Address, port);
             k.AddServerHeader = false;
-            k.Limits.MaxRequestBodySize = 1 << 20;
+            k.Limits.MaxRequestBodySize = DiscardBodyBytes;
         });
         m_App = builder.Build();
         m_App.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
@@ -127,7 +139,7 @@ public sealed class DevServer : IAsyncDisposable
             await HandleNotice(http);
             return;
         }
-        await ReplyWriter.WriteAsync(http, ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_UNKNOWN_PATH, "unknown path"), Clock());
+        await ReplyWriter.WriteAsync(http, ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_UNKNOWN_PATH, "unknown path"), Timestamps.Next(0, Clock()));
     }
 
     private async Task<bool> ServeFile(HttpContext http, string path)
@@ -173,37 +185,82 @@ public sealed class DevServer : IAsyncDisposable
     {
         long now = Clock();
         APIResult reply;
+        int user = 0;
         if (!HttpMethods.IsPost(http.Request.Method))
         {
             reply = ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_METHOD_NOT_ALLOWED, "every call is a form POST");
         }
         else
         {
-            var form = await ReadForm(http);
-            reply = form is null
-                ? ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_INVALID_FORM, "the body is not a URL-encoded form")
-                : Answer(endpoint, form, now);
+            var (form, refusal) = await ReadForm(http);
+            if (form is null)
+                reply = refusal!;
+            else
+                (reply, user) = Answer(endpoint, form, now);
         }
-        await ReplyWriter.WriteAsync(http, reply, now);
+        await ReplyWriter.WriteAsync(http, reply, Timestamps.Next(user, now));
     }
 
-    private static async Task<IFormCollection?> ReadForm(HttpContext http)
+    /// <summary>The form of the request, or the refusal to answer with.</summary>
+    private static async Task<(IFormCollection? Form, APIResult? Refusal)> ReadForm(HttpContext http)
     {
+        var notAForm = ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_INVALID_FORM, "the body is not a URL-encoded form");
+        if (!await WithinBodyLimit(http))
+            return (null, ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_INVALID_FORM, $"the body is larger than {MaxBodyBytes} bytes"));
         if (!http.Request.HasFormContentType)
-            return http.Request.ContentLength is null or 0 ? FormCollection.Empty : null;
+            return http.Request.ContentLength is null or 0 ? (FormCollection.Empty, null) : (null, notAForm);
         try
         {
-            return await http.Request.ReadFormAsync(http.RequestAborted);
+            return (await http.Request.ReadFormAsync(http.RequestAborted), null);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException)
         {
-            return null;
+            return (null, notAForm);
         }
     }
 
-    /// <summary>Runs the handler in one transaction: a refused request rolls back and writes nothing.</summary>
-    private APIResult Answer(ApiEndpoint endpoint, IFormCollection form, long now)
+    /// <summary>
+    /// Reads the body into memory when it stays within <see cref="MaxBodyBytes"/>; a larger one is read on
+    /// and dropped up to <see cref="DiscardBodyBytes"/>, and refused.
+    /// </summary>
+    private static async Task<bool> WithinBodyLimit(HttpContext http)
     {
+        var request = http.Request;
+        if (request.ContentLength is 0)
+            return true;
+        var kept = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        long total = 0;
+        try
+        {
+            int n;
+            while ((n = await request.Body.ReadAsync(buffer, http.RequestAborted)) > 0)
+            {
+                total += n;
+                if (total <= MaxBodyBytes)
+                    kept.Write(buffer, 0, n);
+                else if (total > DiscardBodyBytes)
+                    break;
+            }
+        }
+        catch (Exception e) when (e is IOException or BadHttpRequestException)
+        {
+            return false;
+        }
+        if (total > MaxBodyBytes)
+        {
+            Log.Warning($"[DevServer] ReadForm: a body of {(total > DiscardBodyBytes ? "more than " + DiscardBodyBytes : total)} bytes on {request.Path} is refused");
+            return false;
+        }
+        kept.Position = 0;
+        request.Body = kept;
+        return true;
+    }
+
+    /// <summary>Runs the handler in one transaction: a refused request rolls back and writes nothing. Gives the reply and its account (0: none).</summary>
+    private (APIResult Reply, int User) Answer(ApiEndpoint endpoint, IFormCollection form, long now)
+    {
+        int user = 0;
         try
         {
             using var lease = Database.Rent();
@@ -211,21 +268,41 @@ public sealed class DevServer : IAsyncDisposable
             ApiCall call;
             bool rotate;
             APIResult reply;
-            using (var tx = db.BeginTransaction(deferred: !endpoint.Writes))
+            object? prepared = null;
+            if (endpoint.Prepare is { } prepare)
             {
-                call = new ApiCall(form, db, tx, Content, this, now);
-                rotate = false;
-                if (endpoint.Access != Access.Open)
-                {
-                    var (user, due) = TokenStore.Verify(db, tx, call.Token, now, Content.Rules.token.rotateAfterSeconds);
-                    if (user == 0 && endpoint.Access == Access.SignedIn)
-                        throw ApiFailure.Forbidden();
-                    call.UserId = user;
-                    rotate = due && endpoint.Access == Access.SignedIn;
-                }
-                reply = endpoint.Handler(call);
-                reply.code = 0;
+                using var tx = db.BeginTransaction(deferred: true);
+                prepared = prepare(new ApiCall(form, db, tx, Content, this, now));
                 tx.Commit();
+            }
+            // A handler that says it only reads runs read-only: a write there would race in its deferred
+            // transaction, so it fails at once instead.
+            if (!endpoint.Writes)
+                Database.Execute(db, null, "PRAGMA query_only=ON");
+            try
+            {
+                using (var tx = db.BeginTransaction(deferred: !endpoint.Writes))
+                {
+                    call = new ApiCall(form, db, tx, Content, this, now) { Prepared = prepared };
+                    rotate = false;
+                    if (endpoint.Access != Access.Open)
+                    {
+                        var (verified, due) = TokenStore.Verify(db, tx, call.Token, now, Content.Rules.token.rotateAfterSeconds);
+                        if (verified == 0 && endpoint.Access == Access.SignedIn)
+                            throw ApiFailure.Forbidden();
+                        call.UserId = user = verified;
+                        rotate = due && endpoint.Access == Access.SignedIn;
+                    }
+                    reply = endpoint.Handler(call);
+                    reply.code = 0;
+                    tx.Commit();
+                    user = call.UserId;
+                }
+            }
+            finally
+            {
+                if (!endpoint.Writes)
+                    Database.Execute(db, null, "PRAGMA query_only=OFF");
             }
             if (call.IssuedToken is not null)
             {
@@ -237,16 +314,16 @@ public sealed class DevServer : IAsyncDisposable
                 reply.token = TokenStore.Rotate(db, tx, call.Token, call.UserId, now, Content.Rules.token.graceSeconds);
                 tx.Commit();
             }
-            return reply;
+            return (reply, user);
         }
         catch (ApiFailure f)
         {
-            return ReplyWriter.Failure(f.Code, f.Error, f.Message);
+            return (ReplyWriter.Failure(f.Code, f.Error, f.Message), user);
         }
         catch (SqliteException e)
         {
             Log.Error($"[DevServer] Answer: {endpoint.Path} failed: {e.Message}");
-            return ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_FAILED_SERVER, "storage error");
+            return (ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_FAILED_SERVER, "storage error"), user);
         }
     }
 
@@ -263,14 +340,14 @@ public sealed class DevServer : IAsyncDisposable
         long now = Clock();
         var remote = http.Connection.RemoteIpAddress;
         APIResult reply;
-        var form = await ReadForm(http);
+        var (form, refusal) = await ReadForm(http);
         if (remote is null || !IPAddress.IsLoopback(remote))
         {
             reply = ReplyWriter.Failure(NetworkManager.Code_Forbidden, ApiFailure.ER_INVALID_TOKEN, "development routes answer loopback callers only");
         }
         else if (form is null)
         {
-            reply = ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_INVALID_FORM, "the body is not a URL-encoded form");
+            reply = refusal!;
         }
         else
         {
@@ -295,6 +372,6 @@ public sealed class DevServer : IAsyncDisposable
                 reply = ReplyWriter.Failure(f.Code, f.Error, f.Message);
             }
         }
-        await ReplyWriter.WriteAsync(http, reply, now);
+        await ReplyWriter.WriteAsync(http, reply, Timestamps.Next(0, now));
     }
 }

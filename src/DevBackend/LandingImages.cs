@@ -1,10 +1,13 @@
+using Engine;
 using StbImageWriteSharp;
+using Zovo.Content.Art;
 using Zovo.DevBackend.Content;
 
 namespace Zovo.DevBackend;
 
 /// <summary>
-/// The landing popups' images, one per popup and language, drawn once at start: a banner card whose
+/// The landing popups' images, one per popup and language, each drawn when first asked for: the picture
+/// of that file name in content/art/landing.json (its title and art), else a plain banner card whose
 /// colours tell the popups and the languages apart.
 /// </summary>
 public sealed class LandingImages
@@ -14,21 +17,40 @@ public sealed class LandingImages
     public const int Height = 360;
     public static readonly string[] Languages = { "ko", "en" };
 
-    private readonly Dictionary<string, byte[]> m_Png = new(StringComparer.Ordinal);
+    public const string SheetPath = "art/landing.json";
 
-    public LandingImages(IEnumerable<LandingPopupRule> popups)
+    private readonly Dictionary<string, Lazy<byte[]>> m_Png = new(StringComparer.Ordinal);
+
+    public LandingImages(IEnumerable<LandingPopupRule> popups, string? contentDir = null)
     {
+        var (sheet, icons) = LoadSheet(contentDir);
         int index = 0;
         foreach (var popup in popups)
         {
             for (int l = 0; l < Languages.Length; l++)
-                m_Png[popup.image + Languages[l] + ".png"] = Draw(index, l);
+            {
+                var name = popup.image + Languages[l] + ".png";
+                var def = sheet?.sprites.FirstOrDefault(s => s.name == name);
+                var (i, lang) = (index, l);
+                m_Png[name] = new Lazy<byte[]>(() => def is null ? Draw(i, lang) : ImageCodec.EncodePng(PlaceholderArt.Draw(def, icons)));
+            }
             index++;
         }
     }
 
     /// <summary>The PNG of a file name under <see cref="PathPrefix"/>, or null.</summary>
-    public byte[]? Get(string fileName) => m_Png.TryGetValue(fileName, out var png) ? png : null;
+    public byte[]? Get(string fileName) => m_Png.TryGetValue(fileName, out var png) ? png.Value : null;
+
+    private static (SpriteSheet?, IconLibrary?) LoadSheet(string? contentDir)
+    {
+        var path = contentDir is null ? null : Path.Combine(contentDir, SheetPath);
+        if (path is null || !File.Exists(path))
+            return (null, null);
+        var sheet = EngineJson.FromJson<SpriteSheet>(File.ReadAllText(path));
+        var iconsPath = sheet?.icons is { } i ? Path.Combine(contentDir!, i) : null;
+        var icons = iconsPath is not null && File.Exists(iconsPath) ? EngineJson.FromJson<IconLibrary>(File.ReadAllText(iconsPath)) : null;
+        return (sheet, icons);
+    }
 
     private static readonly (byte R, byte G, byte B)[] s_Palette =
     {

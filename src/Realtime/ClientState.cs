@@ -44,4 +44,7 @@ public enum DisconnectCause
 
     /// <summary>No server answered the connection attempt.</summary>
     ServerUnreachable,
+
+    /// <summary>The other side speaks another protocol, or sent what could not be read.</summary>
+    ProtocolError,
 }

@@ -7,7 +7,7 @@ namespace Realtime;
 /// master, every callback raised inside the call that caused it. Connected to a <see cref="RoomHost"/>,
 /// requests go out at once and their answers, like everything other players do, arrive on <see cref="Service"/>.
 /// </summary>
-public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
+public sealed partial class RealtimeClient : IRealtimeClient, IPlayerOwner
 {
     /// <summary>The local player's actor number in an offline room.</summary>
     public const int OfflineActorNumber = 1;
@@ -16,8 +16,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
     private ClientState m_State = ClientState.Disconnected;
     private bool m_OfflineMode;
     private Room? m_Room;
-    private RoomHost? m_Host;
-    private RoomHost.Connection? m_Connection;
+    private IRoomLink? m_Link;
     private int m_Session;
     private bool m_InLobby;
     private bool m_LobbyRequested;
@@ -49,8 +48,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
         set
         {
             LocalPlayer.NickName = value ?? "";
-            if (m_Connection is { } c)
-                m_Host!.SetNickName(c, LocalPlayer.NickName);
+            m_Link?.SetNickName(LocalPlayer.NickName);
         }
     }
 
@@ -84,6 +82,11 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
         var host = Settings.Host;
         if (host is null)
         {
+            if (Settings.Server.Length > 0)
+            {
+                m_Link = new Net.NetworkLink(this, Settings);
+                return true;
+            }
             EnqueueLocal(() => EndConnection(DisconnectCause.ServerUnreachable));
             return true;
         }
@@ -93,16 +96,10 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
             EnqueueLocal(() => EndConnection(DisconnectCause.AuthenticationFailed));
             return true;
         }
-        m_Host = host;
-        m_Connection = connection;
-        host.SetNickName(connection, LocalPlayer.NickName);
-        host.SetPlayerProperties(connection, new PropertyTable(LocalPlayer.CustomProperties));
-        connection.Post(() =>
-        {
-            SetState(ClientState.Connected);
-            Connected?.Invoke();
-            ConnectedToMaster?.Invoke();
-        });
+        m_Link = new HostLink(host, connection);
+        m_Link.SetNickName(LocalPlayer.NickName);
+        m_Link.SetPlayerProperties(new PropertyTable(LocalPlayer.CustomProperties));
+        connection.Post(OnConnected);
         return true;
     }
 
@@ -117,7 +114,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
             return true;
         }
         m_LobbyRequested = true;
-        m_Host!.JoinLobby(m_Connection!, (lobby ?? TypedLobby.Default).Name);
+        m_Link!.JoinLobby((lobby ?? TypedLobby.Default).Name);
         return true;
     }
 
@@ -131,7 +128,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
             LeftLobby?.Invoke();
             return true;
         }
-        m_Host!.LeaveLobby(m_Connection!);
+        m_Link!.LeaveLobby();
         return true;
     }
 
@@ -152,7 +149,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
             return true;
         }
         SetState(ClientState.Joining);
-        m_Host!.Join(m_Connection!, roomName, create, (lobby ?? TypedLobby.Default).Name);
+        m_Link!.Join(roomName, create, (lobby ?? TypedLobby.Default).Name);
         return true;
     }
 
@@ -178,7 +175,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
             return true;
         }
         SetState(ClientState.Leaving);
-        m_Host!.Leave(m_Connection!);
+        m_Link!.Leave();
         return true;
     }
 
@@ -204,8 +201,9 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
         }
         if (m_State is ClientState.Disconnected or ClientState.Disconnecting)
             return;
-        if (m_Connection is { } connection)
-            m_Host!.Disconnect(connection);
+        var link = m_Link;
+        m_Link = null;
+        link?.Close();
         m_Session++;
         SetState(ClientState.Disconnecting);
         EnqueueLocal(() => EndConnection(DisconnectCause.ClientRequest));
@@ -213,8 +211,8 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
 
     private void EndConnection(DisconnectCause cause)
     {
-        m_Connection = null;
-        m_Host = null;
+        m_Link?.Close();
+        m_Link = null;
         m_InLobby = false;
         m_LobbyRequested = false;
         m_RoomList = [];
@@ -237,7 +235,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
             return false;
         bool runsHere = target == RpcTarget.All || (target == RpcTarget.MasterClient && IsMasterClient);
         if (!m_OfflineMode)
-            m_Host!.Rpc(m_Connection!, viewId, method, WireValue.Copy(args), target);
+            m_Link!.Rpc(viewId, method, WireValue.Copy(args), target);
         if (runsHere)
             RpcReceived?.Invoke(new RpcCall(viewId, method, args, LocalPlayer));
         return true;
@@ -265,7 +263,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
         }
         var copy = WireValue.Copy(data);
         // The room hears of the object before anything its creation hook sends for it.
-        if (!m_OfflineMode && !m_Host!.Instantiate(m_Connection!, viewId, templateName, position, rotation, WireValue.Copy(copy)))
+        if (!m_OfflineMode && !m_Link!.Instantiate(viewId, templateName, position, rotation, WireValue.Copy(copy)))
             return null;
         return AddObject(new NetworkObjectInfo(viewId, templateName, position, rotation, copy, LocalPlayer.ActorNumber, isMine: true));
     }
@@ -318,7 +316,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
             Warning?.Invoke($"[RealtimeClient] DestroyObject: {o} is neither this client's nor is this client the master");
             return false;
         }
-        if (!m_OfflineMode && !m_Host!.DestroyObject(m_Connection!, viewId))
+        if (!m_OfflineMode && !m_Link!.DestroyObject(viewId))
             return false;
         RemoveObject(o);
         return true;
@@ -331,7 +329,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
         if (!InRoom || FindObject(viewId) is not { IsMine: true })
             return false;
         if (!m_OfflineMode)
-            m_Host!.Sync(m_Connection!, viewId, WireValue.Copy(values));
+            m_Link!.Sync(viewId, WireValue.Copy(values));
         return true;
     }
 
@@ -346,18 +344,19 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
                 EventReceived?.Invoke(new RoomEvent(code, content, LocalPlayer.ActorNumber));
             return true;
         }
-        m_Host!.RaiseEvent(m_Connection!, code, content, receivers);
+        m_Link!.RaiseEvent(code, content, receivers, reliable);
         return true;
     }
 
     public bool CloseConnection(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return !m_OfflineMode && InRoom && m_Host!.CloseConnection(m_Connection!, player.ActorNumber);
+        return !m_OfflineMode && InRoom && m_Link!.CloseConnection(player.ActorNumber);
     }
 
     public void Service()
     {
+        m_Link?.Poll();
         for (int n = m_Inbox.Count; n > 0 && m_Inbox.Count > 0; n--)
             m_Inbox.Dequeue()();
     }
@@ -391,8 +390,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
 
     void IPlayerOwner.OnLocalPropertiesChanged(Player player, PropertyTable changes)
     {
-        if (m_Connection is { } c)
-            m_Host!.SetPlayerProperties(c, changes.Copy());
+        m_Link?.SetPlayerProperties(changes.Copy());
         if (InRoom)
             PlayerPropertiesChanged?.Invoke(player, changes);
     }
@@ -401,7 +399,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
     {
         if (m_Room is not { } room || !IsMasterClient)
             return false;
-        if (!m_OfflineMode && !m_Host!.SetRoomProperties(m_Connection!, changes.Copy()))
+        if (!m_OfflineMode && !m_Link!.SetRoomProperties(changes.Copy()))
             return false;
         room.ApplyProperties(changes);
         RoomPropertiesChanged?.Invoke(changes.Copy());
@@ -598,7 +596,7 @@ public sealed class RealtimeClient : IRealtimeClient, IPlayerOwner
 
     internal void OnClosedByServer(RoomHost.Connection connection)
     {
-        if (m_Connection == connection)
+        if (m_Link is HostLink link && link.Owns(connection))
             EndConnection(DisconnectCause.ServerRequest);
     }
 }

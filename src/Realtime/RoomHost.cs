@@ -52,14 +52,14 @@ public sealed class RoomHost
 
     internal sealed class Connection
     {
-        public Connection(RealtimeClient client, string appVersion, int userId)
+        public Connection(IRoomPeer client, string appVersion, int userId)
         {
             Client = client;
             AppVersion = appVersion;
             UserId = userId;
         }
 
-        public RealtimeClient Client { get; }
+        public IRoomPeer Client { get; }
         public string AppVersion { get; }
         public int UserId { get; }
         public bool Alive { get; set; } = true;
@@ -119,7 +119,7 @@ public sealed class RoomHost
 
     internal sealed record HostObject(int ViewId, string TemplateName, Vector3 Position, float Rotation, object?[] Data, int Owner);
 
-    internal Connection? Connect(RealtimeClient client, string appVersion, string token)
+    internal Connection? Connect(IRoomPeer client, string appVersion, string token)
     {
         int userId = 0;
         if (TokenVerifier is { } verify)
@@ -128,6 +128,12 @@ public sealed class RoomHost
                 return null;
             userId = user;
         }
+        return Admit(client, appVersion, userId);
+    }
+
+    /// <summary>Adds a connection whose token was checked already (a room server checks it with the backend first).</summary>
+    internal Connection Admit(IRoomPeer client, string appVersion, int userId)
+    {
         var connection = new Connection(client, appVersion, userId);
         m_Connections.Add(connection);
         return connection;
@@ -163,6 +169,7 @@ public sealed class RoomHost
     internal void Join(Connection connection, string? name, RoomOptions? create, string lobby)
     {
         HostRoom? room;
+        bool created = false;
         if (name is null)
         {
             var open = m_Rooms.Values.Where(r => r.Options.IsOpen && r.Options.IsVisible && !r.IsFull && r.AppVersion == connection.AppVersion).ToList();
@@ -187,9 +194,11 @@ public sealed class RoomHost
             }
             room = new HostRoom(name, create, lobby, connection.AppVersion);
             m_Rooms.Add(name, room);
+            created = true;
             connection.Post(connection.Client.OnCreatedRoom);
         }
-        if (!room.Options.IsOpen)
+        // A closed room keeps others out, not the one creating it (who would leave it empty for good).
+        if (!created && !room.Options.IsOpen)
         {
             connection.Post(() => connection.Client.OnJoinFailed(ErrorCode.GameClosed, "Game closed", random: false));
             return;
@@ -423,7 +432,7 @@ public sealed class RoomHost
     }
 
     /// <summary>A name of a registered template: not empty, not over-long, no path separators or parent steps.</summary>
-    internal static bool IsPlainName(string? name) =>
+    public static bool IsPlainName(string? name) =>
         !string.IsNullOrEmpty(name) && name.Length <= MaxTemplateNameLength && name.IndexOfAny(['/', '\\']) < 0 && !name.Contains("..", StringComparison.Ordinal)
         && !name.Any(char.IsControl);
 

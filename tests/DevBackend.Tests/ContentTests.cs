@@ -63,6 +63,37 @@ public class ContentTests : IClassFixture<ServerFixture>
     }
 
     [Fact]
+    public async Task The_server_texts_are_real_words_in_both_languages_for_every_skill_and_skill_stat()
+    {
+        var texts = (await m_F.Post("/i18n")).GetProperty("i18n").EnumerateArray()
+            .Select(t => (Key: t.GetProperty("key").GetString()!, Ko: t.GetProperty("ko").GetString()!, En: t.GetProperty("en").GetString()!)).ToList();
+        var byKey = texts.ToDictionary(t => t.Key, StringComparer.OrdinalIgnoreCase);
+        var meta = m_F.Server.Content.Meta;
+        var needed = meta.skillInfo!.SelectMany(s => new[] { "Skill_" + s.skillId, "SkillShortDesc_" + s.skillId, "SkillDesc_" + s.skillId })
+            .Concat(meta.skillEfficientType!.SelectMany(t => new[] { "Category_" + t.name, "Category_" + t.name + "_Desc" }));
+        var faults = needed.Where(k => !byKey.ContainsKey(k)).Select(k => $"{k}: missing").ToList();
+
+        static bool Hangul(string s) => s.Any(c => c >= '가' && c <= '힣');
+        // Currency and unit names ("HP", "%") may stand in Korean without Hangul: no lower-case Latin letters.
+        static bool UnitOnly(string s) => !s.Any(c => c is >= 'a' and <= 'z');
+        var identifier = new System.Text.RegularExpressions.Regex("[A-Za-z0-9]_[A-Za-z0-9]");
+        foreach (var (key, ko, en) in texts)
+        {
+            if (string.Equals(ko, key, StringComparison.OrdinalIgnoreCase) || string.Equals(en, key, StringComparison.OrdinalIgnoreCase))
+                faults.Add($"{key}: a text is its key");
+            if (!Hangul(ko) && !UnitOnly(ko))
+                faults.Add($"{key}: Korean \"{ko}\" has no Hangul");
+            if (identifier.IsMatch(ko) || identifier.IsMatch(en))
+                faults.Add($"{key}: \"{ko}\" / \"{en}\" holds an identifier");
+        }
+        // Class names ("SkillOneBullet") are no names either.
+        foreach (var s in meta.skillInfo!)
+            if (byKey.TryGetValue("Skill_" + s.skillId, out var t) && (t.Ko == s.className || t.En == s.className))
+                faults.Add($"Skill_{s.skillId}: named by its class {s.className}");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void The_meta_fixture_is_coherent()
     {
         var meta = m_F.Server.Content.Meta;
@@ -104,6 +135,26 @@ public class ContentTests : IClassFixture<ServerFixture>
         Assert.Equal(13, new[] { meta.itemCategoryType, meta.itemEfficientType, meta.shopCategoryType, meta.inboxType, meta.costType, meta.craftType,
             meta.heroEfficientType, meta.skillEfficientType, meta.heroSpecialtyType, meta.heroWindInvCategoryMenu, meta.questType, meta.questClearType, meta.wheretogetType }
             .Count(t => t is { Length: > 0 }));
+    }
+
+    [Fact]
+    public void A_banner_gives_its_featured_reward_a_higher_chance_than_any_other_of_its_rarity()
+    {
+        var meta = m_F.Server.Content.Meta;
+        var heroRare = meta.heroes!.ToDictionary(h => h.heroId, h => h.rare);
+        var itemRare = meta.items!.ToDictionary(i => i.itemId, i => i.rare);
+        var banners = meta.heroGachas!.Where(g => g.pickupHeroId > 0)
+            .Select(g => (g.gachaId, Pickup: g.pickupHeroId, Rates: g.rewards!.Select(r => (Id: r.heroId, Rare: heroRare[r.heroId], Chance: (double)r.probability)).ToList()))
+            .Concat(meta.weaponGachas!.Where(g => g.pickupItemId > 0)
+                .Select(g => (g.gachaId, Pickup: g.pickupItemId, Rates: g.rewards!.Select(r => (Id: r.itemId, Rare: itemRare[r.itemId], Chance: (double)r.probability)).ToList())))
+            .ToList();
+        Assert.NotEmpty(banners);
+        foreach (var (id, pickup, rates) in banners)
+        {
+            var featured = Assert.Single(rates, r => r.Id == pickup);
+            Assert.All(rates.Where(r => r.Id != pickup && r.Rare == featured.Rare),
+                other => Assert.True(featured.Chance > other.Chance, $"banner {id}: featured {pickup} at {featured.Chance} is not above {other.Id} at {other.Chance}"));
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Zovo.DevBackend;
+using Zovo.DevBackend.Endpoints;
 
 namespace DevBackend.Tests;
 
@@ -42,6 +43,19 @@ public class DedicateEndpointTests : IClassFixture<ServerFixture>
         using var response = await http.PostAsync(server.BaseUrl + "/dsRun", new FormUrlEncodedContent([new("pbk", ""), new("key", "")]));
         var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
         Assert.Equal("ER_INVALID_DEDICATE_AUTH", reply.GetProperty("error").GetString());
+    }
+
+    [Fact]
+    public async Task The_player_token_check_names_the_user_and_refuses_unknown_tokens()
+    {
+        var token = await m_F.Guest();
+        var reply = await Ds(DedicateEndpoints.VerifyPlayerTokenPath, ("playerToken", token));
+        Ok(reply);
+        Assert.Equal(m_F.UserIdOf(token), reply.GetProperty("userId").GetInt32());
+        foreach (var bad in new[] { token + "x", "" })
+            Assert.Equal(Zovo.NetworkManager.Code_Forbidden, (await Ds(DedicateEndpoints.VerifyPlayerTokenPath, ("playerToken", bad))).GetProperty("code").GetInt32());
+        var unauthorised = await m_F.Post(DedicateEndpoints.VerifyPlayerTokenPath, ("pbk", ServerFixture.ServerPbk), ("key", "wrong"), ("playerToken", token));
+        Assert.Equal("ER_INVALID_DEDICATE_AUTH", unauthorised.GetProperty("error").GetString());
     }
 
     [Fact]
@@ -93,5 +107,22 @@ public class DedicateEndpointTests : IClassFixture<ServerFixture>
         Ok(await Ds("/dsChatLog", ("worldIdx", "-1"), ("userId", $"{p.UserId}"), ("msg", "hello")));
         Assert.Equal(1, p.Scalar("SELECT COUNT(*) FROM ds_chat WHERE user_id = $u AND msg = 'hello'"));
         Assert.Equal("ER_INVALID_PARAMETER", (await Ds("/dsChatLog", ("worldIdx", "0"), ("userId", "1"), ("msg", new string('x', 501)))).GetProperty("error").GetString());
+    }
+
+    [Theory]
+    [InlineData("own", true)]
+    [InlineData("0", true)]
+    [InlineData("999999", false)]
+    [InlineData("-3", false)]
+    public async Task Chat_lines_are_stored_for_existing_accounts_and_the_world_server_only(string userId, bool stored)
+    {
+        var p = await Player.New(m_F);
+        var id = userId == "own" ? $"{p.UserId}" : userId;
+        var text = "line " + Guid.NewGuid().ToString("N");
+        var reply = await Ds("/dsChatLog", ("worldIdx", "2"), ("userId", id), ("msg", text));
+        Assert.Equal(stored ? 0 : Zovo.NetworkManager.Code_Error, reply.GetProperty("code").GetInt32());
+        Assert.Equal(stored ? 1 : 0, p.Scalar("SELECT COUNT(*) FROM ds_chat WHERE msg = $m", ("$m", text)));
+        if (!stored)
+            Assert.Equal("ER_INVALID_PARAMETER", reply.GetProperty("error").GetString());
     }
 }

@@ -257,6 +257,19 @@ public class GameRuleTests : IClassFixture<ServerFixture>
     }
 
     [Fact]
+    public async Task Only_owned_heroes_ask_for_supplies_and_a_hero_drawn_later_starts_asking()
+    {
+        // A new player owns heroes 1 and 3; request 3 is hero 5's.
+        var player = await Player.New(m_F);
+        async Task<int[]> Listed() => (await player.Ok("/getSupplyRequest")).GetProperty("list").EnumerateArray().Select(s => Int(s, "supplyId")).ToArray();
+        Assert.Equal(new[] { 1, 2 }, await Listed());
+        await player.Refused("/finishNowSupplyRequest", "ER_FAILED", "supplyId=3");
+
+        player.Sql("INSERT INTO heroes (user_id, hero_id) VALUES ($u, 5)");
+        Assert.Equal(new[] { 1, 2, 3 }, await Listed());
+    }
+
+    [Fact]
     public async Task Supply_requests_are_fulfilled_once_then_wait_and_can_be_hurried()
     {
         var player = await Player.New(m_F);

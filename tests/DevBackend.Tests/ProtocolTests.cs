@@ -95,7 +95,8 @@ public class ProtocolTests : IClassFixture<ServerFixture>
         var clientPaths = typeof(Zovo.NetworkManager).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(Zovo.APIResult)) && t.GetField("Endpoint")?.IsLiteral == true)
             .Select(t => (string)t.GetField("Endpoint")!.GetRawConstantValue()!);
-        Assert.Equal(clientPaths.Concat(["/auth/signUp", "/auth/signIn"]).Order(), m_F.Server.Paths.Order());
+        // Beside the client's: the sign-in stand-in and the room server's token check.
+        Assert.Equal(clientPaths.Concat(["/auth/signUp", "/auth/signIn", Zovo.DevBackend.Endpoints.DedicateEndpoints.VerifyPlayerTokenPath]).Order(), m_F.Server.Paths.Order());
         // Every read endpoint is in the table above.
         Assert.Subset(m_F.Server.Paths.ToHashSet(), Endpoints().Select(r => (string)r[0]).ToHashSet());
     }
@@ -169,9 +170,10 @@ public class ProtocolTests : IClassFixture<ServerFixture>
         Assert.True(Zovo.NetworkManager.IsGZip(bytes));
         Assert.Contains("\"and\":1", Zovo.NetworkManager.DecompressGZipManually(bytes));
 
+        var token = await m_F.Guest();
         var stamps = new List<int>();
         for (int i = 0; i < 5; i++)
-            stamps.Add((await m_F.Post("/appVersion")).GetProperty("timestamp").GetInt32());
+            stamps.Add((await m_F.Post("/mainData", ("token", token))).GetProperty("timestamp").GetInt32());
         Assert.Equal(stamps.Order(), stamps);
         Assert.Equal(stamps.Count, stamps.Distinct().Count());
     }
@@ -250,5 +252,36 @@ public class ProtocolTests : IClassFixture<ServerFixture>
         var info = (await m_F.Post("/mainData", ("token", token))).GetProperty("userInfo");
         Assert.Equal(13, info.GetProperty("stemina").GetInt32());
         Assert.InRange(info.GetProperty("steminaAfterTime").GetInt32(), 40, 45);
+    }
+
+    [Fact]
+    public async Task Every_connection_syncs_each_commit_to_disk()
+    {
+        // An acknowledged purchase must survive a power cut: FULL (2), not NORMAL (1), in WAL mode.
+        await m_F.Guest();
+        using (var db = m_F.Server.Database.Open())
+            Assert.Equal((2, "wal"), (Database.Scalar(db, null, "PRAGMA synchronous"), Database.Query(db, null, "PRAGMA journal_mode", r => r.GetString(0)).Single()));
+        using var lease = m_F.Server.Database.Rent();
+        Assert.Equal(2, Database.Scalar(lease.Connection, null, "PRAGMA synchronous"));
+    }
+
+    [Theory]
+    [InlineData(2 << 20)]
+    [InlineData(8 << 20)]
+    public async Task A_body_over_the_limit_written_whole_before_reading_gets_its_refusal(int size)
+    {
+        // A client that writes its whole body first, as simple HTTP clients do, then reads the answer.
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(IPAddress.Loopback, m_F.Server.Port);
+        var stream = tcp.GetStream();
+        var head = $"POST /mainData HTTP/1.1\r\nHost: localhost\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: {size}\r\nConnection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+        var chunk = Encoding.ASCII.GetBytes(new string('a', 64 * 1024));
+        for (int sent = 0; sent < size; sent += chunk.Length)
+            await stream.WriteAsync(chunk.AsMemory(0, Math.Min(chunk.Length, size - sent)));
+        var answer = await new StreamReader(stream).ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.StartsWith("HTTP/1.1 200", answer);
+        var reply = JsonDocument.Parse(answer[(answer.IndexOf("\r\n\r\n", StringComparison.Ordinal) + 4)..]).RootElement;
+        Assert.Equal(("ER_INVALID_FORM", $"the body is larger than {Zovo.DevBackend.DevServer.MaxBodyBytes} bytes"), (reply.GetProperty("error").GetString(), reply.GetProperty("msg").GetString()));
     }
 }

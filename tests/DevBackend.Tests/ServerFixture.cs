@@ -7,7 +7,7 @@ using Zovo.DevBackend;
 namespace DevBackend.Tests;
 
 /// <summary>A development backend on an ephemeral loopback port with its own data folder and a small archive folder.</summary>
-public sealed class ServerFixture : IAsyncLifetime
+public class ServerFixture : IAsyncLifetime
 {
     public DevServer Server { get; private set; } = null!;
     public HttpClient Http { get; } = new(new HttpClientHandler { AutomaticDecompression = DecompressionMethods.None });
@@ -16,6 +16,9 @@ public sealed class ServerFixture : IAsyncLifetime
     public const string ArchiveHash = "0123456789abcdef0123456789abcdef";
     public const string ServerPbk = "fixture-world-server";
     public const string ServerKey = "fixture-world-password";
+
+    /// <summary>Cheap hashes keep sign-in tests fast; a fixture that measures sign-ins uses the real count.</summary>
+    protected virtual int PasswordIterations => 1000;
 
     public async Task InitializeAsync()
     {
@@ -34,7 +37,7 @@ public sealed class ServerFixture : IAsyncLifetime
             ArchiveDir = archives,
             PingIntervalSeconds = 1,
             PingTimeoutSeconds = 2,
-            PasswordIterations = 1000,
+            PasswordIterations = PasswordIterations,
             ServerPbk = ServerPbk,
             ServerKey = ServerKey,
         });

@@ -40,6 +40,44 @@ public class PreferencesTests : IDisposable
         Assert.Single(log.Errors);
     }
 
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("garbage")]
+    [InlineData("empty")]
+    public void A_file_that_does_not_parse_gives_way_to_the_last_good_copy_and_is_kept_aside(string damage)
+    {
+        var path = Path.Combine(m_Dir, "prefs.json");
+        var p = new Preferences(path);
+        p.SetString("Token", "guest-token");
+        p.Save();
+        p.SetFloat("Settings/BGMVolume", 0.5f);
+        p.Save();
+        var good = File.ReadAllBytes(path);
+        byte[] bad = damage switch
+        {
+            "truncated" => good[..(good.Length / 2)],
+            "garbage" => new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), 300),
+            _ => [],
+        };
+        File.WriteAllBytes(path, bad);
+
+        using var log = Log.Capture();
+        var q = new Preferences(path);
+        Assert.Equal("guest-token", q.GetString("Token"));
+        var line = Assert.Single(log.Errors);
+        Assert.StartsWith("[Preferences] Load:", line);
+        Assert.Contains("restored the last good copy", line);
+        Assert.Equal(bad, File.ReadAllBytes(path + Preferences.UnreadableSuffix));
+
+        // The restored values are written back, and a later reload needs no rescue.
+        q.Save();
+        log.Clear();
+        Assert.Equal("guest-token", new Preferences(path).GetString("Token"));
+        Assert.Empty(log.Errors);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path + Preferences.BackupSuffix));
+    }
+
     [Fact]
     public void The_runtime_writes_changes_at_the_end_of_the_frame()
     {

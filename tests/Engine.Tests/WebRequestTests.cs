@@ -48,6 +48,34 @@ public class WebRequestTests : IDisposable
         Assert.Equal("{\"code\":0}", request.Text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_over_the_limit_ends_the_request_without_being_kept(bool announced)
+    {
+        var body = new byte[300_000];
+        m_Handle = async ctx =>
+        {
+            if (announced)
+            {
+                await LoopbackServer.SendAsync(ctx, body, 0, default);
+                return;
+            }
+            ctx.Response.SendChunked = true;
+            for (int at = 0; at < body.Length; at += 10_000)
+                await ctx.Response.OutputStream.WriteAsync(body.AsMemory(at, 10_000));
+        };
+        var request = WebRequest.Get(m_Server.BaseUrl + "big");
+        request.MaxBytes = 100_000;
+        Run(request);
+        Assert.Equal((WebRequestResult.DataError, "Reply larger than 100000 bytes"), (request.Result, request.Error));
+        Assert.Null(request.Bytes);
+        Assert.True(request.DownloadedBytes <= 100_000);
+
+        var fits = Run(WebRequest.Get(m_Server.BaseUrl + "big"));
+        Assert.Equal((WebRequestResult.Success, body.Length), (fits.Result, fits.Bytes!.Length));
+    }
+
     [Fact]
     public void Silence_longer_than_the_time_out_is_a_connection_error()
     {

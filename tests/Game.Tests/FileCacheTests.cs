@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Engine;
+using Zovo;
 using Zovo.Content;
 
 namespace Game.Tests;
@@ -31,7 +32,11 @@ public class FileCacheTests : IDisposable
 
     private readonly ShellFixture m_Fixture = new();
 
-    public void Dispose() => m_Fixture.Dispose();
+    public void Dispose()
+    {
+        EditorSettings.ResetForTests();
+        m_Fixture.Dispose();
+    }
 
     private string MetaPath => Path.Combine(m_Fixture.DataPath, "IMG", "meta_data.json");
 
@@ -50,8 +55,10 @@ public class FileCacheTests : IDisposable
         m_Fixture.StepUntil(() => routine!.IsDone);
     }
 
-    [Fact]
-    public void Meta_data_written_and_read_back_equals_the_record_except_arguments()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Meta_data_written_and_read_back_equals_the_record_except_arguments(bool networkLog)
     {
         var record = new MetaRecord
         {
@@ -68,14 +75,16 @@ public class FileCacheTests : IDisposable
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(MetaPath));
 
+        EditorSettings.ShowNetworkLog = networkLog;
         using var log = Log.Capture();
         var back = LoadMeta();
         Assert.NotNull(back);
         Assert.Null(back.arguments);
         back.arguments = record.arguments;
         Assert.Equal(EngineJson.ToJson(record), EngineJson.ToJson(back));
-        // The meta text goes to the log, but never the access token.
-        Assert.Contains(log.Lines(LogLevel.Info), l => l.StartsWith("[RoutineAction] LoadMetaDatFromLocalRoutine: ", StringComparison.Ordinal) && l.Contains("코인"));
+        // The meta text goes to the log only with the network log on, and never the access token.
+        Assert.Contains(log.Lines(LogLevel.Info), l => l.StartsWith("[RoutineAction] LoadMetaDatFromLocalRoutine: ", StringComparison.Ordinal));
+        Assert.Equal(networkLog, log.Entries.Any(e => e.Message.Contains("코인")));
         Assert.DoesNotContain(log.Entries, e => e.Message.Contains("secret-token"));
     }
 

@@ -29,4 +29,22 @@ public class OutsideAddressTests
         Assert.Equal(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open", start.FileName);
         Assert.Equal("", start.Arguments);
     }
+
+    [Theory]
+    [InlineData("true", false)]
+    [InlineData("false", true)]
+    [InlineData("zovo-no-such-handler", true)]
+    public void The_desktop_opener_reports_on_the_main_thread_a_handler_that_cannot_open_the_address(string handler, bool fails)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var queue = new MainThreadQueue();
+        int failures = 0;
+        new SystemUrlOpener(queue, handler).Open(new Uri("https://example.com/support"), () => failures++);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // A handler that could not be started fails at once; one that exits with an error, through the queue.
+        while (clock.Elapsed < TimeSpan.FromSeconds(fails ? 10 : 1) && failures + queue.Pending == 0)
+            Thread.Sleep(10);
+        Assert.Equal(fails ? 1 : 0, failures + queue.Pending);
+    }
 }

@@ -124,7 +124,9 @@ public class StartupTests : StartupTestBase, IClassFixture<BackendFixture>
     {
         var splash = SignInAsGuestToSplash();
         Click(splash, "TouchArea");
-        WaitForWindow<AlretPopupWindow>();
+        var prompt = WaitForWindow<AlretPopupWindow>();
+        // The summed size to two decimals, without float noise.
+        Assert.Matches(@"(^|\D)\d+\.\d\dMB", ((AlretPopupWindow.AlretContext)prompt.m_ContextHolder!.Context!).Description);
         Assert.True(splash.isTouchToStart);
         ClickAlert("Button_No");
         StepUntil(() => !splash.isTouchToStart, "the splash to re-arm");

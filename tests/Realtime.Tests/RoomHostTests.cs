@@ -2,27 +2,17 @@ namespace Realtime.Tests;
 
 public class RoomHostTests
 {
-    private readonly RoomHost m_Host = new();
-    private readonly List<RealtimeClient> m_Clients = new();
+    private readonly HostClients m_World = new();
+    private RoomHost m_Host => m_World.Host;
 
     private RealtimeClient Connected(string nick, string version = "1")
     {
-        var client = new RealtimeClient { NickName = nick };
-        client.Settings.Host = m_Host;
-        client.Settings.AppVersion = version;
-        Assert.True(client.ConnectUsingSettings());
-        m_Clients.Add(client);
-        Pump();
+        var client = m_World.Connect(nick, version);
         Assert.True(client.IsConnectedAndReady);
         return client;
     }
 
-    private void Pump()
-    {
-        for (int i = 0; i < 3; i++)
-            foreach (var c in m_Clients)
-                c.Service();
-    }
+    private void Pump() => m_World.Pump();
 
     private RealtimeClient ServerWithRoom(string room = "World_1")
     {

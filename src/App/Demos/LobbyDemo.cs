@@ -34,6 +34,8 @@ public static class LobbyDemo
     {
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.OrthographicSize = 6f;
+        // The camp is framed for 16:9; narrower windows see more of it above and below, never less at the sides.
+        camera.MinHalfWidth = 6f * 16 / 9;
         camera.BackgroundColor = new Color(0.16f, 0.24f, 0.15f);
         new SceneObject("RoutineAction").AddComponent<RoutineAction>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Zovo.Content;
 
 namespace Zovo.App;
 
@@ -15,12 +16,16 @@ public static class RigDemo
     public static readonly string[] Skins =
         ["Skin_jin_basic", "Skin_mira_basic", "Skin_hawk_desert", "Skin_boomer_basic", "Skin_sori_desert", "Skin_tank_basic"];
 
+    /// <summary>The weapon each figure holds: the side views of the art archive, as the stage and the camp draw them.</summary>
+    public static readonly string[] Weapons = ["rifle", "smg", "sniper", "launcher", "pistol", "shotgun"];
+
     public static void Build(Scene scene)
     {
         var rt = Runtime.Current;
         rt.Rendering.SortingLayers.Clear();
         rt.Rendering.SortingLayers.AddRange(["Default", "Characters", "UI_World"]);
         SkinRigArt.Register(rt.Resources, Skins);
+        LoadArt();
         DamagedEffect.Register(rt.Resources);
         HealedEffect.Register(rt.Resources);
         rt.Resources.RegisterTemplate("Rig/Ui2DSpace", Ui2DSpaceManager.BuildSpaceTemplate);
@@ -39,6 +44,18 @@ public static class RigDemo
         m.m_ui2DSpaceTemplate = rt.Resources.GetTemplate("Rig/Ui2DSpace");
         new SceneObject("RigDemo").AddComponent<RigDemoController>();
     }
+
+    /// <summary>Builds the art archive from content/ in process, so the figures hold the weapons' side views.</summary>
+    private static void LoadArt()
+    {
+        if (AssetBundleManager.Bundles.ContainsKey("art") || ContentFolder.Locate() is not { } content)
+            return;
+        var layout = EngineJson.FromJson<ContentLayout>(File.ReadAllText(Path.Combine(content, ContentLayout.FileName)));
+        if (layout?.archives.FirstOrDefault(a => a.name == "art") is not { } art)
+            return;
+        AssetBundleManager.Bundles["art"] = AssetArchive.Open(ContentBuild.BuildArchive(content, art));
+        Log.Info("[RigDemo] LoadArt: built the art archive from content/");
+    }
 }
 
 /// <summary>Places the figures and keeps hitting and healing them.</summary>
@@ -50,7 +67,8 @@ public sealed class RigDemoController : Behaviour
     protected override void Start()
     {
         var mobs = new SceneObject("MobsArea");
-        var gun = SkinRigArt.WeaponSprite("pistol");
+        var guns = RigDemo.Weapons.Select(SkinRigArt.WeaponSprite).ToArray();
+        var gun = guns[0];
         float[] angles = [0f, -90f, 90f];
         for (int row = 0; row < 3; row++)
             for (int i = 0; i < RigDemo.Skins.Length; i++)
@@ -59,7 +77,7 @@ public sealed class RigDemoController : Behaviour
                 obj.Transform.LocalPosition = new Vector3(-4.6f + i * 1.6f, 2.2f - row * 1.55f, 0);
                 var skin = obj.GetComponent<ZovoSkin>()!;
                 skin.SetDirection(angles[row]);
-                skin.EquipWeaponSprite(gun);
+                skin.EquipWeaponSprite(guns[i % guns.Length]);
                 skin.SetEquipWeaponAngle(row == 2 ? 90 : row == 1 ? -90 : 0);
                 skin.SetMoveAnim(i % 2 == 1);
                 var bar = HPBar.Create(obj);

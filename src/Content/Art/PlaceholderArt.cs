@@ -12,9 +12,9 @@ public static class PlaceholderArt
     public const int PageSize = 1024;
     private const int Padding = 2;
 
-    public static void AddTo(ArchiveWriter writer, SpriteSheet sheet)
+    public static void AddTo(ArchiveWriter writer, SpriteSheet sheet, IconLibrary? icons = null)
     {
-        var drawn = sheet.sprites.Select(s => (Def: s, Texture: Draw(s))).ToList();
+        var drawn = sheet.sprites.AsParallel().AsOrdered().Select(s => (Def: s, Texture: Draw(s, icons))).ToList();
         foreach (var (def, tex) in drawn)
             if (tex.Width + 2 * Padding > PageSize || tex.Height + 2 * Padding > PageSize)
                 throw new InvalidDataException($"sprite {def.name} is larger than an atlas page");
@@ -44,11 +44,13 @@ public static class PlaceholderArt
             shelf = Math.Max(shelf, h);
         }
 
+        // Encoding is the slow half of a page; the pages encode side by side.
+        var encoded = pages.AsParallel().AsOrdered().Select(p => ImageCodec.EncodePng(Trim(p.Page, p.Placed))).ToList();
         for (int i = 0; i < pages.Count; i++)
         {
             var (page, placed) = pages[i];
             var entry = $"atlas/{writer.Name.ToLowerInvariant()}-{i}.png";
-            writer.AddEntry(entry, ImageCodec.EncodePng(Trim(page, placed)));
+            writer.AddEntry(entry, encoded[i]);
             foreach (var (def, rect) in placed)
                 writer.AddSprite(def.name, entry, rect, def.pivot, def.ppu > 0 ? def.ppu : sheet.ppu, def.border);
         }
@@ -71,7 +73,7 @@ public static class PlaceholderArt
     }
 
     /// <summary>Draws one sprite.</summary>
-    public static Texture Draw(SpriteDef def)
+    public static Texture Draw(SpriteDef def, IconLibrary? icons = null)
     {
         if (string.IsNullOrWhiteSpace(def.name))
             throw new InvalidDataException("a sprite without a name");
@@ -84,13 +86,23 @@ public static class PlaceholderArt
             radius = def.radius, glyph = def.glyph, glyphColor = def.glyphColor, glyphScale = def.glyphScale,
         }];
         foreach (var layer in layers)
-            DrawLayer(raster, def.name, layer);
+            DrawLayer(raster, def.name, layer, icons);
         return raster.ToTexture(def.name);
     }
 
-    private static void DrawLayer(Raster raster, string sprite, LayerDef layer)
+    private static void DrawLayer(Raster raster, string sprite, LayerDef layer, IconLibrary? icons)
     {
         var r = layer.rect is { Length: 4 } lr ? new RectF(lr[0], lr[1], lr[2], lr[3]) : new RectF(0, 0, raster.Width, raster.Height);
+        if (layer.icon is not null)
+        {
+            VectorLayers.DrawIcon(raster, icons ?? throw new InvalidDataException($"sprite {sprite}: an icon layer, but the sheet names no icon library"), sprite, r, layer);
+            return;
+        }
+        if (layer.text is not null)
+        {
+            VectorLayers.DrawText(raster, sprite, r, layer);
+            return;
+        }
         float side = MathF.Min(r.Width, r.Height);
         float outlineWidth = layer.outlineWidth >= 0 ? layer.outlineWidth : MathF.Max(2f, MathF.Round(side / 16f));
         var fill = ParseColor(sprite, layer.fill);
@@ -108,7 +120,7 @@ public static class PlaceholderArt
             _ => throw new InvalidDataException($"sprite {sprite}: unknown shape \"{layer.shape}\""),
         };
         if (sdf is not null)
-            raster.DrawShape(sdf, fill, outline, outlineWidth);
+            raster.DrawShape(sdf, fill, outline, outlineWidth, r);
         if (!string.IsNullOrEmpty(layer.glyph))
         {
             float scale = layer.glyphScale > 0 ? layer.glyphScale : layer.shape switch

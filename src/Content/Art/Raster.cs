@@ -25,10 +25,14 @@ internal sealed class Raster
     /// Draws a shape whose signed distance (negative inside, in pixels) <paramref name="sdf"/> gives at
     /// pixel centres: the fill inside, then the outline as a band just inside the edge.
     /// </summary>
-    public void DrawShape(Func<Vector2, float> sdf, Color? fill, Color? outline, float outlineWidth)
+    public void DrawShape(Func<Vector2, float> sdf, Color? fill, Color? outline, float outlineWidth, RectF? bounds = null)
     {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
+        // A shape lies inside its rectangle: only the pixels there (and one around) are visited.
+        var b = bounds ?? new RectF(0, 0, Width, Height);
+        int x0 = Math.Max(0, (int)MathF.Floor(b.X) - 1), y0 = Math.Max(0, (int)MathF.Floor(b.Y) - 1);
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(b.X + b.Width) + 1), y1 = Math.Min(Height, (int)MathF.Ceiling(b.Y + b.Height) + 1);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
             {
                 float d = sdf(new Vector2(x + 0.5f, y + 0.5f));
                 float inside = Math.Clamp(0.5f - d, 0f, 1f);
@@ -51,6 +55,19 @@ internal sealed class Raster
         for (int y = Math.Max(0, y0); y < Math.Min(Height, y0 + h); y++)
             for (int x = Math.Max(0, x0); x < Math.Min(Width, x0 + w); x++)
                 Blend(x, y, c, 1f);
+    }
+
+    /// <summary>Blends a picture (RGBA bytes, straight alpha) of <paramref name="w"/> × <paramref name="h"/> pixels over the raster at x0, y0.</summary>
+    public void BlendImage(ReadOnlySpan<byte> rgba, int x0, int y0, int w, int h)
+    {
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int p = (y * w + x) * 4;
+                byte a = rgba[p + 3];
+                if (a != 0)
+                    Blend(x0 + x, y0 + y, new Color(rgba[p] / 255f, rgba[p + 1] / 255f, rgba[p + 2] / 255f), a / 255f);
+            }
     }
 
     private void Blend(int x, int y, Color c, float coverage)

@@ -8,5 +8,7 @@ public sealed class SpriteSheet
 {
     /// <summary>Pixels per world unit of every sprite unless it says otherwise.</summary>
     public float ppu = 100f;
+    /// <summary>The icon library the layers draw from, relative to the content folder.</summary>
+    public string? icons;
     public List<SpriteDef> sprites = new();
 }

@@ -24,6 +24,9 @@ public sealed class ApiCall
     /// <summary>A new access token to hand back in the envelope.</summary>
     public string? IssuedToken { get; set; }
 
+    /// <summary>What the endpoint's prepare step gave, outside the write transaction; null without one.</summary>
+    public object? Prepared { get; internal set; }
+
     internal ApiCall(IFormCollection form, SqliteConnection db, SqliteTransaction tx, GameContent content, DevServer server, long now)
     {
         m_Form = form;

@@ -20,25 +20,12 @@ public sealed class PreSerializedReply : APIResult
 /// <summary>Writes reply envelopes: JSON by the client's field names, gzip when the request accepts it.</summary>
 public static class ReplyWriter
 {
-    private static int s_LastTimestamp;
-
-    /// <summary>Server time in seconds, strictly increasing from reply to reply.</summary>
-    public static int NextTimestamp(long nowSeconds)
-    {
-        while (true)
-        {
-            int last = Volatile.Read(ref s_LastTimestamp);
-            int next = (int)Math.Max(Math.Min(nowSeconds, int.MaxValue), (long)last + 1);
-            if (Interlocked.CompareExchange(ref s_LastTimestamp, next, last) == last)
-                return next;
-        }
-    }
-
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_EmbeddedReplies = new();
 
-    public static async Task WriteAsync(HttpContext http, APIResult reply, long nowSeconds)
+    /// <summary>Writes <paramref name="reply"/> stamped with <paramref name="timestamp"/> (see <see cref="ReplyClock"/>).</summary>
+    public static async Task WriteAsync(HttpContext http, APIResult reply, int timestamp)
     {
-        reply.timestamp = NextTimestamp(nowSeconds);
+        reply.timestamp = timestamp;
         // Embedded list replies are snapshots of the same moment: the client clocks restart from their timestamp.
         foreach (var field in s_EmbeddedReplies.GetOrAdd(reply.GetType(), EmbeddedReplyFields))
         {

@@ -13,4 +13,11 @@ public enum Access
 }
 
 /// <summary>One API path: who may call it, whether it writes, and the handler that builds its reply.</summary>
-public sealed record ApiEndpoint(string Path, Access Access, bool Writes, Func<ApiCall, APIResult> Handler);
+public sealed record ApiEndpoint(string Path, Access Access, bool Writes, Func<ApiCall, APIResult> Handler)
+{
+    /// <summary>
+    /// Slow work done before the handler, in a read transaction that blocks no writer (password hashing);
+    /// what it gives reaches the handler as <see cref="ApiCall.Prepared"/>.
+    /// </summary>
+    public Func<ApiCall, object>? Prepare { get; init; }
+}

@@ -22,10 +22,12 @@ public static class Authentication
     public const string SignInPath = "/auth/signIn";
     public const int IdTokenSeconds = 3600;
 
+    // The password hash takes tens of milliseconds on purpose: it runs before the write transaction, so
+    // sign-ins never hold the write lock other accounts wait for.
     public static IEnumerable<ApiEndpoint> All() =>
     [
-        new(SignUpPath, Access.Open, true, SignUp),
-        new(SignInPath, Access.Open, true, SignIn),
+        new(SignUpPath, Access.Open, true, SignUp) { Prepare = HashNewPassword },
+        new(SignInPath, Access.Open, true, SignIn) { Prepare = CheckPassword },
     ];
 
     private static (string Email, string Password) Credentials(ApiCall c)
@@ -40,27 +42,46 @@ public static class Authentication
         return (email, password);
     }
 
-    private static APIResult SignUp(ApiCall c)
+    private sealed record NewAccount(string Email, byte[] Salt, byte[] Hash, int Iterations);
+
+    private static bool Exists(ApiCall c, string email) => c.Scalar("SELECT COUNT(*) FROM auth_accounts WHERE email = $e", ("$e", email)) > 0;
+
+    private static object HashNewPassword(ApiCall c)
     {
         var (email, password) = Credentials(c);
-        if (c.Scalar("SELECT COUNT(*) FROM auth_accounts WHERE email = $e", ("$e", email)) > 0)
-            throw new ApiFailure(ApiFailure.ER_ALREADY_EXISTS, "an account with this e-mail exists");
-        var (salt, hash) = PasswordHash.Create(password, c.Server.Options.PasswordIterations);
+        if (Exists(c, email))
+            throw AlreadyExists();
+        int iterations = c.Server.Options.PasswordIterations;
+        var (salt, hash) = PasswordHash.Create(password, iterations);
+        return new NewAccount(email, salt, hash, iterations);
+    }
+
+    private static ApiFailure AlreadyExists() => new(ApiFailure.ER_ALREADY_EXISTS, "an account with this e-mail exists");
+
+    private static APIResult SignUp(ApiCall c)
+    {
+        var account = (NewAccount)c.Prepared!;
+        // Checked again under the write lock: another sign-up for the address may have landed meanwhile.
+        if (Exists(c, account.Email))
+            throw AlreadyExists();
         var uid = TokenStore.NewSecret()[..28];
         c.Execute("INSERT INTO auth_accounts (email, uid, salt, hash, iterations) VALUES ($e, $uid, $s, $h, $n)",
-            ("$e", email), ("$uid", uid), ("$s", salt), ("$h", hash), ("$n", c.Server.Options.PasswordIterations));
+            ("$e", account.Email), ("$uid", uid), ("$s", account.Salt), ("$h", account.Hash), ("$n", account.Iterations));
         return IssueIdToken(c, uid);
     }
 
-    private static APIResult SignIn(ApiCall c)
+    /// <summary>The identity whose password matches; accounts are never removed, so it still stands in the handler.</summary>
+    private static object CheckPassword(ApiCall c)
     {
         var (email, password) = Credentials(c);
         var rows = c.Query("SELECT uid, salt, hash, iterations FROM auth_accounts WHERE email = $e",
             r => (Uid: r.GetString(0), Salt: (byte[])r[1], Hash: (byte[])r[2], Iterations: r.GetInt32(3)), ("$e", email));
         if (rows.Count == 0 || !PasswordHash.Verify(password, rows[0].Salt, rows[0].Hash, rows[0].Iterations))
             throw new ApiFailure(ApiFailure.ER_INVALID_ACCOUNT, "wrong e-mail or password");
-        return IssueIdToken(c, rows[0].Uid);
+        return rows[0].Uid;
     }
+
+    private static APIResult SignIn(ApiCall c) => IssueIdToken(c, (string)c.Prepared!);
 
     private static AuthReply IssueIdToken(ApiCall c, string uid)
     {

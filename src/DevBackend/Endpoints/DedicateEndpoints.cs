@@ -9,6 +9,12 @@ namespace Zovo.DevBackend.Endpoints;
 /// The calls only the dedicated world server makes. Each is answered only when its "pbk" and "key" match
 /// the server credentials the backend was configured with; without configured credentials none is.
 /// </summary>
+/// <summary>Reply of the player token check: the user the token belongs to.</summary>
+public sealed class PlayerTokenReply : APIResult
+{
+    public int userId;
+}
+
 public static class DedicateEndpoints
 {
     public const string ER_INVALID_DEDICATE_AUTH = "ER_INVALID_DEDICATE_AUTH";
@@ -25,7 +31,19 @@ public static class DedicateEndpoints
         new(DsPlayerGetItemAPI.Endpoint, Access.Open, true, ServerOnly(PlayerGetItem)),
         new(DsCheckJoinableAPI.Endpoint, Access.Open, false, ServerOnly(CheckJoinable)),
         new(DsChatLogAPI.Endpoint, Access.Open, true, ServerOnly(ChatLog)),
+        new(VerifyPlayerTokenPath, Access.Open, false, ServerOnly(VerifyPlayerToken)),
     ];
+
+    /// <summary>The room server's check of a player's access token ("playerToken"); the reply names the user.</summary>
+    public const string VerifyPlayerTokenPath = "/dsVerifyPlayerToken";
+
+    private static APIResult VerifyPlayerToken(ApiCall c)
+    {
+        var (user, _) = TokenStore.Verify(c.Db, c.Tx, c.Text("playerToken", 256), c.Now, int.MaxValue);
+        if (user == 0)
+            throw ApiFailure.Forbidden();
+        return new PlayerTokenReply { userId = user };
+    }
 
     private static Func<ApiCall, APIResult> ServerOnly(Func<ApiCall, APIResult> handler) => c =>
     {
@@ -124,7 +142,8 @@ public static class DedicateEndpoints
     private static APIResult ChatLog(ApiCall c)
     {
         int world = c.Int("worldIdx", -1, MaxWorldIndex);
-        int user = c.Int("userId");
+        // 0 is a line of the world server itself, which has no account.
+        int user = c.Int("userId", 0) == 0 ? 0 : User(c, "userId");
         var msg = c.Text("msg", MaxChatLength);
         c.Execute("INSERT INTO ds_chat (world_idx, user_id, msg, at) VALUES ($w, $u, $m, $now)", ("$w", world), ("$u", user), ("$m", msg), ("$now", c.Now));
         return new DsChatLogAPI();

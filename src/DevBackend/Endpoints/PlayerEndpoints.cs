@@ -245,22 +245,17 @@ public static class PlayerEndpoints
         }).ToArray();
     }
 
-    public static RequestSupplyDataSet[] SupplyRequests(ApiCall c)
-    {
-        var rules = c.Content.Rules.supplyRequests.ToDictionary(s => s.supplyId);
-        return c.Query("SELECT supply_id, active_at FROM supply_requests WHERE user_id = $u ORDER BY supply_id", r => (Id: r.GetInt32(0), At: r.GetInt64(1)), ("$u", c.UserId))
-            .Where(r => rules.ContainsKey(r.Id))
-            .Select(r =>
+    public static RequestSupplyDataSet[] SupplyRequests(ApiCall c) =>
+        SupplyEndpoints.Requests(c).Select(r =>
+        {
+            var rule = r.Rule;
+            int remain = (int)Math.Max(0, r.ActiveAt - c.Now);
+            return new RequestSupplyDataSet
             {
-                var rule = rules[r.Id];
-                int remain = (int)Math.Max(0, r.At - c.Now);
-                return new RequestSupplyDataSet
-                {
-                    supplyId = rule.supplyId, heroId = rule.heroId, speechTextKey = rule.speechTextKey, addFriendly = rule.addFriendly,
-                    rewards = rule.rewards, request = rule.request, isActive = remain == 0, remainTime = remain,
-                };
-            }).ToArray();
-    }
+                supplyId = rule.supplyId, heroId = rule.heroId, speechTextKey = rule.speechTextKey, addFriendly = rule.addFriendly,
+                rewards = rule.rewards, request = rule.request, isActive = remain == 0, remainTime = remain,
+            };
+        }).ToArray();
 
     private static APIResult GetItemPossessionHistory(ApiCall c) => new GetItemPossessionHistoryAPI
     {

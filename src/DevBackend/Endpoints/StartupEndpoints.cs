@@ -44,6 +44,7 @@ public static class StartupEndpoints
     private static APIResult GuestLogin(ApiCall c)
     {
         int user = UserData.CreateAccount(c, null);
+        c.UserId = user; // the reply's timestamp is the new account's
         c.IssuedToken = TokenStore.Issue(c.Db, c.Tx, user, c.Now);
         return new GuestLoginAPI();
     }
@@ -55,6 +56,7 @@ public static class StartupEndpoints
         int user = (int)c.Scalar("SELECT id FROM users WHERE firebase_uid = $uid", ("$uid", uid));
         if (user == 0)
             user = UserData.CreateAccount(c, uid);
+        c.UserId = user; // the reply's timestamp is the account's
         c.IssuedToken = TokenStore.Issue(c.Db, c.Tx, user, c.Now);
         return new FirebaseLoginAPI();
     }

@@ -35,13 +35,17 @@ public static class SupplyEndpoints
 
     private static Dictionary<int, SupplyRequestRule> Rules(ApiCall c) => c.Content.Rules.supplyRequests.ToDictionary(s => s.supplyId);
 
-    /// <summary>The player's requests with the moment each becomes (or became) active.</summary>
-    private static List<(SupplyRequestRule Rule, long ActiveAt)> Requests(ApiCall c)
+    /// <summary>
+    /// The player's requests with the moment each becomes (or became) active. Only heroes the player owns
+    /// ask: a hero not yet drawn has no name or portrait to show, and its request appears once it is drawn.
+    /// </summary>
+    internal static List<(SupplyRequestRule Rule, long ActiveAt)> Requests(ApiCall c)
     {
         var rules = Rules(c);
+        var owned = c.Query("SELECT hero_id FROM heroes WHERE user_id = $u", r => r.GetInt32(0), ("$u", c.UserId)).ToHashSet();
         return c.Query("SELECT supply_id, active_at FROM supply_requests WHERE user_id = $u ORDER BY supply_id",
                 r => (Id: r.GetInt32(0), At: r.GetInt64(1)), ("$u", c.UserId))
-            .Where(r => rules.ContainsKey(r.Id))
+            .Where(r => rules.TryGetValue(r.Id, out var rule) && owned.Contains(rule.heroId))
             .Select(r => (rules[r.Id], r.At))
             .ToList();
     }

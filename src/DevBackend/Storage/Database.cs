@@ -33,6 +33,7 @@ public sealed class Database
     }
 
     // Pooled connections keep their SQLite handle, and with it these settings: set them once per handle.
+    // synchronous=FULL syncs the log on every commit, so an acknowledged write survives a power cut.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, object> m_Prepared = new();
 
     public SqliteConnection Open()
@@ -43,7 +44,7 @@ public sealed class Database
         if (!m_Prepared.TryGetValue(handle, out _))
         {
             using var pragma = c.CreateCommand();
-            pragma.CommandText = "PRAGMA busy_timeout=10000; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
+            pragma.CommandText = "PRAGMA busy_timeout=10000; PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON;";
             pragma.ExecuteNonQuery();
             m_Prepared.AddOrUpdate(handle, handle);
         }

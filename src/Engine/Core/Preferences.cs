@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>
 /// The key-value preferences store: integers, floats and texts kept in one JSON file in the data folder.
 /// Changes are written at the end of the frame (or on <see cref="Save"/>) through a temporary file
-/// renamed over the old one, readable by the user only since it holds the access token.
+/// renamed over the old one, readable by the user only since it holds the access token. The replaced file
+/// stays beside it as the last good copy, which takes over when the file does not parse.
 /// </summary>
 public sealed class Preferences
 {
@@ -26,33 +27,69 @@ public sealed class Preferences
 
     public const string FileName = "prefs.json";
 
+    /// <summary>Beside the file: the copy it replaced on the last save, restored when the file does not parse.</summary>
+    public const string BackupSuffix = ".bak";
+
+    /// <summary>Beside the file: an unreadable file, moved aside.</summary>
+    public const string UnreadableSuffix = ".bad";
+
     public bool IsDirty => m_Dirty;
+
+    // Whether the file at the path is one that parsed (or that this store wrote): only such a file is kept as the backup.
+    private bool m_FileGood;
 
     private void Load(string path)
     {
+        if (TryRead(path, m_Values, out var error))
+        {
+            m_FileGood = true;
+            return;
+        }
+        // The access token of a guest lives here: a bad file must not cost the account, so the last good
+        // copy takes its place and the bad one is kept for a look.
+        var bad = path + UnreadableSuffix;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
-            if (root is null)
-                return;
+            File.Move(path, bad, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            bad = "nowhere (" + e.Message + ")";
+        }
+        bool restored = File.Exists(path + BackupSuffix) && TryRead(path + BackupSuffix, m_Values, out _);
+        Log.Error($"[Preferences] Load: unreadable preferences file ({error}), moved to {bad}; " +
+                  (restored ? "restored the last good copy" : "starting empty"));
+        m_Dirty = restored;
+    }
+
+    /// <summary>Reads the values of a preferences file into <paramref name="values"/>; on failure they are left empty.</summary>
+    private static bool TryRead(string path, Dictionary<string, Value> values, out string error)
+    {
+        values.Clear();
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root)
+                throw new JsonException("not a JSON object");
             foreach (var (key, node) in root)
             {
-                if (node is not JsonObject o)
+                if (node is not JsonObject o || o["v"] is not { } v)
                     continue;
                 var kind = (string?)o["t"];
-                var v = o["v"];
                 switch (kind)
                 {
-                    case "i": m_Values[key] = new Value('i', v!.GetValue<int>(), 0, null); break;
-                    case "f": m_Values[key] = new Value('f', 0, v!.GetValue<float>(), null); break;
-                    case "s": m_Values[key] = new Value('s', 0, 0, v!.GetValue<string>()); break;
+                    case "i": values[key] = new Value('i', v.GetValue<int>(), 0, null); break;
+                    case "f": values[key] = new Value('f', 0, v.GetValue<float>(), null); break;
+                    case "s": values[key] = new Value('s', 0, 0, v.GetValue<string>()); break;
                 }
             }
+            error = "";
+            return true;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
         {
-            Log.Error($"[Preferences] Load: unreadable preferences file, starting empty: {e.Message}");
-            m_Values.Clear();
+            values.Clear();
+            error = e.Message;
+            return false;
         }
     }
 
@@ -113,7 +150,8 @@ public sealed class Preferences
         }
         try
         {
-            SafeFile.WriteAllText(m_Path, root.ToJsonString(EngineJson.Indented), userOnly: true);
+            SafeFile.WriteAllText(m_Path, root.ToJsonString(EngineJson.Indented), userOnly: true, keepPrevious: m_FileGood ? m_Path + BackupSuffix : null);
+            m_FileGood = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -75,7 +75,10 @@ public sealed class Runtime : IDisposable
     /// <summary>Largest number of fixed steps one frame may run.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
-    public bool QuitRequested { get; private set; }
+    // Written by signal handlers on other threads; the host reads it once a frame.
+    private volatile bool m_QuitRequested;
+
+    public bool QuitRequested => m_QuitRequested;
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Raised at the very end of each frame (hosts take screenshots here).</summary>
@@ -179,8 +182,8 @@ public sealed class Runtime : IDisposable
             Step(deltaSeconds);
     }
 
-    /// <summary>Asks the host to stop after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <summary>Asks the host to stop after this frame (safe from any thread).</summary>
+    public void Quit() => m_QuitRequested = true;
 
     /// <summary>Tells every behaviour the application gained or lost focus.</summary>
     public void SetFocus(bool hasFocus)

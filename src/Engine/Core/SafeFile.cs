@@ -7,11 +7,14 @@ public static class SafeFile
 {
     private const UnixFileMode UserOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    public static void WriteAllText(string path, string text, bool userOnly = false) =>
-        WriteAllBytes(path, Encoding.UTF8.GetBytes(text), userOnly);
+    public static void WriteAllText(string path, string text, bool userOnly = false, string? keepPrevious = null) =>
+        WriteAllBytes(path, Encoding.UTF8.GetBytes(text), userOnly, keepPrevious);
 
-    /// <summary>Writes atomically; with <paramref name="userOnly"/> the file is readable by its owner only.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, bool userOnly = false)
+    /// <summary>
+    /// Writes atomically; with <paramref name="userOnly"/> the file is readable by its owner only. With
+    /// <paramref name="keepPrevious"/> the file being replaced stays there as a copy.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, bool userOnly = false, string? keepPrevious = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir))
@@ -32,7 +35,10 @@ public static class SafeFile
         }
         if (userOnly && !OperatingSystem.IsWindows())
             File.SetUnixFileMode(temp, UserOnly);
-        File.Move(temp, path, overwrite: true);
+        if (keepPrevious is not null && File.Exists(path))
+            File.Replace(temp, path, keepPrevious, ignoreMetadataErrors: true);
+        else
+            File.Move(temp, path, overwrite: true);
     }
 
     public static async Task WriteAllBytesAsync(string path, byte[] data, bool userOnly = false)

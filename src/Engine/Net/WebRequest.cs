@@ -49,6 +49,11 @@ public sealed class WebRequest : PolledWait
     public Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
 
+    /// <summary>Largest body taken; a larger one ends the request as a <see cref="WebRequestResult.DataError"/> without being kept.</summary>
+    public long MaxBytes { get; set; } = long.MaxValue;
+
+    private sealed class TooLargeException(long limit) : Exception($"Reply larger than {limit} bytes");
+
     public bool IsDone { get; private set; }
     public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
     public string? Error { get; private set; }
@@ -140,6 +145,12 @@ public sealed class WebRequest : PolledWait
                 throw new ArgumentException($"unsupported scheme {uri.Scheme}");
             }
         }
+        catch (TooLargeException e)
+        {
+            result = WebRequestResult.DataError;
+            error = e.Message;
+            body = null;
+        }
         catch (OperationCanceledException)
         {
             result = WebRequestResult.ConnectionError;
@@ -196,7 +207,11 @@ public sealed class WebRequest : PolledWait
         foreach (var h in response.Content.Headers)
             headers[h.Key] = string.Join(",", h.Value);
         if (response.Content.Headers.ContentLength is long len)
+        {
+            if (len > MaxBytes)
+                throw new TooLargeException(MaxBytes);
             Interlocked.Exchange(ref m_Expected, len);
+        }
 
         using var stream = await response.Content.ReadAsStreamAsync(watchdog.Token).ConfigureAwait(false);
         using var ms = new MemoryStream();
@@ -204,6 +219,8 @@ public sealed class WebRequest : PolledWait
         int n;
         while ((n = await stream.ReadAsync(buffer, watchdog.Token).ConfigureAwait(false)) > 0)
         {
+            if (ms.Length + n > MaxBytes)
+                throw new TooLargeException(MaxBytes);
             ms.Write(buffer, 0, n);
             Interlocked.Add(ref m_Received, n);
             Kick();
@@ -218,6 +235,8 @@ public sealed class WebRequest : PolledWait
         var info = new FileInfo(path);
         if (!info.Exists)
             throw new IOException($"file not found: {path}");
+        if (info.Length > MaxBytes)
+            throw new TooLargeException(MaxBytes);
         Interlocked.Exchange(ref m_Expected, info.Length);
         var data = await File.ReadAllBytesAsync(path, m_Cancel.Token).ConfigureAwait(false);
         Interlocked.Exchange(ref m_Received, data.Length);

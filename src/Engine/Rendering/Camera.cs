@@ -5,6 +5,11 @@ public class Camera : Behaviour
 {
     /// <summary>Half the view height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
+    /// <summary>
+    /// Half the view width that stays visible however narrow the viewport (0: none): on a narrower
+    /// window the camera shows more height instead of cutting off the sides.
+    /// </summary>
+    public float MinHalfWidth { get; set; }
     public Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f);
     /// <summary>Cameras draw in ascending depth.</summary>
     public int Depth { get; set; }

@@ -7,6 +7,9 @@ namespace Engine;
 public interface IUrlOpener
 {
     void Open(Uri address);
+
+    /// <summary>Opens the address; <paramref name="failed"/> runs on the main thread when it could not be opened.</summary>
+    void Open(Uri address, Action failed) => Open(address);
 }
 
 /// <summary>
@@ -31,15 +34,22 @@ public static class OutsideAddress
         return string.IsNullOrEmpty(uri.Host) ? null : uri;
     }
 
-    /// <summary>Opens the address with the runtime's opener; false (and a warning) when it is refused.</summary>
-    public static bool Open(Runtime runtime, string? text)
+    /// <summary>
+    /// Opens the address with the runtime's opener; false (and a warning) when it is refused. With
+    /// <paramref name="failed"/>, a refused address or one the system could not open calls it (on the main thread).
+    /// </summary>
+    public static bool Open(Runtime runtime, string? text, Action? failed = null)
     {
         if (Parse(text) is not { } uri)
         {
             Log.Warning($"[OutsideAddress] Open: refused address \"{text}\" (only http and https open)");
+            failed?.Invoke();
             return false;
         }
-        runtime.UrlOpener.Open(uri);
+        if (failed is null)
+            runtime.UrlOpener.Open(uri);
+        else
+            runtime.UrlOpener.Open(uri, failed);
         return true;
     }
 }
@@ -57,28 +67,72 @@ public sealed class NullUrlOpener : IUrlOpener
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
-    public void Open(Uri address)
+    private readonly MainThreadQueue? m_MainThread;
+    private readonly string? m_Handler;
+
+    /// <summary>
+    /// With <paramref name="mainThread"/>, a handler that ends in failure is reported on that queue;
+    /// <paramref name="handler"/> replaces the system's URL handler program.
+    /// </summary>
+    public SystemUrlOpener(MainThreadQueue? mainThread = null, string? handler = null)
+    {
+        m_MainThread = mainThread;
+        m_Handler = handler;
+    }
+
+    public void Open(Uri address) => Start(address, null);
+
+    public void Open(Uri address, Action failed) => Start(address, failed);
+
+    private void Start(Uri address, Action? failed)
     {
         if (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)
         {
             Log.Warning($"[SystemUrlOpener] Open: refused scheme {address.Scheme}");
+            failed?.Invoke();
             return;
         }
-        var start = StartInfo(address);
+        var start = StartInfo(address, m_Handler);
+        Process? process;
         try
         {
-            using var process = Process.Start(start);
+            process = Process.Start(start);
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             Log.Error($"[SystemUrlOpener] Open: cannot start {start.FileName}: {e.Message}");
+            failed?.Invoke();
+            return;
         }
+        if (process is null)
+        {
+            failed?.Invoke();
+            return;
+        }
+        if (failed is null || m_MainThread is null)
+        {
+            process.Dispose();
+            return;
+        }
+        // The handler finds no browser only after it started: its exit code says so, on a pool thread.
+        var queue = m_MainThread;
+        process.EnableRaisingEvents = true;
+        process.Exited += (_, _) =>
+        {
+            int code = process.ExitCode;
+            process.Dispose();
+            if (code != 0)
+            {
+                Log.Error($"[SystemUrlOpener] Open: {start.FileName} could not open {address.AbsoluteUri} (exit code {code})");
+                queue.Post(failed);
+            }
+        };
     }
 
     /// <summary>The process that opens <paramref name="address"/>: the handler and the address as one argument.</summary>
-    public static ProcessStartInfo StartInfo(Uri address)
+    public static ProcessStartInfo StartInfo(Uri address, string? handler = null)
     {
-        string program = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        string program = handler ?? (OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open");
         var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,

@@ -16,7 +16,14 @@ public sealed class Canvas : Behaviour, IOverlay
     /// <summary>The resolution the layouts are made for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
 
-    /// <summary>0 scales by width, 1 by height, between blends them (logarithmically).</summary>
+    /// <summary>
+    /// How the reference resolution meets a window of another shape. The default, expand, keeps the whole
+    /// reference rectangle on screen at every aspect: layouts made for 16:9 gain room along one axis on a
+    /// 4:3 or 21:9 window and never lose any.
+    /// </summary>
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
+
+    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 scales by width, 1 by height, between blends them (logarithmically).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Canvases draw and receive pointers in ascending order (higher in front).</summary>
@@ -95,9 +102,7 @@ public sealed class Canvas : Behaviour, IOverlay
         var screen = Runtime.Screen;
         float w = screen.Width, h = screen.Height;
         float rw = MathF.Max(1, ReferenceResolution.X), rh = MathF.Max(1, ReferenceResolution.Y);
-        float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        float logW = MathF.Log2(w / rw), logH = MathF.Log2(h / rh);
-        float scale = MathF.Pow(2, logW + (logH - logW) * m);
+        float scale = ScaleFor(ScaleMode, MatchWidthOrHeight, w / rw, h / rh);
         if (!(scale > 0) || float.IsInfinity(scale))
             scale = 1;
         ScaleFactor = scale;
@@ -112,6 +117,21 @@ public sealed class Canvas : Behaviour, IOverlay
             rt.LocalScale = ls;
         if (rt.LocalRotation != 0)
             rt.LocalRotation = 0;
+    }
+
+    private static float ScaleFor(CanvasScaleMode mode, float match, float byWidth, float byHeight)
+    {
+        switch (mode)
+        {
+            case CanvasScaleMode.Expand:
+                return MathF.Min(byWidth, byHeight);
+            case CanvasScaleMode.Shrink:
+                return MathF.Max(byWidth, byHeight);
+            default:
+                float m = Math.Clamp(match, 0f, 1f);
+                float logW = MathF.Log2(byWidth), logH = MathF.Log2(byHeight);
+                return MathF.Pow(2, logW + (logH - logW) * m);
+        }
     }
 
     /// <summary>Runs the layout pass once per frame, or again when <paramref name="force"/> is set.</summary>
@@ -178,4 +198,17 @@ public sealed class Canvas : Behaviour, IOverlay
             m_Draw.Clip = m_Draw.List.CurrentClip;
         }
     }
+}
+
+/// <summary>How a canvas scales its reference resolution to the window.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>Blend of width and height scale by <see cref="Canvas.MatchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+
+    /// <summary>The smaller scale: the canvas is at least the reference resolution along both axes.</summary>
+    Expand,
+
+    /// <summary>The larger scale: the canvas is at most the reference resolution along both axes.</summary>
+    Shrink,
 }

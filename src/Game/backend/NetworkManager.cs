@@ -29,6 +29,12 @@ public static partial class NetworkManager
     /// </summary>
     public const string TokenServerKey = "TokenServer";
 
+    /// <summary>Largest reply taken, before and after gzip; a larger one is a failed request (the meta data, the largest, is under 1 MiB).</summary>
+    public const int MaxReplyBytes = 8 << 20;
+
+    /// <summary>Characters of a body that reach the log; the rest is counted, not written.</summary>
+    public const int MaxLoggedBodyChars = 4096;
+
     /// <summary>Sent with every request as "lang"; start-up replaces it with the device language.</summary>
     public static string language = "kr";
 
@@ -166,6 +172,7 @@ public static partial class NetworkManager
 
         var request = WebRequest.PostForm(host + endpoint, fields);
         request.Headers["Accept-Encoding"] = "gzip";
+        request.MaxBytes = MaxReplyBytes;
         request.Send();
         yield return request;
 
@@ -174,7 +181,7 @@ public static partial class NetworkManager
 
     private static T? HandleReply<T>(WebRequest request, string host, string endpoint, OrderedDictionary<string, string> dict) where T : APIResult, new()
     {
-        if (request.Result == WebRequestResult.ConnectionError)
+        if (request.Result is WebRequestResult.ConnectionError or WebRequestResult.DataError)
         {
             Log.Error($"[NetworkManager] POST: {request.Error} {host}{endpoint}");
             return null;
@@ -187,7 +194,7 @@ public static partial class NetworkManager
         {
             try
             {
-                text = DecompressGZipManually(bytes);
+                text = DecompressGZipManually(bytes, MaxReplyBytes);
             }
             catch (InvalidDataException e)
             {
@@ -201,7 +208,7 @@ public static partial class NetworkManager
         }
 
         if (EditorSettings.ShowNetworkLog)
-            Log.Info($"[NetworkManager] POST: {endpoint} {SecretRedaction.Redact(text)}");
+            Log.Info($"[NetworkManager] POST: {endpoint} {LoggedBody(text)}");
 
         if (text.Length == 0)
         {
@@ -218,7 +225,7 @@ public static partial class NetworkManager
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            Log.Error($"NetworkError {endpoint} {e.Message}\r\n{SecretRedaction.Redact(text)}");
+            Log.Error($"NetworkError {endpoint} {e.Message}\r\n{LoggedBody(text)}");
             return null;
         }
 
@@ -233,11 +240,31 @@ public static partial class NetworkManager
     public static bool IsGZip(byte[]? bytes) => bytes is { Length: >= 2 } && bytes[0] == 0x1F && bytes[1] == 0x8B;
 
     /// <summary>Decompresses a gzip stream and reads it to its end as UTF-8 text.</summary>
-    public static string DecompressGZipManually(byte[] bytes)
+    /// <exception cref="InvalidDataException">Not gzip, or more than <paramref name="maxBytes"/> once inflated.</exception>
+    public static string DecompressGZipManually(byte[] bytes, int maxBytes = int.MaxValue)
     {
         using var input = new MemoryStream(bytes);
         using var gzip = new GZipStream(input, CompressionMode.Decompress);
-        using var reader = new StreamReader(gzip, Encoding.UTF8);
+        using var output = new MemoryStream();
+        var buffer = new byte[64 * 1024];
+        int n;
+        while ((n = gzip.Read(buffer)) > 0)
+        {
+            if (output.Length + n > maxBytes)
+                throw new InvalidDataException($"the reply inflates to more than {maxBytes} bytes");
+            output.Write(buffer, 0, n);
+        }
+        output.Position = 0;
+        using var reader = new StreamReader(output, Encoding.UTF8);
         return reader.ReadToEnd();
+    }
+
+    /// <summary>The body as logged: its first <see cref="MaxLoggedBodyChars"/> characters with secrets masked.</summary>
+    public static string LoggedBody(string text)
+    {
+        if (text.Length <= MaxLoggedBodyChars)
+            return SecretRedaction.Redact(text);
+        // A secret cut at the end still reads as a bare value to the redaction, so it is masked too.
+        return SecretRedaction.Redact(text[..MaxLoggedBodyChars]) + $"... ({text.Length - MaxLoggedBodyChars} more characters)";
     }
 }

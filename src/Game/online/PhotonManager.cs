@@ -67,6 +67,8 @@ public class PhotonManager : Behaviour
         s.SendRate = SendRate;
         s.FixedRegion = FixedRegion;
         s.AppId = AppIdRealtime;
+        // The room server asks the backend whose token this is; the user id is never taken from the client.
+        s.AuthToken = NetworkManager.Token;
     }
 
     /// <summary>Raises a world event reliably for the receivers of <paramref name="opt"/>.</summary>
@@ -83,6 +85,7 @@ public class PhotonManager : Behaviour
         Log.Info("PhotonManager : Connect() ! ");
         Client.Settings.AppVersion = gameVersion;
         Client.Settings.AutomaticallySyncScene = true;
+        Client.Settings.AuthToken = NetworkManager.Token;
         Client.ConnectUsingSettings();
         return true;
     }

@@ -327,6 +327,10 @@ public static class GachaTemplates
         window.m_ShootAnimator = shootAnimator;
 
         var bullets = root.Child("Bullets");
+        // The light the cartridges are revealed in, behind the rack.
+        var light = DrawArt("light");
+        bullets.Child("Light").At(UiAlignment.MiddleCenter, 0, 20, 1300, 1300)
+            .Image(light is null ? Gold with { A = 0.18f } : Color.White, light ?? UiArt.Circle(256)).Group(alpha: 0);
         var rack = bullets.Child("Rack").At(UiAlignment.MiddleCenter, 0, 20, 1800, 320)
             .Horizontal(spacing: 20, align: UiAlignment.MiddleCenter, controlHeight: false, expandHeight: false);
         window.m_Bullets = Enumerable.Range(0, BulletCount).Select(i => Bullet(rack, i)).ToArray();
@@ -337,6 +341,9 @@ public static class GachaTemplates
             .Parameter(GachaDirectionWindow.ShowTrigger, AnimatorParameterType.Trigger)
             .State("Idle", null)
             .State("Show", new AnimationClip("GachaBulletsShow")
+                .Scale("Light", new Key<float>(0, 0.2f, Ease.OutQuad), new Key<float>(0.6f, 1))
+                .Float("Light", ClipProperty.Rotation, new Key<float>(0, -40, Ease.OutQuad), new Key<float>(0.6f, 0))
+                .Alpha("Light", new Key<float>(0, 0), new Key<float>(0.3f, 1))
                 .Scale("Rack", new Key<float>(0, 0.4f, Ease.OutBack), new Key<float>(0.45f, 1))
                 .Alpha("Rack", new Key<float>(0, 0), new Key<float>(0.25f, 1))
                 .Alpha("Caption", new Key<float>(0, 0), new Key<float>(0.3f, 0), new Key<float>(0.6f, 1)))
@@ -349,6 +356,9 @@ public static class GachaTemplates
             .Child("Text", t => t.Stretch(10, 0, 10, 0).LabelKey("GachaDirection/Skip", UiTheme.BodySize - 2, UiTheme.Text));
         return root;
     }
+
+    /// <summary>A picture of the draw scene from the archives ("Sprite/Gacha/{name}"), or null before they are loaded.</summary>
+    private static Sprite? DrawArt(string name) => AssetBundleManager.LoadAsset<Sprite>("Sprite/Gacha/" + name, useCache: true);
 
     /// <summary>One bullet of the rack: a steel casing and a gold one over it, filled from opposite ends, with its sparks.</summary>
     private static GachaDirectionBullet Bullet(UiNode rack, int index)
@@ -366,9 +376,16 @@ public static class GachaTemplates
             p.Halo = 120;
         });
         bullet.m_Particle_High = sparkle.Get<GachaParticleEffect>();
-        var normal = node.Child("Normal").At(UiAlignment.MiddleCenter, 0, 0, 300, 300).Image(Brass, LobbyArt.Icon("bullet"), ImageType.Filled);
+        // The drawn cartridges of the archives when they are loaded, else the built-in bullet tinted.
+        var normalArt = DrawArt("bullet");
+        var highArt = DrawArt("bullet_high");
+        var normal = normalArt is null
+            ? node.Child("Normal").At(UiAlignment.MiddleCenter, 0, 0, 300, 300).Image(Brass, LobbyArt.Icon("bullet"), ImageType.Filled)
+            : node.Child("Normal").At(UiAlignment.MiddleCenter, 0, 0, 140, 280).Image(Color.White, normalArt, ImageType.Filled);
         normal.With<Image>(i => { i.FillMethod = FillMethod.Vertical; i.FillOrigin = 1; i.FillAmount = 1; });
-        var high = node.Child("High").At(UiAlignment.MiddleCenter, 0, 0, 300, 300).Image(Gold, LobbyArt.Icon("bullet"), ImageType.Filled);
+        var high = highArt is null
+            ? node.Child("High").At(UiAlignment.MiddleCenter, 0, 0, 300, 300).Image(Gold, LobbyArt.Icon("bullet"), ImageType.Filled)
+            : node.Child("High").At(UiAlignment.MiddleCenter, 0, 0, 140, 280).Image(Color.White, highArt, ImageType.Filled);
         high.With<Image>(i => { i.FillMethod = FillMethod.Vertical; i.FillOrigin = 0; i.FillAmount = 0; });
         var burst = node.Child("Burst").At(UiAlignment.MiddleCenter, 0, 0, 200, 200).With<GachaParticleEffect>(p =>
         {
@@ -387,7 +404,7 @@ public static class GachaTemplates
 
     // ---- results ------------------------------------------------------------------------------------
 
-    /// <summary>A drawn hero: its picture on a rarity frame, stars, name, and for a hero already owned the duplicate mark with what came instead.</summary>
+    /// <summary>A drawn hero: its picture on a rarity frame, its stars, name, and for a hero already owned the duplicate mark with what came instead.</summary>
     private static UiNode BuildHeroResultEntry(Runtime rt)
     {
         var cell = UiNode.Root(rt, "GachaHeroResultEntry").Cell<HeroGachaResultContext>().Size(210, 300);
@@ -398,8 +415,9 @@ public static class GachaTemplates
         RewardTemplates.ItemPicture(inner, "HeroInfo.Icon", 22, "hero");
         var stars = cell.Child("Stars").At(UiAlignment.UpperCenter, 0, -190, 200, 32)
             .Horizontal(spacing: 2, align: UiAlignment.MiddleCenter, controlHeight: false, expandHeight: false);
+        // The drawn hero's star grade, as the hero list shows it; the frame's colour tells the rarity.
         var range = stars.Add<ObjectActiveRangeSetter>();
-        range.Range = Binding.Path("HeroInfo.Rare");
+        range.Range = Binding.FromProvider(stars.Provider<HeroIdMyHeroStarProvider>((nameof(HeroIdMyHeroStarProvider.HeroId), Binding.Path("HeroInfo.HeroId"))));
         for (int i = 0; i < 5; i++)
         {
             var star = stars.Child("Star" + i).Size(30, 30).Layout(preferredWidth: 30, preferredHeight: 30).Image(Gold, LobbyArt.Icon("star"));

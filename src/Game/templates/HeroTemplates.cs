@@ -206,7 +206,8 @@ public static class HeroTemplates
         Fitted(row.Child("Name").Stretch(22, 0, 300, 0).Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleLeft).BindKey("CategoryType.NameKey"));
         row.Child("Value").Stretch(250, 0, 130, 0).Label("", UiTheme.BodySize, UiTheme.Text, UiAlignment.MiddleRight).Shadow(UiTheme.Shadow)
             .BindText(nameof(PrimaryStatus.Value), "{0:0.#}");
-        row.Child("Additive").Stretch(440, 0, 16, 0).Label("", UiTheme.SmallSize + 2, UiTheme.Positive, UiAlignment.MiddleLeft)
+        // Anchored right, so the bonus stays just after the value however wide the column grows.
+        row.Child("Additive").Column(left: false, 104, inset: 16).Label("", UiTheme.SmallSize + 2, UiTheme.Positive, UiAlignment.MiddleLeft)
             .BindText(nameof(PrimaryStatus.AdditiveValue), "+{0:0.#}").BindActive(nameof(PrimaryStatus.AdditiveValue));
         return row;
     }
@@ -255,9 +256,10 @@ public static class HeroTemplates
         WindowChrome.CloseButton(bar, nameof(MyHeroDetailWindow.OnCloseButton));
 
         const float top = 150;
-        HeroColumn(safe.Child("HeroPanel").Stretch(28, 28, 1372, top).Panel(Card, radius: 26, outline: 0));
+        // The hero and item columns keep their width; the stats between them take what a wider window gives.
+        HeroColumn(safe.Child("HeroPanel").Column(left: true, 520, inset: 28, bottom: 28, top: top).Panel(Card, radius: 26, outline: 0));
         StatsColumn(rt, safe.Child("StatsPanel").Stretch(572, 28, 768, top).Panel(Card, radius: 26, outline: 0));
-        InventoryColumn(rt, window, safe.Child("InventoryArea").Stretch(1176, 28, 28, top));
+        InventoryColumn(rt, window, safe.Child("InventoryArea").Column(left: false, 716, inset: 28, bottom: 28, top: top));
         return root;
     }
 

@@ -69,6 +69,23 @@ public class RectTransformTests : UiFixture
         Assert.False(canvas.Camera.Contains(mid.Rect, new Vector2(640 + 101, 360)));
     }
 
+    [Theory]
+    [InlineData(1024, 768, 1920, 1440)]
+    [InlineData(2560, 1080, 2560, 1080)]
+    [InlineData(960, 540, 1920, 1080)]
+    [InlineData(1080, 1920, 1920, 3413.33f)]
+    public void The_canvas_keeps_the_whole_reference_resolution_at_every_aspect(int width, int height, float canvasWidth, float canvasHeight)
+    {
+        Runtime.Screen.Set(width, height);
+        Layout();
+        Assert.Equal(canvasWidth, Canvas.Rect.Size.X, 1);
+        Assert.Equal(canvasHeight, Canvas.Rect.Size.Y, 1);
+        // A window resized while running is laid out again in the next frame.
+        Runtime.Screen.Set(1280, 720);
+        Frame();
+        Assert.Equal(new Vector2(1920, 1080), Canvas.Rect.Size);
+    }
+
     [Fact]
     public void The_safe_area_is_given_in_canvas_units()
     {

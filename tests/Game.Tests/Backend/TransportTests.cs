@@ -50,6 +50,55 @@ public class TransportTests : BackendTestBase
         Assert.Equal("SECRET-0", NetworkManager.Token);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reply_over_the_limit_is_a_failed_request_and_is_not_logged_whole(bool gzip)
+    {
+        EditorSettings.ShowNetworkLog = true;
+        var huge = "{\"code\":0,\"msg\":\"" + new string('x', NetworkManager.MaxReplyBytes) + "\"}";
+        Server.Handler = _ => CannedReply.Json(huge, gzip);
+        using var log = Log.Capture();
+        try
+        {
+            Assert.Null(Call<AppVersionAPI>(cb => AppVersionAPI.Run(cb)));
+        }
+        finally
+        {
+            EditorSettings.ShowNetworkLog = false;
+        }
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(gzip ? "inflates to more than" : "Reply larger than", line.Message);
+        Assert.True(line.Message.Length < 2 * NetworkManager.MaxLoggedBodyChars, $"{line.Message.Length} characters logged");
+    }
+
+    [Theory]
+    [InlineData(-500)]
+    [InlineData(-3)]
+    public void A_long_reply_is_logged_by_its_head_with_its_secrets_masked(int secretAt)
+    {
+        // The token's value starts this many characters before the end of the logged head: -3 cuts it there.
+        EditorSettings.ShowNetworkLog = true;
+        const string Start = "{\"code\":0,\"msg\":\"", Key = "\",\"token\":\"";
+        string body = Start + new string('y', NetworkManager.MaxLoggedBodyChars + secretAt - Start.Length - Key.Length) + Key
+                      + "QX7" + new string('z', 60) + "\"}" + new string(' ', 100_000);
+        Server.Handler = _ => CannedReply.Json(body);
+        using var log = Log.Capture();
+        try
+        {
+            Assert.NotNull(Call<GuestLoginAPI>(cb => GuestLoginAPI.Run(cb)));
+        }
+        finally
+        {
+            EditorSettings.ShowNetworkLog = false;
+        }
+        var line = Assert.Single(log.Lines(LogLevel.Info), l => l.StartsWith("[NetworkManager] POST: /guestLogin", StringComparison.Ordinal));
+        Assert.InRange(line.Length, NetworkManager.MaxLoggedBodyChars - 100, NetworkManager.MaxLoggedBodyChars + 200);
+        Assert.EndsWith("more characters)", line);
+        Assert.DoesNotContain("QX7", line);
+    }
+
     [Fact]
     public void An_empty_body_gives_null_with_the_empty_line()
     {

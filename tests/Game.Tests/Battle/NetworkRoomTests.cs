@@ -28,10 +28,36 @@ public sealed class NetMonster : InGameMob
     protected override void RegisterOwnRemoteCalls() => RegisterRemoteCall("PingRPC", _ => PingSenders.Add(CallSender!.ActorNumber));
 }
 
+/// <summary>A networked hero for two-client tests.</summary>
+public sealed class NetHero : PlayerableMob
+{
+    public override void OnNetworkInstantiate(NetworkObjectInfo info)
+    {
+        maxHP = Arg<float>(info.InstantiationData, 1);
+        InitObj();
+        var weapon = WeaponBase.BuildTemplate(Runtime).GetComponent<WeaponBase>()!;
+        weapon.Setup(1, new WeaponDataSet { reloadDelay = 1f, magazine = 6, distance = 8f, weight = 1f });
+        weapon.Setup(this, null);
+        CurrentWeapon = weapon;
+    }
+
+    /// <summary>The bullets this copy's weapon fired.</summary>
+    public readonly List<Projectile> Bullets = new();
+
+    protected override void ShootFromCall(Shot shot)
+    {
+        base.ShootFromCall(shot);
+        foreach (var root in Runtime.Scenes.Active.Roots)
+            if (root.GetComponent<Projectile>() is { } bullet && !Bullets.Contains(bullet))
+                Bullets.Add(bullet);
+    }
+}
+
 /// <summary>Two game processes in one: a runtime and a client each, sharing one room host.</summary>
 public sealed class NetworkRoomTests : IDisposable
 {
     private const string Template = "NetMonster";
+    private const string HeroTemplate = "NetHero";
     private readonly RoomHost m_Host = new();
     private readonly List<(Runtime Runtime, RealtimeClient Client)> m_Peers = new();
     private readonly List<LogEntry> m_Logs = new();
@@ -56,6 +82,15 @@ public sealed class NetworkRoomTests : IDisposable
             obj.AddComponent<NetMonster>();
             return obj;
         });
+        pool.ResourceCache[HeroTemplate] = new Template(HeroTemplate, rt =>
+        {
+            var obj = new SceneObject(rt, HeroTemplate);
+            new SceneObject(rt, "RederModel", obj);
+            new SceneObject(rt, "UI", obj);
+            obj.AddComponent<NetHero>();
+            return obj;
+        });
+        Zovo.Templates.BattleTemplates.Register(runtime.Resources);
         var client = new RealtimeClient { NickName = nick, TemplatePool = pool };
         client.Settings.Host = m_Host;
         NetworkRoom.For(runtime).Bind(client);
@@ -190,6 +225,48 @@ public sealed class NetworkRoomTests : IDisposable
         Assert.True(Logged("no networked template named 'Dragon'"));
     }
 
+    private static readonly object?[] ShotArgs =
+        ["ProjectileBase", "shot", "impact", 20f, 12f, 0.4f, 50f, 30f, 0f, Vector3.Zero, Vector3.UnitX, 0.4321f];
+
+    [Fact]
+    public void A_shot_call_from_a_peer_that_does_not_own_the_hero_is_refused()
+    {
+        var (master, _) = Peer("master");
+        var (player, _) = Peer("player");
+        player.MakeCurrent();
+        var hero = NetworkRoom.For(player).Instantiate(HeroTemplate, Vector3.Zero, 0f, ["/Arena", 500f])!.GetComponent<NetHero>()!;
+        Pump();
+        master.MakeCurrent();
+        var copy = NetworkBehaviour.Find<NetHero>(hero.ViewID)!;
+        var shots = new List<string>();
+        hero.FireProjectileReceived += s => shots.Add("owner " + s.Bullet);
+        copy.FireProjectileReceived += s => shots.Add("copy " + s.Bullet);
+
+        player.MakeCurrent();
+        hero.RPC("FireProjectileRPC", ShotArgs);
+        Pump();
+        Assert.Equal(["owner ProjectileBase", "copy ProjectileBase"], shots);
+
+        // Both clients rebuilt the same bullet from the one call: same spread, same stun roll.
+        var mine = Assert.Single(hero.Bullets);
+        var theirs = Assert.Single(copy.Bullets);
+        Assert.Equal((mine.dir, mine.stunTime, mine.range), (theirs.dir, theirs.stunTime, theirs.range));
+        Assert.Equal((5, 5), (hero.CurrentWeapon!.currentMagazine, copy.CurrentWeapon!.currentMagazine));
+
+        // The master owns neither the hero nor its gun: no copy fires, its own included.
+        shots.Clear();
+        master.MakeCurrent();
+        copy.RPC("FireProjectileRPC", ShotArgs);
+        Pump();
+        Assert.Empty(shots);
+        Assert.True(Logged("FireProjectileRPC: refused from"));
+
+        // A peer-given effect name becomes a path only when it is a plain name.
+        player.MakeCurrent();
+        hero.PlayLocalSkillEffect("../../Windows/LobbyWindow", Vector2.Zero, 1f);
+        Assert.True(Logged("effect name '../../Windows/LobbyWindow' refused"));
+    }
+
     public void Dispose()
     {
         m_Sink.Dispose();
@@ -198,5 +275,7 @@ public sealed class NetworkRoomTests : IDisposable
             client.Disconnect();
             runtime.Dispose();
         }
+        PlayerableMob.AllPlayers.Clear();
+        PlayerableMob.MyPlayers.Clear();
     }
 }

@@ -297,7 +297,31 @@ public class GachaTests : LobbyFixture
         Assert.Null(Alive<RewardItemWindow>());
         var cells = Descendants(window.SceneObject).Where(o => o.Name == "GachaHeroResultEntry").ToList();
         Assert.Equal(4, cells.Count);
-        Assert.Equal([5, 5, 4, 3], cells.Select(cell => cell.Find("Stars")!.Children.Count(s => s.ActiveSelf)));
+        // Stars are a hero's grade, not its rarity: heroes not owned yet come with one.
+        Assert.Equal([1, 1, 1, 1], cells.Select(StarsShown));
+    }
+
+    private static int StarsShown(SceneObject cell) => cell.Find("Stars")!.Children.Count(s => s.ActiveSelf);
+
+    [Fact]
+    public void A_drawn_hero_shows_the_stars_the_hero_list_shows()
+    {
+        Replies[GetMyHeroesAPI.Endpoint] = "{\"code\":0,\"heroes\":[{\"heroId\":3,\"star\":3,\"level\":1,\"exp\":0,\"position\":0,\"reconStageId\":0," +
+            "\"weaponInvetorySlotId\":0,\"acc1InvetorySlotId\":0,\"acc2InvetorySlotId\":0,\"skinId\":31,\"skillALevel\":1,\"skillBLevel\":1}]}";
+        APIData.UpdateMyHeroesData();
+        Settle();
+        var results = new HeroGachaResultsContext { Rewards = new ItemCollectionContext(), Result = new HeroGachaResultCollectionContext() };
+        foreach (int id in new[] { 3, 1 })
+            results.Result.Collection.Add(new HeroGachaResultContext { HeroInfo = GetHeroInfoById(id), IsOverpick = id == 3 });
+        var window = GachaResultWindow.ShowInstance(results, HeroBanner, 10)!;
+        Settle();
+
+        var cells = Descendants(window.SceneObject).Where(o => o.Name == "GachaHeroResultEntry").ToList();
+        var shown = cells.ToDictionary(cell => cell.GetComponent<Engine.Binding.ContextHolder>()!.Context is HeroGachaResultContext r ? r.HeroInfo!.HeroId : 0, StarsShown);
+        Assert.Equal(GetMyHeroById(3)!.Star, shown[3]);
+        Assert.Equal(3, shown[3]);
+        Assert.Equal(1, shown[1]);
+        Assert.NotEqual(GetHeroInfoById(1)!.Rare, shown[1]);
     }
 
     [Fact]

@@ -332,4 +332,20 @@ public class IdleCampTests : MetaWindowFixture
         Assert.NotNull(hero.m_WeaponAttachment!.SideSR!.Sprite);
         Assert.Equal(IdleCampHeroWeaponAttachment.DefaultWeaponSprite, hero.m_WeaponAttachment.WeaponSpritePath());
     }
+
+    [Theory]
+    [InlineData(104, "Sprite/Weapons/sniper")]
+    [InlineData(122, "Sprite/Weapons/rifle")]
+    public void An_armed_hero_holds_its_weapons_side_view_never_its_inventory_tile(int weaponId, string sidePath)
+    {
+        Replies[GetInventoryAPI.Endpoint] = $"{{\"code\":0,\"items\":[{{\"InventorySlotId\":7,\"itemId\":{weaponId},\"amount\":1,\"equippedHeroId\":1}}]}}";
+        Replies[GetMyHeroesAPI.Endpoint] = Heroes(1, 2, 3).Replace("{\"heroId\":1,", "{\"heroId\":1,\"weaponInvetorySlotId\":7,");
+        ZovoManager.APIData.UpdateInventoryData(doLoading: false);
+        Settle();
+        var attachment = Camp().Heroes[1].m_WeaponAttachment!;
+        Assert.Equal(sidePath, attachment.WeaponSpritePath());
+        Assert.NotEqual(ZovoManager.APIData.WeaponData[weaponId].icon, attachment.WeaponSpritePath());
+        Assert.True(attachment.IsEquipped);
+        Assert.NotNull(attachment.SideSR!.Sprite);
+    }
 }

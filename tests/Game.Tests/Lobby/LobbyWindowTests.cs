@@ -302,6 +302,21 @@ public class SettingsPopupTests : LobbyFixture
     }
 
     [Fact]
+    public void A_page_no_browser_could_open_shows_its_address_in_a_toast()
+    {
+        Runtime.UrlOpener = new FailingOpener();
+        Open();
+        Assert.True(SettingsPopupWindow.SettingsContext.OpenPage("https://example.org/support"));
+        StepUntil(() => Toasts.Any(t => t.Contains("https://example.org/support")), "the toast with the address");
+    }
+
+    private sealed class FailingOpener : IUrlOpener
+    {
+        public void Open(Uri address) { }
+        public void Open(Uri address, Action failed) => failed();
+    }
+
+    [Fact]
     public void An_account_already_linked_elsewhere_shows_the_toast_and_a_linked_player_without_a_name_chooses_one()
     {
         var settings = Open();

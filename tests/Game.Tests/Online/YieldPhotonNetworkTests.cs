@@ -4,34 +4,76 @@ using Realtime;
 
 namespace Game.Tests.Online;
 
-public sealed class YieldPhotonNetworkTests : IDisposable
+/// <summary>The wrappers with the room host in this process.</summary>
+public sealed class YieldPhotonNetworkTests : YieldPhotonNetworkCases
+{
+    private readonly RoomHost m_Host = new();
+
+    protected override void UseService(RealtimeClient client) => client.Settings.Host = m_Host;
+
+    protected override void AssertOneConnection() => Assert.Equal(1, m_Host.ConnectionCount);
+}
+
+/// <summary>The same wrappers against a room server in its own process on loopback.</summary>
+public sealed class YieldPhotonNetworkOverRoomServerTests : YieldPhotonNetworkCases
+{
+    private readonly RoomServer.Tests.RoomServerProcess m_Server = RoomServer.Tests.RoomServerProcess.StartWithoutAuth();
+
+    protected override void UseService(RealtimeClient client) => m_Server.Use(client);
+
+    // Each frame starts once the server has answered everything sent before it, as the room host in process does.
+    protected override void Step(int frames = 3)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            RoomServer.Tests.RoomServerProcess.Settle(m_Client, service: false);
+            base.Step(1);
+        }
+    }
+
+    protected override void AssertOneConnection() => Assert.True(m_Client.IsConnectedAndReady);
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        m_Server.Dispose();
+    }
+}
+
+/// <summary>The multiplayer call wrappers, whatever service the client is connected to.</summary>
+public abstract class YieldPhotonNetworkCases : IDisposable
 {
     private readonly TestRuntime m_Test = new();
-    private readonly RoomHost m_Host = new();
-    private readonly RealtimeClient m_Client = new();
+    protected readonly RealtimeClient m_Client = new();
     private readonly IRealtimeClient m_Previous = RealtimeService.Client;
     private readonly YieldPhotonNetwork m_Hub;
     private readonly List<string> m_Results = new();
 
-    public YieldPhotonNetworkTests()
+    protected YieldPhotonNetworkCases()
     {
-        m_Client.Settings.Host = m_Host;
         RealtimeService.Client = m_Client;
         m_Hub = new SceneObject("Hub").AddComponent<YieldPhotonNetwork>();
     }
 
-    public void Dispose()
+    /// <summary>Points the client at the service under test.</summary>
+    protected abstract void UseService(RealtimeClient client);
+
+    protected abstract void AssertOneConnection();
+
+    public virtual void Dispose()
     {
+        m_Client.Disconnect();
         RealtimeService.Client = m_Previous;
         m_Test.Dispose();
     }
 
     private void Run(System.Collections.IEnumerator routine) => m_Hub.StartRoutine(routine);
 
-    private void Step(int frames = 3) => m_Test.Runtime.StepFrames(frames, 1 / 60f);
+    protected virtual void Step(int frames = 3) => m_Test.Runtime.StepFrames(frames, 1 / 60f);
 
     private void Connect()
     {
+        UseService(m_Client);
         Run(YieldPhotonNetwork.ConnectUsingSettings(() => m_Results.Add("connected"), c => m_Results.Add($"connect failed {c}")));
         Step();
         Assert.Equal(["connected"], m_Results);
@@ -58,17 +100,15 @@ public sealed class YieldPhotonNetworkTests : IDisposable
     [Fact]
     public void Connect_reports_the_cause_when_nothing_answers_and_refuses_when_connected()
     {
-        m_Client.Settings.Host = null;
         Run(YieldPhotonNetwork.ConnectUsingSettings(() => m_Results.Add("connected"), c => m_Results.Add($"connect failed {c}")));
         Step();
         Assert.Equal(["connect failed ServerUnreachable"], m_Results);
 
         m_Results.Clear();
-        m_Client.Settings.Host = m_Host;
         Connect();
         Run(YieldPhotonNetwork.ConnectUsingSettings(() => m_Results.Add("connected"), c => m_Results.Add($"connect failed {c}")));
         Assert.Equal(["connect failed None"], m_Results);
-        Assert.Equal(1, m_Host.ConnectionCount);
+        AssertOneConnection();
     }
 
     [Fact]

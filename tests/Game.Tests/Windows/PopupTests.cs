@@ -42,6 +42,30 @@ public class PopupTests : WindowFixture
         Assert.True(again.IsClosed);
     }
 
+    [Theory]
+    [InlineData("ko", "네트워크 오류", "확인", "업데이트 필요")]
+    [InlineData("en", "Network Error", "OK", "Update Required")]
+    public void Before_the_text_tables_arrive_start_up_popups_show_the_built_in_texts(string language, string title, string ok, string update)
+    {
+        // As when "/i18n" fails: no run-time table is installed.
+        LocalizationManager.ResetForTests();
+        LocalizationManager.Install(Runtime);
+        LocalizationManager.SetLanguage(language, false);
+        var builtin = Runtime.Resources.Load<LocalizationData>("Localization/" + language)!;
+
+        var popup = NetworkErrorPopupWindow.ShowFromResource()!;
+        Settle();
+        Assert.Equal((title, ok), (TextOf(popup, "Panel/TopBar/Title"), TextOf(popup, "Panel/OkButton/Text")));
+        Assert.Equal(builtin.strings["NetworkError/Desc"], TextOf(popup, "Panel/Description"));
+        var gate = AppVersionUpdatePopupWindow.ShowInstance()!;
+        Settle();
+        Assert.Equal(update, TextOf(gate, "Panel/TopBar/Title"));
+        foreach (var key in LocalizationManager.StartupKeys)
+            Assert.Equal(builtin.strings[key], LocalizationManager.GetLocalizedText(key));
+        // Other texts wait for the tables.
+        Assert.Equal("Button_Yes", LocalizationManager.GetLocalizedText("Button_Yes"));
+    }
+
     private static IReadOnlyList<AlretContext.MenuContext> Menus(AlretPopupWindow alert) =>
         ((AlretContext)alert.m_ContextHolder!.Context!).Menus;
 

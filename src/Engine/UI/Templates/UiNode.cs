@@ -114,6 +114,17 @@ public sealed class UiNode
         return this;
     }
 
+    /// <summary>A column down the parent's height at its left (or right) edge, <paramref name="width"/> wide.</summary>
+    public UiNode Column(bool left, float width, float inset = 0, float bottom = 0, float top = 0)
+    {
+        Rect.AnchorMin = new Vector2(left ? 0 : 1, 0);
+        Rect.AnchorMax = new Vector2(left ? 0 : 1, 1);
+        Rect.Pivot = new Vector2(left ? 0 : 1, 0.5f);
+        Rect.SizeDelta = new Vector2(width, -(bottom + top));
+        Rect.AnchoredPosition = new Vector2(left ? inset : -inset, (bottom - top) / 2);
+        return this;
+    }
+
     public static Vector2 AlignmentPoint(UiAlignment a)
     {
         int i = (int)a;

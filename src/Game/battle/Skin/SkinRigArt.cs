@@ -163,9 +163,9 @@ public static class SkinRigArt
         return h.ToSprite(0.5f, 0.3f);
     }
 
-    private static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+    internal static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
-    private static void Renderer(SceneObject obj, Sprite sprite, int order)
+    internal static void Renderer(SceneObject obj, Sprite sprite, int order)
     {
         var sr = obj.AddComponent<SpriteRenderer>();
         sr.Sprite = sprite;
@@ -173,9 +173,14 @@ public static class SkinRigArt
         sr.SortingOrder = order;
     }
 
-    /// <summary>A weapon sprite held at its grip, the barrel pointing along +x.</summary>
+    /// <summary>
+    /// A weapon sprite held at its grip, the barrel pointing along +x: the archives' side view of that
+    /// weapon ("pistol", "rifle", ...), else a plain shape of its own.
+    /// </summary>
     public static Sprite WeaponSprite(string name)
     {
+        if (AssetName.IsValid(name) && AssetBundleManager.LoadAsset<Sprite>(WeaponSprites.PathPrefix + name, useCache: true) is { } drawn)
+            return drawn;
         uint h = Fnv(name);
         int len = 34 + (int)(h % 24);
         var c = Hsv(h % 360, 0.15f, 0.45f);

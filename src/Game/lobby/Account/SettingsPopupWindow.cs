@@ -28,6 +28,10 @@ public class SettingsPopupWindow : Window
         /// <summary>One press of a volume button.</summary>
         public const float VolumeButtonAmount = 0.1f;
 
+        /// <summary>The toast shown with the address when no browser could open a page.</summary>
+        public const string CannotOpenKey = "SettingsPopupWindow/CannotOpen";
+        public const float CannotOpenSeconds = 4f;
+
         private readonly Property<bool> isAndroidProperty;
         private readonly Property<MyInfoContext?> myInfoProperty;
         private readonly Property<RootSettingsContext?> settingsProperty;
@@ -117,8 +121,13 @@ public class SettingsPopupWindow : Window
             address = address.Trim();
             if (address.StartsWith('/') && !address.StartsWith("//", StringComparison.Ordinal))
                 address = NetworkManager.HOST.TrimEnd('/') + address;
-            return OutsideAddress.Open(Runtime.Current, address);
+            string shown = address;
+            return OutsideAddress.Open(Runtime.Current, address, () => ShowCannotOpen(shown));
         }
+
+        /// <summary>Where no browser could take the page, the player at least learns its address.</summary>
+        private static void ShowCannotOpen(string address) =>
+            NotificationManager.ShowForce(string.Format(LocalizationManager.TextOrKey(CannotOpenKey), address), CannotOpenSeconds);
     }
 
     /// <summary>A new settings popup (no search for a live one).</summary>

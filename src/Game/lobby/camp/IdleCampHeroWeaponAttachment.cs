@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Zovo;
 
 namespace IdleCamp;
 
@@ -20,12 +21,15 @@ public class IdleCampHeroWeaponAttachment : Behaviour
 
     public void Init(IdleCampHero hero) => this.hero = hero;
 
-    /// <summary>The sprite path of the hero's weapon: its weapon's icon, or the default gun when the slot is empty.</summary>
+    /// <summary>
+    /// The sprite path of the hero's weapon: its side view held in the hand (never its inventory icon, a
+    /// tile that would read mirrored when the hero faces left), or the default gun when the slot is empty.
+    /// </summary>
     public string WeaponSpritePath()
     {
         var item = hero?.HeroContext?.WeaponSlot?.InventorySlot?.Item?.ItemInfo;
-        if (item is not null && ZovoManager.APIData.WeaponData.TryGetValue(item.Id, out var weapon) && weapon.icon is { Length: > 0 } icon)
-            return icon;
+        if (item is not null && ZovoManager.APIData.WeaponData.TryGetValue(item.Id, out var weapon) && WeaponSprites.PathOf(weapon) is { } path)
+            return path;
         return DefaultWeaponSprite;
     }
 
@@ -54,12 +58,8 @@ public class IdleCampHeroWeaponAttachment : Behaviour
         hero?.SkinAnimator?.SetBool("Weapon", false);
     }
 
-    /// <summary>
-    /// A weapon's picture: built in first, then the item pictures of the archives, then the default gun, so
-    /// a hero never carries an empty hand.
-    /// </summary>
-    private Sprite? LoadSprite(string path) =>
-        Runtime.Resources.Load<Sprite>(path) ?? AssetBundleManager.LoadAsset<Sprite>(path, useCache: true) ?? Runtime.Resources.Load<Sprite>(DefaultWeaponSprite);
+    /// <summary>A weapon's picture: the archives' side view, then a built-in one, then the default gun, so a hero never carries an empty hand.</summary>
+    private Sprite? LoadSprite(string path) => WeaponSprites.Load(Runtime, path) ?? Runtime.Resources.Load<Sprite>(DefaultWeaponSprite);
 
     private static int SortingOrderBelowArm(SceneObject skin, string view)
     {

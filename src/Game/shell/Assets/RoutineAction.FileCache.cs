@@ -110,7 +110,11 @@ public partial class RoutineAction
         T? record = null;
         if (text.Length > 0)
         {
-            Log.Info("[RoutineAction] LoadMetaDatFromLocalRoutine: " + SecretRedaction.RedactJson(text));
+            // The whole game data is too much for every start's log: only with the network log on.
+            if (Zovo.EditorSettings.ShowNetworkLog)
+                Log.Info("[RoutineAction] LoadMetaDatFromLocalRoutine: " + SecretRedaction.RedactJson(text));
+            else
+                Log.Info($"[RoutineAction] LoadMetaDatFromLocalRoutine: {text.Length} characters read");
             try
             {
                 record = EngineJson.FromJson<T>(text);

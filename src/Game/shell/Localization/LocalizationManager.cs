@@ -14,6 +14,18 @@ public sealed class LocalizationManager : ILocalizer
 
     public static readonly LocalizationManager Instance = new();
 
+    /// <summary>
+    /// Texts start-up may show before its tables arrive (a failing "/i18n" brings up the network-error
+    /// popup): when the table in use lacks one, the program's built-in table gives it.
+    /// </summary>
+    public static readonly IReadOnlySet<string> StartupKeys = new HashSet<string>(StringComparer.OrdinalIgnoreCase)
+    {
+        "Button_Ok",
+        "NetworkError/Title", "NetworkError/Desc", "NetworkError/Retry",
+        "ServerMaintenance/Title", "ServerMaintenance/Period",
+        "AppVersionUpdate/Title", "AppVersionUpdate/Desc", "AppVersionUpdate/Button",
+    };
+
     private static LocalizationSettings? settings;
     private static Dictionary<string, LocalizationData?>? localizedDataDic;
     private static Dictionary<string, LocalizationData>? runtimeLocalizedDataDic;
@@ -118,18 +130,31 @@ public sealed class LocalizationManager : ILocalizer
         if (language is not null && localizedDataDic is not null && localizedDataDic.TryGetValue(language, out var table))
         {
             if (table is null)
-                return localizationKey;
+                return StartupText(localizationKey, language) ?? localizationKey;
             if (table.strings.TryGetValue(localizationKey, out var text))
             {
                 if (text is null)
                     Log.Warning($"Localized string \"{localizationKey}\" on \"{language}\" is not setted");
                 return text;
             }
+            if (StartupText(localizationKey, language) is { } startup)
+                return startup;
             Log.Warning($"Cannot find localized string \"{localizationKey}\" on \"{language}\"");
             return localizationKey;
         }
+        if (StartupText(localizationKey, language) is { } builtin)
+            return builtin;
         Log.Warning($"Localized language \"{language}\" not exist");
         return localizationKey;
+    }
+
+    /// <summary>A start-up text from the built-in table of the language (or of the fallback language); null for other keys.</summary>
+    private static string? StartupText(string key, string? language)
+    {
+        if (!StartupKeys.Contains(key))
+            return null;
+        var table = (string.IsNullOrEmpty(language) ? null : LoadBuiltin(language)) ?? (settings is null ? null : LoadBuiltin(settings.m_LanguageInsteadMissing));
+        return table is not null && table.strings.TryGetValue(key, out var text) ? text : null;
     }
 
     /// <summary>Whether the current language's table holds the key.</summary>

@@ -40,6 +40,8 @@ public static class GameScenes
     {
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.OrthographicSize = 6f;
+        // The camp is framed for 16:9; narrower windows see more of it above and below, never less at the sides.
+        camera.MinHalfWidth = 6f * 16 / 9;
         camera.BackgroundColor = background;
     }
 

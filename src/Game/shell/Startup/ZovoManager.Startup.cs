@@ -192,9 +192,10 @@ public partial class ZovoManager
 
         if (missing > 0)
         {
+            // The sum of float sizes carries float noise ("1.0799999"): shown to two decimals.
             bool yes = false;
             var prompt = AlretPopupWindow.ShowYesNo(LocalizationManager.TextOrKey("Alert/AssetbundleDownload/Title"),
-                string.Format(CultureInfo.InvariantCulture, LocalizationManager.TextOrKey("Alert/AssetbundleDownload/Desc"), size), () => yes = true, null);
+                string.Format(CultureInfo.InvariantCulture, LocalizationManager.TextOrKey("Alert/AssetbundleDownload/Desc"), size.ToString("0.00", CultureInfo.InvariantCulture)), () => yes = true, null);
             if (prompt is not null)
                 yield return prompt.UntilClosed();
             if (!yes)

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
+
+namespace Integration.Tests;
+
+/// <summary>The App, run headless as its own process, quits cleanly on the terminate and interrupt signals.</summary>
+public class QuitSignalTests
+{
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    private static string AppPath()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Zovo.slnx")))
+            dir = dir.Parent;
+        Assert.NotNull(dir);
+        // The test's own output folder names the configuration and framework it was built with.
+        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var path = Path.Combine(dir!.FullName, "src", "App", "bin", framework.Parent!.Name, framework.Name, "App.dll");
+        Assert.True(File.Exists(path), "no App at " + path);
+        return path;
+    }
+
+    private static int FreePort()
+    {
+        using var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        return ((IPEndPoint)l.LocalEndpoint).Port;
+    }
+
+    [Theory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    public async Task A_running_App_quits_through_its_quit_path_on_a_signal(int signal, string name)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var data = Path.Combine(Path.GetTempPath(), "zovo-quit-" + Guid.NewGuid().ToString("N"));
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { AppPath(), "--headless", "--data-dir", data })
+            start.ArgumentList.Add(a);
+        start.Environment["ZOVO_LOCAL_SERVER"] = $"http://127.0.0.1:{FreePort()}";
+        using var app = Process.Start(start)!;
+        var lines = new List<string>();
+        var running = new TaskCompletionSource();
+        app.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+                return;
+            lock (lines)
+                lines.Add(e.Data);
+            if (e.Data.Contains("[DevBackendLauncher] StartIfNeeded"))
+                running.TrySetResult();
+        };
+        app.BeginErrorReadLine();
+        app.BeginOutputReadLine();
+        try
+        {
+            // Running once the backend is up: its frames are being stepped by then.
+            await running.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Equal(0, kill(app.Id, signal));
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+            await app.WaitForExitAsync(timeout.Token);
+            Assert.Equal(0, app.ExitCode);
+            lock (lines)
+                Assert.Contains(lines, l => l.Contains($"[QuitSignals] Handle: {name}, quitting"));
+        }
+        finally
+        {
+            if (!app.HasExited)
+                app.Kill(entireProcessTree: true);
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+}
