@@ -42,6 +42,21 @@ public static class Program
             }
         }
 
+#if DEVELOPMENT_BUILD_TEMP
+        int stageAt = options.Rest.IndexOf("--stage");
+        if (stageAt >= 0)
+        {
+            if (stageAt + 1 >= options.Rest.Count || !int.TryParse(options.Rest[stageAt + 1], System.Globalization.NumberStyles.Integer,
+                    System.Globalization.CultureInfo.InvariantCulture, out int stageId))
+            {
+                Console.Error.WriteLine("option --stage needs a stage id, for example --stage 1101");
+                return 2;
+            }
+            StageCommand.StageId = stageId;
+            StageCommand.AutoPilot = options.Rest.Contains("--auto");
+        }
+#endif
+
         var dataPath = DataFolder.Prepare(options.DataDir);
         using var console = Log.AddSink(e => Console.Error.WriteLine(Log.Format(e)));
         using var file = LogFile.Open(Path.Combine(dataPath, "logs", "zovo.log"));
@@ -51,6 +66,10 @@ public static class Program
         if (!options.Headless)
             runtime.UrlOpener = new SystemUrlOpener(runtime.MainThread);
         string first = Demos.Register(runtime, demo);
+#if DEVELOPMENT_BUILD_TEMP
+        if (stageAt >= 0)
+            first = StageCommand.Name;
+#endif
         if (!RoomServerSetting.Apply(options.Rest, Realtime.RealtimeService.Client.Settings))
             return 2;
 #if DEVELOPMENT_BUILD_TEMP
@@ -81,6 +100,7 @@ public static class Program
     {
         Console.Error.WriteLine("usage: App [options]\n" + HostOptions.Usage +
             "  --demo NAME        run a demo scene (" + string.Join(", ", Demos.Names) + ")\n" +
+            "  --stage ID [--auto] sign in as a new guest and play stage ID (on auto-pilot with --auto)\n" +
             "  --room-server HOST[:PORT]  the room server (default 127.0.0.1:5055; ZOVO_ROOM_SERVER)\n");
     }
 }

@@ -75,7 +75,7 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
         {
             Close(runtime);
         }
-        return 0;
+        return runtime.ExitCode;
     }
 
     /// <summary>The window, the font, texture and audio caches, and the runtime's host services.</summary>

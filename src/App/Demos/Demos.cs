@@ -27,6 +27,7 @@ public static class Demos
         runtime.Scenes.Register(StageDemo.Name, -1, StageDemo.Build);
         runtime.Scenes.Register(CampDemo.Name, -1, CampDemo.Build);
         runtime.Scenes.Register(HeroesDemo.Name, -1, HeroesDemo.Build);
+        runtime.Scenes.Register(StageCommand.Name, -1, StageCommand.Build);
         runtime.Scenes.Register(HordeDemo.Name, -1, HordeDemo.Build);
         runtime.Scenes.Register(ArenaDemo.Name, -1, ArenaDemo.Build);
         runtime.Scenes.Register(RangeDemo.Name, -1, RangeDemo.Build);

@@ -10,7 +10,7 @@ public sealed class SoundSheet
 public sealed class SoundDef
 {
     public string name = "";
-    /// <summary>"melody" (lead and bass voices from note lists) or "click" (a short percussive tick).</summary>
+    /// <summary>"melody" (lead and bass voices from note lists), "click" (a short percussive tick), "noise" (a filtered burst) or "sweep" (a gliding tone in <see cref="leadWave"/>).</summary>
     public string kind = "melody";
 
     // melody
@@ -26,4 +26,7 @@ public sealed class SoundDef
     // click
     public float length = 0.05f;
     public float frequency = 1800f;
+
+    // sweep
+    public float endFrequency = 440f;
 }

@@ -26,6 +26,8 @@ public static class SoundSynth
         {
             "melody" => Melody(def, sampleRate),
             "click" => Click(def, sampleRate),
+            "noise" => Noise(def, sampleRate),
+            "sweep" => Sweep(def, sampleRate),
             _ => throw new InvalidDataException($"sound {def.name}: unknown kind \"{def.kind}\""),
         };
         float peak = mix.Length == 0 ? 0 : mix.Max(MathF.Abs);
@@ -105,6 +107,45 @@ public static class SoundSynth
             noise ^= noise << 13; noise ^= noise >> 17; noise ^= noise << 5;
             float n = (noise / (float)uint.MaxValue * 2f - 1f) * MathF.Exp(-t / 0.004f);
             mix[i] = (MathF.Sin(2 * MathF.PI * hz * t) + 0.5f * n) * env;
+        }
+        return mix;
+    }
+
+    /// <summary>A burst of noise through a one-pole low-pass at <see cref="SoundDef.frequency"/>, decaying over its length (steps, hits, blasts).</summary>
+    private static float[] Noise(SoundDef def, int rate)
+    {
+        if (def.length is <= 0 or > 4 || def.frequency <= 0)
+            throw new InvalidDataException($"sound {def.name}: noise length and frequency out of range");
+        var mix = new float[(int)(def.length * rate)];
+        float a = 1f - MathF.Exp(-2 * MathF.PI * def.frequency / rate);
+        uint noise = 0x2545F491u ^ (uint)def.name.Length * 2654435761u;
+        float y = 0;
+        for (int i = 0; i < mix.Length; i++)
+        {
+            float t = i / (float)rate;
+            noise ^= noise << 13; noise ^= noise >> 17; noise ^= noise << 5;
+            float n = noise / (float)uint.MaxValue * 2f - 1f;
+            y += a * (n - y);
+            float env = MathF.Min(1f, t / 0.003f) * MathF.Exp(-t / (def.length * 0.3f));
+            mix[i] = y * env;
+        }
+        return mix;
+    }
+
+    /// <summary>A tone gliding from <see cref="SoundDef.frequency"/> to <see cref="SoundDef.endFrequency"/> with a soft envelope (growls, chimes).</summary>
+    private static float[] Sweep(SoundDef def, int rate)
+    {
+        if (def.length is <= 0 or > 4 || def.frequency <= 0 || def.endFrequency <= 0)
+            throw new InvalidDataException($"sound {def.name}: sweep length and frequencies out of range");
+        var mix = new float[(int)(def.length * rate)];
+        double phase = 0;
+        for (int i = 0; i < mix.Length; i++)
+        {
+            float t = i / (float)rate, f = t / def.length;
+            float hz = def.frequency + (def.endFrequency - def.frequency) * f;
+            phase = (phase + hz / rate) % 1.0;
+            float env = MathF.Min(1f, t / 0.01f) * (1f - f) * (1f - f);
+            mix[i] = Wave(def.leadWave, (float)phase) * env;
         }
         return mix;
     }

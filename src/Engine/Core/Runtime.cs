@@ -185,6 +185,16 @@ public sealed class Runtime : IDisposable
     /// <summary>Asks the host to stop after this frame (safe from any thread).</summary>
     public void Quit() => m_QuitRequested = true;
 
+    /// <summary>Stops like <see cref="Quit()"/>, and the process ends with <paramref name="exitCode"/>.</summary>
+    public void Quit(int exitCode)
+    {
+        ExitCode = exitCode;
+        m_QuitRequested = true;
+    }
+
+    /// <summary>What the process ends with; 0 unless a quit said otherwise.</summary>
+    public int ExitCode { get; private set; }
+
     /// <summary>Tells every behaviour the application gained or lost focus.</summary>
     public void SetFocus(bool hasFocus)
     {

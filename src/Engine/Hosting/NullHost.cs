@@ -39,6 +39,6 @@ public sealed class NullHost
                 break;
         }
         runtime.Shutdown();
-        return 0;
+        return runtime.ExitCode;
     }
 }

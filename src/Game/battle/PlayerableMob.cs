@@ -28,7 +28,8 @@ public partial class PlayerableMob : InGameMob
 
     public override string bustupIcon => "";
     public override string mobName => "";
-    public override string skinIcon => "";
+    /// <summary>The picture of the hero's skin in play, else of the hero.</summary>
+    public override string skinIcon => heroContext?.CurrentSkinInfo?.Icon ?? heroContext?.HeroInfo?.Icon ?? "";
     public override int mobLv => heroContext?.Level ?? 0;
 
     protected override void Awake()

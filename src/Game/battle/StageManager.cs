@@ -2,7 +2,7 @@ using Engine;
 
 namespace Zovo;
 
-/// <summary>The stage driver. What the clocks need of it so far: whether a stage is running.</summary>
+/// <summary>The stage driver of scene "Stage": it builds the stage from the hand-over of the stage start, plays the waves and reports the result.</summary>
 public partial class StageManager : Behaviour
 {
     private static StageManager? instance;
@@ -15,11 +15,4 @@ public partial class StageManager : Behaviour
 
     public bool IsPause { get => isPause; set => isPause = value; }
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
 }

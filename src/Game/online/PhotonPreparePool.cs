@@ -33,10 +33,10 @@ public class PhotonPreparePool : Behaviour
         Log.Info("ResourceCache : LoadCache");
         if (!pool.Exists())
         {
-            var template = AssetBundleManager.LoadAsset<Template>(CachePoolTemplate, useCache: false);
+            var template = AssetBundleManager.LoadAsset<Template>(CachePoolTemplate, useCache: false) ?? Runtime.Current.Resources.GetTemplate(CachePoolTemplate);
             if (template is null)
             {
-                Log.Error($"[PhotonPreparePool] LoadCache: no template \"{CachePoolTemplate}\" in the asset archives");
+                Log.Error($"[PhotonPreparePool] LoadCache: no template \"{CachePoolTemplate}\" in the asset archives or the built-in resources");
                 return;
             }
             // Kept out of sight for the run: only its list of templates is used.

@@ -32,6 +32,7 @@ public static class GameTemplates
         StageSceneTemplates.Register(resources);
         IngameHUDTemplates.Register(resources);
         IngameStageTemplates.Register(resources);
+        StageActorTemplates.Register(resources);
         BattleTemplates.Register(resources);
     }
 

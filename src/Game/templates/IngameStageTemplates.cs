@@ -61,6 +61,8 @@ public static class IngameStageTemplates
         var mini = map.Add<MiniMapUI>();
         var normal = map.Child("Normal").At(UiAlignment.UpperRight, 0, 0, 260, 200).Panel(Bar, radius: 20, outline: 3, raycast: true).Button();
         var large = map.Child("Large").At(UiAlignment.UpperRight, 0, 0, 620, 470).Panel(Bar, radius: 24, outline: 3, raycast: true).Button();
+        normal.Child("View").Stretch(12, 12, 12, 12).With<MiniMapView>(v => v.DotSize = 9f);
+        large.Child("View").Stretch(16, 16, 16, 16).With<MiniMapView>(v => v.DotSize = 16f);
         normal.Get<Button>()!.OnClick.AddListener(mini.OnClickToggle);
         large.Get<Button>()!.OnClick.AddListener(mini.OnClickToggle);
         mini.m_NormalGO = normal;

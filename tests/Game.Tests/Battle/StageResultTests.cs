@@ -173,4 +173,18 @@ public class StageResultTests : MetaWindowFixture
             stage.AddPickupItemInfo(id);
         Assert.Equal([(2, 3), (3, 1)], stage.GetItems.Select(i => (i.itemId, i.amount)));
     }
+
+    [Fact]
+    public void A_wave_of_20_seconds_counts_21_to_1_and_spawn_points_are_used_in_turn()
+    {
+        var shown = new List<int>();
+        for (float t = 0; t <= 20f; t += 1f / 60f)
+        {
+            int s = StageManager.WaveSecondsShown(20, t);
+            if (shown.Count == 0 || shown[^1] != s)
+                shown.Add(s);
+        }
+        Assert.Equal(Enumerable.Range(1, 21).Reverse(), shown);
+        Assert.Equal([0, 1, 2, 0, 1], Enumerable.Range(0, 5).Select(w => StageManager.SpawnPointOf(w, 3)));
+    }
 }

@@ -301,7 +301,9 @@ public class WeaponBase : ProjectileWeapon
         weaponName = SceneObject.Name;
         defaultWeaponConfig = row;
         if (model is not null)
-            model.Sprite = (string.IsNullOrEmpty(row.icon) ? null : AssetBundleManager.LoadAsset<Sprite>(SpritePath())) ?? SkinRigArt.WeaponSprite(row.name.Length > 0 ? row.name : itemId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // The side view held in the hand, never the inventory icon (a tile that reads mirrored facing left).
+            model.Sprite = (WeaponSprites.PathOf(row) is { } side ? WeaponSprites.Load(Runtime, side) : null)
+                ?? SkinRigArt.WeaponSprite(row.name.Length > 0 ? row.name : itemId.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>The weapon template: the weapon's own sprite and its muzzle point.</summary>

@@ -40,6 +40,8 @@ public static partial class InGameMobAI
         Add<ConditionIsNotNearPlayer>();
         Add<ConditionIsReload>();
 
+        Add<PlayerSquadMoveAI>();
+        Add<PlayerPartyNPCALLAI>();
         Add<IdleAI>();
         Add<ApproachToMobAI>();
         Add<BlockingToMobAI>();
