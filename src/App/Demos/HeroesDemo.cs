@@ -109,22 +109,22 @@ public sealed class HeroesDemoController : Behaviour
         MyHeroDetail_AscendResultPopupWindow? result = null;
         yield return Wait.Until(() => (result = Top<MyHeroDetail_AscendResultPopupWindow>()) is { Context.Hero: not null });
         Say($"hero {ascending.HeroId} ascended to star {ascending.Star}; result shows {FigureOf(result!.Context!.Hero2DSpace)}");
-        yield return Wait.Until(() => Top<MyHeroDetailWindow>() is null);
+        var shownDetail = detail;
+        yield return Wait.Until(() => shownDetail.IsClosed && ascend.IsClosed);
         Say($"hero windows closed, {Ui2DSpaceManager.Instance?.Count ?? -1} display spaces left");
 
-        // The main hero, from the settings.
+        // The main hero, from the settings; a hero's info from the same list.
         yield return Wait.Until(() => Top<SelectMainHeroPopupWindow>() is not null);
         Say("main hero popup shown");
-        var me = ZovoManager.Context.Common.myInfoContext!;
-        yield return Wait.Until(() => me.MainHero?.HeroId == HeroesDemo.AscendingHeroId);
-        Say($"main hero is now hero {me.MainHero!.HeroId}");
-
         HeroInfoDetailWindow? info = null;
         yield return Wait.Until(() => (info = Top<HeroInfoDetailWindow>()) is { Context.MaxLvHero: not null });
         var preview = info!.Context!.MaxLvHero!;
         Say($"hero info of hero {preview.HeroId} at level {preview.Level} and star {preview.Star}; {FigureOf(info.Context.HeroInfo2DSpace)}");
-        yield return Wait.Until(() => Top<HeroInfoDetailWindow>() is null);
+        yield return Wait.Until(() => info.IsClosed);
         Say($"hero info closed, {Ui2DSpaceManager.Instance?.Count ?? -1} display spaces left");
+        var me = ZovoManager.Context.Common.myInfoContext!;
+        yield return Wait.Until(() => me.MainHero?.HeroId == HeroesDemo.AscendingHeroId);
+        Say($"main hero is now hero {me.MainHero!.HeroId}");
     }
 
     private static int WeaponOf(HeroContext hero) => hero.WeaponSlot?.InventorySlot?.Item?.ItemInfo?.Id ?? 0;

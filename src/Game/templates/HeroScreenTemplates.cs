@@ -27,6 +27,7 @@ public static class HeroScreenTemplates
     public const string AscendStatRowPath = "UI/HeroAscendStatRow";
     public const string MainHeroCellPath = "UI/SelectMainHeroCell";
     public const string MaterialCellPath = "UI/HeroMaterialCell";
+    public const string AscendNormalRowPath = "UI/HeroAscendNormalRow";
 
     private static readonly Color Card = UiTheme.PanelDark with { A = 0.72f };
 
@@ -40,6 +41,7 @@ public static class HeroScreenTemplates
         UiTemplates.Register(resources, AscendStatRowPath, BuildAscendStatRow);
         UiTemplates.Register(resources, MainHeroCellPath, BuildMainHeroCell);
         UiTemplates.Register(resources, MaterialCellPath, BuildMaterialCell);
+        UiTemplates.Register(resources, AscendNormalRowPath, BuildAscendNormalRow);
         UiTemplates.Register(resources, WindowTemplates.PathOf<MyHeroDetail_SkillUpgradeWindow>(), BuildSkillUpgrade);
         UiTemplates.Register(resources, WindowTemplates.PathOf<MyHeroDetail_SelectSkinPopupWindow>(), BuildSelectSkin);
         UiTemplates.Register(resources, WindowTemplates.PathOf<MyHeroDetail_CompareEquipmentItemPopupWindow>(), BuildCompare);
@@ -87,9 +89,9 @@ public static class HeroScreenTemplates
 
     private static UiNode BuildSkillStatRow(Runtime rt)
     {
-        var row = UiNode.Root(rt, "HeroSkillStatRow").Cell<HeroSkillEfficientInfoContext>().Size(440, 46).Layout(preferredHeight: 46);
-        Fitted(row.Child("Name").Stretch(12, 0, 150, 0).Label("", UiTheme.SmallSize - 2, UiTheme.TextDim, UiAlignment.MiddleLeft).BindKey("CategoryType.NameKey"), 12);
-        row.Child("Value").Stretch(300, 0, 12, 0).Label("", UiTheme.SmallSize, UiTheme.Text, UiAlignment.MiddleRight)
+        var row = UiNode.Root(rt, "HeroSkillStatRow").Cell<HeroSkillEfficientInfoContext>().Size(460, 32).Layout(preferredHeight: 32);
+        Fitted(row.Child("Name").Stretch(12, 0, 130, 0).Label("", UiTheme.SmallSize - 4, UiTheme.TextDim, UiAlignment.MiddleLeft).BindKey("CategoryType.NameKey"), 12);
+        row.Child("Value").Stretch(330, 0, 12, 0).Label("", UiTheme.SmallSize - 2, UiTheme.Text, UiAlignment.MiddleRight)
             .BindText(nameof(HeroSkillEfficientInfoContext.Value), "{0:0.##}");
         return row;
     }
@@ -97,10 +99,10 @@ public static class HeroScreenTemplates
     /// <summary>One side of the upgrade: the skill's level and its stats at that level.</summary>
     private static UiNode SkillSide(Runtime rt, UiNode parent, string name, string skillPath, float x, Color levelColor)
     {
-        var side = parent.Child(name).At(UiAlignment.UpperCenter, x, -(WindowChrome.TitleBarHeight + 180), 500, 330).Panel(Card, radius: 22, outline: 0);
-        side.Child("Level").Band(top: true, 56, inset: 10, left: 20, right: 20)
+        var side = parent.Child(name).At(UiAlignment.UpperCenter, x, -(WindowChrome.TitleBarHeight + 146), 500, 300).Panel(Card, radius: 22, outline: 0);
+        side.Child("Level").Band(top: true, 50, inset: 6, left: 20, right: 20)
             .Label("", UiTheme.BodySize + 4, levelColor).Shadow(UiTheme.Shadow).BindText(skillPath + ".Level", "Lv.{0}");
-        side.Child("Stats").Stretch(20, 14, 20, 76).Vertical(spacing: 2, align: UiAlignment.UpperCenter, controlHeight: false, expandHeight: false)
+        side.Child("Stats").Stretch(20, 10, 20, 60).Vertical(spacing: 2, align: UiAlignment.UpperCenter, controlHeight: false, expandHeight: false)
             .Items(skillPath + ".EfficientCollection.Collection", rt.Resources.GetTemplate(SkillStatRowPath));
         return side;
     }
@@ -113,18 +115,18 @@ public static class HeroScreenTemplates
         WindowChrome.TopBar(panel, "MyHeroDetail_SkillUpgradeWindow/Title", window.OnCloseButton);
 
         float top = WindowChrome.TitleBarHeight + 24;
-        var head = panel.Child("Skill").Band(top: true, 140, inset: top, left: 50, right: 50);
-        var icon = head.Child("Icon").At(UiAlignment.MiddleLeft, 0, 0, 130, 130).Panel(UiTheme.PanelLight, radius: 24, outline: 3);
+        var head = panel.Child("Skill").Band(top: true, 110, inset: top - 8, left: 50, right: 50);
+        var icon = head.Child("Icon").At(UiAlignment.MiddleLeft, 0, 0, 104, 104).Panel(UiTheme.PanelLight, radius: 24, outline: 3);
         RewardTemplates.ItemPicture(icon, "TargetSkill.SkillInfo.Icon", 16, "bolt");
-        Fitted(head.Child("Name").Stretch(160, 70, 0, 0).Label("", UiTheme.TitleSize - 10, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow, 3, -3)
+        Fitted(head.Child("Name").Stretch(130, 52, 0, 0).Label("", UiTheme.TitleSize - 10, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow, 3, -3)
             .BindKey("TargetSkill.SkillInfo.NameKey"), 20);
-        head.Child("Desc").Stretch(160, 0, 0, 70).Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.UpperLeft).BindKey("TargetSkill.SkillInfo.DescriptionKey");
+        head.Child("Desc").Stretch(130, 0, 0, 62).Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.UpperLeft).BindKey("TargetSkill.SkillInfo.DescriptionKey");
 
         SkillSide(rt, panel, "Current", nameof(SkillContext.TargetSkill), -300, UiTheme.Text);
         var next = panel.Child("NextArea").Stretch().BindActive(nameof(SkillContext.IsMaxLevel), invert: true);
-        next.Child("Arrow").At(UiAlignment.UpperCenter, 0, -(WindowChrome.TitleBarHeight + 305), 80, 80).Image(UiTheme.Accent, LobbyArt.Icon("next"));
+        next.Child("Arrow").At(UiAlignment.UpperCenter, 0, -(WindowChrome.TitleBarHeight + 256), 80, 80).Image(UiTheme.Accent, LobbyArt.Icon("next"));
         SkillSide(rt, next, "Upgraded", nameof(SkillContext.UpgradedSkill), 300, UiTheme.Accent);
-        var max = panel.Child("MaxArea").At(UiAlignment.UpperCenter, 300, -(WindowChrome.TitleBarHeight + 180), 500, 330).Panel(Card, radius: 22, outline: 0)
+        var max = panel.Child("MaxArea").At(UiAlignment.UpperCenter, 300, -(WindowChrome.TitleBarHeight + 146), 500, 300).Panel(Card, radius: 22, outline: 0)
             .BindActive(nameof(SkillContext.IsMaxLevel));
         Fitted(max.Child("Text").Stretch(20, 20, 20, 20).LabelKey("MyHeroDetail_SkillUpgradeWindow/MaxLevel", UiTheme.TitleSize - 8, UiTheme.Accent), 20);
 
@@ -149,15 +151,15 @@ public static class HeroScreenTemplates
     {
         var cell = UiNode.Root(rt, "SelectSkinCell").Cell<HeroSkinInfoContext>().Size(250, 300)
             .Panel(UiTheme.PanelLight with { A = 0.55f }, radius: 24, outline: 0);
+        // The worn skin's card is lit behind its picture.
+        cell.Child("Equipped").Stretch().Panel(UiTheme.Accent, radius: 24, outline: 0).BindActive(nameof(HeroSkinInfoContext.IsEquipped));
         var frame = cell.Child("Frame").At(UiAlignment.UpperCenter, 0, -14, 220, 220).Panel(UiTheme.PanelDark, radius: 22, outline: 3);
         RewardTemplates.ItemPicture(frame, nameof(HeroSkinInfoContext.Icon), 18, "hero");
-        var equipped = cell.Child("Equipped").Stretch().Panel(Color.White with { A = 0 }, radius: 24, outline: 6).BindActive(nameof(HeroSkinInfoContext.IsEquipped));
-        equipped.Get<Image>()!.Color = UiTheme.Accent;
         var locked = frame.Child("Locked").Stretch().Panel(new Color(0.05f, 0.05f, 0.07f, 0.78f), radius: 22, outline: 0)
             .BindActive(nameof(HeroSkinInfoContext.IsUnlocked), invert: true);
         locked.Child("Icon").At(UiAlignment.MiddleCenter, 0, 0, 80, 80).Image(UiTheme.TextDim, LobbyArt.Icon("lock"));
         var state = cell.Child("State").Band(top: false, 56, inset: 8, left: 10, right: 10);
-        Fitted(state.Child("Equipped").Stretch().LabelKey("MyHeroDetail_SelectSkinPopupWindow/Equipped", UiTheme.SmallSize, UiTheme.Accent)
+        Fitted(state.Child("Equipped").Stretch().LabelKey("MyHeroDetail_SelectSkinPopupWindow/Equipped", UiTheme.SmallSize, UiTheme.TextDark)
             .BindActive(nameof(HeroSkinInfoContext.IsEquipped)), 14);
         var notEquipped = state.Child("NotEquipped").Stretch().BindActive(nameof(HeroSkinInfoContext.IsEquipped), invert: true);
         Fitted(notEquipped.Child("Owned").Stretch().LabelKey("MyHeroDetail_SelectSkinPopupWindow/Owned", UiTheme.SmallSize, UiTheme.Text)
@@ -229,6 +231,16 @@ public static class HeroScreenTemplates
         return row;
     }
 
+    /// <summary>A stat of the next star, half a row wide.</summary>
+    private static UiNode BuildAscendNormalRow(Runtime rt)
+    {
+        var row = UiNode.Root(rt, "HeroAscendNormalRow").Cell<NormalStatus>().Size(430, 46);
+        Fitted(row.Child("Name").Stretch(14, 0, 150, 0).Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft).BindKey("CategoryType.NameKey"), 12);
+        Fitted(row.Child("Value").Stretch(290, 0, 14, 0).Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleRight)
+            .BindText(nameof(NormalStatus.Value), "{0:0.##}"), 12);
+        return row;
+    }
+
     private static UiNode BuildAscend(Runtime rt)
     {
         var root = WindowChrome.Popup<HeroAscendWindow>(rt, "HeroAscendWindow", 1480, 860, out var window, out var panel).Holder<AscendContext>();
@@ -242,9 +254,9 @@ public static class HeroScreenTemplates
         Fitted(hero.Child("Name").Band(top: true, 56, inset: 456, left: 20, right: 20).Label("", UiTheme.TitleSize - 12, UiTheme.Text).Shadow(UiTheme.Shadow, 3, -3)
             .BindKey("Hero.HeroInfo.NameKey"), 18);
         var stars = hero.Child("Stars").Band(top: true, 50, inset: 520, left: 20, right: 20);
-        HeroTemplates.Stars(stars.Child("Now").At(UiAlignment.MiddleCenter, -120, 0, 200, 40), "Hero.Star", 34);
-        stars.Child("Arrow").At(UiAlignment.MiddleCenter, 0, 0, 40, 40).Image(UiTheme.Accent, LobbyArt.Icon("next"));
-        HeroTemplates.Stars(stars.Child("Next").At(UiAlignment.MiddleCenter, 120, 0, 200, 40), nameof(AscendContext.NextStar), 34);
+        HeroTemplates.Stars(stars.Child("Now").Stretch(0, 0, 250, 0), "Hero.Star", 30).With<HorizontalLayoutGroup>(g => g.ChildAlignment = UiAlignment.MiddleRight);
+        stars.Child("Arrow").At(UiAlignment.MiddleCenter, 0, 0, 36, 36).Image(UiTheme.Accent, LobbyArt.Icon("next"));
+        HeroTemplates.Stars(stars.Child("Next").Stretch(250, 0, 0, 0), nameof(AscendContext.NextStar), 30).With<HorizontalLayoutGroup>(g => g.ChildAlignment = UiAlignment.MiddleLeft);
         Fitted(hero.Child("Level").Band(top: true, 44, inset: 580, left: 20, right: 20).Label("", UiTheme.BodySize - 2, UiTheme.TextDim)
             .BindText("Hero.Level", "Lv.{0}"), 16);
 
@@ -260,7 +272,7 @@ public static class HeroScreenTemplates
         others.Get<ScrollRect>()!.MovementType = MovementType.Clamped;
         content.Grid(new Vector2(430, 46), new Vector2(10, 0), GridConstraint.FixedColumnCount, 2, UiAlignment.UpperCenter, new RectOffset(6, 6, 4, 4))
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
-            .Items("NormalStatsCollection.Collection", rt.Resources.GetTemplate(HeroTemplates.NormalStatRowPath));
+            .Items("NormalStatsCollection.Collection", rt.Resources.GetTemplate(AscendNormalRowPath));
 
         // The materials of this step, and whether they are held.
         var items = panel.Child("Materials").Stretch(540, 30, 440, 860 - 180);
@@ -282,11 +294,11 @@ public static class HeroScreenTemplates
         window.m_Hero2DSpaceTemplate = rt.Resources.GetTemplate(HeroFigureSpaces.MyHero2DPath);
         WindowChrome.TopBar(panel, "MyHeroDetail_AscendResultPopupWindow/Title", window.OnCloseButton);
         float top = WindowChrome.TitleBarHeight + 10;
-        Figure(panel.Child("Figure").At(UiAlignment.UpperCenter, 0, -top, 460, 460), nameof(ResultContext.Hero2DSpace));
-        Fitted(panel.Child("Name").Band(top: true, 60, inset: top + 466, left: 40, right: 40).Label("", UiTheme.TitleSize - 8, UiTheme.Text).Shadow(UiTheme.Shadow, 3, -3)
+        Figure(panel.Child("Figure").At(UiAlignment.UpperCenter, 0, -top, 420, 420), nameof(ResultContext.Hero2DSpace));
+        Fitted(panel.Child("Name").Band(top: true, 60, inset: top + 426, left: 40, right: 40).Label("", UiTheme.TitleSize - 8, UiTheme.Text).Shadow(UiTheme.Shadow, 3, -3)
             .BindKey("Hero.HeroInfo.NameKey"), 20);
-        HeroTemplates.Stars(panel.Child("Stars").At(UiAlignment.UpperCenter, 0, -(top + 534), 300, 50), "Hero.Star", 46);
-        Fitted(panel.Child("Desc").Band(top: true, 44, inset: top + 596, left: 40, right: 40)
+        HeroTemplates.Stars(panel.Child("Stars").At(UiAlignment.UpperCenter, 0, -(top + 492), 300, 50), "Hero.Star", 46);
+        Fitted(panel.Child("Desc").Band(top: true, 44, inset: top + 552, left: 40, right: 40)
             .LabelKey("MyHeroDetail_AscendResultPopupWindow/Desc", UiTheme.SmallSize + 2, UiTheme.Accent), 14);
         WindowChrome.ActionButton(panel, "OkButton", "Button_Ok", UiTheme.Header, nameof(MyHeroDetail_AscendResultPopupWindow.OnCloseButton), y: 30);
         return root;
@@ -299,18 +311,18 @@ public static class HeroScreenTemplates
         var cell = UiNode.Root(rt, "SelectMainHeroCell").Cell<HeroInfoContext>().Size(200, 250)
             .Panel(UiTheme.PanelLight with { A = 0.55f }, radius: 22, outline: 0);
         var state = InventoryTemplates.WindowState<MainHeroContext>(cell);
+        // The chosen hero's card is lit behind its portrait.
+        var lit = cell.Child("Selected").Stretch().Panel(UiTheme.Accent, radius: 22, outline: 0);
+        InventoryTemplates.ShowWhenSelected(state, cell, lit, nameof(MainHeroContext.SelectedHero));
         var frame = InventoryTemplates.ItemFrame(cell.Child("Frame").At(UiAlignment.UpperCenter, 0, -10, 170, 170),
             nameof(HeroInfoContext.Rare), nameof(HeroInfoContext.Icon), 16, "hero");
-        var owned = state.Provider<HeroOwnedProvider>(("HeroId", Binding.Path(nameof(HeroInfoContext.HeroId))));
+        var owned = cell.Provider<HeroOwnedProvider>(("HeroId", Binding.Path(nameof(HeroInfoContext.HeroId))));
         var notOwned = frame.Child("NotOwned").Stretch().Panel(new Color(0.05f, 0.05f, 0.07f, 0.7f), radius: 22, outline: 0);
-        var hide = state.Add<ActiveSetter>();
+        var hide = cell.Add<ActiveSetter>();
         hide.Target = notOwned.Object;
         hide.Invert = true;
         hide.Data = Binding.FromProvider(owned);
         notOwned.Child("Icon").At(UiAlignment.MiddleCenter, 0, 0, 64, 64).Image(UiTheme.TextDim, LobbyArt.Icon("lock"));
-        var lit = cell.Child("Selected").Stretch().Panel(Color.White with { A = 0 }, radius: 22, outline: 6);
-        lit.Get<Image>()!.Color = UiTheme.Accent;
-        InventoryTemplates.ShowWhenSelected(state, cell, lit, nameof(MainHeroContext.SelectedHero));
         Fitted(cell.Child("Name").Band(top: false, 60, inset: 4, left: 8, right: 8).Label("", UiTheme.SmallSize, UiTheme.Text).BindKey(nameof(HeroInfoContext.NameKey)), 14);
         cell.Button(nameof(MainHeroContext.OnMainHeroSelected), UiNode.Item, Transition.None);
         // The definition's preview, for owned and unowned heroes alike.
@@ -362,10 +374,10 @@ public static class HeroScreenTemplates
 
         var stats = panel.Child("Stats").Stretch(540, 250, 30, top).Panel(Card, radius: 24, outline: 0);
         Caption(stats, "Caption", "HeroInfoDetailWindow/MaxStats", 28, 0, 28, 0).Band(top: true, 44, inset: 10, left: 28, right: 28);
-        stats.Child("Primary").Band(top: true, 4 * 56 + 3 * 8, inset: 60, left: 20, right: 20)
+        stats.Child("Primary").Band(top: true, 4 * 62 + 3 * 8, inset: 56, left: 20, right: 20)
             .Vertical(spacing: 8, align: UiAlignment.UpperCenter, controlHeight: false, expandHeight: false)
             .Items("PrimaryStatsCollection.Collection", rt.Resources.GetTemplate(HeroTemplates.PrimaryStatRowPath));
-        var others = stats.Child("Normal").Stretch(20, 16, 20, 60 + 4 * 56 + 3 * 8 + 14).Panel(UiTheme.PanelDark with { A = 0.6f }, radius: 18, outline: 0)
+        var others = stats.Child("Normal").Stretch(20, 14, 20, 56 + 4 * 62 + 3 * 8 + 12).Panel(UiTheme.PanelDark with { A = 0.6f }, radius: 18, outline: 0)
             .ScrollView(out var content);
         others.Get<ScrollRect>()!.MovementType = MovementType.Clamped;
         content.Vertical(spacing: 2, padding: new RectOffset(0, 0, 6, 6), align: UiAlignment.UpperCenter, controlHeight: false, expandHeight: false)
