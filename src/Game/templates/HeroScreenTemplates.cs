@@ -65,6 +65,16 @@ public static class HeroScreenTemplates
         return node;
     }
 
+    /// <summary>The left card of the wide hero windows: the live figure and the hero's name under it.</summary>
+    private static UiNode FigureCard(UiNode panel, float top, string spacePath, string nameKeyPath)
+    {
+        var card = panel.Child("Hero").Stretch(30, 30, 1480 - 30 - 480, top).Panel(Card, radius: 24, outline: 0);
+        Figure(card.Child("Figure").At(UiAlignment.UpperCenter, 0, -10, 440, 440), spacePath);
+        Fitted(card.Child("Name").Band(top: true, 56, inset: 456, left: 20, right: 20).Label("", UiTheme.TitleSize - 12, UiTheme.Text).Shadow(UiTheme.Shadow, 3, -3)
+            .BindKey(nameKeyPath), 18);
+        return card;
+    }
+
     private static UiNode Caption(UiNode parent, string name, string key, float left, float bottom, float right, float top, Color? color = null) =>
         Fitted(parent.Child(name).Stretch(left, bottom, right, top).LabelKey(key, UiTheme.SmallSize + 2, color ?? UiTheme.TextDim, UiAlignment.MiddleLeft), 14);
 
@@ -249,10 +259,7 @@ public static class HeroScreenTemplates
         WindowChrome.TopBar(panel, "HeroAscendWindow/Title", window.OnCloseButton);
         float top = WindowChrome.TitleBarHeight + 20;
 
-        var hero = panel.Child("Hero").Stretch(30, 30, 1480 - 30 - 480, top).Panel(Card, radius: 24, outline: 0);
-        Figure(hero.Child("Figure").At(UiAlignment.UpperCenter, 0, -10, 440, 440), nameof(AscendContext.Hero2DSpace));
-        Fitted(hero.Child("Name").Band(top: true, 56, inset: 456, left: 20, right: 20).Label("", UiTheme.TitleSize - 12, UiTheme.Text).Shadow(UiTheme.Shadow, 3, -3)
-            .BindKey("Hero.HeroInfo.NameKey"), 18);
+        var hero = FigureCard(panel, top, nameof(AscendContext.Hero2DSpace), "Hero.HeroInfo.NameKey");
         var stars = hero.Child("Stars").Band(top: true, 50, inset: 520, left: 20, right: 20);
         HeroTemplates.Stars(stars.Child("Now").Stretch(0, 0, 250, 0), "Hero.Star", 30).With<HorizontalLayoutGroup>(g => g.ChildAlignment = UiAlignment.MiddleRight);
         stars.Child("Arrow").At(UiAlignment.MiddleCenter, 0, 0, 36, 36).Image(UiTheme.Accent, LobbyArt.Icon("next"));
@@ -316,7 +323,7 @@ public static class HeroScreenTemplates
         InventoryTemplates.ShowWhenSelected(state, cell, lit, nameof(MainHeroContext.SelectedHero));
         var frame = InventoryTemplates.ItemFrame(cell.Child("Frame").At(UiAlignment.UpperCenter, 0, -10, 170, 170),
             nameof(HeroInfoContext.Rare), nameof(HeroInfoContext.Icon), 16, "hero");
-        var owned = cell.Provider<HeroOwnedProvider>(("HeroId", Binding.Path(nameof(HeroInfoContext.HeroId))));
+        var owned = cell.Provider<HeroIdExistHeroProvider>(("HeroId", Binding.Path(nameof(HeroInfoContext.HeroId))));
         var notOwned = frame.Child("NotOwned").Stretch().Panel(new Color(0.05f, 0.05f, 0.07f, 0.7f), radius: 22, outline: 0);
         var hide = cell.Add<ActiveSetter>();
         hide.Target = notOwned.Object;
@@ -361,10 +368,7 @@ public static class HeroScreenTemplates
         WindowChrome.TopBar(panel, "HeroInfoDetailWindow/Title", window.OnCloseButton);
         float top = WindowChrome.TitleBarHeight + 20;
 
-        var hero = panel.Child("Hero").Stretch(30, 30, 1480 - 30 - 480, top).Panel(Card, radius: 24, outline: 0);
-        Figure(hero.Child("Figure").At(UiAlignment.UpperCenter, 0, -10, 440, 440), nameof(InfoContext.HeroInfo2DSpace));
-        Fitted(hero.Child("Name").Band(top: true, 56, inset: 456, left: 20, right: 20).Label("", UiTheme.TitleSize - 12, UiTheme.Text).Shadow(UiTheme.Shadow, 3, -3)
-            .BindKey("HeroInfo.NameKey"), 18);
+        var hero = FigureCard(panel, top, nameof(InfoContext.HeroInfo2DSpace), "HeroInfo.NameKey");
         HeroTemplates.Stars(hero.Child("Stars").At(UiAlignment.UpperCenter, 0, -520, 240, 40), "MaxLvHero.Star", 36);
         var line = hero.Child("Line").Band(top: true, 44, inset: 570, left: 20, right: 20);
         line.Child("Level").Stretch(0, 0, 230, 0).Label("", UiTheme.BodySize - 2, UiTheme.Accent, UiAlignment.MiddleRight).BindText("MaxLvHero.Level", "Lv.{0}");

@@ -41,12 +41,19 @@ public static class HeroFigureSpaces
         return manager;
     }
 
+    /// <summary>Gives a display its context; a display template without a holder is logged for <paramref name="caller"/>.</summary>
+    internal static void Hand(ContextHolder? holder, object context, string caller)
+    {
+        if (holder is not null)
+            holder.Context = context;
+        else
+            Log.Error($"{caller}: the display has no context holder");
+    }
+
     private static SceneObject BuildMyHero2D(Runtime rt)
     {
         var root = new SceneObject(rt, "Ui2DSpace_MyHero2D", null, null);
-        var holder = root.AddComponent<ContextHolder>();
-        holder.ContextType = typeof(Ui2DSpace_MyHero2D.MyHeroDetailContext);
-        root.AddComponent<Ui2DSpace_MyHero2D>().m_ContextHolder = holder;
+        root.AddComponent<Ui2DSpace_MyHero2D>().m_ContextHolder = Holder<Ui2DSpace_MyHero2D.MyHeroDetailContext>(root);
         var skin = Figure(rt, root, "Hero.CurrentSkinInfo.Template");
         var weapon = root.AddComponent<Ui2DSpace_MyHero2D_WeaponSetter>();
         weapon.m_HeroSkinTemplateInstantiator = skin;
@@ -57,11 +64,16 @@ public static class HeroFigureSpaces
     private static SceneObject BuildHeroInfo2D(Runtime rt)
     {
         var root = new SceneObject(rt, "Ui2DSpace_HeroInfo2D", null, null);
-        var holder = root.AddComponent<ContextHolder>();
-        holder.ContextType = typeof(Ui2DSpace_HeroInfo2D.HeroInfo2DContext);
-        root.AddComponent<Ui2DSpace_HeroInfo2D>().m_ContextHolder = holder;
+        root.AddComponent<Ui2DSpace_HeroInfo2D>().m_ContextHolder = Holder<Ui2DSpace_HeroInfo2D.HeroInfo2DContext>(root);
         Figure(rt, root, "HeroSkin.Template");
         return root;
+    }
+
+    private static ContextHolder Holder<TContext>(SceneObject root)
+    {
+        var holder = root.AddComponent<ContextHolder>();
+        holder.ContextType = typeof(TContext);
+        return holder;
     }
 
     private static HeroSkinTemplateInstantiator Figure(Runtime rt, SceneObject root, string templatePath)

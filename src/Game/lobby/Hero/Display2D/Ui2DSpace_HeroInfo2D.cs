@@ -11,10 +11,7 @@ public class Ui2DSpace_HeroInfo2D : Behaviour
     public void SetHeroInfo(HeroInfoContext heroInfo)
     {
         context = new HeroInfo2DContext(heroInfo, heroInfo.SkinInfoCollection?.Collection.FirstOrDefault());
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = context;
-        else
-            Log.Error("[Ui2DSpace_HeroInfo2D] SetHeroInfo: the display has no context holder");
+        HeroFigureSpaces.Hand(m_ContextHolder, context, "[Ui2DSpace_HeroInfo2D] SetHeroInfo");
     }
 
     public class HeroInfo2DContext : DataContext

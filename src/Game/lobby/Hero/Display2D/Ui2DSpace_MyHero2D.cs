@@ -11,10 +11,7 @@ public class Ui2DSpace_MyHero2D : Behaviour
     public void SetHero(HeroContext hero)
     {
         myHeroDetailContext = new MyHeroDetailContext(hero);
-        if (m_ContextHolder is not null)
-            m_ContextHolder.Context = myHeroDetailContext;
-        else
-            Log.Error("[Ui2DSpace_MyHero2D] SetHero: the display has no context holder");
+        HeroFigureSpaces.Hand(m_ContextHolder, myHeroDetailContext, "[Ui2DSpace_MyHero2D] SetHero");
     }
 
     public class MyHeroDetailContext : DataContext
