@@ -25,6 +25,7 @@ public abstract class LobbyFixture : WindowFixture, IDisposable
         Server.Handler = s => CannedReply.Json(Replies.TryGetValue(s.Path, out var json) ? json : "{\"code\":0}");
         BackendTestBase.PointTransportAt(Server.Address);
         new SceneObject("Loading").AddComponent<Loading>();
+        HeroFigureSpaces.Install(Runtime);
         m_ToastArea = Runtime.Resources.GetTemplate(WindowTemplates.NotificationCanvasPath)!.Instantiate(Runtime).Find("NotificationArea")!;
         NotificationManager.Init();
         using (Runtime.Lifecycle.DeferActivation())
