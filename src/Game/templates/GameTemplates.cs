@@ -28,6 +28,8 @@ public static class GameTemplates
         DialogTemplates.Register(resources);
         StageTemplates.Register(resources);
         HeroTemplates.Register(resources);
+        ReconTemplates.Register(resources);
+        CollectionTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

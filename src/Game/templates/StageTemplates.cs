@@ -6,7 +6,8 @@ using Engine.UI.Templates;
 using static Stage_SelectWorldPopupWindow;
 using static Stage_SelectWorldPopupWindow.SelectWorldWindowContext;
 using static StageWindow;
-using HeroPartySlotContext = ZovoManager.Context.HeroParty.HeroPartySlotContext;
+using EditPartyContext = StageWindow_EditPartyManager.EditPartyContext;
+using PartySlotContext = StageWindow_EditPartyManager.EditPartyContext.Ui2DHeroPartySlotContext;
 using ItemContext = ZovoManager.Context.Item.ItemContext;
 using StageEnemyInfoContext = ZovoManager.Context.Stage.StageEnemyInfoContext;
 using StageInfoContext = ZovoManager.Context.Stage.StageInfoContext;
@@ -106,8 +107,11 @@ public static class StageTemplates
         var caption = party.Child("Caption").At(UiAlignment.MiddleLeft, 30, 0, 250, 150);
         caption.Child("Icon").At(UiAlignment.UpperCenter, 0, -6, 64, 64).Image(UiTheme.Accent, LobbyArt.Icon("shield"));
         caption.Child("Text").Band(top: false, 76, inset: 0).LabelKey("StageWindow/Party", UiTheme.BodySize - 2, UiTheme.Text).Fitted(16);
-        party.Child("Slots").Stretch(300, 15, 20, 15).Horizontal(spacing: 20, controlWidth: false, controlHeight: false)
-            .Items("HeroParty.HeroSlots.Collection", rt.Resources.GetTemplate(PartySlotPath));
+        // The party editor: its own holder under the map's, one place per world party slot.
+        var slots = party.Child("Slots").Stretch(300, 15, 20, 15).Holder<EditPartyContext>();
+        slots.Add<StageWindow_EditPartyManager>().m_ContextHolder = slots.Get<ContextHolder>();
+        slots.Horizontal(spacing: 20, controlWidth: false, controlHeight: false)
+            .Items("HeroPartyContext.Collection", rt.Resources.GetTemplate(PartySlotPath));
         return root;
     }
 
@@ -170,10 +174,10 @@ public static class StageTemplates
     /// <summary>One place of the world party: its hero, or an empty place; the first is the player's own hero.</summary>
     private static UiNode BuildPartySlot(Runtime rt)
     {
-        var cell = UiNode.Root(rt, "StagePartySlot").Cell<HeroPartySlotContext>().Size(340, 180).Layout(preferredWidth: 340, preferredHeight: 180);
+        var cell = UiNode.Root(rt, "StagePartySlot").Cell<PartySlotContext>().Size(340, 180).Layout(preferredWidth: 340, preferredHeight: 180);
         var body = cell.Child("Body").Panel(UiTheme.PanelLight, radius: 22, outline: 3, shadow: 4)
-            .Button(nameof(StageContext.OnPartySlotButton), Binding.FromHolder(cell.Get<ContextHolder>()!));
-        var hero = body.Child("Hero").Stretch(0, 0, 0, 0).BindActive(nameof(HeroPartySlotContext.Hero));
+            .Button(nameof(EditPartyContext.OnSelectSlot), Binding.FromHolder(cell.Get<ContextHolder>()!));
+        var hero = body.Child("Hero").Stretch(0, 0, 0, 0).BindActive(nameof(PartySlotContext.Hero));
         var picture = hero.Child("Picture").At(UiAlignment.MiddleLeft, 16, 0, 140, 140).Panel(UiTheme.PanelDark, radius: 20, outline: 0)
             .Bind<Image>("Hero.HeroInfo.Rare", (img, v) => img.Color = Color.Lerp(UiTheme.PanelDark, RewardTemplates.RareColor(v), 0.45f));
         RewardTemplates.ItemPicture(picture, "Hero.HeroInfo.Icon", 14, "hero");
@@ -181,14 +185,14 @@ public static class StageTemplates
             .BindKey("Hero.HeroInfo.NameKey").Fitted(16);
         ItemWidgets.Formatted(hero.Child("Level").Stretch(170, 24, 14, 96).Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft),
             "StageWindow/Level", "Hero.Level");
-        var empty = body.Child("Empty").Stretch(0, 0, 0, 0).BindActive(nameof(HeroPartySlotContext.Hero), invert: true);
+        var empty = body.Child("Empty").Stretch(0, 0, 0, 0).BindActive(nameof(PartySlotContext.Hero), invert: true);
         empty.Child("Icon").At(UiAlignment.MiddleLeft, 50, 0, 72, 72).Image(UiTheme.TextDim, LobbyArt.Icon("plus"));
         empty.Child("Text").Stretch(150, 0, 14, 0).LabelKey("StageWindow/EmptySlot", UiTheme.SmallSize + 2, UiTheme.TextDim, UiAlignment.MiddleLeft).Fitted(14);
         // Position 1 is the player's own hero.
         var leader = cell.Child("Leader").At(UiAlignment.UpperRight, -10, 14, 130, 40).Panel(UiTheme.Header, radius: 18, outline: 2)
-            .Bind<Image>(nameof(HeroPartySlotContext.Position), (img, v) => img.Enabled = v is 1);
+            .Bind<Image>(nameof(PartySlotContext.Position), (img, v) => img.Enabled = v is 1);
         leader.Child("Text").Stretch(6, 0, 6, 0).LabelKey("StageWindow/Leader", UiTheme.SmallSize - 4, UiTheme.Text).Shadow(UiTheme.Shadow).Fitted(12)
-            .Bind<Label>(nameof(HeroPartySlotContext.Position), (l, v) => l.Enabled = v is 1);
+            .Bind<Label>(nameof(PartySlotContext.Position), (l, v) => l.Enabled = v is 1);
         return cell;
     }
 
