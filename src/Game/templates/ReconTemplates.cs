@@ -89,11 +89,18 @@ public static class ReconTemplates
     private static void Estimate(UiNode card)
     {
         card.Panel(Card, radius: 22, outline: 0);
-        var time = card.Child("Time").Band(top: true, 90, inset: 10, left: 24, right: 24);
+        // While a recon is away the estimate (of the next one) would read against its time left; only the stars stay.
+        var time = card.Child("Time").Band(top: true, 90, inset: 10, left: 24, right: 24).BindActive("StageInfo.UserStage.IsReconing", invert: true);
         time.Child("Icon").At(UiAlignment.MiddleLeft, 0, 0, 64, 64).Image(UiTheme.Diamond, LobbyArt.Icon("clock"));
         Fitted(time.Child("Caption").Stretch(80, 0, 260, 0).LabelKey("Stage_ReconInfoPopupWindow/EstimatedTime", UiTheme.BodySize - 4, UiTheme.TextDim, UiAlignment.MiddleLeft), 14);
         var value = time.Child("Value").At(UiAlignment.MiddleRight, 0, 0, 250, 80).Label("", UiTheme.BodySize + 4, UiTheme.Text, UiAlignment.MiddleRight).Shadow(UiTheme.Shadow);
         value.BindText(value.Provider<CountdownTextProvider>(("Seconds", Binding.Path(nameof(ReconInfoContext.EstimatedTime)))));
+        // While away, the same row counts down the recon under way.
+        var away = card.Child("TimeLeft").Band(top: true, 90, inset: 10, left: 24, right: 24).BindActive("StageInfo.UserStage.IsReconing");
+        away.Child("Icon").At(UiAlignment.MiddleLeft, 0, 0, 64, 64).Image(UiTheme.Diamond, LobbyArt.Icon("clock"));
+        Fitted(away.Child("Caption").Stretch(80, 0, 260, 0).LabelKey("Stage_ReconInfoPopupWindow/TimeLeft", UiTheme.BodySize - 4, UiTheme.TextDim, UiAlignment.MiddleLeft), 14);
+        var clock = away.Child("Value").At(UiAlignment.MiddleRight, 0, 0, 250, 80).Label("", UiTheme.BodySize + 4, UiTheme.Text, UiAlignment.MiddleRight).Shadow(UiTheme.Shadow);
+        clock.BindText(clock.Provider<CountdownTextProvider>(("FloatTime", Binding.Path("StageInfo.UserStage.ReconLeftTime"))));
         var stars = card.Child("Stars").Band(top: false, 90, inset: 10, left: 24, right: 24);
         stars.Child("Icon").At(UiAlignment.MiddleLeft, 0, 0, 64, 64).Image(UiTheme.Accent, LobbyArt.Icon("star"));
         Fitted(stars.Child("Caption").Stretch(80, 0, 260, 0).LabelKey("Stage_ReconInfoPopupWindow/ResultStar", UiTheme.BodySize - 4, UiTheme.TextDim, UiAlignment.MiddleLeft), 14);
@@ -101,7 +108,7 @@ public static class ReconTemplates
             .BindText(nameof(ReconInfoContext.ResultStar), "★ {0}");
     }
 
-    /// <summary>The button row of each recon state: start; the time left and finishing now for diamonds; collecting.</summary>
+    /// <summary>The button of each recon state: start; finishing now for diamonds; collecting.</summary>
     private static void Footer(UiNode panel)
     {
         var foot = panel.Child("Footer").Band(top: false, 130, inset: 34, left: 50, right: 50);
@@ -113,14 +120,9 @@ public static class ReconTemplates
 
         var away = foot.Child("Reconing").Stretch().BindActive("StageInfo.UserStage.IsReconing");
         var running = away.Child("Running").Stretch().BindActive("StageInfo.UserStage.IsReconCompleted", invert: true);
-        var left = running.Child("TimeLeft").At(UiAlignment.MiddleLeft, 0, 0, 560, 110).Panel(Card, radius: 22, outline: 0);
-        left.Child("Icon").At(UiAlignment.MiddleLeft, 20, 0, 60, 60).Image(UiTheme.Diamond, LobbyArt.Icon("clock"));
-        Fitted(left.Child("Caption").Stretch(96, 4, 230, 4).LabelKey("Stage_ReconInfoPopupWindow/TimeLeft", UiTheme.BodySize - 4, UiTheme.TextDim, UiAlignment.MiddleLeft), 14);
-        var clock = left.Child("Value").At(UiAlignment.MiddleRight, -20, 0, 210, 80).Label("", UiTheme.BodySize + 4, UiTheme.Text, UiAlignment.MiddleRight).Shadow(UiTheme.Shadow);
-        clock.BindText(clock.Provider<CountdownTextProvider>(("FloatTime", Binding.Path("StageInfo.UserStage.ReconLeftTime"))));
         ItemWidgets.PricedButton(running, "CompleteNowButton", "Stage_ReconInfoPopupWindow/CompleteNow", CraftTemplates.DiamondButton,
-            nameof(ReconInfoContext.OnCompleteNowButton), "diamond", UiTheme.Diamond, "StageInfo.UserStage.ReconGemAmountForCompleteNow")
-            .At(UiAlignment.MiddleRight, 0, 0, 420, 120);
+            nameof(ReconInfoContext.OnCompleteNowButton), "diamond", UiTheme.Text, "StageInfo.UserStage.ReconGemAmountForCompleteNow")
+            .At(UiAlignment.MiddleCenter, 0, 0, 420, 120);
 
         var done = away.Child("Done").Stretch().BindActive("StageInfo.UserStage.IsReconCompleted");
         var collect = done.Child("CompleteButton").At(UiAlignment.MiddleCenter, 0, 0, 420, 120).Panel(UiTheme.Positive, radius: 24, outline: 3, shadow: 4)
@@ -210,11 +212,11 @@ public static class ReconTemplates
     /// <summary>One collected recon: the stage, the hero that led it, and what it brought back.</summary>
     private static UiNode BuildRewardEntry(Runtime rt)
     {
-        var cell = UiNode.Root(rt, "ReconRewardEntry").Cell<ReconRewardContext>().Size(1380, 240).Layout(preferredHeight: 240)
+        var cell = UiNode.Root(rt, "ReconRewardEntry").Cell<ReconRewardContext>().Size(1380, 280).Layout(preferredHeight: 280)
             .Panel(UiTheme.PanelLight, radius: 22, outline: 3, shadow: 4);
         var badge = cell.Child("Stage").At(UiAlignment.UpperLeft, 20, -18, 170, 60).Panel(UiTheme.Header, radius: 24, outline: 3);
         Fitted(badge.Child("Name").Stretch(8, 0, 8, 0).Label("", UiTheme.BodySize - 2, UiTheme.Text).Shadow(UiTheme.Shadow).BindText("StageInfo.Name"));
-        var hero = cell.Child("Hero").At(UiAlignment.LowerLeft, 20, 16, 170, 140).BindActive(nameof(ReconRewardContext.MainHero));
+        var hero = cell.Child("Hero").At(UiAlignment.LowerLeft, 20, 24, 170, 150).BindActive(nameof(ReconRewardContext.MainHero));
         InventoryTemplates.ItemFrame(hero.Child("Portrait").At(UiAlignment.MiddleCenter, 0, 0, 140, 140), "MainHero.HeroInfo.Rare", "MainHero.HeroInfo.Icon", 12, "hero");
         cell.Child("Items").Stretch(220, 6, 20, 6)
             .Horizontal(spacing: 18, align: UiAlignment.MiddleLeft, controlWidth: false, controlHeight: false)

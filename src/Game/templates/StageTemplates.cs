@@ -151,12 +151,13 @@ public static class StageTemplates
                 .Bind<Image>("UserStage.Star", (img, v) => img.Color = v is int star && star >= need ? UiTheme.Accent : StarOff);
         }
 
-        var done = anchor.Child("ReconDone").At(UiAlignment.UpperRight, 6, 4, 64, 64)
-            .Image(UiTheme.Positive, UiArt.Circle(32, outline: 3)).BindActive("UserStage.IsReconCompleted");
-        done.Child("Icon").Stretch(12, 12, 12, 12).Image(UiTheme.Text, LobbyArt.Icon("check"));
+        // A finished recon is still under way until collected: its check is drawn over the clock.
         var running = anchor.Child("Reconing").At(UiAlignment.UpperRight, 6, 4, 64, 64)
             .Image(UiTheme.Diamond, UiArt.Circle(32, outline: 3)).BindActive("UserStage.IsReconing");
         running.Child("Icon").Stretch(12, 12, 12, 12).Image(UiTheme.TextDark, LobbyArt.Icon("clock"));
+        var done = anchor.Child("ReconDone").At(UiAlignment.UpperRight, 6, 4, 64, 64)
+            .Image(UiTheme.Positive, UiArt.Circle(32, outline: 3)).BindActive("UserStage.IsReconCompleted");
+        done.Child("Icon").Stretch(12, 12, 12, 12).Image(UiTheme.Text, LobbyArt.Icon("check"));
         return cell;
     }
 
