@@ -129,7 +129,7 @@ public static class CollectionTemplates
 
     private static UiNode BuildHeroes(Runtime rt)
     {
-        var root = WindowChrome.Popup<HeroCollectionWindow>(rt, "HeroCollectionWindow", 1700, 980, out var window, out var panel).Holder<HeroesContext>();
+        var root = WindowChrome.Popup<HeroCollectionWindow>(rt, "HeroCollectionWindow", 1700, 900, out var window, out var panel).Holder<HeroesContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         WindowChrome.TopBar(panel, "HeroCollectionWindow/Title", window.OnCloseButton);
         Grid(rt, panel, WindowChrome.TitleBarHeight + 30, "HeroInfoCollection.Collection", HeroEntryPath, new Vector2(EntrySize, EntrySize + 60), 7);
@@ -151,7 +151,7 @@ public static class CollectionTemplates
 
     private static UiNode BuildWeapons(Runtime rt)
     {
-        var root = WindowChrome.Popup<WeaponCollectionWindow>(rt, "WeaponCollectionWindow", 1700, 980, out var window, out var panel).Holder<WeaponsContext>();
+        var root = WindowChrome.Popup<WeaponCollectionWindow>(rt, "WeaponCollectionWindow", 1700, 900, out var window, out var panel).Holder<WeaponsContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         WindowChrome.TopBar(panel, "WeaponCollectionWindow/Title", window.OnCloseButton);
         window.m_ItemCategoryToggleGroup = Tabs(rt, panel, WeaponTabPath).Add<ToggleGroup>();
@@ -174,7 +174,7 @@ public static class CollectionTemplates
 
     private static UiNode BuildRecipes(Runtime rt)
     {
-        var root = WindowChrome.Popup<RecipeCollectionWindow>(rt, "RecipeCollectionWindow", 1700, 980, out var window, out var panel).Holder<RecipesContext>();
+        var root = WindowChrome.Popup<RecipeCollectionWindow>(rt, "RecipeCollectionWindow", 1700, 900, out var window, out var panel).Holder<RecipesContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         WindowChrome.TopBar(panel, "RecipeCollectionWindow/Title", window.OnCloseButton);
         Tabs(rt, panel, RecipeTabPath);

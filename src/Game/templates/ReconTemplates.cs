@@ -45,27 +45,27 @@ public static class ReconTemplates
 
     private static UiNode BuildReconPopup(Runtime rt)
     {
-        var root = WindowChrome.Popup<Stage_ReconInfoPopupWindow>(rt, "Stage_ReconInfoPopupWindow", 1500, 980, out var window, out var panel)
+        var root = WindowChrome.Popup<Stage_ReconInfoPopupWindow>(rt, "Stage_ReconInfoPopupWindow", 1500, 900, out var window, out var panel)
             .Holder<ReconInfoContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         WindowChrome.TopBar(panel, "Stage_ReconInfoPopupWindow/Title", window.OnCloseButton);
 
         float top = WindowChrome.TitleBarHeight + 20;
-        var head = panel.Child("Head").Band(top: true, 70, inset: top, left: 56, right: 56);
+        var head = panel.Child("Head").Band(top: true, 60, inset: top, left: 56, right: 56);
         Fitted(head.Child("Stage").Stretch(0, 0, 500, 0).Label("", UiTheme.BodySize + 2, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow)
             .BindKey("StageInfo.StagesSetInfo.WorldNameKey"), 18);
         var badge = head.Child("Badge").At(UiAlignment.MiddleRight, 0, 0, 180, 64).Panel(UiTheme.Header, radius: 26, outline: 3);
         Fitted(badge.Child("Name").Stretch(8, 0, 8, 0).Label("", UiTheme.BodySize, UiTheme.Text).Shadow(UiTheme.Shadow).BindText("StageInfo.Name"));
 
-        Caption(panel, "PartyCaption", "Stage_ReconInfoPopupWindow/Party", top + 84);
-        panel.Child("Party").Band(top: true, 250, inset: top + 132, left: 50, right: 50).Panel(Card, radius: 22, outline: 0)
+        Caption(panel, "PartyCaption", "Stage_ReconInfoPopupWindow/Party", top + 66);
+        panel.Child("Party").Band(top: true, 230, inset: top + 112, left: 50, right: 50).Panel(Card, radius: 22, outline: 0)
             .Child("Slots", s => s.Stretch(20, 15, 20, 15).Horizontal(spacing: 24, align: UiAlignment.MiddleCenter, controlWidth: false, controlHeight: false)
                 .Items("HeroPartyContext.HeroSlots.Collection", rt.Resources.GetTemplate(PartySlotPath)));
 
-        Caption(panel, "SupplyCaption", "Stage_ReconInfoPopupWindow/Supply", top + 400);
-        var row = panel.Child("Middle").Band(top: true, 200, inset: top + 448, left: 50, right: 50);
-        Supply(row.Child("Supply").At(UiAlignment.MiddleLeft, 0, 0, 640, 200));
-        Estimate(row.Child("Estimate").At(UiAlignment.MiddleRight, 0, 0, 700, 200));
+        Caption(panel, "SupplyCaption", "Stage_ReconInfoPopupWindow/Supply", top + 354);
+        var row = panel.Child("Middle").Band(top: true, 190, inset: top + 400, left: 50, right: 50);
+        Supply(row.Child("Supply").At(UiAlignment.MiddleLeft, 0, 0, 640, 190));
+        Estimate(row.Child("Estimate").At(UiAlignment.MiddleRight, 0, 0, 700, 190));
         Footer(panel);
         return root;
     }
@@ -75,10 +75,10 @@ public static class ReconTemplates
     {
         card.Panel(UiTheme.PanelLight, radius: 22, outline: 3, shadow: 4).Button(nameof(ReconInfoContext.OnSupplyItemButton));
         var chosen = card.Child("Chosen").Stretch().BindActive(nameof(ReconInfoContext.SupplyItem));
-        ItemWidgets.Slot(chosen, "Item", "SupplyItem.ItemInfo", 160).At(UiAlignment.MiddleLeft, 20, 0, 160, 160);
-        Fitted(chosen.Child("Name").Stretch(200, 100, 20, 30).Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow)
+        ItemWidgets.Slot(chosen, "Item", "SupplyItem.ItemInfo", 150).At(UiAlignment.MiddleLeft, 20, 0, 150, 150);
+        Fitted(chosen.Child("Name").Stretch(190, 95, 20, 30).Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow)
             .BindKey("SupplyItem.ItemInfo.NameKey"), 16);
-        chosen.Child("Amount").Stretch(200, 30, 20, 100).Label("", UiTheme.BodySize, UiTheme.Accent, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow)
+        chosen.Child("Amount").Stretch(190, 30, 20, 95).Label("", UiTheme.BodySize, UiTheme.Accent, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow)
             .BindText("SupplyItem.Amount", "×{0:N0}");
         var none = card.Child("None").Stretch().BindActive(nameof(ReconInfoContext.SupplyItem), invert: true);
         none.Child("Icon").At(UiAlignment.MiddleLeft, 50, 0, 100, 100).Image(UiTheme.TextDim, LobbyArt.Icon("plus"));
@@ -111,7 +111,7 @@ public static class ReconTemplates
     /// <summary>The button of each recon state: start; finishing now for diamonds; collecting.</summary>
     private static void Footer(UiNode panel)
     {
-        var foot = panel.Child("Footer").Band(top: false, 130, inset: 34, left: 50, right: 50);
+        var foot = panel.Child("Footer").Band(top: false, 130, inset: 26, left: 50, right: 50);
         var setup = foot.Child("Setup").Stretch().BindActive("StageInfo.UserStage.IsReconing", invert: true);
         var start = setup.Child("StartButton").At(UiAlignment.MiddleCenter, 0, 0, 420, 120).Panel(UiTheme.Header, radius: 24, outline: 3, shadow: 4)
             .Button(nameof(ReconInfoContext.OnStartButton));
@@ -134,12 +134,12 @@ public static class ReconTemplates
     /// <summary>One place of the recon party: the hero's portrait, name and stars, or an empty place.</summary>
     private static UiNode BuildPartySlot(Runtime rt)
     {
-        var cell = UiNode.Root(rt, "ReconPartySlot").Cell<HeroPartySlotContext>().Size(300, 220).Layout(preferredWidth: 300, preferredHeight: 220);
+        var cell = UiNode.Root(rt, "ReconPartySlot").Cell<HeroPartySlotContext>().Size(300, 200).Layout(preferredWidth: 300, preferredHeight: 200);
         var body = cell.Child("Body").Panel(UiTheme.PanelLight, radius: 22, outline: 3, shadow: 4)
             .Button(nameof(ReconInfoContext.OnSelectSlot), Binding.FromHolder(cell.Get<ContextHolder>()!));
         var hero = body.Child("Hero").Stretch().BindActive(nameof(HeroPartySlotContext.Hero));
-        InventoryTemplates.ItemFrame(hero.Child("Portrait").At(UiAlignment.UpperCenter, 0, -12, 140, 140), "Hero.HeroInfo.Rare", "Hero.HeroInfo.Icon", 12, "hero");
-        Fitted(hero.Child("Name").Band(top: false, 40, inset: 30, left: 10, right: 10).Label("", UiTheme.SmallSize, UiTheme.Text).Shadow(UiTheme.Shadow)
+        InventoryTemplates.ItemFrame(hero.Child("Portrait").At(UiAlignment.UpperCenter, 0, -10, 124, 124), "Hero.HeroInfo.Rare", "Hero.HeroInfo.Icon", 12, "hero");
+        Fitted(hero.Child("Name").Band(top: false, 36, inset: 28, left: 10, right: 10).Label("", UiTheme.SmallSize, UiTheme.Text).Shadow(UiTheme.Shadow)
             .BindKey("Hero.HeroInfo.NameKey"));
         hero.Child("Star").Band(top: false, 30, inset: 4, left: 10, right: 10).Label("", UiTheme.SmallSize - 2, UiTheme.Accent)
             .BindText("Hero.Star", "★ {0}");
@@ -153,7 +153,7 @@ public static class ReconTemplates
 
     private static UiNode BuildSupplyPicker(Runtime rt)
     {
-        var root = WindowChrome.Popup<Stage_SelectReconSupplyItemPopupWindow>(rt, "Stage_SelectReconSupplyItemPopupWindow", 1300, 900, out var window, out var panel)
+        var root = WindowChrome.Popup<Stage_SelectReconSupplyItemPopupWindow>(rt, "Stage_SelectReconSupplyItemPopupWindow", 1300, 860, out var window, out var panel)
             .Holder<SelectReconSupplyItemContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         WindowChrome.TopBar(panel, "Stage_SelectReconSupplyItemPopupWindow/Title", window.OnCloseButton);
@@ -196,7 +196,7 @@ public static class ReconTemplates
 
     private static UiNode BuildRewardsWindow(Runtime rt)
     {
-        var root = WindowChrome.Popup<ReconRewardsWindow>(rt, "ReconRewardsWindow", 1500, 900, out var window, out var panel)
+        var root = WindowChrome.Popup<ReconRewardsWindow>(rt, "ReconRewardsWindow", 1500, 860, out var window, out var panel)
             .Holder<ReconRewardsWindow.ReconRewardsWindowontext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         WindowChrome.TopBar(panel, "ReconRewardsWindow/Title", window.OnOkButton);

@@ -267,4 +267,25 @@ public class ReconWindowTests : MetaWindowFixture
         first.HeroPartySlot!.Hero = null;
         Assert.Equal(1, first.Hero?.HeroId);
     }
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_recon_and_collection_windows_stay_inside_the_screen(int width, int height)
+    {
+        Runtime.Screen.Set(width, height);
+        Load(Heroes(), Inventory((310, 2)));
+        Type[] windows = [typeof(Stage_ReconInfoPopupWindow), typeof(Stage_SelectReconSupplyItemPopupWindow), typeof(ReconRewardsWindow),
+            typeof(CollectionWindow), typeof(HeroCollectionWindow), typeof(WeaponCollectionWindow), typeof(RecipeCollectionWindow)];
+        foreach (var type in windows)
+        {
+            var window = Show(() => WindowSystem.ShowFromResource(type));
+            Engine.UI.Canvas.ForceUpdateCanvases(Runtime);
+            var corners = ((Engine.UI.RectTransform)window.SceneObject.Find("Panel")!.Transform).GetWorldCorners();
+            Assert.True(corners.All(c => c.X >= 0 && c.Y >= 0 && c.X <= width && c.Y <= height),
+                $"{type.Name} at {width}x{height}: {string.Join(" ", corners)}");
+            window.Close();
+            Settle();
+        }
+    }
 }
