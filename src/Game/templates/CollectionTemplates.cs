@@ -159,14 +159,17 @@ public static class CollectionTemplates
         return root;
     }
 
-    private static UiNode BuildWeaponEntry(Runtime rt)
+    private static UiNode BuildWeaponEntry(Runtime rt) =>
+        ItemEntry<WeaponEntry>(rt, "CollectionWeaponEntry", nameof(WeaponEntry.IsExist)).Button(nameof(WeaponsContext.OnItemSelected), UiNode.Item, Transition.None);
+
+    /// <summary>An item of a collection (its info at "ItemInfo"): its picture and name, dimmed and locked while the flag at <paramref name="collectedPath"/> is false.</summary>
+    private static UiNode ItemEntry<TEntry>(Runtime rt, string name, string collectedPath)
     {
-        var cell = UiNode.Root(rt, "CollectionWeaponEntry").Cell<WeaponEntry>().Size(EntrySize, EntrySize + 60);
+        var cell = UiNode.Root(rt, name).Cell<TEntry>().Size(EntrySize, EntrySize + 60);
         InventoryTemplates.ItemFrame(cell.Child("Frame").At(UiAlignment.UpperCenter, 0, 0, EntrySize, EntrySize), "ItemInfo.Rare", "ItemInfo.Icon", 22);
         Fitted(cell.Child("Name").Band(top: false, 54, inset: 0, left: 0, right: 0).Label("", UiTheme.SmallSize, UiTheme.Text).Shadow(UiTheme.Shadow)
             .BindKey("ItemInfo.NameKey"));
-        LockVeil(cell, nameof(WeaponEntry.IsExist));
-        cell.Button(nameof(WeaponsContext.OnItemSelected), UiNode.Item, Transition.None);
+        LockVeil(cell, collectedPath);
         return cell;
     }
 
@@ -182,13 +185,6 @@ public static class CollectionTemplates
         return root;
     }
 
-    private static UiNode BuildRecipeEntry(Runtime rt)
-    {
-        var cell = UiNode.Root(rt, "CollectionRecipeEntry").Cell<CraftInfoContext>().Size(EntrySize, EntrySize + 60);
-        InventoryTemplates.ItemFrame(cell.Child("Frame").At(UiAlignment.UpperCenter, 0, 0, EntrySize, EntrySize), "ItemInfo.Rare", "ItemInfo.Icon", 22);
-        Fitted(cell.Child("Name").Band(top: false, 54, inset: 0, left: 0, right: 0).Label("", UiTheme.SmallSize, UiTheme.Text).Shadow(UiTheme.Shadow)
-            .BindKey("ItemInfo.NameKey"));
-        LockVeil(cell, nameof(CraftInfoContext.UserCraft));
-        return cell;
-    }
+    /// <summary>A recipe by its product; locked while the player has no craft record of it.</summary>
+    private static UiNode BuildRecipeEntry(Runtime rt) => ItemEntry<CraftInfoContext>(rt, "CollectionRecipeEntry", nameof(CraftInfoContext.UserCraft));
 }
