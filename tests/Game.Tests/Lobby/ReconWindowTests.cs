@@ -271,12 +271,13 @@ public class ReconWindowTests : MetaWindowFixture
     [InlineData(960, 540)]
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
-    public void The_recon_and_collection_windows_stay_inside_the_screen(int width, int height)
+    public void The_stage_recon_and_collection_windows_stay_inside_the_screen(int width, int height)
     {
         Runtime.Screen.Set(width, height);
         Load(Heroes(), Inventory((310, 2)));
         Type[] windows = [typeof(Stage_ReconInfoPopupWindow), typeof(Stage_SelectReconSupplyItemPopupWindow), typeof(ReconRewardsWindow),
-            typeof(CollectionWindow), typeof(HeroCollectionWindow), typeof(WeaponCollectionWindow), typeof(RecipeCollectionWindow)];
+            typeof(CollectionWindow), typeof(HeroCollectionWindow), typeof(WeaponCollectionWindow), typeof(RecipeCollectionWindow),
+            typeof(StageWindow), typeof(Stage_StageInfoPopupWindow)];
         foreach (var type in windows)
         {
             var window = Show(() => WindowSystem.ShowFromResource(type));
