@@ -30,6 +30,8 @@ public static class GameTemplates
         HeroTemplates.Register(resources);
         BattleTemplates.Register(resources);
         HeroScreenTemplates.Register(resources);
+        ReconTemplates.Register(resources);
+        CollectionTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>
