@@ -81,9 +81,10 @@ public class CollectionWindowTests : MetaWindowFixture
         Assert.Equal(before, entries);
         Assert.Equal([3, 5], entries.Where(e => e.IsExist).Select(e => e.HeroId));
 
-        // Without the hero preview in this build the press says it is coming.
+        // A press opens the hero's info preview.
         c.OnHeroSelected(entries[0]);
-        Assert.Contains(LocalizationManager.GetLocalizedText(LobbyMenuOpener.ComingSoonKey), Toasts);
+        Settle();
+        Assert.Same(entries[0].HeroInfo, Alive<HeroInfoDetailWindow>()?.Context?.HeroInfo);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine;
 using Engine.Binding;
 using Zovo;
@@ -12,7 +11,6 @@ using static ZovoManager.Context.Hero;
 public class HeroCollectionWindow : Window
 {
     /// <summary>The window that previews a hero definition.</summary>
-    public const string HeroInfoDetailWindowClassName = "HeroInfoDetailWindow";
 
     public ContextHolder? m_ContextHolder;
 
@@ -49,24 +47,11 @@ public class HeroCollectionWindow : Window
             });
         }
 
-        /// <summary>A hero's press: its info preview, or the "coming soon" toast while this build has no preview window.</summary>
+        /// <summary>A hero's press: its info preview at its top level and star.</summary>
         public void OnHeroSelected(CollectionHeroInfoContext? entry)
         {
-            if (entry?.HeroInfo is not { } info)
-                return;
-            if (LobbyMenuOpener.Available(HeroInfoDetailWindowClassName) is not { } type)
-            {
-                LobbyMenuOpener.ShowComingSoon();
-                return;
-            }
-            // The preview opens by its own entry point, which hands it the definition.
-            var show = type.GetMethod("ShowInstance", BindingFlags.Public | BindingFlags.Static, [typeof(HeroInfoContext)]);
-            if (show is null)
-            {
-                Log.Error($"[HeroCollectionWindow] OnHeroSelected: {type.Name} has no ShowInstance(HeroInfoContext)");
-                return;
-            }
-            show.Invoke(null, [info]);
+            if (entry?.HeroInfo is { } info)
+                HeroInfoDetailWindow.ShowInstance(info);
         }
 
         private void OnMyHeroesDataUpdated(GetMyHeroesAPI _) => UpdateCollection();
