@@ -69,30 +69,8 @@ public sealed class GachaDemoController : Behaviour
     /// </summary>
     private static IEnumerator SeedDiamonds()
     {
-#if DEVELOPMENT_BUILD_TEMP
-        if (DevBackendLauncher.Running is not { } server)
-        {
-            Log.Warning("[GachaDemo] SeedDiamonds: the backend runs in another process; the draws keep the diamonds the player has");
-            yield break;
-        }
-        string token = NetworkManager.Token;
-        var seeding = Task.Run(() =>
-        {
-            int user = server.UserOfToken(token);
-            using var lease = server.Database.Rent();
-            using var command = lease.Connection.CreateCommand();
-            command.CommandText = "UPDATE users SET diamond = MAX(diamond, $d) WHERE id = $u";
-            command.Parameters.AddWithValue("$d", GachaDemo.SeedDiamonds);
-            command.Parameters.AddWithValue("$u", user);
-            return command.ExecuteNonQuery();
-        });
-        while (!seeding.IsCompleted)
-            yield return null;
-        if (seeding.IsFaulted)
-            Log.Warning($"[GachaDemo] SeedDiamonds: {seeding.Exception?.GetBaseException().Message}");
+        yield return DevBackendSeed.Run("GachaDemo",
+            new DevBackendSeed.Statement("UPDATE users SET diamond = MAX(diamond, $d) WHERE id = $u", ("$d", GachaDemo.SeedDiamonds)));
         yield return APIData.ForceCallMainDataAPIRoutine();
-#else
-        yield break;
-#endif
     }
 }

@@ -43,6 +43,7 @@ public static class LobbyDemo
         rt.Resources.GetTemplate(ShellTemplates.LoadingPath)!.Instantiate(rt);
         rt.Resources.GetTemplate(WindowTemplates.WindowCanvasPath)!.Instantiate(rt);
         rt.Resources.GetTemplate(WindowTemplates.NotificationCanvasPath)!.Instantiate(rt);
+        HeroFigureSpaces.Install(rt);
     }
 }
 

@@ -6,8 +6,11 @@ namespace Zovo.App;
 /// <summary>
 /// The way into the stages for a player of the development backend: the lobby's stage button opens the
 /// map, a stage's info popup starts it (the battle scene is not part of this build, so the start ends in
-/// the "coming soon" notice), and the world popup switches to the second world's hard difficulty. The input script presses
-/// the buttons; the demo logs each step it sees.
+/// the "coming soon" notice, and the demo reports the won stage as the battle would). The party editor
+/// takes the second hero out of the world party; the stage's recon popup sends that hero with flares,
+/// finishes the recon for diamonds, and the map collects it; the world popup switches to the second
+/// world's hard difficulty. Back in the lobby the bag shows the rewards and the collection windows open.
+/// The input script presses the buttons; the demo logs each step it sees.
 /// </summary>
 public static class StageDemo
 {
@@ -51,9 +54,56 @@ public sealed class StageDemoController : Behaviour
         yield return Until(() => StageManager.CurStageData is not null);
         Say($"stage {StageManager.CurStageData!.stageId} started as play {StageManager.CurStageData.data.stagePlayId}");
 
+        // The battle is not in this build: report the stage won as it would, so the stage may be reconned.
+        bool reported = false;
+        EndStageAPI.Run(StageManager.CurStageData!.data.stagePlayId, 3, true, reply => reported = reply is { code: 0 });
+        yield return Until(() => reported);
+        Say($"stage {StageManager.CurStageData!.stageId} reported won with 3 stars");
+
+        var party = ZovoManager.Context.HeroParty.worldHeroPartyContext!.HeroSlots;
+        yield return Until(() => party.GetContextFromID(2).Hero is null);
+        Say($"world party of {string.Join(",", party.Collection.Select(s => s.Hero?.HeroId ?? 0))}");
+
+        yield return Until(() => WindowSystem.FindAliveWindowOfType<Stage_ReconInfoPopupWindow>() is { Context.StageInfo: not null });
+        var recon = WindowSystem.FindAliveWindowOfType<Stage_ReconInfoPopupWindow>()!.Context!;
+        var stage = recon.StageInfo!;
+        Say($"recon popup of {stage.Id} taking {recon.EstimatedTime} s");
+        yield return Until(() => recon.SupplyItem is { Amount: 3 } && recon.HeroPartyContext.HeroSlots.Collection.Any(s => s.Hero is not null));
+        Say($"recon party of {string.Join(",", recon.HeroPartyContext.HeroSlots.Collection.Select(s => s.Hero?.HeroId ?? 0))} with {recon.SupplyItem!.Amount} of item {recon.SupplyItem.ItemInfo?.Id}, estimate {recon.EstimatedTime} s, {recon.ResultStar} stars");
+        yield return Until(() => stage.UserStage is { IsReconing: true });
+        Say($"recon of {stage.Id} started, {stage.UserStage!.ReconGemAmountForCompleteNow} diamonds to finish now");
+        int diamonds = ZovoManager.Context.Common.myInfoContext!.Diamond;
+        yield return Until(() => stage.UserStage is { IsReconCompleted: true } && ZovoManager.Context.Common.myInfoContext!.Diamond < diamonds);
+        Say($"recon of {stage.Id} finished for {diamonds - ZovoManager.Context.Common.myInfoContext!.Diamond} diamonds");
+        yield return Until(() => WindowSystem.FindAliveWindowOfType<ReconRewardsWindow>() is { Context.ReconRewards: not null });
+        var rewards = WindowSystem.FindAliveWindowOfType<ReconRewardsWindow>()!.Context!.ReconRewards!.Collection;
+        Say($"recon rewards of stages {string.Join(",", rewards.Select(r => r.StageInfo?.Id ?? 0))}: " +
+            string.Join(", ", rewards.SelectMany(r => r.Rewards?.Collection ?? []).Select(i => $"{i.Amount} of item {i.ItemInfo?.Id}")));
+
         yield return Until(() => map.Context?.SelectWorldWindow is not null);
         Say($"world popup with {map.Context!.SelectWorldWindow!.Context!.StagesCollection.Collection.Count} worlds");
         yield return Until(() => map.Context?.SelectWorldWindow is null);
         Say($"map of world {map.Context!.SelectedStagesSet?.WorldInfo?.Id} difficulty {map.Context.SelectedStagesSet?.Difficulty}");
+
+        yield return Until(() => WindowSystem.FindAliveWindowOfType<Lobby_InventoryWindow>() is { Context: not null });
+        Say($"bag holds {ZovoManager.Context.Inventory.GetInventoryItemAmount(RewardItemId)} of item {RewardItemId}");
+        yield return Until(() => WindowSystem.FindAliveWindowOfType<CollectionWindow>() is { Context: not null });
+        var cards = WindowSystem.FindAliveWindowOfType<CollectionWindow>()!.Context!;
+        // The counts arrive with the overview's three refreshes.
+        yield return Until(() => cards.RecipeCollectionInfo.Amount > 0 && cards.WeaponCollectionInfo.Amount > 0);
+        Say($"collection of heroes {cards.HeroCollectionInfo.Amount}/{cards.HeroCollectionInfo.AllAmount}, " +
+            $"weapons {cards.WeaponCollectionInfo.Amount}/{cards.WeaponCollectionInfo.AllAmount}, recipes {cards.RecipeCollectionInfo.Amount}/{cards.RecipeCollectionInfo.AllAmount}");
+        yield return Until(() => WindowSystem.FindAliveWindowOfType<HeroCollectionWindow>() is { Context: not null });
+        var heroes = WindowSystem.FindAliveWindowOfType<HeroCollectionWindow>()!.Context!.HeroInfoCollection.Collection;
+        Say($"hero collection of {heroes.Count}, owned {string.Join(",", heroes.Where(h => h.IsExist).Select(h => h.HeroId))}");
+        yield return Until(() => WindowSystem.FindAliveWindowOfType<WeaponCollectionWindow>() is { Context.ItemCollection: not null });
+        var weapons = WindowSystem.FindAliveWindowOfType<WeaponCollectionWindow>()!.Context!;
+        Say($"weapon collection of class {weapons.SelectedCategoryType?.Id}: {string.Join(",", weapons.ItemCollection!.Collection.Select(w => w.ItemId + (w.IsExist ? "*" : "")))}");
+        yield return Until(() => WindowSystem.FindAliveWindowOfType<RecipeCollectionWindow>() is { Context.CraftInfoCollection: not null });
+        var recipes = WindowSystem.FindAliveWindowOfType<RecipeCollectionWindow>()!.Context!;
+        Say($"recipe collection of category {recipes.SelectedCategoryType?.Id}: {string.Join(",", recipes.CraftInfoCollection!.Collection.Select(r => r.CraftId + (r.UserCraft is null ? "" : "*")))}");
     }
+
+    /// <summary>An item the stage's recon brings back.</summary>
+    private const int RewardItemId = 20;
 }

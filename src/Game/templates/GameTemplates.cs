@@ -34,6 +34,9 @@ public static class GameTemplates
         IngameStageTemplates.Register(resources);
         StageActorTemplates.Register(resources);
         BattleTemplates.Register(resources);
+        HeroScreenTemplates.Register(resources);
+        ReconTemplates.Register(resources);
+        CollectionTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

@@ -13,6 +13,7 @@ using Menu = Zovo.CategoryTypeEnum.HeroDetailItemMenu;
 using NormalStatus = MyHeroDetailWindow.MyHeroDetailContext.NormalStatusContext;
 using PickerContext = SelectHeroWindow.SelectHeroContext;
 using PrimaryStatus = MyHeroDetailWindow.MyHeroDetailContext.PrimaryStatusContext;
+using UseExpContext = MyHeroDetailWindow.MyHeroDetailContext.InventoryContext.UseExpableItemContext;
 
 namespace Zovo.Templates;
 
@@ -50,14 +51,14 @@ public static class HeroTemplates
     // ---- shared pieces -----------------------------------------------------------------------------
 
     /// <summary>The hero's portrait on a frame of its rarity; the definition is at <paramref name="infoPath"/>.</summary>
-    private static UiNode Portrait(UiNode node, string infoPath, float inset)
+    internal static UiNode Portrait(UiNode node, string infoPath, float inset)
     {
         InventoryTemplates.ItemFrame(node, infoPath + ".Rare", infoPath + ".Icon", inset, "hero");
         return node;
     }
 
     /// <summary>Five stars of <paramref name="size"/>, as many lit as the value at <paramref name="path"/>.</summary>
-    private static UiNode Stars(UiNode node, string path, float size)
+    internal static UiNode Stars(UiNode node, string path, float size)
     {
         node.Horizontal(spacing: 2, align: UiAlignment.MiddleCenter, controlHeight: false, expandHeight: false);
         var range = node.Add<ObjectActiveRangeSetter>();
@@ -70,9 +71,9 @@ public static class HeroTemplates
         return node;
     }
 
-    private static UiNode Fitted(UiNode node, float minSize = 16) => InventoryTemplates.Fitted(node, minSize);
+    internal static UiNode Fitted(UiNode node, float minSize = 16) => InventoryTemplates.Fitted(node, minSize);
 
-    private static UiNode Button(UiNode parent, string name, string captionKey, Color color, string command, float fontSize = UiTheme.BodySize - 2)
+    internal static UiNode Button(UiNode parent, string name, string captionKey, Color color, string command, float fontSize = UiTheme.BodySize - 2)
     {
         var button = parent.Child(name).Panel(color, radius: 22, outline: 3, shadow: 4).Button(command);
         Fitted(button.Child("Text").Stretch(10, 4, 10, 4).LabelKey(captionKey, fontSize, UiTheme.Text).Shadow(UiTheme.Shadow));
@@ -240,6 +241,7 @@ public static class HeroTemplates
         var root = UiNode.Root(rt, "MyHeroDetailWindow").Stretch().Group().Holder<DetailContext>();
         var window = root.Add<MyHeroDetailWindow>();
         window.m_ContextHolder = root.Get<ContextHolder>();
+        window.m_Hero2DSpaceTemplate = rt.Resources.GetTemplate(HeroFigureSpaces.MyHero2DPath);
         root.Add<ClipPlayer>();
         window.m_ShowAnimationClip = new AnimationClip("MyHeroDetailShow").Alpha("", new Key<float>(0, 0), new Key<float>(0.16f, 1));
         window.m_CloseAnimationClip = new AnimationClip("MyHeroDetailClose").Alpha("", new Key<float>(0, 1), new Key<float>(0.12f, 0));
@@ -263,10 +265,10 @@ public static class HeroTemplates
         return root;
     }
 
-    /// <summary>The portrait (the hero's picture stands in for its live figure), name, grade, level and the hero's menus.</summary>
+    /// <summary>The hero's live figure, name, grade, level and the hero's menus.</summary>
     private static void HeroColumn(UiNode panel)
     {
-        Portrait(panel.Child("Portrait").At(UiAlignment.UpperCenter, 0, -24, 380, 380), "Hero.HeroInfo", 30);
+        HeroScreenTemplates.Figure(panel.Child("Figure").At(UiAlignment.UpperCenter, 0, -24, 380, 380), nameof(DetailContext.Hero2DSpace));
         var prev = panel.Child("PrevHeroButton").At(UiAlignment.UpperLeft, 12, -170, 76, 100).Panel(UiTheme.PanelLight, radius: 20, outline: 3)
             .Button(nameof(DetailContext.OnPrevHeroButton));
         prev.Child("Icon").Stretch(12, 20, 12, 20).Image(UiTheme.Text, LobbyArt.Icon("next")).Object.Transform.LocalRotation = 180;
@@ -332,12 +334,7 @@ public static class HeroTemplates
     /// <summary>The item panel bound to the detail context's inventory: tabs, the stacks, the selection and its actions.</summary>
     private static void InventoryColumn(Runtime rt, MyHeroDetailWindow window, UiNode area)
     {
-        var panel = area.Child("Inventory").Stretch().Panel(Card, radius: 26, outline: 0).Holder<InventoryContext>();
-        var holder = panel.Get<ContextHolder>()!;
-        var feed = area.Add<DelegateSetter<ContextHolder>>();
-        feed.Target = holder;
-        feed.Write = (h, v) => h.Context = v;
-        feed.Data = Binding.Path(nameof(DetailContext.Inventory));
+        var panel = Feed(area, area.Child("Inventory").Stretch().Panel(Card, radius: 26, outline: 0).Holder<InventoryContext>(), nameof(DetailContext.Inventory));
 
         var tabs = panel.Child("Tabs").Band(top: true, 72, inset: 20, left: 24, right: 24)
             .Horizontal(spacing: 12, align: UiAlignment.MiddleLeft, controlHeight: false, expandHeight: false)
@@ -374,14 +371,51 @@ public static class HeroTemplates
         var actions = shown.Child("Actions").Band(top: false, 84, inset: 12, left: 16, right: 16);
         var weapon = ActionPair(actions, "WeaponActions", nameof(InventoryContext.OnEquipWeaponButton), nameof(InventoryContext.OnUnequipWeaponButton));
         var acc = ActionPair(actions, "AccActions", nameof(InventoryContext.OnEquipAccButton), nameof(InventoryContext.OnUnequipAccButton));
-        var exp = actions.Child("ExpActions").Stretch();
+        var exp = actions.Child("ExpActions").Stretch().Horizontal(spacing: 14, align: UiAlignment.MiddleCenter, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: true);
+        UseExpPanel(shown, exp);
         Button(exp, "UpgradeButton", "MyHeroDetailWindow/Upgrade", UiTheme.Header, nameof(InventoryContext.OnUpgradeButton))
-            .Stretch(0, 0, 0, 0).BindActive("SelectedItem.Item.ItemInfo.Upgradeable");
+            .BindActive("SelectedItem.Item.ItemInfo.Upgradeable");
         var byMenu = actions.Add<ItemCategoryTypeEnumGroupActiveSetter>();
         byMenu.EnumObjectMapping.Add(new() { EnumValue = Menu.weapon, Object = weapon.Object });
         byMenu.EnumObjectMapping.Add(new() { EnumValue = Menu.accessory, Object = acc.Object });
         byMenu.EnumObjectMapping.Add(new() { EnumValue = Menu.expable, Object = exp.Object });
         byMenu.Data = Binding.Path("SelectedCategoryType.Id");
+    }
+
+    /// <summary><paramref name="holderNode"/>'s holder takes the context at <paramref name="path"/> of <paramref name="host"/>'s context.</summary>
+    private static UiNode Feed(UiNode host, UiNode holderNode, string path)
+    {
+        var feed = host.Add<DelegateSetter<ContextHolder>>();
+        feed.Target = holderNode.Get<ContextHolder>();
+        feed.Write = (h, v) => h.Context = v;
+        feed.Data = Binding.Path(path);
+        return holderNode;
+    }
+
+    /// <summary>
+    /// The experience-item use panel, while it is open: the level and experience the chosen amount leads to
+    /// (over the selection), and the amount stepper with the use button (in <paramref name="actions"/>).
+    /// </summary>
+    private static void UseExpPanel(UiNode selection, UiNode actions)
+    {
+        var prediction = Feed(selection, selection.Child("ExpPrediction").At(UiAlignment.UpperLeft, 132, -62, 520, 40).Holder<UseExpContext>(),
+            nameof(InventoryContext.UseExpableItemPanel));
+        selection.BindActive(nameof(InventoryContext.OpenUseExpItemPanel), target: prediction.Object);
+        ItemWidgets.Formatted(Fitted(prediction.Child("Text").Stretch().Label("", UiTheme.SmallSize, UiTheme.Accent, UiAlignment.MiddleLeft), 14),
+            "MyHeroDetailWindow/ExpPrediction", "Hero.Level", nameof(UseExpContext.PredictionLv), nameof(UseExpContext.PredictionExp),
+            nameof(UseExpContext.PredictionExpUpAmount));
+
+        var use = Feed(actions, actions.Child("UseExpPanel").Holder<UseExpContext>(), nameof(InventoryContext.UseExpableItemPanel));
+        actions.BindActive(nameof(InventoryContext.OpenUseExpItemPanel), target: use.Object);
+        var minus = use.Child("MinusButton").At(UiAlignment.MiddleLeft, 0, 0, 80, 80).Panel(UiTheme.PanelLight, radius: 20, outline: 3)
+            .Button(nameof(UseExpContext.OnRemoveAmount));
+        minus.Child("Icon").Stretch(22, 22, 22, 22).Image(UiTheme.Text, LobbyArt.Icon("minus"));
+        var amount = use.Child("Amount").At(UiAlignment.MiddleLeft, 88, 0, 110, 80).Panel(UiTheme.PanelDark, radius: 18, outline: 3);
+        Fitted(amount.Child("Text").Stretch(6, 0, 6, 0).Label("", UiTheme.BodySize, UiTheme.Text).BindText(nameof(UseExpContext.UseAmount), "{0:N0}"), 16);
+        var plus = use.Child("PlusButton").At(UiAlignment.MiddleLeft, 206, 0, 80, 80).Panel(UiTheme.Header, radius: 20, outline: 3)
+            .Button(nameof(UseExpContext.OnAddAmount));
+        plus.Child("Icon").Stretch(22, 22, 22, 22).Image(UiTheme.Text, LobbyArt.Icon("plus"));
+        Button(use, "UseButton", "MyHeroDetailWindow/UseExp", UiTheme.Positive, nameof(InventoryContext.OnUseExpItemButton)).Stretch(300, 0, 0, 0);
     }
 
     /// <summary>Equip and unequip side by side; equip turns into unequip while the stack is worn.</summary>

@@ -6,7 +6,8 @@ using Engine.UI.Templates;
 using static Stage_SelectWorldPopupWindow;
 using static Stage_SelectWorldPopupWindow.SelectWorldWindowContext;
 using static StageWindow;
-using HeroPartySlotContext = ZovoManager.Context.HeroParty.HeroPartySlotContext;
+using EditPartyContext = StageWindow_EditPartyManager.EditPartyContext;
+using PartySlotContext = StageWindow_EditPartyManager.EditPartyContext.Ui2DHeroPartySlotContext;
 using ItemContext = ZovoManager.Context.Item.ItemContext;
 using StageEnemyInfoContext = ZovoManager.Context.Stage.StageEnemyInfoContext;
 using StageInfoContext = ZovoManager.Context.Stage.StageInfoContext;
@@ -69,29 +70,29 @@ public static class StageTemplates
 
     private static UiNode BuildStageWindow(Runtime rt)
     {
-        var root = WindowChrome.Popup<StageWindow>(rt, "StageWindow", 1840, 1030, out var window, out var panel).Holder<StageContext>();
+        var root = WindowChrome.Popup<StageWindow>(rt, "StageWindow", 1840, 900, out var window, out var panel).Holder<StageContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         WindowChrome.TopBar(panel, "StageWindow/Title", window.OnCloseButton);
 
-        var head = panel.Child("Header").Band(top: true, 116, inset: WindowChrome.TitleBarHeight + 18, left: 40, right: 40).BindActive(nameof(StageContext.SelectedStagesSet));
-        head.Child("WorldName").At(UiAlignment.UpperLeft, 0, 0, 700, 66)
+        var head = panel.Child("Header").Band(top: true, 100, inset: WindowChrome.TitleBarHeight + 14, left: 40, right: 40).BindActive(nameof(StageContext.SelectedStagesSet));
+        head.Child("WorldName").At(UiAlignment.UpperLeft, 0, 0, 700, 60)
             .Label("", UiTheme.TitleSize, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow, 3, -3).BindKey("SelectedStagesSet.WorldNameKey").Fitted(24);
-        head.Child("Recommended").At(UiAlignment.LowerLeft, 0, 0, 700, 44)
+        head.Child("Recommended").At(UiAlignment.LowerLeft, 0, 0, 700, 40)
             .Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft).BindKey("SelectedStagesSet.RecommendedLevelKey").Fitted(14);
         var chip = head.Child("Difficulty").At(UiAlignment.MiddleLeft, 720, 0, 220, 64).Panel(UiTheme.Negative, radius: 30, outline: 2);
         chip.Child("Text").Stretch(10, 0, 10, 0).Label("", UiTheme.SmallSize + 2, UiTheme.Text).Shadow(UiTheme.Shadow).BindKey("SelectedStagesSet.DifficultyNameKey").Fitted(14);
 
-        var world = head.Child("WorldSelectButton").At(UiAlignment.MiddleRight, 0, 0, 330, 100)
+        var world = head.Child("WorldSelectButton").At(UiAlignment.MiddleRight, 0, 0, 330, 90)
             .Panel(UiTheme.Header, radius: 24, outline: 3, shadow: 4).Button(nameof(StageContext.OnWorldSelectButton));
         world.Child("Icon").At(UiAlignment.MiddleLeft, 20, 0, 56, 56).Image(UiTheme.Text, LobbyArt.Icon("globe"));
         world.Child("Text").Stretch(86, 4, 14, 4).LabelKey("StageWindow/SelectWorld", UiTheme.BodySize, UiTheme.Text).Shadow(UiTheme.Shadow).Fitted(18);
-        var recon = head.Child("AcceptAllReconButton").At(UiAlignment.MiddleRight, -350, 0, 360, 100)
+        var recon = head.Child("AcceptAllReconButton").At(UiAlignment.MiddleRight, -350, 0, 360, 90)
             .Panel(UiTheme.Positive, radius: 24, outline: 3, shadow: 4).Button(nameof(StageContext.OnAcceptAllReconButton))
             .BindActive("SelectedStagesSet.ReconFinishedStageExist");
         recon.Child("Icon").At(UiAlignment.MiddleLeft, 20, 0, 56, 56).Image(UiTheme.Text, LobbyArt.Icon("gift"));
         recon.Child("Text").Stretch(86, 4, 14, 4).LabelKey("StageWindow/AcceptAllRecon", UiTheme.BodySize - 2, UiTheme.Text).Shadow(UiTheme.Shadow).Fitted(16);
 
-        var map = panel.Child("Map").Stretch(36, 262, 36, WindowChrome.TitleBarHeight + 148)
+        var map = panel.Child("Map").Stretch(36, 228, 36, WindowChrome.TitleBarHeight + 126)
             .Panel(UiTheme.PanelDark, radius: 26, outline: 0).Bind<Image>("SelectedStagesSet.WorldInfo.Id", (img, v) => img.Color = WorldColor(v));
         map.Child("Hills").Band(top: false, 120, inset: 0).Panel(Color.Black with { A = 0.16f }, radius: 26, outline: 0);
         var scroll = map.Child("Path").Stretch(0, 0, 0, 0).ScrollView(out var stops, vertical: false, horizontal: true);
@@ -102,12 +103,15 @@ public static class StageTemplates
         map.Child("NoWorld").Stretch(40, 40, 40, 40)
             .LabelKey("StageWindow/NoWorld", UiTheme.BodySize, UiTheme.TextDim).BindActive(nameof(StageContext.SelectedStagesSet), invert: true);
 
-        var party = panel.Child("Party").Band(top: false, 210, inset: 30, left: 36, right: 36).Panel(Card, radius: 24, outline: 0);
+        var party = panel.Child("Party").Band(top: false, 190, inset: 24, left: 36, right: 36).Panel(Card, radius: 24, outline: 0);
         var caption = party.Child("Caption").At(UiAlignment.MiddleLeft, 30, 0, 250, 150);
         caption.Child("Icon").At(UiAlignment.UpperCenter, 0, -6, 64, 64).Image(UiTheme.Accent, LobbyArt.Icon("shield"));
         caption.Child("Text").Band(top: false, 76, inset: 0).LabelKey("StageWindow/Party", UiTheme.BodySize - 2, UiTheme.Text).Fitted(16);
-        party.Child("Slots").Stretch(300, 15, 20, 15).Horizontal(spacing: 20, controlWidth: false, controlHeight: false)
-            .Items("HeroParty.HeroSlots.Collection", rt.Resources.GetTemplate(PartySlotPath));
+        // The party editor: its own holder under the map's, one place per world party slot.
+        var slots = party.Child("Slots").Stretch(300, 15, 20, 15).Holder<EditPartyContext>();
+        slots.Add<StageWindow_EditPartyManager>().m_ContextHolder = slots.Get<ContextHolder>();
+        slots.Horizontal(spacing: 20, controlWidth: false, controlHeight: false)
+            .Items("HeroPartyContext.Collection", rt.Resources.GetTemplate(PartySlotPath));
         return root;
     }
 
@@ -147,12 +151,13 @@ public static class StageTemplates
                 .Bind<Image>("UserStage.Star", (img, v) => img.Color = v is int star && star >= need ? UiTheme.Accent : StarOff);
         }
 
-        var done = anchor.Child("ReconDone").At(UiAlignment.UpperRight, 6, 4, 64, 64)
-            .Image(UiTheme.Positive, UiArt.Circle(32, outline: 3)).BindActive("UserStage.IsReconCompleted");
-        done.Child("Icon").Stretch(12, 12, 12, 12).Image(UiTheme.Text, LobbyArt.Icon("check"));
+        // A finished recon is still under way until collected: its check is drawn over the clock.
         var running = anchor.Child("Reconing").At(UiAlignment.UpperRight, 6, 4, 64, 64)
             .Image(UiTheme.Diamond, UiArt.Circle(32, outline: 3)).BindActive("UserStage.IsReconing");
         running.Child("Icon").Stretch(12, 12, 12, 12).Image(UiTheme.TextDark, LobbyArt.Icon("clock"));
+        var done = anchor.Child("ReconDone").At(UiAlignment.UpperRight, 6, 4, 64, 64)
+            .Image(UiTheme.Positive, UiArt.Circle(32, outline: 3)).BindActive("UserStage.IsReconCompleted");
+        done.Child("Icon").Stretch(12, 12, 12, 12).Image(UiTheme.Text, LobbyArt.Icon("check"));
         return cell;
     }
 
@@ -170,25 +175,25 @@ public static class StageTemplates
     /// <summary>One place of the world party: its hero, or an empty place; the first is the player's own hero.</summary>
     private static UiNode BuildPartySlot(Runtime rt)
     {
-        var cell = UiNode.Root(rt, "StagePartySlot").Cell<HeroPartySlotContext>().Size(340, 180).Layout(preferredWidth: 340, preferredHeight: 180);
+        var cell = UiNode.Root(rt, "StagePartySlot").Cell<PartySlotContext>().Size(340, 160).Layout(preferredWidth: 340, preferredHeight: 160);
         var body = cell.Child("Body").Panel(UiTheme.PanelLight, radius: 22, outline: 3, shadow: 4)
-            .Button(nameof(StageContext.OnPartySlotButton), Binding.FromHolder(cell.Get<ContextHolder>()!));
-        var hero = body.Child("Hero").Stretch(0, 0, 0, 0).BindActive(nameof(HeroPartySlotContext.Hero));
-        var picture = hero.Child("Picture").At(UiAlignment.MiddleLeft, 16, 0, 140, 140).Panel(UiTheme.PanelDark, radius: 20, outline: 0)
+            .Button(nameof(EditPartyContext.OnSelectSlot), Binding.FromHolder(cell.Get<ContextHolder>()!));
+        var hero = body.Child("Hero").Stretch(0, 0, 0, 0).BindActive(nameof(PartySlotContext.Hero));
+        var picture = hero.Child("Picture").At(UiAlignment.MiddleLeft, 14, 0, 128, 128).Panel(UiTheme.PanelDark, radius: 20, outline: 0)
             .Bind<Image>("Hero.HeroInfo.Rare", (img, v) => img.Color = Color.Lerp(UiTheme.PanelDark, RewardTemplates.RareColor(v), 0.45f));
         RewardTemplates.ItemPicture(picture, "Hero.HeroInfo.Icon", 14, "hero");
-        hero.Child("Name").Stretch(170, 84, 14, 20).Label("", UiTheme.BodySize - 4, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow)
+        hero.Child("Name").Stretch(158, 76, 14, 18).Label("", UiTheme.BodySize - 4, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow)
             .BindKey("Hero.HeroInfo.NameKey").Fitted(16);
-        ItemWidgets.Formatted(hero.Child("Level").Stretch(170, 24, 14, 96).Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft),
+        ItemWidgets.Formatted(hero.Child("Level").Stretch(158, 20, 14, 86).Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft),
             "StageWindow/Level", "Hero.Level");
-        var empty = body.Child("Empty").Stretch(0, 0, 0, 0).BindActive(nameof(HeroPartySlotContext.Hero), invert: true);
+        var empty = body.Child("Empty").Stretch(0, 0, 0, 0).BindActive(nameof(PartySlotContext.Hero), invert: true);
         empty.Child("Icon").At(UiAlignment.MiddleLeft, 50, 0, 72, 72).Image(UiTheme.TextDim, LobbyArt.Icon("plus"));
         empty.Child("Text").Stretch(150, 0, 14, 0).LabelKey("StageWindow/EmptySlot", UiTheme.SmallSize + 2, UiTheme.TextDim, UiAlignment.MiddleLeft).Fitted(14);
         // Position 1 is the player's own hero.
         var leader = cell.Child("Leader").At(UiAlignment.UpperRight, -10, 14, 130, 40).Panel(UiTheme.Header, radius: 18, outline: 2)
-            .Bind<Image>(nameof(HeroPartySlotContext.Position), (img, v) => img.Enabled = v is 1);
+            .Bind<Image>(nameof(PartySlotContext.Position), (img, v) => img.Enabled = v is 1);
         leader.Child("Text").Stretch(6, 0, 6, 0).LabelKey("StageWindow/Leader", UiTheme.SmallSize - 4, UiTheme.Text).Shadow(UiTheme.Shadow).Fitted(12)
-            .Bind<Label>(nameof(HeroPartySlotContext.Position), (l, v) => l.Enabled = v is 1);
+            .Bind<Label>(nameof(PartySlotContext.Position), (l, v) => l.Enabled = v is 1);
         return cell;
     }
 
@@ -251,7 +256,7 @@ public static class StageTemplates
 
     private static UiNode BuildStageInfoPopup(Runtime rt)
     {
-        var root = WindowChrome.Popup<Stage_StageInfoPopupWindow>(rt, "Stage_StageInfoPopupWindow", 1500, 960, out var window, out var panel)
+        var root = WindowChrome.Popup<Stage_StageInfoPopupWindow>(rt, "Stage_StageInfoPopupWindow", 1500, 920, out var window, out var panel)
             .Holder<Stage_StageInfoPopupWindow.StageInfoContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         var dimed = root.Child("Dimed").Stretch().Image(Color.Black with { A = 0.55f }, raycast: true);
@@ -276,8 +281,8 @@ public static class StageTemplates
                 .Bind<Image>("StageInfo.UserStage.Star", (img, v) => img.Color = v is int star && star >= need ? UiTheme.Accent : StarOff);
         }
 
-        Strip(stage, "Rewards", "Stage_StageInfoPopupWindow/Rewards", 140, "StageInfo.Rewards.Collection", rt.Resources.GetTemplate(RewardCellPath));
-        Strip(stage, "Enemies", "Stage_StageInfoPopupWindow/Enemies", 340, "StageInfo.Enemies.Collection", rt.Resources.GetTemplate(EnemyCellPath));
+        Strip(stage, "Rewards", "Stage_StageInfoPopupWindow/Rewards", 124, "StageInfo.Rewards.Collection", rt.Resources.GetTemplate(RewardCellPath));
+        Strip(stage, "Enemies", "Stage_StageInfoPopupWindow/Enemies", 316, "StageInfo.Enemies.Collection", rt.Resources.GetTemplate(EnemyCellPath));
         ClearBonuses(stage);
         Footer(stage);
 
@@ -298,9 +303,9 @@ public static class StageTemplates
     /// <summary>The bonus of each star, the first star's on the left.</summary>
     private static void ClearBonuses(UiNode stage)
     {
-        stage.Child("BonusCaption").Band(top: true, 44, inset: 540, left: 56, right: 56)
+        stage.Child("BonusCaption").Band(top: true, 44, inset: 510, left: 56, right: 56)
             .LabelKey("Stage_StageInfoPopupWindow/ClearBonus", UiTheme.BodySize - 4, UiTheme.Accent, UiAlignment.MiddleLeft).Fitted(16);
-        var row = stage.Child("Bonuses").Band(top: true, 104, inset: 588, left: 50, right: 50).Horizontal(spacing: 24, controlWidth: false, controlHeight: false);
+        var row = stage.Child("Bonuses").Band(top: true, 104, inset: 556, left: 50, right: 50).Horizontal(spacing: 24, controlWidth: false, controlHeight: false);
         for (int n = 1; n <= 3; n++)
         {
             var bonus = row.Child("ClearBonus" + n).Size(300, 104).Layout(preferredWidth: 300, preferredHeight: 104).Panel(Card, radius: 20, outline: 0)
@@ -317,7 +322,7 @@ public static class StageTemplates
     /// <summary>The recon state, the stamina a run costs against the stamina held, and the two buttons.</summary>
     private static void Footer(UiNode stage)
     {
-        var foot = stage.Child("Footer").Band(top: false, 120, inset: 30, left: 50, right: 50);
+        var foot = stage.Child("Footer").Band(top: false, 120, inset: 24, left: 50, right: 50);
         var stamina = foot.Child("Stamina").At(UiAlignment.MiddleLeft, 0, 0, 460, 100).Panel(Card, radius: 22, outline: 0);
         stamina.Child("Icon").At(UiAlignment.MiddleLeft, 18, 0, 56, 56).Image(UiTheme.Accent, LobbyArt.Icon("bolt"));
         ItemWidgets.Formatted(stamina.Child("Text").Stretch(86, 4, 16, 4).Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleLeft),

@@ -6,6 +6,20 @@ namespace Engine.Tests.UI;
 
 public class RectTransformTests : UiFixture
 {
+    [Fact]
+    public void A_delegate_binding_writes_the_node_s_own_rect()
+    {
+        var node = Canvas.Child("Box").Stretch().Holder<Engine.Tests.Binding.PersonContext>();
+        node.Bind<RectTransform>("Age", (r, v) => r.OffsetMin = new Vector2(v is int age ? age : 0, 0));
+        var person = new Engine.Tests.Binding.PersonContext("Ann", 30);
+        node.Get<Engine.Binding.ContextHolder>()!.Context = person;
+        Frame();
+        Assert.Equal(30, node.Rect.OffsetMin.X);
+        person.Age = 70;
+        Frame();
+        Assert.Equal(70, node.Rect.OffsetMin.X);
+    }
+
     [Theory]
     // anchors min, max, pivot, anchored position, size delta -> world rect (x, y, w, h) inside a 1920x1080 canvas
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0, 0, 200, 100, 860, 490, 200, 100)]

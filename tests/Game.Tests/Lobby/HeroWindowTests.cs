@@ -13,7 +13,7 @@ namespace Game.Tests.Lobby;
 /// The hero list, the hero picker and the hero detail window, shown from their templates over a manager
 /// fed the development meta data, with inventory and heroes served by the loopback backend.
 /// </summary>
-public class HeroWindowTests : MetaWindowFixture
+public partial class HeroWindowTests : MetaWindowFixture
 {
     // Meta data: heroes 1 (class 1, rare 2), 2 (class 2, rare 2), 3 (class 3, rare 3), 4 (class 4, rare 3),
     // 5 (class 5, rare 2); weapons 102 rifle and 112 rifle+1 (class 1), 104 sniper (class 3), 103 shotgun
@@ -366,7 +366,7 @@ public class HeroWindowTests : MetaWindowFixture
     }
 
     [Fact]
-    public void An_occupied_slot_goes_through_the_compare_popup_and_sends_nothing_without_it()
+    public void An_occupied_slot_goes_through_the_compare_popup_and_only_replace_sends_the_request()
     {
         Serve(s_Armory, Hero(1), Hero(2, weapon: 1));
         LoadHeroes();
@@ -374,12 +374,29 @@ public class HeroWindowTests : MetaWindowFixture
         var inventory = Inventory(window);
         window.Context!.OnWeaponSlotButton();
         Pick(inventory, 4);
-        inventory.OnEquipWeaponButton();
-        // This hero's slot holds the rifle: no confirmation, the compare popup (still coming) and no request.
-        Assert.Contains("Coming soon!", Toasts);
-        Settle();
-        Assert.Null(Alive<AlretPopupWindow>());
+        foreach (var close in new Action<MyHeroDetail_CompareEquipmentItemPopupWindow>[] { p => p.OnCancelButton(), p => p.OnCloseButton(), p => p.OnBackButton() })
+        {
+            // This hero's slot holds the rifle: no confirmation, the rifle beside the shotgun.
+            inventory.OnEquipWeaponButton();
+            Settle();
+            Assert.Null(Alive<AlretPopupWindow>());
+            var compare = Alive<MyHeroDetail_CompareEquipmentItemPopupWindow>()!;
+            Assert.Equal((1, 4), (compare.Context!.OriginItem!.SlotId, compare.Context.NewItem!.SlotId));
+            close(compare);
+            Settle();
+            Assert.True(compare.IsClosed);
+        }
         Assert.Equal(0, Count(EquipWeaponAPI.Endpoint));
+
+        inventory.OnEquipWeaponButton();
+        Settle();
+        var replace = Alive<MyHeroDetail_CompareEquipmentItemPopupWindow>()!;
+        replace.OnReplaceButton();
+        Settle();
+        Assert.True(replace.IsClosed);
+        var form = LastForm(EquipWeaponAPI.Endpoint);
+        Assert.Equal(("2", "4", "False"), (form["heroId"], form["inventorySlotId"], form["forceChange"]));
+        Assert.Equal(1, Count(EquipWeaponAPI.Endpoint));
     }
 
     [Fact]

@@ -350,6 +350,25 @@ public class InventoryTests : LobbyFixture
     }
 
     [Fact]
+    public void Every_where_to_get_entry_of_the_content_opens_the_window_of_its_source()
+    {
+        var entries = itemInfoCollectionContext!.Collection.SelectMany(i => i.WhereToGet?.Collection ?? [])
+            .DistinctBy(e => (e.Type, e.DetailId)).ToList();
+        Assert.Equal(4, entries.Select(e => e.Type).Distinct().Count());
+        var popup = WhereToGetPopupWindow.Show(Scrap)!;
+        foreach (var entry in entries)
+        {
+            var link = WhereToGetPopupWindow.WhereToGetPopupContext.LinkOf(entry)!;
+            string window = link.Split('/')[3].Split('?')[0];
+            popup.Context!.OnItemSelected(entry);
+            Frame();
+            Assert.True(WindowSystem.Instance!.Windows.Any(w => w.GetType().Name == window && !w.IsClosed), link);
+        }
+        Assert.Empty(Toasts);
+        Assert.DoesNotContain(Logs.Errors, e => e.Contains("Cannot find wnidow type"));
+    }
+
+    [Fact]
     public void The_detail_button_opens_the_popup_only_for_an_item_info_and_the_popup_leads_to_where_to_get()
     {
         var info = GetItemInfoById(Scrap)!;

@@ -25,6 +25,7 @@ public abstract class LobbyFixture : WindowFixture, IDisposable
         Server.Handler = s => CannedReply.Json(Replies.TryGetValue(s.Path, out var json) ? json : "{\"code\":0}");
         BackendTestBase.PointTransportAt(Server.Address);
         new SceneObject("Loading").AddComponent<Loading>();
+        HeroFigureSpaces.Install(Runtime);
         m_ToastArea = Runtime.Resources.GetTemplate(WindowTemplates.NotificationCanvasPath)!.Instantiate(Runtime).Find("NotificationArea")!;
         NotificationManager.Init();
         using (Runtime.Lifecycle.DeferActivation())
@@ -234,7 +235,8 @@ public class LobbyWindowTests : LobbyFixture
     public void Buttons_of_windows_this_build_lacks_show_the_coming_soon_toast()
     {
         var lobby = ShowLobby();
-        lobby.OnColletionButton();
+        // Every menu button has its window now; a class the build lacks still answers with the toast.
+        Assert.Null(LobbyMenuOpener.Open("Lobby_NoSuchWindow", LobbyMenuOpener.OpenMode.ChildIfNone, lobby));
         Frame();
         Assert.Contains("Coming soon!", Toasts);
     }

@@ -170,18 +170,22 @@ public class StageWindowTests : MetaWindowFixture
     }
 
     [Fact]
-    public void Collecting_all_recons_sends_the_shown_set_and_reaches_for_the_rewards_window()
+    public void Collecting_all_recons_sends_the_shown_set_and_lists_each_recon_in_the_rewards_window()
     {
         var window = Open();
         Ctx(window).SelectStageSet(Set(2, 2));
         Settle();
-        Replies[AcceptAllReconStageAPI.Endpoint] = "{\"code\":0,\"rewardInfo\":[]}";
+        Replies[AcceptAllReconStageAPI.Endpoint] =
+            "{\"code\":0,\"rewardInfo\":[{\"stageId\":2202,\"heroId\":1,\"rewards\":[{\"itemId\":20,\"amount\":3}]},{\"stageId\":2204,\"heroId\":77,\"rewards\":[]}]}";
         Ctx(window).OnAcceptAllReconButton();
         Settle();
         var form = LastForm(AcceptAllReconStageAPI.Endpoint);
         Assert.Equal(("2", "2"), (form["worldId"], form["world_Difficulty"]));
-        // The rewards window is not part of this build yet.
-        Assert.Contains(LocalizationManager.GetLocalizedText(LobbyMenuOpener.ComingSoonKey), Toasts);
+        var rewards = Alive<ReconRewardsWindow>()!.Context!.ReconRewards!.Collection;
+        Assert.Equal([2202, 2204], rewards.Select(r => r.StageInfo!.Id));
+        Assert.Equal(3, rewards[0].Rewards!.Collection.Single().Amount);
+        Assert.Null(rewards[1].MainHero);
+        Assert.DoesNotContain(LocalizationManager.GetLocalizedText(LobbyMenuOpener.ComingSoonKey), Toasts);
     }
 
     [Theory]

@@ -315,6 +315,9 @@ public sealed class UiNode
     public UiNode Bind<TComponent>(string path, Action<TComponent, object?> write) where TComponent : class
     {
         var s = Add<DelegateSetter<TComponent>>();
+        // The transform is no component: the setter's own lookup would never find it.
+        if (Object.Transform is TComponent transform)
+            s.Target = transform;
         s.Write = write;
         s.Data = Binding.Binding.Path(path);
         return this;

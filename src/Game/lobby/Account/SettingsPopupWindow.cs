@@ -54,7 +54,7 @@ public class SettingsPopupWindow : Window
 
         public void OnNicknameEditButton() => SetNicknamePopupWindow.ShowInstance(enableCancel: true);
 
-        public void OnMainHeroEditButton() => LobbyMenuOpener.Open("SelectMainHeroPopupWindow", LobbyMenuOpener.OpenMode.New);
+        public void OnMainHeroEditButton() => SelectMainHeroPopupWindow.ShowInstance();
 
         public void OnUserIdCopyButton() => Runtime.Current.Clipboard.SetText(MyInfo?.UserCode ?? "");
 

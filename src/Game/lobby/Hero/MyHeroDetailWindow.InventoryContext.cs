@@ -16,13 +16,14 @@ public partial class MyHeroDetailWindow
         /// The detail window's item panel: experience items, accessories, or the weapons of the hero's class;
         /// the selected stack, the accessory slot an accessory would go to, and the equip and unequip requests.
         /// </summary>
-        public class InventoryContext : ItemCollectionCategoryMenuContextBase<InventoryItemSlotCollectionContext, InventoryItemSlotContext>, IDisposable
+        public partial class InventoryContext : ItemCollectionCategoryMenuContextBase<InventoryItemSlotCollectionContext, InventoryItemSlotContext>, IDisposable
         {
             private readonly Property<MyHeroDetailContext?> myHeroDetailProperty;
             private readonly Property<bool> acc1SlotSelectedProperty;
             private readonly Property<bool> acc2SlotSelectedProperty;
             private readonly Property<bool> showItemsProperty;
             private readonly Property<bool> openUseExpItemPanelProperty;
+            private readonly Property<UseExpableItemContext?> useExpableItemPanelProperty;
             private readonly ScrollRect? itemsScrollArea;
             private bool disposed;
 
@@ -34,12 +35,15 @@ public partial class MyHeroDetailWindow
                 acc2SlotSelectedProperty = new(this, nameof(Acc2SlotSelected));
                 showItemsProperty = new(this, nameof(ShowItems));
                 openUseExpItemPanelProperty = new(this, nameof(OpenUseExpItemPanel));
+                useExpableItemPanelProperty = new(this, nameof(UseExpableItemPanel));
                 this.itemsScrollArea = itemsScrollArea;
+                UseExpableItemPanel = new UseExpableItemContext(owner.Hero);
                 if (CategoryTypes?.Collection is { Count: > 0 } tabs)
                     SelectedCategoryType = tabs[0];
                 else
                     Log.Error("[MyHeroDetailWindow.InventoryContext] InventoryContext: the hero detail item menu has no category");
                 ZovoManager.APIData.onInventoryDataUpdated += OnInventoryDataUpdated;
+                ZovoManager.APIData.onMyHeroesDataUpdated += OnMyHeroesDataUpdated;
             }
 
             public MyHeroDetailContext? MyHeroDetail { get => myHeroDetailProperty.Value; set => myHeroDetailProperty.Value = value; }
@@ -47,6 +51,7 @@ public partial class MyHeroDetailWindow
             public bool Acc2SlotSelected { get => acc2SlotSelectedProperty.Value; set => acc2SlotSelectedProperty.Value = value; }
             public bool ShowItems { get => showItemsProperty.Value; set => showItemsProperty.Value = value; }
             public bool OpenUseExpItemPanel { get => openUseExpItemPanelProperty.Value; set => openUseExpItemPanelProperty.Value = value; }
+            public UseExpableItemContext? UseExpableItemPanel { get => useExpableItemPanelProperty.Value; set => useExpableItemPanelProperty.Value = value; }
 
             private HeroContext? Hero => MyHeroDetail?.Hero;
 
@@ -107,10 +112,33 @@ public partial class MyHeroDetailWindow
                 }
             }
 
-            protected override void OnSelectedItemChangedCallback(InventoryItemSlotContext? item) =>
-                OpenUseExpItemPanel = SelectedCategoryType?.Id == (int)Menu.expable && item is not null;
+            protected override void OnSelectedItemChangedCallback(InventoryItemSlotContext? item)
+            {
+                if (SelectedCategoryType?.Id == (int)Menu.expable && item is not null)
+                {
+                    UseExpableItemPanel?.SetExpItem(item);
+                    OpenUseExpItemPanel = true;
+                }
+                else
+                    OpenUseExpItemPanel = false;
+            }
 
-            private void OnInventoryDataUpdated(GetInventoryAPI data) => UpdateData(SelectedCategoryType);
+            /// <summary>Runs before the heroes event of the same chain: a used-up stack leaves the list and closes the panel.</summary>
+            private void OnInventoryDataUpdated(GetInventoryAPI data)
+            {
+                UpdateData(SelectedCategoryType);
+                UseExpableItemPanel?.Update();
+            }
+
+            private void OnMyHeroesDataUpdated(GetMyHeroesAPI data) => UseExpableItemPanel?.Update();
+
+            /// <summary>Feeds the chosen amount; the server has the last word, also when nothing more would fit.</summary>
+            public void OnUseExpItemButton()
+            {
+                if (SelectedItem is null || !OpenUseExpItemPanel || UseExpableItemPanel is not { Hero: { } hero, ExpItem: { } item } panel)
+                    return;
+                ZovoManager.APIData.UseExpableItemToHero(hero, item, panel.UseAmount);
+            }
 
             public void OnDetailButton()
             {
@@ -197,8 +225,9 @@ public partial class MyHeroDetailWindow
                     equip();
                     return;
                 }
-                // The compare popup calls back on Replace; until this build has one, nothing is sent.
-                LobbyMenuOpener.Open(CompareEquipmentPopupName, LobbyMenuOpener.OpenMode.New);
+                var popup = MyHeroDetail_CompareEquipmentItemPopupWindow.ShowFromResource(slot.InventorySlot, selected);
+                if (popup is not null)
+                    popup.OnReplaceSelected += _ => equip();
             }
 
             public void Dispose()
@@ -207,6 +236,7 @@ public partial class MyHeroDetailWindow
                     return;
                 disposed = true;
                 ZovoManager.APIData.onInventoryDataUpdated -= OnInventoryDataUpdated;
+                ZovoManager.APIData.onMyHeroesDataUpdated -= OnMyHeroesDataUpdated;
             }
         }
     }

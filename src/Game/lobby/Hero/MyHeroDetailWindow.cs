@@ -5,24 +5,17 @@ using Zovo;
 using static ZovoManager.Context.Base;
 using static ZovoManager.Context.Category;
 using static ZovoManager.Context.Hero;
-using static ZovoManager.Context.Item;
 using HeroEfficient = Zovo.CategoryTypeEnum.HeroEfficient;
-using ItemEfficient = Zovo.CategoryTypeEnum.ItemEfficient;
-using Localization = ZovoManager.APIData.Localization;
 
 /// <summary>
-/// One owned hero full-screen: its portrait, the stats of its tables with what the equipped items add,
+/// One owned hero full-screen: its live figure, the stats of its tables with what the equipped items add,
 /// its weapon and accessory slots, and the inventory panel from which it equips items. Stepping to the
 /// previous or next hero rebuilds the whole detail context.
 /// </summary>
 public partial class MyHeroDetailWindow : Window
 {
-    public const string CompareEquipmentPopupName = "MyHeroDetail_CompareEquipmentItemPopupWindow";
-    public const string SkillUpgradeWindowName = nameof(MyHeroDetail_SkillUpgradeWindow);
-    public const string SelectSkinPopupName = "MyHeroDetail_SelectSkinPopupWindow";
-    public const string AscendWindowName = "HeroAscendWindow";
-
     public ContextHolder? m_ContextHolder;
+    public Template? m_Hero2DSpaceTemplate;
     public ToggleGroup? m_InventoryCategoryToggleGroup;
     public ScrollRect? m_ItemsScrollArea;
 
@@ -45,6 +38,8 @@ public partial class MyHeroDetailWindow : Window
         myHeroDefailContext = new MyHeroDetailContext(hero, m_InventoryCategoryToggleGroup, m_ItemsScrollArea, this);
         BindContext(m_ContextHolder, myHeroDefailContext, "SetHero");
         myHeroDefailContext.ShowItems();
+        if (m_Hero2DSpaceTemplate is not null)
+            myHeroDefailContext.Hero2DSpace?.Instance?.Add2DObject<Ui2DSpace_MyHero2D>(m_Hero2DSpaceTemplate)?.SetHero(hero);
     }
 
     public void OnItemCategoryMenuSelected(CategoryTypeContext? category) => myHeroDefailContext?.Inventory?.OnCategorySelected(category);
@@ -75,6 +70,7 @@ public partial class MyHeroDetailWindow : Window
         private readonly Property<CollectionContextBase<NormalStatusContext>?> normalStatsCollectionProperty;
         private readonly Property<HeroContext?> heroProperty;
         private readonly Property<InventoryContext?> inventoryProperty;
+        private readonly Property<Ui2DSpaceContext?> hero2DSpaceProperty;
         private readonly MyHeroDetailWindow window;
         private bool disposed;
 
@@ -85,6 +81,7 @@ public partial class MyHeroDetailWindow : Window
             normalStatsCollectionProperty = new(this, nameof(NormalStatsCollection), new CollectionContextBase<NormalStatusContext>());
             heroProperty = new(this, nameof(Hero));
             inventoryProperty = new(this, nameof(Inventory));
+            hero2DSpaceProperty = new(this, nameof(Hero2DSpace), new Ui2DSpaceContext());
             Hero = hero;
             Inventory = new InventoryContext(this, toggleGroup, itemsScrollArea);
             ZovoManager.APIData.onMyHeroesDataUpdated += OnMyHeroesDataUpdated;
@@ -106,6 +103,9 @@ public partial class MyHeroDetailWindow : Window
 
         public InventoryContext? Inventory { get => inventoryProperty.Value; set => inventoryProperty.Value = value; }
 
+        /// <summary>The figure's own display space; released with the context.</summary>
+        public Ui2DSpaceContext? Hero2DSpace { get => hero2DSpaceProperty.Value; set => hero2DSpaceProperty.Value = value; }
+
         public void ShowItems()
         {
             if (Inventory is not null)
@@ -113,42 +113,10 @@ public partial class MyHeroDetailWindow : Window
         }
 
         /// <summary>The hero's table stats, then each equipped item's stats: primary ones add to their row, the others get rows of their own.</summary>
-        public void UpdateStatus()
-        {
-            var primary = PrimaryStatsCollection!.Collection;
-            var normal = NormalStatsCollection!.Collection;
-            primary.Clear();
-            normal.Clear();
-            if (Hero is not { } hero)
-                return;
-
-            foreach (var entry in hero.EfficientCollection?.Collection ?? Enumerable.Empty<HeroEfficientContext>())
-            {
-                var kind = (HeroEfficient)entry.CategoryTypeId;
-                float value = entry.EfficientInfo?.Value ?? 0;
-                if (CategoryTypeEnum.CategoryEnumChecker.IsPrimary(kind))
-                    primary.Add(new PrimaryStatusContext(entry.CategoryType, kind, value, 0));
-                else
-                    normal.Add(new NormalStatusContext(entry.CategoryType, Localization.GetHeroEfficientDesc(entry.CategoryType?.OriginName ?? ""), value));
-            }
-
-            var itemStats = new[] { hero.WeaponSlot, hero.Acc1Slot, hero.Acc2Slot }
-                .Select(slot => slot?.InventorySlot?.Item?.ItemInfo?.Efficients)
-                .SelectMany(stats => stats?.Collection ?? Enumerable.Empty<ItemEfficientContext>());
-            foreach (var stat in itemStats)
-            {
-                var kind = (ItemEfficient)stat.EffId;
-                if (CategoryTypeEnum.CategoryEnumChecker.TryConvertToHeroEfficient(kind, out var heroKind))
-                {
-                    if (primary.FirstOrDefault(row => row.EfficientType == heroKind) is { } row)
-                        row.AdditiveValue += stat.Amount;
-                    else
-                        primary.Add(new PrimaryStatusContext(stat.CategoryType, heroKind, stat.Amount, 0));
-                }
-                else
-                    normal.Add(new NormalStatusContext(stat.CategoryType, Localization.GetItemEfficientDesc(stat.CategoryType?.OriginName ?? ""), stat.Amount));
-            }
-        }
+        public void UpdateStatus() =>
+            HeroStatRows.Fill(Hero, PrimaryStatsCollection!.Collection, NormalStatsCollection!.Collection,
+                (category, kind, value) => new PrimaryStatusContext(category, kind, value, 0),
+                (category, descKey, value) => new NormalStatusContext(category, descKey, value));
 
         private void OnMyHeroesDataUpdated(GetMyHeroesAPI data) => UpdateStatus();
 
@@ -206,11 +174,23 @@ public partial class MyHeroDetailWindow : Window
             inventory.Acc2SlotSelected = !first;
         }
 
-        public void OnSkillAButton() => LobbyMenuOpener.Open(SkillUpgradeWindowName, LobbyMenuOpener.OpenMode.New);
+        public void OnSkillAButton()
+        {
+            if (Hero is { } hero)
+                MyHeroDetail_SkillUpgradeWindow.ShowFromResource(hero, MyHeroDetail_SkillUpgradeWindow.SkillUpgradeContext.SkillType.A);
+        }
 
-        public void OnSkillBButton() => LobbyMenuOpener.Open(SkillUpgradeWindowName, LobbyMenuOpener.OpenMode.New);
+        public void OnSkillBButton()
+        {
+            if (Hero is { } hero)
+                MyHeroDetail_SkillUpgradeWindow.ShowFromResource(hero, MyHeroDetail_SkillUpgradeWindow.SkillUpgradeContext.SkillType.B);
+        }
 
-        public void OnSkinButton() => LobbyMenuOpener.Open(SelectSkinPopupName, LobbyMenuOpener.OpenMode.New);
+        public void OnSkinButton()
+        {
+            if (Hero is { } hero)
+                MyHeroDetail_SelectSkinPopupWindow.ShowFromResource(hero);
+        }
 
         public void OnAscendButton()
         {
@@ -219,7 +199,7 @@ public partial class MyHeroDetailWindow : Window
             if (hero.IsMaxStar)
                 AlretPopupWindow.ShowOk(Text("HeroAscendWindow/MaxStarAlert/Title"), Text("HeroAscendWindow/MaxStarAlert/Desc"), null);
             else
-                LobbyMenuOpener.Open(AscendWindowName, LobbyMenuOpener.OpenMode.New);
+                HeroAscendWindow.ShowInstance(hero);
         }
 
         internal static string Text(string key) => LocalizationManager.TextOrKey(key);
@@ -229,6 +209,7 @@ public partial class MyHeroDetailWindow : Window
             if (disposed)
                 return;
             disposed = true;
+            Hero2DSpace?.Dispose();
             ZovoManager.APIData.onMyHeroesDataUpdated -= OnMyHeroesDataUpdated;
             Inventory?.Dispose();
         }

@@ -26,22 +26,8 @@ public class WhereToGetPopupWindow : Window
 
         public void OnItemSelected(WhereToGetItemContext? entry)
         {
-            if (entry is null || LinkOf(entry) is not { } link)
-                return;
-            // A source whose window this build does not have yet answers "coming soon", as the lobby's buttons do.
-            if (LobbyMenuOpener.Available(WindowOf(link)) is null)
-            {
-                LobbyMenuOpener.ShowComingSoon();
-                return;
-            }
-            DeepLink.Execute(link);
-        }
-
-        /// <summary>The window class a "zovo://Window/ClassName?..." link names.</summary>
-        private static string WindowOf(string link)
-        {
-            var segments = link[DeepLink.Prefix.Length..].Split('/');
-            return segments.Length > 1 ? segments[1].Split('?')[0] : "";
+            if (entry is not null && LinkOf(entry) is { } link)
+                DeepLink.Execute(link);
         }
 
         /// <summary>The in-app link of a source; null for a type no window serves.</summary>

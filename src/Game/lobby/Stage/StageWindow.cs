@@ -2,7 +2,6 @@ using Engine;
 using Engine.Binding;
 using Zovo;
 using static ZovoManager.Context.Stage;
-using OpenMode = LobbyMenuOpener.OpenMode;
 
 /// <summary>
 /// The stage map: one stage set (one difficulty of one world) as a path of stages. The world popup
@@ -43,9 +42,6 @@ public class StageWindow : Window
 
         /// <summary>The set on the map; null when no world is visible.</summary>
         public StagesSetInfoContext? SelectedStagesSet { get => selectedStagesSetProperty.Value; set => selectedStagesSetProperty.Value = value; }
-
-        /// <summary>The world party, shown under the map.</summary>
-        public ZovoManager.Context.HeroParty.HeroPartyContext? HeroParty => ZovoManager.Context.HeroParty.worldHeroPartyContext;
 
         public Stage_SelectWorldPopupWindow? SelectWorldWindow { get => selectWorldWindowProperty.Value; set => selectWorldWindowProperty.Value = value; }
 
@@ -136,12 +132,8 @@ public class StageWindow : Window
         {
             if (SelectedStagesSet is not { } set)
                 return;
-            ZovoManager.APIData.AcceptReconStageAll(set, _ => LobbyMenuOpener.Open("ReconRewardsWindow", OpenMode.New), doLoading: true);
+            ZovoManager.APIData.AcceptReconStageAll(set, rewards => ReconRewardsWindow.ShowFromResource(rewards), doLoading: true);
         }
-
-        /// <summary>A party slot pressed: the hero picker of the party editor.</summary>
-        public void OnPartySlotButton(ZovoManager.Context.HeroParty.HeroPartySlotContext slot) =>
-            LobbyMenuOpener.Open("SelectHeroWindow", OpenMode.ChildIfNone, owner);
 
         private void CloseSelectWorldWindow()
         {

@@ -16,7 +16,6 @@ public class Stage_StageInfoPopupWindow : Window, DeepLink.IDeepLinkParseable
 {
     public const string StageIdParameter = "StageId";
     public const string DimedParameter = "Dimed";
-    public const string ReconInfoPopupClassName = "Stage_ReconInfoPopupWindow";
     public const string NoWeaponStartTitleKey = "StageInfoPopupWindow_NoWeaponStart_Title";
     public const string NoWeaponStartDescKey = "StageInfoPopupWindow_NoWeaponStart_Desc";
     public const string NoPlayerHeroStartTitleKey = "StageInfoPopupWindow_NoPlayerHeroStart_Title";
@@ -84,12 +83,8 @@ public class Stage_StageInfoPopupWindow : Window, DeepLink.IDeepLinkParseable
         /// <summary>A new recon popup, a child of this one, on every press.</summary>
         public void OnReconButton()
         {
-            if (StageInfo is null)
-                return;
-            if (LobbyMenuOpener.Available(ReconInfoPopupClassName) is { } type)
-                owner.ShowChildWindowFromResources(type);
-            else
-                LobbyMenuOpener.ShowComingSoon();
+            if (StageInfo is { } stage)
+                owner.ShowChildWindowFromResources<Stage_ReconInfoPopupWindow>()?.SetStage(stage);
         }
     }
 

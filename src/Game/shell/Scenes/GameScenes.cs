@@ -76,6 +76,7 @@ public static class GameScenes
         rt.Resources.GetTemplate(WindowTemplates.WindowCanvasPath)!.Instantiate(rt);
         rt.Resources.GetTemplate(WindowTemplates.NotificationCanvasPath)!.Instantiate(rt).AddComponent<DontDestroyCanvas>();
         new SceneObject("DialogScriptManager").AddComponent<DialogScript.DialogScriptManager>();
+        HeroFigureSpaces.Install(rt);
         var manager = new SceneObject("ZovoManager").AddComponent<ZovoManager>();
         manager.m_RunStartUp = true;
         new SceneObject("MainSceneManager").AddComponent<MainSceneManager>();
