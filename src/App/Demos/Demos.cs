@@ -10,7 +10,8 @@ public static class Demos
     /// <summary>Registers the game's scenes and the demos; returns the one to open first (the game's first scene without a demo).</summary>
     public static string Register(Runtime runtime, string? demo)
     {
-        GameScenes.Register(runtime);
+        // The stage-road demo stays on the map when a stage starts: it goes on with the recon and the worlds.
+        GameScenes.Register(runtime, withStage: demo != "stages");
         runtime.Scenes.Register(WelcomeScene.Name, -1, WelcomeScene.Build);
         runtime.Scenes.Register(AssetsDemo.Name, -1, AssetsDemo.Build);
         runtime.Scenes.Register(UiDemo.Name, -1, UiDemo.Build);

@@ -5,7 +5,7 @@ namespace Zovo.App;
 
 /// <summary>
 /// The way into the stages for a player of the development backend: the lobby's stage button opens the
-/// map, a stage's info popup starts it (the battle scene is not part of this build, so the start ends in
+/// map, a stage's info popup starts it (this demo leaves the battle scene out, so the start ends in
 /// the "coming soon" notice, and the demo reports the won stage as the battle would). The party editor
 /// takes the second hero out of the world party; the stage's recon popup sends that hero with flares,
 /// finishes the recon for diamonds, and the map collects it; the world popup switches to the second

@@ -40,8 +40,11 @@ public partial class StageManager
 
     protected override void Start()
     {
+        if (!m_RunStartUp)
+            return;
         if (!WindowSystem.InstanceExist)
         {
+            instance = null;
             Log.Error("WindowSystem instance not exist. it probably not started on main scene. move to main scene.");
             Runtime.Scenes.Load(MainSceneName);
             return;
@@ -53,12 +56,14 @@ public partial class StageManager
 
         if (currentStageData is not { } handOver)
         {
+            instance = null;
             Log.Error("Cannot find current stage data! please call StageManager.SetCurrentStageData before load scene.");
             BackToMainOnErrorClosed();
             return;
         }
         if (!RealtimeService.Client.IsConnected)
         {
+            instance = null;
             Log.Error("PhotonNetwork not connected!");
             BackToMainOnErrorClosed();
             Runtime.Scenes.Load(MainSceneName);
@@ -71,6 +76,7 @@ public partial class StageManager
         }
         if (selectedHeroes![0] is null)
         {
+            instance = null;
             Log.Error("Commander hero slot(0) is empty! return to main scene");
             BackToMainOnErrorClosed();
             return;

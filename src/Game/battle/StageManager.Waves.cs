@@ -213,6 +213,11 @@ public partial class StageManager
     {
         if (instance != this)
             return;
+        if (!m_RunStartUp)
+        {
+            instance = null;
+            return;
+        }
         Log.Info("[StageManager] Dispose");
         instance = null;
         selectedHeroes = null;

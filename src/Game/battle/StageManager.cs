@@ -15,4 +15,9 @@ public partial class StageManager : Behaviour
 
     public bool IsPause { get => isPause; set => isPause = value; }
 
+    /// <summary>Set by the stage scene: the driver builds the stage when it starts (a bare driver, as tests make, does not).</summary>
+    public bool m_RunStartUp;
+
+    protected override void Awake() => instance = this;
+
 }

@@ -47,6 +47,7 @@ public static class StageScene
         using (rt.Lifecycle.DeferActivation())
         {
             var driver = new SceneObject("StageManager").AddComponent<StageManager>();
+            driver.m_RunStartUp = true;
             driver.m_StageArea = new SceneObject("StageArea");
             driver.m_WaveText = texts.WaveText;
             driver.m_worldText = texts.WorldText;

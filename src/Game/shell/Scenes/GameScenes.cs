@@ -7,7 +7,8 @@ namespace Zovo;
 
 /// <summary>
 /// The scenes of the build: "Login" (build index 0), the title whose tap opens "Main" (build index 1),
-/// the lobby scene where the central manager starts and the lobby is built once start-up is done.
+/// the lobby scene where the central manager starts and the lobby is built once start-up is done, and
+/// "Stage" (build index 2), the battle of one stage.
 /// </summary>
 public static class GameScenes
 {
@@ -17,12 +18,13 @@ public static class GameScenes
     public const int MainIndex = 1;
 
     /// <summary>Registers the scenes and what they need of the runtime: content, templates, texts, the authentication service.</summary>
-    public static void Register(Runtime runtime)
+    public static void Register(Runtime runtime, bool withStage = true)
     {
         Install(runtime);
         runtime.Scenes.Register(Login, LoginIndex, BuildLogin);
         runtime.Scenes.Register(Main, MainIndex, BuildMain);
-        StageScene.Register(runtime);
+        if (withStage)
+            StageScene.Register(runtime);
     }
 
     /// <summary>The built-in content and templates, the localization library and the authentication stand-in.</summary>
