@@ -10,18 +10,17 @@ public class GraphContentTests : IDisposable
     private const string JoystickClass = "InGameMobAI+JoystickAI";
 
     private readonly GraphFixture m_F = new();
-    private readonly bool m_StandIn = !AINodeRegistry.Contains(JoystickClass);
+    private readonly bool m_WasRegistered = AINodeRegistry.Contains(JoystickClass);
 
-    public GraphContentTests()
-    {
-        if (m_StandIn)
-            AINodeRegistry.Register(JoystickClass, () => new TestAction());
-    }
+    // The graph is loaded for a test target here, so a stand-in of the joystick action runs it; the game's own
+    // action (for heroes) comes back afterwards.
+    public GraphContentTests() => AINodeRegistry.Register(JoystickClass, () => new TestAction());
 
     public void Dispose()
     {
-        if (m_StandIn)
-            AINodeRegistry.Unregister(JoystickClass);
+        AINodeRegistry.Unregister(JoystickClass);
+        if (m_WasRegistered)
+            InGameMobAI.JoystickAI.EnsureRegistered();
         m_F.Dispose();
     }
 
