@@ -22,6 +22,7 @@ public static class BattleTemplates
         foreach (var path in names)
             if (resources.GetTemplate(path) is { } template)
                 pool.ResourceCache[PhotonPreparePool.NameOf(template)] = template;
+        SkillTemplates.RegisterNetworkTemplates(resources, pool);
     }
 
     public static void Register(BuiltinResources resources)

@@ -29,6 +29,7 @@ public static class GameTemplates
         StageTemplates.Register(resources);
         HeroTemplates.Register(resources);
         BattleTemplates.Register(resources);
+        SkillTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

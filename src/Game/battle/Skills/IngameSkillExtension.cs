@@ -22,6 +22,11 @@ public static class IngameSkillExtension
         { SkillEnum.PassiveSkillPartyAttackUp, () => new PassiveSkillPartyAttackUp() },
         { SkillEnum.PassiveSkillCriticalUp, () => new PassiveSkillCriticalUp() },
         { SkillEnum.PassiveSkillPartyCriticalUp, () => new PassiveSkillPartyCriticalUp() },
+        { SkillEnum.SkillOneBullet, () => new SkillOneBullet() },
+        { SkillEnum.SkillMultiBullet, () => new SkillMultiBullet() },
+        { SkillEnum.SkillPoisonBullet, () => new SkillPoisonBullet() },
+        { SkillEnum.SkillFanShapeBullet, () => new SkillFanShapeBullet() },
+        { SkillEnum.SkillOneBulletPierce, () => new SkillOneBulletPierce() },
     };
 
     /// <summary>Builds the registry once; a second call logs and keeps the first.</summary>

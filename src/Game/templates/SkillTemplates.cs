@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+
+namespace Zovo.Templates;
+
+/// <summary>The skills' networked effects and their local bullets, drawn in code.</summary>
+public static class SkillTemplates
+{
+    /// <summary>The networked skill effects by template name.</summary>
+    public static readonly string[] NetworkTemplates =
+    [
+        "SkillBullet_SkillOneBullet", "SkillBullet_SkillMultiBullet", "SkillBullet_SkillSnipe", "SkillBuffBullet_SkillPoisonBullet",
+        SkillFanShapeBullet_Instance.TemplateName, SkillOneBulletPierce_Instance.TemplateName,
+    ];
+
+    public static void Register(BuiltinResources resources)
+    {
+        resources.RegisterTemplate("SkillBullet_SkillOneBullet", rt => Bullet<SkillBullet_Instance>(rt, "SkillBullet_SkillOneBullet", new Color(1f, 0.55f, 0.2f), 0.16f, false));
+        resources.RegisterTemplate("SkillBullet_SkillMultiBullet", rt => Bullet<SkillBullet_Instance>(rt, "SkillBullet_SkillMultiBullet", new Color(1f, 0.8f, 0.3f), 0.12f, false));
+        resources.RegisterTemplate("SkillBullet_SkillSnipe", rt => Bullet<SkillBullet_Instance>(rt, "SkillBullet_SkillSnipe", new Color(0.5f, 0.9f, 1f), 0.14f, true));
+        resources.RegisterTemplate("SkillBuffBullet_SkillPoisonBullet", rt => Bullet<SkillBuffBullet_Instance>(rt, "SkillBuffBullet_SkillPoisonBullet", new Color(0.65f, 0.25f, 0.9f), 0.16f, false));
+        resources.RegisterTemplate(SkillFanShapeBullet_Instance.LocalBulletTemplate, rt => Bullet<SkillBullet_LocalInstance>(rt, SkillFanShapeBullet_Instance.LocalBulletTemplate, new Color(1f, 0.9f, 0.5f), 0.1f, false));
+        resources.RegisterTemplate(SkillFanShapeBullet_Instance.TemplateName, rt =>
+        {
+            var root = new SceneObject(rt, SkillFanShapeBullet_Instance.TemplateName);
+            root.AddComponent<SkillFanShapeBullet_Instance>();
+            return root;
+        });
+        resources.RegisterTemplate(SkillOneBulletPierce_Instance.TemplateName, BuildBeam);
+    }
+
+    /// <summary>Registers the networked effects with a network creation pool under their names.</summary>
+    public static void RegisterNetworkTemplates(BuiltinResources resources, Realtime.DefaultTemplatePool pool)
+    {
+        foreach (var name in NetworkTemplates)
+            if (resources.GetTemplate(name) is { } template)
+                pool.ResourceCache[name] = template;
+    }
+
+    /// <summary>A skill bullet: a kinematic body with a trigger, a glowing round with a trail and an impact burst.</summary>
+    private static SceneObject Bullet<T>(Runtime rt, string name, Color color, float radius, bool pierce) where T : SkillBullet_Base, new()
+    {
+        var root = new SceneObject(rt, name);
+        var body = root.AddComponent<PhysicsBody>();
+        body.Kind = BodyKind.Kinematic;
+        var trigger = root.AddComponent<CircleCollider>();
+        trigger.Radius = radius;
+        trigger.IsTrigger = true;
+        var look = new SceneObject(rt, "Bullet", root);
+        var round = look.AddComponent<ShapeRenderer>();
+        round.Radius = radius;
+        round.Color = color;
+        round.SortingLayer = "Effects";
+        var trail = ParticleSystem.Create(root, "Trail", color, color with { A = 0f }, 40f, 0, 0.2f, radius * 0.6f, 0.25f, false, new Vector2(0.05f, 0.05f), "Effects");
+        var impact = ParticleSystem.Create(root, "Impact", color, color with { A = 0f }, 0f, 14, 2.2f, radius * 0.5f, 0.35f, false, new Vector2(0.2f, 0.2f), "Effects");
+        var bullet = root.AddComponent<T>();
+        bullet.m_BulletObject = look;
+        bullet.m_FloatingEffects = [trail];
+        bullet.m_ImpactEffects = [impact];
+        bullet.m_MultipleAttack = pierce;
+        return root;
+    }
+
+    /// <summary>The piercing beam: a line in the object's own space, sparks along it and a marker at its far end.</summary>
+    private static SceneObject BuildBeam(Runtime rt)
+    {
+        var root = new SceneObject(rt, SkillOneBulletPierce_Instance.TemplateName);
+        var line = root.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.Width = 0.18f;
+        line.Color = new Color(1f, 0.45f, 0.2f);
+        line.SortingLayer = "Effects";
+        var sparks = ParticleSystem.Create(root, "Sparks", new Color(1f, 0.8f, 0.4f), new Color(1f, 0.3f, 0.1f, 0f), 30f, 0, 1f, 0.06f, 0.3f, false, new Vector2(0.2f, 0.1f), "Effects");
+        var hit = new SceneObject(rt, "Hit", root);
+        var marker = hit.AddComponent<ShapeRenderer>();
+        marker.Radius = 0.25f;
+        marker.Color = new Color(1f, 0.6f, 0.3f, 0.8f);
+        marker.SortingLayer = "Effects";
+        var beam = root.AddComponent<SkillOneBulletPierce_Instance>();
+        beam.m_LineRenderer = line;
+        beam.m_Particles = [sparks];
+        beam.m_HitTrf = hit.Transform;
+        return root;
+    }
+}
