@@ -12,6 +12,7 @@ public static class SkillTemplates
     [
         "SkillBullet_SkillOneBullet", "SkillBullet_SkillMultiBullet", "SkillBullet_SkillSnipe", "SkillBuffBullet_SkillPoisonBullet",
         SkillFanShapeBullet_Instance.TemplateName, SkillOneBulletPierce_Instance.TemplateName,
+        SkillBulletShower_Instance.TemplateName, SkillBombMeteor_Instance.TemplateName,
     ];
 
     public static void Register(BuiltinResources resources)
@@ -28,6 +29,14 @@ public static class SkillTemplates
             return root;
         });
         resources.RegisterTemplate(SkillOneBulletPierce_Instance.TemplateName, BuildBeam);
+        resources.RegisterTemplate(SkillBulletShower_Instance.TemplateName, BuildShower);
+        resources.RegisterTemplate(SkillBombMeteor_Instance.TemplateName, rt =>
+        {
+            var root = new SceneObject(rt, SkillBombMeteor_Instance.TemplateName);
+            root.AddComponent<SkillBombMeteor_Instance>();
+            return root;
+        });
+        resources.RegisterTemplate(SkillBombMeteor_Instance.MeteorTemplate, BuildMeteor);
     }
 
     /// <summary>Registers the networked effects with a network creation pool under their names.</summary>
@@ -59,6 +68,45 @@ public static class SkillTemplates
         bullet.m_FloatingEffects = [trail];
         bullet.m_ImpactEffects = [impact];
         bullet.m_MultipleAttack = pierce;
+        return root;
+    }
+
+    /// <summary>The shower's pad: a sensor circle on a still body, a ring of light, sparks at its start and while it strikes.</summary>
+    private static SceneObject BuildShower(Runtime rt)
+    {
+        var root = new SceneObject(rt, SkillBulletShower_Instance.TemplateName);
+        root.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
+        var circle = root.AddComponent<CircleCollider>();
+        circle.Radius = 2f;
+        circle.IsTrigger = true;
+        var ring = new SceneObject(rt, "Ring", root).AddComponent<ShapeRenderer>();
+        ring.Radius = 2f;
+        ring.Color = new Color(1f, 0.75f, 0.3f, 0.25f);
+        ring.SortingLayer = "Effects";
+        var start = ParticleSystem.Create(root, "Start", new Color(1f, 0.9f, 0.5f), new Color(1f, 0.5f, 0.2f, 0f), 0f, 24, 2f, 0.08f, 0.5f, true, new Vector2(1.5f, 1.5f), "Effects");
+        var pad = ParticleSystem.Create(root, "Pad", new Color(1f, 0.85f, 0.4f), new Color(1f, 0.4f, 0.1f, 0f), 60f, 0, 3f, 0.06f, 0.3f, false, new Vector2(3.6f, 3.6f), "Effects");
+        var shower = root.AddComponent<SkillBulletShower_Instance>();
+        shower.col = circle;
+        shower.m_StartParticle = start;
+        shower.m_DamagePadParticle = pad;
+        return root;
+    }
+
+    /// <summary>A meteor: a rock falling in from above and a blast where it lands.</summary>
+    private static SceneObject BuildMeteor(Runtime rt)
+    {
+        var root = new SceneObject(rt, SkillBombMeteor_Instance.MeteorTemplate);
+        var rock = new SceneObject(rt, "Rock", root);
+        var look = rock.AddComponent<ShapeRenderer>();
+        look.Radius = 0.3f;
+        look.Color = new Color(0.55f, 0.25f, 0.15f);
+        look.SortingLayer = "Effects";
+        ParticleSystem.Create(rock, "Fire", new Color(1f, 0.6f, 0.2f), new Color(1f, 0.2f, 0f, 0f), 50f, 0, 0.5f, 0.12f, 0.3f, true, new Vector2(0.3f, 0.3f), "Effects");
+        var blast = ParticleSystem.Create(root, "Blast", new Color(1f, 0.7f, 0.3f), new Color(0.6f, 0.2f, 0.1f, 0f), 0f, 30, 3f, 0.15f, 0.5f, false, new Vector2(0.4f, 0.4f), "Effects");
+        blast.PlayOnAwake = false;
+        var meteor = root.AddComponent<SkillBombMeteor_Meteor>();
+        meteor.m_Rock = rock.Transform;
+        meteor.m_Blast = blast;
         return root;
     }
 

@@ -27,6 +27,8 @@ public static class IngameSkillExtension
         { SkillEnum.SkillPoisonBullet, () => new SkillPoisonBullet() },
         { SkillEnum.SkillFanShapeBullet, () => new SkillFanShapeBullet() },
         { SkillEnum.SkillOneBulletPierce, () => new SkillOneBulletPierce() },
+        { SkillEnum.SkillBulletShower, () => new SkillBulletShower() },
+        { SkillEnum.SkillBombMeteor, () => new SkillBombMeteor() },
     };
 
     /// <summary>Builds the registry once; a second call logs and keeps the first.</summary>

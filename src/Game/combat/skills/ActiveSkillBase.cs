@@ -20,6 +20,17 @@ public abstract class ActiveSkillBase : SkillBase
         return owner!.CurrentWeapon?.GetDir() ?? Vector2.UnitX;
     }
 
+    /// <summary>The nearest living monster's position when it is within the weapon's reach, else the hero's own.</summary>
+    protected Vector3 TargetPoint()
+    {
+        var hero = owner!;
+        float d = hero.CurrentWeapon?.wd.distance ?? 0f;
+        var p = hero.Transform.Position;
+        if (NearestMonster() is { } m && Vector2.DistanceSquared(new Vector2(p.X, p.Y), new Vector2(m.Transform.Position.X, m.Transform.Position.Y)) < d * d)
+            return m.Transform.Position with { Z = 0f };
+        return p with { Z = 0f };
+    }
+
     /// <summary>The skill number converted to a count by dropping the fraction.</summary>
     protected int CountOf(CategoryTypeEnum.SkillEfficient type) => (int)GetEfficient(type);
 }
