@@ -13,6 +13,7 @@ public static class SkillTemplates
         "SkillBullet_SkillOneBullet", "SkillBullet_SkillMultiBullet", "SkillBullet_SkillSnipe", "SkillBuffBullet_SkillPoisonBullet",
         SkillFanShapeBullet_Instance.TemplateName, SkillOneBulletPierce_Instance.TemplateName,
         SkillBulletShower_Instance.TemplateName, SkillBombMeteor_Instance.TemplateName,
+        SkillGrenade_Instance.TemplateName, SkillGrenadeStun_Instance.TemplateName, SkillGrenadeInfectionPoison_Instance.TemplateName,
     ];
 
     public static void Register(BuiltinResources resources)
@@ -37,6 +38,9 @@ public static class SkillTemplates
             return root;
         });
         resources.RegisterTemplate(SkillBombMeteor_Instance.MeteorTemplate, BuildMeteor);
+        resources.RegisterTemplate(SkillGrenade_Instance.TemplateName, rt => Grenade<SkillGrenade_Instance>(rt, SkillGrenade_Instance.TemplateName, new Color(0.45f, 0.55f, 0.3f), new Color(1f, 0.6f, 0.2f)));
+        resources.RegisterTemplate(SkillGrenadeStun_Instance.TemplateName, rt => Grenade<SkillGrenadeStun_Instance>(rt, SkillGrenadeStun_Instance.TemplateName, new Color(0.4f, 0.5f, 0.75f), new Color(1f, 1f, 0.6f)));
+        resources.RegisterTemplate(SkillGrenadeInfectionPoison_Instance.TemplateName, rt => Grenade<SkillGrenadeInfectionPoison_Instance>(rt, SkillGrenadeInfectionPoison_Instance.TemplateName, new Color(0.5f, 0.3f, 0.6f), new Color(0.65f, 0.25f, 0.9f)));
     }
 
     /// <summary>Registers the networked effects with a network creation pool under their names.</summary>
@@ -107,6 +111,30 @@ public static class SkillTemplates
         var meteor = root.AddComponent<SkillBombMeteor_Meteor>();
         meteor.m_Rock = rock.Transform;
         meteor.m_Blast = blast;
+        return root;
+    }
+
+    /// <summary>A grenade: a sensor circle (its blast reach) on a kinematic body, the spinning grenade on its anchor, a trail and a blast.</summary>
+    private static SceneObject Grenade<T>(Runtime rt, string name, Color body, Color blast) where T : SkillGrenade_Base, new()
+    {
+        var root = new SceneObject(rt, name);
+        root.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
+        var reach = root.AddComponent<CircleCollider>();
+        reach.Radius = 1.5f;
+        reach.IsTrigger = true;
+        var anchor = new SceneObject(rt, "Anchor", root);
+        var look = new SceneObject(rt, "Grenade", anchor);
+        var shape = look.AddComponent<ShapeRenderer>();
+        shape.Radius = 0.14f;
+        shape.Color = body;
+        shape.SortingLayer = "Effects";
+        var trail = ParticleSystem.Create(anchor, "Trail", body, body with { A = 0f }, 30f, 0, 0.2f, 0.05f, 0.3f, false, new Vector2(0.05f, 0.05f), "Effects");
+        var boom = ParticleSystem.Create(root, "Blast", blast, blast with { A = 0f }, 0f, 40, 3.5f, 0.16f, 0.5f, false, new Vector2(0.6f, 0.6f), "Effects");
+        var grenade = root.AddComponent<T>();
+        grenade.m_GrenadeAnchor = anchor.Transform;
+        grenade.m_GrenadeObject = look;
+        grenade.m_FloatingEffects = [trail];
+        grenade.m_ExplosionEffects = [boom];
         return root;
     }
 

@@ -29,6 +29,9 @@ public static class IngameSkillExtension
         { SkillEnum.SkillOneBulletPierce, () => new SkillOneBulletPierce() },
         { SkillEnum.SkillBulletShower, () => new SkillBulletShower() },
         { SkillEnum.SkillBombMeteor, () => new SkillBombMeteor() },
+        { SkillEnum.SkillGrenade, () => new SkillGrenade() },
+        { SkillEnum.SkillGrenadeStun, () => new SkillGrenadeStun() },
+        { SkillEnum.SkillPoisonGrenadeInfect, () => new SkillPoisonGrenadeInfect() },
     };
 
     /// <summary>Builds the registry once; a second call logs and keeps the first.</summary>
