@@ -32,6 +32,18 @@ public static class IngameSkillExtension
         { SkillEnum.SkillGrenade, () => new SkillGrenade() },
         { SkillEnum.SkillGrenadeStun, () => new SkillGrenadeStun() },
         { SkillEnum.SkillPoisonGrenadeInfect, () => new SkillPoisonGrenadeInfect() },
+        { SkillEnum.SkillHealAllParty, () => new SkillHealAllParty() },
+        { SkillEnum.SkillHealCircle, () => new SkillHealCircle() },
+        { SkillEnum.SkillGreatHeal, () => new SkillGreatHeal() },
+        { SkillEnum.SkillHealPad, () => new SkillHealPad() },
+        { SkillEnum.SkillReloadPad, () => new SkillReloadPad() },
+        { SkillEnum.SkillReloadZero, () => new SkillReloadZero() },
+        { SkillEnum.SkillInvincibilityParty, () => new SkillInvincibilityParty() },
+        { SkillEnum.SkillMoveSpeedDebuffPad, () => new SkillMoveSpeedDebuffPad() },
+        { SkillEnum.SkillAllStatUp, () => new SkillAllStatUp() },
+        { SkillEnum.SkillAttackSpeedBuff, () => new SkillAttackSpeedBuff() },
+        { SkillEnum.SkillAttackPowerBuffPad, () => new SkillAttackPowerBuffPad() },
+        { SkillEnum.SkillAttackSpeedBuffPad, () => new SkillAttackSpeedBuffPad() },
     };
 
     /// <summary>Builds the registry once; a second call logs and keeps the first.</summary>
