@@ -14,6 +14,7 @@ public static class SkillTemplates
         SkillFanShapeBullet_Instance.TemplateName, SkillOneBulletPierce_Instance.TemplateName,
         SkillBulletShower_Instance.TemplateName, SkillBombMeteor_Instance.TemplateName,
         SkillGrenade_Instance.TemplateName, SkillGrenadeStun_Instance.TemplateName, SkillGrenadeInfectionPoison_Instance.TemplateName,
+        SkillEffectInstance_SkillSnipe_LockOnEffect.TemplateName,
     ];
 
     public static void Register(BuiltinResources resources)
@@ -38,6 +39,8 @@ public static class SkillTemplates
             return root;
         });
         resources.RegisterTemplate(SkillBombMeteor_Instance.MeteorTemplate, BuildMeteor);
+        resources.RegisterTemplate(SkillEffectInstance_SkillSnipe_LockOnEffect.TemplateName, BuildLockOn);
+        resources.RegisterTemplate(SkillEffectInstance_SkillSnipe_LockOnEffect.MarkerTemplate, BuildMarker);
         resources.RegisterTemplate(SkillGrenade_Instance.TemplateName, rt => Grenade<SkillGrenade_Instance>(rt, SkillGrenade_Instance.TemplateName, new Color(0.45f, 0.55f, 0.3f), new Color(1f, 0.6f, 0.2f)));
         resources.RegisterTemplate(SkillGrenadeStun_Instance.TemplateName, rt => Grenade<SkillGrenadeStun_Instance>(rt, SkillGrenadeStun_Instance.TemplateName, new Color(0.4f, 0.5f, 0.75f), new Color(1f, 1f, 0.6f)));
         resources.RegisterTemplate(SkillGrenadeInfectionPoison_Instance.TemplateName, rt => Grenade<SkillGrenadeInfectionPoison_Instance>(rt, SkillGrenadeInfectionPoison_Instance.TemplateName, new Color(0.5f, 0.3f, 0.6f), new Color(0.65f, 0.25f, 0.9f)));
@@ -135,6 +138,34 @@ public static class SkillTemplates
         grenade.m_GrenadeObject = look;
         grenade.m_FloatingEffects = [trail];
         grenade.m_ExplosionEffects = [boom];
+        return root;
+    }
+
+    /// <summary>The sniper's lock-on: a thin red laser in world space.</summary>
+    private static SceneObject BuildLockOn(Runtime rt)
+    {
+        var root = new SceneObject(rt, SkillEffectInstance_SkillSnipe_LockOnEffect.TemplateName);
+        var laser = new SceneObject(rt, "Lazer", root).AddComponent<LineRenderer>();
+        laser.UseWorldSpace = true;
+        laser.Width = 0.05f;
+        laser.Color = new Color(1f, 0.15f, 0.15f, 0.85f);
+        laser.SortingLayer = "Effects";
+        root.AddComponent<SkillEffectInstance_SkillSnipe_LockOnEffect>().m_LazerLR = laser;
+        return root;
+    }
+
+    /// <summary>A lock-on marker: a red ring with a dot, floating over its target.</summary>
+    private static SceneObject BuildMarker(Runtime rt)
+    {
+        var root = new SceneObject(rt, SkillEffectInstance_SkillSnipe_LockOnEffect.MarkerTemplate);
+        var ring = root.AddComponent<ShapeRenderer>();
+        ring.Radius = 0.32f;
+        ring.Color = new Color(1f, 0.2f, 0.2f, 0.35f);
+        ring.SortingLayer = "Effects";
+        var dot = new SceneObject(rt, "Dot", root).AddComponent<ShapeRenderer>();
+        dot.Radius = 0.1f;
+        dot.Color = new Color(1f, 0.2f, 0.2f);
+        dot.SortingLayer = "Effects";
         return root;
     }
 

@@ -42,6 +42,7 @@ public static class IngameSkillExtension
         { SkillEnum.SkillMoveSpeedDebuffPad, () => new SkillMoveSpeedDebuffPad() },
         { SkillEnum.SkillAllStatUp, () => new SkillAllStatUp() },
         { SkillEnum.SkillDashAttack, () => new SkillDashAttack() },
+        { SkillEnum.SkillSnipe, () => new SkillSnipe() },
         { SkillEnum.SkillForwardAvoid, () => new SkillForwardAvoid() },
         { SkillEnum.SkillShove, () => new SkillShove() },
         { SkillEnum.SkillAttackSpeedBuff, () => new SkillAttackSpeedBuff() },
