@@ -15,6 +15,7 @@ public static class SkillTemplates
         SkillBulletShower_Instance.TemplateName, SkillBombMeteor_Instance.TemplateName,
         SkillGrenade_Instance.TemplateName, SkillGrenadeStun_Instance.TemplateName, SkillGrenadeInfectionPoison_Instance.TemplateName,
         SkillEffectInstance_SkillSnipe_LockOnEffect.TemplateName,
+        WeaponBombtrap.TemplateName, WeaponFlare.TemplateName, WeaponSmokeBomb.TemplateName, WeaponStuntrap.TemplateName,
     ];
 
     public static void Register(BuiltinResources resources)
@@ -41,6 +42,10 @@ public static class SkillTemplates
         resources.RegisterTemplate(SkillBombMeteor_Instance.MeteorTemplate, BuildMeteor);
         resources.RegisterTemplate(SkillEffectInstance_SkillSnipe_LockOnEffect.TemplateName, BuildLockOn);
         resources.RegisterTemplate(SkillEffectInstance_SkillSnipe_LockOnEffect.MarkerTemplate, BuildMarker);
+        resources.RegisterTemplate(WeaponBombtrap.TemplateName, BuildBombtrap);
+        resources.RegisterTemplate(WeaponFlare.TemplateName, BuildFlare);
+        resources.RegisterTemplate(WeaponSmokeBomb.TemplateName, BuildSmokeBomb);
+        resources.RegisterTemplate(WeaponStuntrap.TemplateName, BuildStuntrap);
         resources.RegisterTemplate(SkillGrenade_Instance.TemplateName, rt => Grenade<SkillGrenade_Instance>(rt, SkillGrenade_Instance.TemplateName, new Color(0.45f, 0.55f, 0.3f), new Color(1f, 0.6f, 0.2f)));
         resources.RegisterTemplate(SkillGrenadeStun_Instance.TemplateName, rt => Grenade<SkillGrenadeStun_Instance>(rt, SkillGrenadeStun_Instance.TemplateName, new Color(0.4f, 0.5f, 0.75f), new Color(1f, 1f, 0.6f)));
         resources.RegisterTemplate(SkillGrenadeInfectionPoison_Instance.TemplateName, rt => Grenade<SkillGrenadeInfectionPoison_Instance>(rt, SkillGrenadeInfectionPoison_Instance.TemplateName, new Color(0.5f, 0.3f, 0.6f), new Color(0.65f, 0.25f, 0.9f)));
@@ -138,6 +143,67 @@ public static class SkillTemplates
         grenade.m_GrenadeObject = look;
         grenade.m_FloatingEffects = [trail];
         grenade.m_ExplosionEffects = [boom];
+        return root;
+    }
+
+    /// <summary>A field object's root: a kinematic body with a trigger box, a disc to see it by.</summary>
+    private static (SceneObject Root, BoxCollider Box, SceneObject Look) Field(Runtime rt, string name, Vector2 size, Color color, float radius)
+    {
+        var root = new SceneObject(rt, name);
+        root.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        var look = new SceneObject(rt, "model", root);
+        var shape = look.AddComponent<ShapeRenderer>();
+        shape.Radius = radius;
+        shape.Color = color;
+        shape.SortingLayer = "Effects";
+        return (root, box, look);
+    }
+
+    private static SceneObject BuildBombtrap(Runtime rt)
+    {
+        var (root, box, _) = Field(rt, WeaponBombtrap.TemplateName, new Vector2(0.8f, 0.8f), new Color(0.35f, 0.3f, 0.25f), 0.3f);
+        var blast = ParticleSystem.Create(root, "Blast", new Color(1f, 0.6f, 0.2f), new Color(0.5f, 0.2f, 0.1f, 0f), 0f, 40, 3f, 0.16f, 0.5f, false, new Vector2(1.5f, 1.5f), "Effects");
+        blast.PlayOnAwake = false;
+        var trap = root.AddComponent<WeaponBombtrap>();
+        trap.ps = blast;
+        trap.collider = box;
+        return root;
+    }
+
+    private static SceneObject BuildFlare(Runtime rt)
+    {
+        var (root, box, look) = Field(rt, WeaponFlare.TemplateName, new Vector2(3f, 3f), new Color(1f, 0.3f, 0.2f), 0.12f);
+        var burst = ParticleSystem.Create(root, "Burst", new Color(1f, 0.95f, 0.7f), new Color(1f, 0.4f, 0.2f, 0f), 0f, 50, 4f, 0.12f, 0.6f, false, new Vector2(1f, 1f), "Effects");
+        burst.PlayOnAwake = false;
+        var flare = root.AddComponent<WeaponFlare>();
+        flare.model = look;
+        flare.explosion_ps = burst;
+        flare.impactArea = box;
+        return root;
+    }
+
+    private static SceneObject BuildSmokeBomb(Runtime rt)
+    {
+        var (root, box, look) = Field(rt, WeaponSmokeBomb.TemplateName, new Vector2(3f, 3f), new Color(0.5f, 0.5f, 0.5f), 0.15f);
+        var pop = ParticleSystem.Create(root, "Pop", new Color(0.9f, 0.9f, 0.9f), new Color(0.6f, 0.6f, 0.6f, 0f), 0f, 20, 2f, 0.15f, 0.5f, false, new Vector2(0.5f, 0.5f), "Effects");
+        var smoke = ParticleSystem.Create(root, "Smoke", new Color(0.75f, 0.75f, 0.75f, 0.6f), new Color(0.6f, 0.6f, 0.6f, 0f), 10f, 0, 0.3f, 0.5f, 2.5f, true, new Vector2(0.5f, 0.5f), "Effects");
+        var bomb = root.AddComponent<WeaponSmokeBomb>();
+        bomb.model = look;
+        bomb.explosion_ps = pop;
+        bomb.explosion_smoke_ps = smoke;
+        bomb.collider = box;
+        return root;
+    }
+
+    private static SceneObject BuildStuntrap(Runtime rt)
+    {
+        var (root, _, _) = Field(rt, WeaponStuntrap.TemplateName, new Vector2(0.8f, 0.8f), new Color(0.9f, 0.85f, 0.3f), 0.3f);
+        var spark = ParticleSystem.Create(root, "Spark", new Color(1f, 1f, 0.6f), new Color(1f, 0.9f, 0.2f, 0f), 0f, 30, 2f, 0.08f, 0.5f, true, new Vector2(0.6f, 0.6f), "Effects");
+        spark.PlayOnAwake = false;
+        root.AddComponent<WeaponStuntrap>().ps = spark;
         return root;
     }
 
