@@ -154,8 +154,6 @@ public sealed class HordeDemoController : Behaviour
             }
             monsters.Add(m);
             m.OnAttackAreaDisplay += Telegraph;
-            m.OnBulletFired += (bullet, dir, speed, range) => bullet.SceneObject.AddComponent<DemoBulletFlight>().Launch(dir, speed, range);
-            Bar(m, 1.4f * MonsterRigArt.Looks[enemy - 1].Scale);
         }
         Say($"{monsters.Count} monsters of {monsters.Select(m => m.GetType().Name).Distinct().Count()} classes: " + string.Join(", ", monsters.Select(m => m.SceneObject.Name)));
 
@@ -223,29 +221,6 @@ public sealed class HordeDemoController : Behaviour
         sr.SortingOrder = 30;
         obj.AddComponent<DemoDropFlight>();
         return obj;
-    }
-}
-
-/// <summary>Flies a demo bullet straight on until its range.</summary>
-public sealed class DemoBulletFlight : Behaviour
-{
-    private Vector2 m_Dir;
-    private float m_Speed, m_Left;
-
-    public void Launch(Vector2 dir, float speed, float range)
-    {
-        m_Dir = dir == Vector2.Zero ? Vector2.UnitX : dir;
-        m_Speed = speed * 0.35f;
-        m_Left = range;
-    }
-
-    protected override void Update()
-    {
-        float step = m_Speed * Time.DeltaTime;
-        Transform.Position += new Vector3(m_Dir * step, 0);
-        m_Left -= step;
-        if (m_Left <= 0)
-            Destroy(SceneObject);
     }
 }
 

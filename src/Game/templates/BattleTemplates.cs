@@ -18,9 +18,11 @@ public static class BattleTemplates
     /// <summary>Registers the battle's networked templates with a network creation pool under their names.</summary>
     public static void RegisterNetworkTemplates(BuiltinResources resources, Realtime.DefaultTemplatePool pool)
     {
-        foreach (var path in new[] { PickupableItem.TemplateName }.Concat(Pads.Select(p => "Buff/" + p.Name)))
+        var names = new[] { PickupableItem.TemplateName }.Concat(Pads.Select(p => "Buff/" + p.Name)).Concat(MonsterTemplates.Kinds.Select(k => k.Template));
+        foreach (var path in names)
             if (resources.GetTemplate(path) is { } template)
                 pool.ResourceCache[PhotonPreparePool.NameOf(template)] = template;
+        SkillTemplates.RegisterNetworkTemplates(resources, pool);
     }
 
     public static void Register(BuiltinResources resources)

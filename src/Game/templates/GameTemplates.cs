@@ -37,6 +37,7 @@ public static class GameTemplates
         HeroScreenTemplates.Register(resources);
         ReconTemplates.Register(resources);
         CollectionTemplates.Register(resources);
+        SkillTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

@@ -279,8 +279,8 @@ public sealed class MonsterActorTests : IDisposable
         Assert.All(shots, s => Assert.Same(spitter, s.Bullet.shooter));
         Assert.All(shots, s => Assert.True(s.Dir.X > 0.9f));
         // Round robin over the two glands: the first and third shot leave from the same one.
-        Assert.NotEqual(shots[0].Bullet.Transform.Position.X, shots[1].Bullet.Transform.Position.X, 3);
-        Assert.Equal(shots[0].Bullet.Transform.Position.X, shots[2].Bullet.Transform.Position.X, 3);
+        Assert.NotEqual(shots[0].Bullet.shotStartLocalPosition.X, shots[1].Bullet.shotStartLocalPosition.X, 3);
+        Assert.Equal(shots[0].Bullet.shotStartLocalPosition.X, shots[2].Bullet.shotStartLocalPosition.X, 3);
     }
 
     [Fact]
@@ -324,7 +324,7 @@ public sealed class MonsterActorTests : IDisposable
         var (bullet, dir, speed) = Assert.Single(shots);
         Assert.Equal(30f, speed);
         Assert.Equal(2f, bullet.DamageRatio);
-        var aimed = Vector2.Normalize(new Vector2(-5, 0) - new Vector2(bullet.Transform.Position.X, bullet.Transform.Position.Y));
+        var aimed = Vector2.Normalize(new Vector2(-5, 0) - new Vector2(bullet.shotStartLocalPosition.X, bullet.shotStartLocalPosition.Y));
         Assert.Equal(aimed.X, dir.X, 2);
         Assert.True(tank.IsAttackNow);
         f.Step(120);

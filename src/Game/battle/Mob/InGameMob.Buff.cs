@@ -28,6 +28,9 @@ public abstract partial class InGameMob
 
     public void RemoveBuff(int uid) => RPC("RemoveBuffRPC", uid);
 
+    /// <summary>Whether the buff added under <paramref name="uid"/> is still on the actor.</summary>
+    public bool HasBuffUid(int uid) => buffContextUIDDic.TryGetValue(uid, out var buff) && BuffContext.Contains(buff);
+
     public void RemoveBuff(IEnumerable<int> uids)
     {
         foreach (var uid in uids)

@@ -29,6 +29,9 @@ public static class MonsterRigArt
     /// <summary>The rig template path of a kind.</summary>
     public static string SkinPath(string kind) => $"Monsters/{kind}/Skin";
 
+    /// <summary>The scale of the rig at <paramref name="path"/>, or null for a path that is no monster rig.</summary>
+    public static float? ScaleOf(string path) => Looks.FirstOrDefault(l => SkinPath(l.Kind) == path)?.Scale;
+
     private static readonly Dictionary<string, Sprite> s_Sprites = new(StringComparer.Ordinal);
 
     public static void Register(BuiltinResources resources)

@@ -83,7 +83,14 @@ public static class MonsterTemplates
     private static SceneObject Bullet(string name, Color color, float size)
     {
         var root = new SceneObject(name);
-        root.AddComponent<Projectile>();
+        var body = root.AddComponent<PhysicsBody>();
+        body.Kind = BodyKind.Kinematic;
+        var trigger = root.AddComponent<CircleCollider>();
+        trigger.Radius = size * 0.5f;
+        trigger.IsTrigger = true;
+        var projectile = root.AddComponent<Projectile>();
+        projectile.m_BulletCollider = trigger;
+        projectile.m_DestroyDelayTime = 0.3f;
         var sr = root.AddComponent<SpriteRenderer>();
         int px = (int)(size * 100);
         sr.Sprite = new RigPainter(px + 4, px + 4, "Bullet/" + name).Ellipse(px / 2f + 2, px / 2f + 2, px / 2f, px / 2f, color, Color.FromBytes(60, 40, 20), 2).ToSprite();

@@ -15,8 +15,8 @@ public partial class ZombieAI
     }
 
     /// <summary>
-    /// Makes a local bullet of <paramref name="template"/> at <paramref name="at"/>, fired by this monster; every
-    /// client makes its own from the same broadcast attack.
+    /// Makes a local bullet of <paramref name="template"/> at <paramref name="at"/>, fired by this monster and flying
+    /// as every bullet does; every client makes its own from the same broadcast attack.
     /// </summary>
     protected Projectile? FireBullet(Template? template, Vector2 at, Vector2 direction, float damageRatio, float speed, float stunTime, float pushPower, float range)
     {
@@ -32,10 +32,8 @@ public partial class ZombieAI
             Destroy(obj);
             return null;
         }
-        bullet.shooter = this;
-        bullet.DamageRatio = damageRatio;
-        bullet.stunTime = stunTime;
-        bullet.pushPower = pushPower;
+        var dir = direction == Vector2.Zero ? Vector2.UnitX : Vector2.Normalize(direction);
+        bullet.Init(this, new Vector3(dir, 0f), damageRatio, speed, stunTime, pushPower, range, null, null);
         OnBulletFired?.Invoke(bullet, direction, speed, range);
         return bullet;
     }

@@ -82,6 +82,8 @@ public partial class ZombieAI : InGameMob
     /// The creation step, on every client, with the spawn values of the networked creation. Wrong values
     /// throw (<see cref="InvalidCastException"/>, <see cref="ArgumentException"/>) before anything is set up.
     /// </summary>
+    public override void OnNetworkInstantiate(Realtime.NetworkObjectInfo info) => OnNetworkCreated(info.InstantiationData ?? []);
+
     public virtual void OnNetworkCreated(object?[] data)
     {
         var spawn = SpawnValues.Parse(data);
@@ -110,18 +112,18 @@ public partial class ZombieAI : InGameMob
         AllAliveZombies.Add(this);
     }
 
-    /// <summary>Puts the rig of <paramref name="path"/> under the facing node.</summary>
+    /// <summary>Puts the rig of <paramref name="path"/> under the facing node, as every actor's skin is put.</summary>
     protected void SetMonsterSkin(string path)
     {
-        var template = AssetBundleManager.LoadAsset<Template>(path, useCache: true) ?? Runtime.Resources.GetTemplate(path);
-        if (template is null)
-        {
-            Log.Error($"[ZombieAI] SetSkin: Cannot find skin {path}");
-            return;
-        }
-        var model = SceneObject.Find("RederModel") ?? SceneObject;
-        MonsterSkin = template.Instantiate(Runtime, model).GetComponent<ZovoSkin>();
+        SetSkin(path);
+        MonsterSkin = zovoSkin;
+        // A monster rig carries its kind's size in its own scale, which the actors' common step replaces.
+        if (MonsterSkin is not null && MonsterRigArt.ScaleOf(path) is float scale)
+            MonsterSkin.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
+
+    /// <summary>The template's "UI" node already stands at the head of its kind.</summary>
+    protected override float HPBarHeight => 0f;
 
     /// <summary>The living monster nearest to <paramref name="point"/> strictly within <paramref name="maxDist"/>; the first on ties.</summary>
     public static ZombieAI? GetNearAliveZombie(Vector2 point, float maxDist)

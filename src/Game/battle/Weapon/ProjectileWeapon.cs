@@ -9,7 +9,7 @@ namespace Zovo;
 /// A hero's firearm: working weapon stats, the magazine and its reload timer, the aim (which turns and mirrors
 /// the weapon on the skin), and the reproduction of one shot on every client from the values of its call.
 /// </summary>
-public abstract class ProjectileWeapon : Behaviour, ZovoSkin.IBoundWeapon
+public abstract class ProjectileWeapon : Behaviour, ZovoSkin.IBoundWeapon, IHeroFirearm
 {
     public const string ReloadClipPath = "Sounds/Realod";
 
@@ -49,6 +49,10 @@ public abstract class ProjectileWeapon : Behaviour, ZovoSkin.IBoundWeapon
     };
 
     public float maxDistance => wd.distance;
+
+    Vector2 IHeroFirearm.shootPoint => new(shootPoint.X, shootPoint.Y);
+    float IHeroFirearm.ReloadTimer => currentReloadDelay;
+    float IHeroFirearm.ReloadTime => reloadDelay;
 
     int ZovoSkin.IBoundWeapon.Magazine => currentMagazine;
     int ZovoSkin.IBoundWeapon.WeaponItemId => itemId;
