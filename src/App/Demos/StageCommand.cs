@@ -49,8 +49,17 @@ public sealed class StageCommandRunner : Behaviour
             yield break;
         }
         m_Started = Time.UnscaledNow;
+        float nextReport = 30f;
         while (true)
         {
+            if (StageManager.Instance is { } stage && stage.CurrentStagePlayTime >= nextReport)
+            {
+                nextReport += 30f;
+                var alive = ZombieAI.GetAliveZombies();
+                string spots = string.Join(" ", alive.Take(6).Select(z => $"({z.Transform.Position.X:F0},{z.Transform.Position.Y:F0})"));
+                string heroes = string.Join(" ", (stage.Players ?? []).Select(h => h.Exists() && !h.Dead ? $"({h.Transform.Position.X:F0},{h.Transform.Position.Y:F0})" : "down"));
+                Log.Info($"[StageCommand] Progress: {stage.CurrentStagePlayTime:F0} s, {ZombieAI.KilledZombieCount} killed, {alive.Count} alive {spots}, heroes {heroes}");
+            }
             if (WindowSystem.FindAliveWindowOfType<InGameFinishPopupWindow>() is { resultContext: { } won })
             {
                 Finish("victory", won.Stars);

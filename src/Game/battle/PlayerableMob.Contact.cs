@@ -30,11 +30,11 @@ public partial class PlayerableMob
         Damaged(damage, true, IsAI, monster);
         if (damage >= 1)
         {
-            var target = Transform.LocalPosition + dir;
+            var target = WalkableStep(Transform.Position, Transform.Position + dir);
             if (rigidbody is not null)
                 rigidbody.MovePosition(new Vector2(target.X, target.Y));
             else
-                Transform.LocalPosition = target;
+                Transform.Position = target;
         }
     }
 }

@@ -293,11 +293,12 @@ public abstract partial class InGameMob
     {
         if (m_NavMeshAgent is { Enabled: true } agent)
             agent.Enabled = false;
-        var target = Transform.LocalPosition + d;
+        // A knock never carries an actor through a wall.
+        var target = WalkableStep(Transform.Position, Transform.Position + d);
         if (rigidbody is not null)
             rigidbody.MovePosition(new Vector2(target.X, target.Y));
         else
-            Transform.LocalPosition = new Vector3(target.X, target.Y, Transform.LocalPosition.Z);
+            Transform.Position = new Vector3(target.X, target.Y, Transform.Position.Z);
         StartRoutine(AgentBackOn());
     }
 

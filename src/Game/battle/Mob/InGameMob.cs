@@ -327,6 +327,7 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, I
             return;
         if (immediately)
         {
+            destination = WalkableStep(Transform.Position, destination);
             if (rigidbodyMove && rigidbody is not null)
                 rigidbody.MovePosition(new Vector2(destination.X, destination.Y));
             else
@@ -376,6 +377,25 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, I
             collider.Enabled = !isOn;
     }
 
+    /// <summary>
+    /// Where a direct step from <paramref name="from"/> towards <paramref name="to"/> may end on the map's
+    /// walkable grid: the whole step, else along one axis (sliding along a wall), else nowhere. Steered and
+    /// dashing actors do not walk through walls; without a grid every step is allowed.
+    /// </summary>
+    public Vector3 WalkableStep(Vector3 from, Vector3 to)
+    {
+        if (NavigationWorld.Of(Runtime).Grid is not { } grid)
+            return to;
+        if (grid.IsWalkable(new Vector2(to.X, to.Y)))
+            return to;
+        if (grid.IsWalkable(new Vector2(to.X, from.Y)))
+            return new Vector3(to.X, from.Y, to.Z);
+        if (grid.IsWalkable(new Vector2(from.X, to.Y)))
+            return new Vector3(from.X, to.Y, to.Z);
+        // Already off the grid (placed by hand): let it move, so it is never stuck for good.
+        return grid.IsWalkable(new Vector2(from.X, from.Y)) ? from : to;
+    }
+
     public void Dash(Vector2 dir, float distance)
     {
         if (DashDelayTime != 0f)
@@ -389,7 +409,7 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, I
         var d = dir == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(dir);
         for (float c = 0f; c <= distance; c += DashStep)
         {
-            Transform.Position += new Vector3(d * DashStep, 0f);
+            Transform.Position = WalkableStep(Transform.Position, Transform.Position + new Vector3(d * DashStep, 0f));
             yield return Wait.EndOfFrame;
         }
     }
