@@ -28,6 +28,7 @@ public static class GameTemplates
         DialogTemplates.Register(resources);
         StageTemplates.Register(resources);
         HeroTemplates.Register(resources);
+        BattleTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>
