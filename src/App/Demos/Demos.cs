@@ -6,6 +6,7 @@ namespace Zovo.App;
 public static class Demos
 {
     public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog", "rig", "stages", "camp", "heroes", "arena", "range"];
+    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog", "rig", "stages", "camp", "heroes", "horde"];
 
     /// <summary>Registers the game's scenes and the demos; returns the one to open first (the game's first scene without a demo).</summary>
     public static string Register(Runtime runtime, string? demo)
@@ -29,6 +30,7 @@ public static class Demos
         runtime.Scenes.Register(HeroesDemo.Name, -1, HeroesDemo.Build);
         runtime.Scenes.Register(ArenaDemo.Name, -1, ArenaDemo.Build);
         runtime.Scenes.Register(RangeDemo.Name, -1, RangeDemo.Build);
+        runtime.Scenes.Register(HordeDemo.Name, -1, HordeDemo.Build);
         return demo switch
         {
             "assets" => AssetsDemo.Name,
@@ -48,6 +50,7 @@ public static class Demos
             "heroes" => HeroesDemo.Name,
             "arena" => ArenaDemo.Name,
             "range" => RangeDemo.Name,
+            "horde" => HordeDemo.Name,
             "welcome" => WelcomeScene.Name,
             _ => runtime.Scenes.NameOfIndex(GameScenes.LoginIndex)!,
         };

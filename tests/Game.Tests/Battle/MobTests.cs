@@ -128,11 +128,11 @@ public sealed class MobTests : IDisposable
         Assert.Equal(1, calls);
         Assert.False(mob.IsAttackNow);
 
-        // A target that matches nothing leaves the attack pending until a stop.
+        // A target that matches nothing ends the attack at once instead of leaving the actor stuck.
         mob.RPC("AttackToRPC", 1, 9999);
-        Assert.True(mob.IsAttackNow);
-        mob.StopAttackRoutine();
         Assert.False(mob.IsAttackNow);
+        mob.AttackTo(target, () => calls++);
+        Assert.Equal(2, calls);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public class GraphLoadingTests : IDisposable
     [Fact]
     public void A_graph_loads_from_the_archives_before_the_builtin_resources_and_runs()
     {
-        var builtin = new GraphBuilder().Entry("e").Action("builtin").Start("builtin", "e");
+        var builtin = new GraphBuilder().Entry("e").Action("builtin").Float("s", "1").Start("builtin", "e").Data("s", "v", "builtin", "Speed");
         m_F.Runtime.Resources.RegisterAsset("AI/Chase", () => builtin.Asset);
         Assert.Null(m_F.Shell.ServeAndLoad("ai.archive", Archive("ai", "AI/Chase", GraphJson(GraphBuilder.NameOf<TestAction>()))));
 

@@ -65,13 +65,18 @@ public abstract partial class InGameMob
         if (!AcceptFrom(CallFromOwner, "AttackToRPC", "not the actor's owner"))
             return;
         IsAttackNow = true;
-        if (Find<InGameMob>(targetId) is not { } target)
-            return;
         void End()
         {
             var act = currentAttackAct;
             currentAttackAct = null;
             act?.Invoke();
+        }
+        // An unknown target ends the attack at once, so the actor is not left attacking nothing.
+        if (Find<InGameMob>(targetId) is not { } target)
+        {
+            IsAttackNow = false;
+            End();
+            return;
         }
         currentAttackRoutine = StartRoutine(AttackRoutine(seed, target, End));
     }
@@ -339,7 +344,8 @@ public abstract partial class InGameMob
         StartRoutine(DeadRoutine());
     }
 
-    public virtual IEnumerator DeadRoutine()
+    /// <summary>A dying actor leaves the physics: its body and collider go.</summary>
+    protected void RemoveBody()
     {
         var pos = Transform.Position;
         if (zovoSkin.Exists())
@@ -350,6 +356,12 @@ public abstract partial class InGameMob
             DestroyImmediate(collider!);
         rigidbody = null;
         collider = null;
+    }
+
+    public virtual IEnumerator DeadRoutine()
+    {
+        var pos = Transform.Position;
+        RemoveBody();
         BuffContext.Collection.Clear();
         PrevDeaded();
         var random = Runtime.Random;

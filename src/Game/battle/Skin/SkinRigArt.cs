@@ -163,9 +163,9 @@ public static class SkinRigArt
         return h.ToSprite(0.5f, 0.3f);
     }
 
-    private static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+    internal static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
-    private static void Renderer(SceneObject obj, Sprite sprite, int order)
+    internal static void Renderer(SceneObject obj, Sprite sprite, int order)
     {
         var sr = obj.AddComponent<SpriteRenderer>();
         sr.Sprite = sprite;

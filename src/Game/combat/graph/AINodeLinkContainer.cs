@@ -51,16 +51,14 @@ public partial class AINodeLinkContainer<T>
     /// <summary>Whether the graph runs; the owner sets it every frame.</summary>
     public bool play = true;
 
-    /// <summary>Loads the graph asset from the archives (not through the name cache), else the built-in resources, and builds it.</summary>
+    /// <summary>
+    /// Builds the graph asset of <paramref name="path"/> (the archives, else the built-in resources), read
+    /// and checked once and shared by every runner; a missing or refused graph leaves the runner empty.
+    /// </summary>
     public void Load(string path)
     {
-        var asset = BundleOrResources.Load<AIContainer>(path);
-        if (asset is null)
-        {
-            Log.Error($"[AINodeLinkContainer] Load: no AI graph \"{path}\" in the archives or the built-in resources");
-            return;
-        }
-        Apply(asset);
+        if (AIGraphAsset<T>.Get(path) is { } asset)
+            Apply(asset);
     }
 
     public void Load(AIContainer asset) => Apply(asset);

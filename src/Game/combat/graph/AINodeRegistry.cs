@@ -9,6 +9,11 @@ public static class AINodeRegistry
 {
     private static readonly Dictionary<string, Func<AIGraphNode>> s_Factories = new(StringComparer.Ordinal);
 
+    static AINodeRegistry()
+    {
+        InGameMobAI.RegisterNodes(Register);
+    }
+
     /// <summary>The name a node class is registered and named under.</summary>
     public static string NameOf(Type type) => type.FullName ?? type.Name;
 

@@ -1,0 +1,267 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Navigation;
+using Engine.Physics;
+using Realtime;
+using Zovo.AI.DataContainers;
+using Zovo.Content;
+using static ZovoManager.Context.Hero;
+
+namespace Zovo.App;
+
+/// <summary>
+/// One standing hero and a monster of every kind of the meta data coming at it in an offline room: their
+/// graphs chase, telegraph and strike, the bomber blows up, the boss shells, and one walker dies with its drop
+/// and its kill report.
+/// </summary>
+public static class HordeDemo
+{
+    public const string Name = "HordeDemo";
+
+    public static void Build(Scene scene)
+    {
+        var rt = Runtime.Current;
+        rt.Rendering.SortingLayers.Clear();
+        rt.Rendering.SortingLayers.AddRange(["Default", "Characters", "UI_World"]);
+        SkinRigArt.Register(rt.Resources, ["Skin_jin_basic"]);
+        MonsterTemplates.Register(rt.Resources);
+        DamagedEffect.Register(rt.Resources);
+        rt.Resources.RegisterTemplate("DropItem", _ => HordeDemoController.Drop());
+        RegisterGraphs(rt.Resources);
+
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.OrthographicSize = 6.2f;
+        camera.BackgroundColor = new Color(0.2f, 0.26f, 0.18f);
+        camera.Transform.Position = new Vector3(0, 0.6f, 0);
+        new SceneObject("RoutineAction").AddComponent<RoutineAction>();
+        new SceneObject("ZovoManager").AddComponent<ZovoManager>();
+        new SceneObject("Stage").AddComponent<StageManager>();
+        NavigationWorld.Of(rt).Grid = new NavigationGrid(new Vector2(-12, -8), 0.25f, 96, 64);
+        new SceneObject("HordeDemo").AddComponent<HordeDemoController>();
+    }
+
+    /// <summary>The graphs of content/graphs as built-in resources, as the core archive would carry them.</summary>
+    private static void RegisterGraphs(BuiltinResources resources)
+    {
+        var content = ContentFolder.Locate();
+        if (content is null)
+        {
+            Log.Warning("[HordeDemo] RegisterGraphs: content/ not found; the monsters have no graphs");
+            return;
+        }
+        foreach (var file in Directory.GetFiles(Path.Combine(content, "graphs", "AI"), "*.json"))
+        {
+            var json = File.ReadAllText(file);
+            resources.RegisterAsset("AI/" + Path.GetFileNameWithoutExtension(file), () => EngineJson.FromJson<AIContainer>(json)!);
+        }
+    }
+}
+
+/// <summary>Sets the stage, spawns the horde, shows telegraphs and bars, and kills one walker.</summary>
+public sealed class HordeDemoController : Behaviour
+{
+    private readonly List<(InGameMob Mob, HPBar Bar)> m_Bars = new();
+    private PlayerableMob? m_Hero;
+
+    private static void Say(string text) => Log.Info("[HordeDemo] Run: " + text);
+
+    protected override void Start()
+    {
+        var manager = ZovoManager.Instance!;
+        manager.InitContexts();
+        var content = ContentFolder.Locate();
+        if (content is not null && EngineJson.FromJson<MetaAPI>(File.ReadAllText(Path.Combine(content, "meta", "meta.json"))) is { } meta)
+            manager.OnMetaDataUpdated(meta);
+        var client = RealtimeService.Client;
+        client.OfflineMode = true;
+        client.JoinOrCreateRoom("horde-demo");
+        Floor();
+        new SceneObject("MobsArea");
+        m_Hero = Hero();
+        StartRoutine(Run());
+    }
+
+    private static void Floor()
+    {
+        var painter = new RigPainter(200, 130, "HordeDemo/floor");
+        painter.Rect(0, 0, 200, 130, 0, Color.FromBytes(74, 86, 62), Color.FromBytes(74, 86, 62), 0);
+        var random = new SeededRandom(3);
+        for (int i = 0; i < 90; i++)
+        {
+            float x = random.Range(0f, 200f), y = random.Range(0f, 130f), r = random.Range(2f, 6f);
+            painter.Ellipse(x, y, r * 1.6f, r, Color.FromBytes(66, 78, 54), Color.FromBytes(66, 78, 54), 0);
+        }
+        var floor = new SceneObject("Floor").AddComponent<SpriteRenderer>();
+        floor.Sprite = painter.ToSprite(0.5f, 0.5f, 8f);
+        floor.SortingOrder = -100;
+    }
+
+    private PlayerableMob Hero()
+    {
+        var obj = new SceneObject("Hero") { Tag = "Player" };
+        var model = new SceneObject("RederModel", obj);
+        new SceneObject("UI", obj);
+        var body = obj.AddComponent<PhysicsBody>();
+        body.Kind = BodyKind.Kinematic;
+        obj.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.4f);
+        var hero = obj.AddComponent<PlayerableMob>();
+        hero.maxHP = 200f;
+        hero.InitObj();
+        hero.mobEfficients = Stats((CategoryTypeEnum.HeroEfficient.hero_defense, 2f), (CategoryTypeEnum.HeroEfficient.hero_hp, 200f));
+        var skin = Runtime.Resources.GetTemplate("Skin_jin_basic")!.Instantiate(Runtime, model).GetComponent<ZovoSkin>()!;
+        skin.EquipWeaponSprite(SkinRigArt.WeaponSprite("rifle"));
+        skin.SetDirection(0);
+        Bar(hero, 1.45f);
+        hero.OnDamageShown += (damage, critical) =>
+        {
+            DamagedEffect.Show(hero.SceneObject, damage, critical);
+            skin.DamagedEffect();
+        };
+        return hero;
+    }
+
+    private static HeroEfficientInfoCollectionContext Stats(params (CategoryTypeEnum.HeroEfficient Type, float Value)[] values)
+    {
+        var stats = new HeroEfficientInfoCollectionContext();
+        foreach (var (type, value) in values)
+            stats.Collection.Add(new HeroEfficientInfoContext { CategoryTypeId = (int)type, Value = value });
+        return stats;
+    }
+
+    private void Bar(InGameMob mob, float height)
+    {
+        var bar = HPBar.Create(mob.SceneObject);
+        bar.Transform.LocalPosition = new Vector3(0, height, 0);
+        m_Bars.Add((mob, bar));
+    }
+
+    private IEnumerator Run()
+    {
+        (int Enemy, Vector2 At, int Drops)[] horde =
+        [
+            (1, new Vector2(-4.2f, 2.4f), 2), (2, new Vector2(6.5f, -2.5f), 0), (3, new Vector2(-6.8f, -2.6f), 0),
+            (4, new Vector2(4.8f, 3.8f), 0), (5, new Vector2(-2.6f, -4.6f), 0), (6, new Vector2(7.6f, 2f), 0),
+        ];
+        var monsters = new List<ZombieAI>();
+        foreach (var (enemy, at, drops) in horde)
+        {
+            var m = ZombieAI.CreateZombie("horde-" + enemy, enemy, new Vector3(at, 0), "/MobsArea", 9001, 7, drops, "horde-drop-" + enemy);
+            if (m is null)
+            {
+                Log.Error($"[HordeDemo] Run: enemy {enemy} was not created");
+                continue;
+            }
+            monsters.Add(m);
+            m.OnAttackAreaDisplay += Telegraph;
+            m.OnBulletFired += (bullet, dir, speed, range) => bullet.SceneObject.AddComponent<DemoBulletFlight>().Launch(dir, speed, range);
+            Bar(m, 1.4f * MonsterRigArt.Looks[enemy - 1].Scale);
+        }
+        Say($"{monsters.Count} monsters of {monsters.Select(m => m.GetType().Name).Distinct().Count()} classes: " + string.Join(", ", monsters.Select(m => m.SceneObject.Name)));
+
+        yield return Wait.Seconds(3.2f);
+        if (monsters.FirstOrDefault(m => m.Spawn?.enemyId == 1 && !m.Dead) is { } walker)
+        {
+            walker.LastAttackedDir = Vector3.Normalize(-walker.Transform.Position);
+            walker.Damaged(walker.maxHP, true, true, m_Hero);
+            Say($"walker killed at frame {Runtime.Time.FrameCount}");
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        foreach (var (mob, bar) in m_Bars)
+            if (mob.Exists())
+                bar.SetValue(mob.curHP, mob.maxHP);
+        // The hero stands its ground for the whole show.
+        if (m_Hero.Exists() && m_Hero!.curHP < m_Hero.maxHP * 0.3f)
+            m_Hero.curHP = m_Hero.maxHP;
+    }
+
+    /// <summary>A disc or rectangle warning, fading over its time.</summary>
+    private void Telegraph(int shape, float time, float x, float y, float angle, float a, float b)
+    {
+        var obj = new SceneObject("Telegraph");
+        var sr = obj.AddComponent<ShapeRenderer>();
+        sr.Color = new Color(1f, 0.15f, 0.1f, 0.35f);
+        sr.SortingOrder = -50;
+        if (shape == 0)
+        {
+            sr.Shape = ShapeKind.Disc;
+            sr.Radius = a;
+            obj.Transform.Position = new Vector3(x, y, 0);
+        }
+        else
+        {
+            sr.Shape = ShapeKind.Rectangle;
+            sr.Size = new Vector2(b, a);
+            float rad = angle * MathF.PI / 180f;
+            obj.Transform.Position = new Vector3(x + MathF.Cos(rad) * b / 2, y + MathF.Sin(rad) * b / 2, 0);
+            obj.Transform.Rotation = angle;
+        }
+        StartRoutine(Fade(obj, sr, MathF.Max(time, 0.3f)));
+    }
+
+    private static IEnumerator Fade(SceneObject obj, ShapeRenderer sr, float time)
+    {
+        for (float t = 0; t < time; t += Runtime.Current.Time.DeltaTime)
+        {
+            sr.Color = sr.Color with { A = 0.2f + 0.3f * (t / time) };
+            yield return null;
+        }
+        Destroy(obj);
+    }
+
+    /// <summary>A drop: a crate thrown out of the body along its spawn direction.</summary>
+    public static SceneObject Drop()
+    {
+        var obj = new SceneObject("DropItem");
+        var sr = obj.AddComponent<SpriteRenderer>();
+        sr.Sprite = new RigPainter(34, 30, "HordeDemo/drop").Rect(1, 6, 32, 23, 5, Color.FromBytes(214, 160, 80), Color.FromBytes(90, 56, 20), 3)
+            .Rect(13, 1, 8, 28, 2, Color.FromBytes(242, 193, 78), Color.FromBytes(90, 56, 20), 2).ToSprite(0.5f, 0.2f);
+        sr.SortingLayer = ZovoSkin.CharactersSortingLayer;
+        sr.SortingOrder = 30;
+        obj.AddComponent<DemoDropFlight>();
+        return obj;
+    }
+}
+
+/// <summary>Flies a demo bullet straight on until its range.</summary>
+public sealed class DemoBulletFlight : Behaviour
+{
+    private Vector2 m_Dir;
+    private float m_Speed, m_Left;
+
+    public void Launch(Vector2 dir, float speed, float range)
+    {
+        m_Dir = dir == Vector2.Zero ? Vector2.UnitX : dir;
+        m_Speed = speed * 0.35f;
+        m_Left = range;
+    }
+
+    protected override void Update()
+    {
+        float step = m_Speed * Time.DeltaTime;
+        Transform.Position += new Vector3(m_Dir * step, 0);
+        m_Left -= step;
+        if (m_Left <= 0)
+            Destroy(SceneObject);
+    }
+}
+
+/// <summary>Throws a demo drop out of the body for half a second.</summary>
+public sealed class DemoDropFlight : Behaviour
+{
+    private float m_Time = 0.5f;
+    private Vector2 m_Dir;
+
+    protected override void Start() => m_Dir = Runtime.Random.OnUnitCircle;
+
+    protected override void Update()
+    {
+        if (m_Time <= 0)
+            return;
+        m_Time -= Time.DeltaTime;
+        Transform.Position += new Vector3(m_Dir * 2.4f * Time.DeltaTime, 0);
+    }
+}
