@@ -28,6 +28,10 @@ public static class GameTemplates
         DialogTemplates.Register(resources);
         StageTemplates.Register(resources);
         HeroTemplates.Register(resources);
+        StageResultTemplates.Register(resources);
+        StageSceneTemplates.Register(resources);
+        IngameHUDTemplates.Register(resources);
+        IngameStageTemplates.Register(resources);
         BattleTemplates.Register(resources);
     }
 
