@@ -5,8 +5,7 @@ namespace Zovo.App;
 /// <summary>Scenes for people and smoke tests, chosen with --demo; without one the game starts.</summary>
 public static class Demos
 {
-    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog", "rig", "stages", "camp", "heroes", "arena", "range"];
-    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog", "rig", "stages", "camp", "heroes", "horde"];
+    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog", "rig", "stages", "camp", "heroes", "arena", "range", "horde"];
 
     /// <summary>Registers the game's scenes and the demos; returns the one to open first (the game's first scene without a demo).</summary>
     public static string Register(Runtime runtime, string? demo)
