@@ -347,7 +347,6 @@ public abstract partial class InGameMob
     /// <summary>A dying actor leaves the physics: its body and collider go.</summary>
     protected void RemoveBody()
     {
-        var pos = Transform.Position;
         if (zovoSkin.Exists())
             zovoSkin!.DeadEffect(false, 0.05f);
         if (rigidbody.Exists())
