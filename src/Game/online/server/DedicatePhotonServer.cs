@@ -319,7 +319,7 @@ public partial class DedicatePhotonServer
     /// <summary>The options of a world's room: one place more than its players for the server.</summary>
     public static RoomOptions RoomOptionsOf(DedicateWorldData worldData) => new()
     {
-        MaxPlayers = (byte)Math.Clamp(worldData.MaxPlayers + 1, 0, 255),
+        MaxPlayers = worldData.RoomMaxPlayers,
         CustomRoomProperties = new PropertyTable
         {
             [RoomProperty_World] = worldData.Prefab ?? "",
