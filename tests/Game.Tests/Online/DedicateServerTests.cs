@@ -145,6 +145,37 @@ public sealed class DedicateServerTests : IDisposable
     }
 
     [Fact]
+    public void After_the_room_server_restarts_the_world_is_created_again()
+    {
+        var rooms = new Realtime.Net.RoomListener(new RoomHost(), null);
+        rooms.Start(System.Net.IPAddress.Loopback, 0);
+        int port = rooms.Port;
+        try
+        {
+            m_Client.Settings.Host = null;
+            m_Client.Settings.Server = "127.0.0.1";
+            m_Client.Settings.Port = port;
+            m_Client.Settings.TimeoutMilliseconds = 2000;
+            Start(headless: true, "-world", "1");
+            StepUntil(() => m_Client.InRoom);
+
+            rooms.Dispose();
+            StepUntil(() => ServerLines.Contains("Trying to re create world"));
+            Assert.False(m_Client.InRoom);
+            rooms = new Realtime.Net.RoomListener(new RoomHost(), null);
+            rooms.Start(System.Net.IPAddress.Loopback, port);
+            StepUntil(() => m_Client.InRoom, seconds: 30);
+            Assert.Equal("World_Two", m_Client.CurrentRoom!.Name);
+            Assert.True(m_Client.IsMasterClient);
+        }
+        finally
+        {
+            m_Client.Disconnect();
+            rooms.Dispose();
+        }
+    }
+
+    [Fact]
     public void The_log_is_newest_first_and_each_line_reaches_the_engine_log_at_its_level()
     {
         Start(headless: false);

@@ -203,7 +203,7 @@ public partial class DedicatePhotonServer
         DsPlayerKilledAPI.Run(auth_pbk, auth_password, userId, _ => { });
     }
 
-    private void RemoveGraveMarker(int actorNumber)
+    internal void RemoveGraveMarker(int actorNumber)
     {
         if (!deadTable.Remove(actorNumber, out var viewId))
             return;
