@@ -24,6 +24,7 @@ public sealed class DedicateDebugView : Behaviour
     }
 
     private int m_ShownWorlds = -1;
+    private string? m_ShownLog;
 
     public static DedicateDebugView Build(Runtime rt, DedicatePhotonServer server, SceneObject parent)
     {
@@ -52,8 +53,13 @@ public sealed class DedicateDebugView : Behaviour
         if (!m_Server.isShowOnGUI)
             return;
         var client = RealtimeService.Client;
-        if (m_Refs.Log is { } log && log.Text != m_Server.LogText)
-            log.Text = m_Server.LogText;
+        if (m_Refs.Log is { } log && !ReferenceEquals(m_ShownLog, m_Server.LogText))
+        {
+            // Only the newest lines that fit the box: the label does not clip.
+            m_ShownLog = m_Server.LogText;
+            int fit = Math.Max(1, (Runtime.Screen.Height - 260 - 16) / 17);
+            log.Text = string.Join('\n', m_ShownLog.Split('\n', fit + 1).Take(fit));
+        }
         m_Refs.Ping?.SceneObject.SetActive(client.IsConnected);
         if (m_Refs.Ping is { } ping && client.IsConnected)
             ping.Text = client.Ping + "ms";
