@@ -10,17 +10,17 @@ public class GraphContentTests : IDisposable
     private const string JoystickClass = "InGameMobAI+JoystickAI";
 
     private readonly GraphFixture m_F = new();
-    private readonly bool m_StandIn = !AINodeRegistry.Contains(JoystickClass);
+    // A hero made by an earlier test registers the real joystick action, which needs a hero; the stand-in
+    // replaces it for this test either way, and the real one comes back after.
+    private readonly bool m_HadReal = AINodeRegistry.Contains(JoystickClass);
 
-    public GraphContentTests()
-    {
-        if (m_StandIn)
-            AINodeRegistry.Register(JoystickClass, () => new TestAction());
-    }
+    public GraphContentTests() => AINodeRegistry.Register(JoystickClass, () => new TestAction());
 
     public void Dispose()
     {
-        if (m_StandIn)
+        if (m_HadReal)
+            InGameMobAI.JoystickAI.EnsureRegistered();
+        else
             AINodeRegistry.Unregister(JoystickClass);
         m_F.Dispose();
     }
