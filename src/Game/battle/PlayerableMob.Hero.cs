@@ -59,10 +59,7 @@ public partial class PlayerableMob
         {
             // The world server trusts the user the room server verified, never the id in the spawn data.
             var owner = Room.Client.CurrentRoom?.GetPlayer(OwnerActorNr);
-            int verified = Dedicate.DedicatePhotonServer.AuthenticatedUserId(owner);
-            if (verified != userId)
-                server.Logging($"hero of {OwnerActorNr} claims user {userId}; the room server verified {verified}", Dedicate.DedicatePhotonServer.LogLevel.WARNING);
-            userId = verified;
+            userId = server.VerifiedUserId(owner, userId);
             if (owner is not null)
                 server.CheckJoinableUser(userId, owner);
         }

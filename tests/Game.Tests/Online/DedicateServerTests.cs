@@ -176,6 +176,27 @@ public sealed class DedicateServerTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_claiming_another_users_id_is_corrected_to_the_verified_one()
+    {
+        m_Rooms.TokenVerifier = token => token == "player-token" ? 7 : 1;
+        var player = new RealtimeClient { NickName = "alice" };
+        player.Settings.Host = m_Rooms;
+        player.Settings.AuthToken = "player-token";
+        player.Settings.AppVersion = PhotonManager.gameVersion;
+        Start(headless: true, "-world", "1");
+        StepUntil(() => m_Client.InRoom);
+        player.ConnectUsingSettings();
+        StepUntil(() => { player.Service(); return player.IsConnectedAndReady; });
+        player.JoinRoom("World_Two");
+        StepUntil(() => { player.Service(); return m_Client.CurrentRoom!.PlayerCount == 2; });
+
+        var owner = m_Client.CurrentRoom!.GetPlayer(player.LocalPlayer.ActorNumber);
+        Assert.Equal(7, m_Server!.VerifiedUserId(owner, 99));
+        Assert.Contains(m_Log.Warnings, w => w.Contains("claims user 99; the room server verified 7"));
+        player.Disconnect();
+    }
+
+    [Fact]
     public void The_log_is_newest_first_and_each_line_reaches_the_engine_log_at_its_level()
     {
         Start(headless: false);

@@ -214,6 +214,15 @@ public partial class DedicatePhotonServer
     public static int AuthenticatedUserId(Player? player) =>
         player is not null && player.CustomProperties.TryGetValue(RoomHost.AuthUserIdProperty, out var v) && v is int id ? id : 0;
 
+    /// <summary>The user a player's hero stands for: the one the room server verified, whatever its spawn data claims.</summary>
+    public int VerifiedUserId(Player? owner, int claimed)
+    {
+        int verified = AuthenticatedUserId(owner);
+        if (verified != claimed)
+            Logging($"VerifiedUserId: the hero of {owner?.ActorNumber} claims user {claimed}; the room server verified {verified}", LogLevel.WARNING);
+        return verified;
+    }
+
     /// <summary>Asks the backend whether the player may stay; a "no" (or a reply without the answer) closes its connection.</summary>
     public void CheckJoinableUser(int userId, Player owner)
     {
