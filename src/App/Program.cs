@@ -57,6 +57,14 @@ public static class Program
         }
 #endif
 
+        // The dedicated world server: "--server -world N" (the world's index in the world list file).
+        bool server = options.Rest.Contains("--server");
+        if (server && demo is not null)
+        {
+            Console.Error.WriteLine("--server and --demo do not go together");
+            return 2;
+        }
+
         var dataPath = DataFolder.Prepare(options.DataDir);
         using var console = Log.AddSink(e => Console.Error.WriteLine(Log.Format(e)));
         using var file = LogFile.Open(Path.Combine(dataPath, "logs", "zovo.log"));
@@ -70,11 +78,18 @@ public static class Program
         if (stageAt >= 0)
             first = StageCommand.Name;
 #endif
+        if (server)
+        {
+            Dedicate.DedicatePhotonServer.IsHeadless = options.Headless;
+            Dedicate.DedicateServerScene.Register(runtime);
+            first = Dedicate.DedicateServerScene.Name;
+        }
         if (!RoomServerSetting.Apply(options.Rest, Realtime.RealtimeService.Client.Settings))
             return 2;
 #if DEVELOPMENT_BUILD_TEMP
-        var backend = DevBackendLauncher.StartIfNeeded(dataPath);
-        using var rooms = RoomServerLauncher.StartIfNeeded(Realtime.RealtimeService.Client.Settings);
+        // The world server's backend must know its credentials, so it is never the one started in process.
+        var backend = server ? null : DevBackendLauncher.StartIfNeeded(dataPath);
+        using var rooms = server ? null : RoomServerLauncher.StartIfNeeded(Realtime.RealtimeService.Client.Settings);
 #endif
 
         try
@@ -101,6 +116,7 @@ public static class Program
         Console.Error.WriteLine("usage: App [options]\n" + HostOptions.Usage +
             "  --demo NAME        run a demo scene (" + string.Join(", ", Demos.Names) + ")\n" +
             "  --stage ID [--auto] sign in as a new guest and play stage ID (on auto-pilot with --auto)\n" +
+            "  --server -world N  run as the dedicated server of world N of the world list file\n" +
             "  --room-server HOST[:PORT]  the room server (default 127.0.0.1:5055; ZOVO_ROOM_SERVER)\n");
     }
 }

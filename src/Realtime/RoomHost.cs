@@ -35,6 +35,12 @@ public sealed class RoomHost
     public RoomHost(int seed = 0) => m_Random = new Random(seed);
 
     /// <summary>
+    /// The player value that carries the user id the room server verified for the connection; only the
+    /// room server writes it, so a master can trust it over anything a client claims.
+    /// </summary>
+    public const string AuthUserIdProperty = "AuthUserId";
+
+    /// <summary>
     /// Checks a connection's token and gives the user it stands for; null refuses the connection. Without a
     /// verifier every connection is accepted.
     /// </summary>
@@ -135,6 +141,8 @@ public sealed class RoomHost
     internal Connection Admit(IRoomPeer client, string appVersion, int userId)
     {
         var connection = new Connection(client, appVersion, userId);
+        if (userId > 0)
+            connection.Properties[AuthUserIdProperty] = userId;
         m_Connections.Add(connection);
         return connection;
     }
@@ -286,6 +294,8 @@ public sealed class RoomHost
 
     internal void SetPlayerProperties(Connection connection, PropertyTable changes)
     {
+        if (changes.Remove(AuthUserIdProperty))
+            Refuse($"SetPlayerProperties: #{connection.Actor} may not set {AuthUserIdProperty}");
         connection.Properties.Merge(changes);
         if (connection.Room is not { } room)
             return;

@@ -70,6 +70,33 @@ public class RoomHostTests
     }
 
     [Fact]
+    public void The_master_sees_each_players_verified_user_id_which_no_client_can_overwrite()
+    {
+        m_Host.TokenVerifier = token => token switch { "server" => 1, "alice" => 7, _ => null };
+        RealtimeClient Signed(string token)
+        {
+            var c = new RealtimeClient { NickName = token };
+            c.Settings.Host = m_Host;
+            c.Settings.AuthToken = token;
+            c.ConnectUsingSettings();
+            m_Clients.Add(c);
+            Pump();
+            return c;
+        }
+        var server = Signed("server");
+        server.JoinOrCreateRoom("World_1", new RoomOptions { ClosesWithMaster = true });
+        Pump();
+        var alice = Signed("alice");
+        alice.LocalPlayer.SetCustomProperties(new PropertyTable { [RoomHost.AuthUserIdProperty] = 99 });
+        alice.JoinRoom("World_1");
+        Pump();
+        alice.LocalPlayer.SetCustomProperties(new PropertyTable { [RoomHost.AuthUserIdProperty] = 12 });
+        Pump();
+
+        Assert.Equal(7, server.CurrentRoom!.GetPlayer(alice.LocalPlayer.ActorNumber)!.CustomProperties[RoomHost.AuthUserIdProperty]);
+    }
+
+    [Fact]
     public void Players_join_by_name_and_see_each_other_with_their_values()
     {
         var server = ServerWithRoom();

@@ -19,6 +19,10 @@ public sealed class HostOptions
     public int Height { get; set; } = 720;
     /// <summary>Seconds per frame when running a fixed number of frames (deterministic runs).</summary>
     public float FixedDelta { get; set; } = 1f / 60f;
+    /// <summary>Headless runs without a frame limit keep the target frame rate; this runs frames as fast as they come.</summary>
+    public bool Unpaced { get; set; }
+    /// <summary>Whether the null host sleeps to the target frame rate and steps by real time.</summary>
+    public bool Paced => !Unpaced && Frames == 0;
     /// <summary>Arguments the host did not recognise, for the game.</summary>
     public List<string> Rest { get; } = new();
 
@@ -40,6 +44,7 @@ public sealed class HostOptions
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--input": o.InputFile = Next(); break;
                 case "--headless": o.Headless = true; break;
+                case "--unpaced": o.Unpaced = true; break;
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--font": o.FontPath = Next(); break;
                 case "--width": o.Width = ParseInt(a, Next(), 200); break;
@@ -62,6 +67,7 @@ public sealed class HostOptions
         "  --screenshot PATH  write a PNG of the last frame\n" +
         "  --input FILE       scripted input (see README)\n" +
         "  --headless         run without a window\n" +
+        "  --unpaced          headless: run frames as fast as they come (a run without --frames keeps real time)\n" +
         "  --data-dir DIR     folder for preferences, caches and logs\n" +
         "  --font PATH        TrueType font with Hangul glyphs\n" +
         "  --width W --height H  window size (default 1280x720)\n";

@@ -10,9 +10,13 @@ public sealed class NullHost
 
     public NullHost(HostOptions options) => m_Options = options;
 
-    /// <summary>Steps the runtime until it quits or the frame limit is reached.</summary>
+    /// <summary>
+    /// Steps the runtime until it quits or the frame limit is reached. In real time (asked for, or a run
+    /// without a frame limit) it sleeps to the target frame rate and steps by the time that passed.
+    /// </summary>
     public int Run(Runtime runtime, Action<Runtime>? beforeFirstFrame = null, bool realTime = false)
     {
+        realTime |= m_Options.Paced;
         var script = m_Options.InputFile is null ? null : InputScript.Load(m_Options.InputFile);
         runtime.Screen.Set(m_Options.Width, m_Options.Height);
         beforeFirstFrame?.Invoke(runtime);

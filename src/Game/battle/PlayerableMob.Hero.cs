@@ -55,6 +55,14 @@ public partial class PlayerableMob
         int weapon = Arg<int>(data, 5), acc1 = Arg<int>(data, 6), acc2 = Arg<int>(data, 7);
         int skillA = Arg<int>(data, 8), skillB = Arg<int>(data, 9);
         userId = Arg<int>(data, 10);
+        if (Dedicate.DedicatePhotonServer.Instance is { } server && Room.Client.IsMasterClient && !IsMine)
+        {
+            // The world server trusts the user the room server verified, never the id in the spawn data.
+            var owner = Room.Client.CurrentRoom?.GetPlayer(OwnerActorNr);
+            userId = server.VerifiedUserId(owner, userId);
+            if (owner is not null)
+                server.CheckJoinableUser(userId, owner);
+        }
         string nickname = data.Length >= 12 ? Arg<string>(data, 11) : "";
         if (m_NicknameText is not null)
         {

@@ -55,6 +55,8 @@ public partial class PlayerableMob : InGameMob
     {
         if (IsMine)
             FormulaUtility.UpdateMyPartyRatioBuffs();
+        if (Dedicate.DedicatePhotonServer.Instance is { } server && Room.Client.IsMasterClient)
+            server.Dead(userId);
     }
 
     public override void Deaded() { }

@@ -18,7 +18,8 @@ public static class BattleTemplates
     /// <summary>Registers the battle's networked templates with a network creation pool under their names.</summary>
     public static void RegisterNetworkTemplates(BuiltinResources resources, Realtime.DefaultTemplatePool pool)
     {
-        var names = new[] { PickupableItem.TemplateName }.Concat(Pads.Select(p => "Buff/" + p.Name)).Concat(MonsterTemplates.Kinds.Select(k => k.Template));
+        var names = new[] { PickupableItem.TemplateName, Dedicate.DedicatePhotonServer.GraveMarkerTemplate }
+            .Concat(Pads.Select(p => "Buff/" + p.Name)).Concat(MonsterTemplates.Kinds.Select(k => k.Template));
         foreach (var path in names)
             if (resources.GetTemplate(path) is { } template)
                 pool.ResourceCache[PhotonPreparePool.NameOf(template)] = template;
@@ -33,6 +34,7 @@ public static class BattleTemplates
         resources.RegisterTemplate(MobEffectsPath, BuildMobEffects);
         resources.RegisterTemplate(WeaponBase.TemplatePath, WeaponBase.BuildTemplate);
         resources.RegisterTemplate(PickupableItem.TemplateName, PickupableItem.BuildTemplate);
+        resources.RegisterTemplate(Dedicate.DedicatePhotonServer.GraveMarkerTemplate, Dedicate.GraveMarker.BuildTemplate);
         foreach (var (name, color) in Pads)
             resources.RegisterTemplate("Buff/" + name, rt => BuffArea.BuildTemplate(rt, name, color));
         resources.RegisterTemplate(Projectile.AmmoPath + "ProjectileBase", rt => BuildBullet(rt, "ProjectileBase", splash: false));
