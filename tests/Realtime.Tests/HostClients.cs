@@ -19,6 +19,9 @@ internal sealed class HostClients
         return client;
     }
 
+    /// <summary>Services <paramref name="client"/> with the others from now on.</summary>
+    public void Add(RealtimeClient client) => m_Clients.Add(client);
+
     /// <summary>Services every client a few times, so that answers to answers arrive too.</summary>
     public void Pump()
     {

@@ -79,7 +79,7 @@ public class RoomHostTests
             c.Settings.Host = m_Host;
             c.Settings.AuthToken = token;
             c.ConnectUsingSettings();
-            m_Clients.Add(c);
+            m_World.Add(c);
             Pump();
             return c;
         }

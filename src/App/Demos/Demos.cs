@@ -32,9 +32,6 @@ public static class Demos
         runtime.Scenes.Register(HordeDemo.Name, -1, HordeDemo.Build);
         runtime.Scenes.Register(ArenaDemo.Name, -1, ArenaDemo.Build);
         runtime.Scenes.Register(RangeDemo.Name, -1, RangeDemo.Build);
-        runtime.Scenes.Register(ArenaDemo.Name, -1, ArenaDemo.Build);
-        runtime.Scenes.Register(RangeDemo.Name, -1, RangeDemo.Build);
-        runtime.Scenes.Register(HordeDemo.Name, -1, HordeDemo.Build);
         return demo switch
         {
             "assets" => AssetsDemo.Name,
@@ -55,9 +52,6 @@ public static class Demos
             "horde" => HordeDemo.Name,
             "arena" => ArenaDemo.Name,
             "range" => RangeDemo.Name,
-            "arena" => ArenaDemo.Name,
-            "range" => RangeDemo.Name,
-            "horde" => HordeDemo.Name,
             "welcome" => WelcomeScene.Name,
             _ => runtime.Scenes.NameOfIndex(GameScenes.LoginIndex)!,
         };
