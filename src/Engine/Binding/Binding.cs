@@ -30,6 +30,9 @@ public sealed class Binding
     private Action<DataContext, string>[] m_Handlers = Array.Empty<Action<DataContext, string>>();
     private Action[] m_ListHandlers = Array.Empty<Action>();
     private PropertyInfo?[] m_Accessors = Array.Empty<PropertyInfo?>();
+    // The type seen last at each link and its accessor: list cells re-link to new items of the same type.
+    private Type?[] m_SeenTypes = Array.Empty<Type?>();
+    private PropertyInfo?[] m_SeenAccessors = Array.Empty<PropertyInfo?>();
     private bool m_Complete;
     private Behaviour? m_Owner;
     private ContextHolder? m_Holder;
@@ -181,6 +184,8 @@ public sealed class Binding
         m_Subscribed = new DataContext?[n];
         m_SubscribedLists = new IObservableList?[n];
         m_Accessors = new PropertyInfo?[n];
+        m_SeenTypes = new Type?[n];
+        m_SeenAccessors = new PropertyInfo?[n];
         m_Handlers = new Action<DataContext, string>[n];
         m_ListHandlers = new Action[n];
         for (int i = 0; i < n; i++)
@@ -212,7 +217,17 @@ public sealed class Binding
         {
             if (current is null)
                 return;
-            var prop = PathAccessors.Find(current.GetType(), m_Segments[i]);
+            var type = current.GetType();
+            PropertyInfo? prop;
+            if (m_SeenTypes[i] == type)
+            {
+                prop = m_SeenAccessors[i];
+            }
+            else
+            {
+                prop = PathAccessors.Find(type, m_Segments[i]);
+                (m_SeenTypes[i], m_SeenAccessors[i]) = (type, prop);
+            }
             if (prop is null)
             {
                 ReportMissing(current.GetType(), m_Segments[i]);

@@ -46,20 +46,11 @@ public static class ContextTypes
 /// <summary>Public instance properties of our own types, looked up once per type and name.</summary>
 public static class PathAccessors
 {
-    private static readonly Dictionary<(Type, string), PropertyInfo?> s_Cache = new();
-    private static readonly object s_Lock = new();
+    // Read on every re-link of every bound widget, so lookups take no lock.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), PropertyInfo?> s_Cache = new();
 
-    public static PropertyInfo? Find(Type type, string name)
-    {
-        lock (s_Lock)
-        {
-            if (s_Cache.TryGetValue((type, name), out var p))
-                return p;
-            p = Lookup(type, name);
-            s_Cache[(type, name)] = p;
-            return p;
-        }
-    }
+    public static PropertyInfo? Find(Type type, string name) =>
+        s_Cache.TryGetValue((type, name), out var p) ? p : s_Cache.GetOrAdd((type, name), static k => Lookup(k.Item1, k.Item2));
 
     private static PropertyInfo? Lookup(Type type, string name)
     {

@@ -24,6 +24,47 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 
+    /// <summary>Hue, saturation and value of <paramref name="rgb"/>, each in [0, 1] for colours in range (hue 0 for greys).</summary>
+    public static void RGBToHSV(Color rgb, out float h, out float s, out float v)
+    {
+        float max = MathF.Max(rgb.R, MathF.Max(rgb.G, rgb.B));
+        float min = MathF.Min(rgb.R, MathF.Min(rgb.G, rgb.B));
+        float d = max - min;
+        v = max;
+        s = max > 0f ? d / max : 0f;
+        if (d <= 0f)
+        {
+            h = 0f;
+            return;
+        }
+        float hue = max == rgb.R ? (rgb.G - rgb.B) / d + (rgb.G < rgb.B ? 6f : 0f)
+            : max == rgb.G ? (rgb.B - rgb.R) / d + 2f
+            : (rgb.R - rgb.G) / d + 4f;
+        h = hue / 6f;
+    }
+
+    /// <summary>
+    /// The colour of hue <paramref name="h"/> (wrapping), saturation and value, with alpha 1. Nothing is clamped:
+    /// a value above 1 gives components above 1 (a glow), as the tint shading expects.
+    /// </summary>
+    public static Color HSVToRGB(float h, float s, float v)
+    {
+        h -= MathF.Floor(h);
+        float x = h * 6f;
+        int sector = (int)MathF.Floor(x) % 6;
+        float f = x - MathF.Floor(x);
+        float p = v * (1f - s), q = v * (1f - s * f), t = v * (1f - s * (1f - f));
+        return sector switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
+
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     public byte R8 => ToByte(R);

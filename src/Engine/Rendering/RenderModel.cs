@@ -107,24 +107,59 @@ public sealed class RenderModel
         return m_TargetPasses;
     }
 
+    private readonly Dictionary<Renderer, SortingGroup?> m_Groups = new();
+
     private void SortRenderers()
     {
         m_Sorted.Clear();
         m_Sorted.AddRange(m_Renderers);
-        bool byHeight = SortByHeight;
-        m_Sorted.Sort((a, b) =>
+        m_Groups.Clear();
+        foreach (var r in m_Sorted)
+            m_Groups[r] = SortingGroup.Of(r.SceneObject);
+        m_Sorted.Sort(CompareForDrawing);
+    }
+
+    /// <summary>
+    /// Back to front: sorting layer, order, then (with <see cref="SortByHeight"/>) higher first; a renderer in a
+    /// sorting group sorts by its group's layer, order and height, and inside the group by its own order.
+    /// </summary>
+    private int CompareForDrawing(Renderer a, Renderer b)
+    {
+        var ga = m_Groups.GetValueOrDefault(a);
+        var gb = m_Groups.GetValueOrDefault(b);
+        int c = LayerIndex(ga?.SortingLayer ?? a.SortingLayer).CompareTo(LayerIndex(gb?.SortingLayer ?? b.SortingLayer));
+        if (c != 0) return c;
+        c = (ga?.SortingOrder ?? a.SortingOrder).CompareTo(gb?.SortingOrder ?? b.SortingOrder);
+        if (c != 0) return c;
+        if (SortByHeight)
         {
-            int c = LayerIndex(a.SortingLayer).CompareTo(LayerIndex(b.SortingLayer));
+            float ya = ga?.Transform.Position.Y ?? a.Transform.Position.Y;
+            float yb = gb?.Transform.Position.Y ?? b.Transform.Position.Y;
+            c = yb.CompareTo(ya);
+            if (c != 0) return c;
+        }
+        if (ga != gb)
+        {
+            long sa = ga?.m_Sequence ?? a.m_Sequence, sb = gb?.m_Sequence ?? b.m_Sequence;
+            c = sa.CompareTo(sb);
+            if (c != 0) return c;
+            return (ga is null).CompareTo(gb is null);
+        }
+        if (ga is not null)
+        {
+            c = LayerIndex(a.SortingLayer).CompareTo(LayerIndex(b.SortingLayer));
             if (c != 0) return c;
             c = a.SortingOrder.CompareTo(b.SortingOrder);
             if (c != 0) return c;
-            if (byHeight)
-            {
-                c = b.Transform.Position.Y.CompareTo(a.Transform.Position.Y);
-                if (c != 0) return c;
-            }
-            return a.m_Sequence.CompareTo(b.m_Sequence);
-        });
+        }
+        return a.m_Sequence.CompareTo(b.m_Sequence);
+    }
+
+    /// <summary>The renderers in the order they are drawn (back to front), for tests and tools.</summary>
+    public IReadOnlyList<Renderer> DrawOrder()
+    {
+        SortRenderers();
+        return m_Sorted.Where(r => r.IsActiveAndEnabled).ToList();
     }
 
     private void DrawCamera(Camera cam, DrawList list, int width, int height)

@@ -3,6 +3,7 @@ namespace Zovo;
 public partial class StageManager
 {
     public const string StageSceneName = "Stage";
+    public const int TutorialStageId = 0;
 
     /// <summary>The stage handed to the next stage scene: its id (0 is the tutorial) and the start reply.</summary>
     public class CurrentStageData

@@ -28,6 +28,11 @@ public static class GameTemplates
         DialogTemplates.Register(resources);
         StageTemplates.Register(resources);
         HeroTemplates.Register(resources);
+        StageResultTemplates.Register(resources);
+        StageSceneTemplates.Register(resources);
+        IngameHUDTemplates.Register(resources);
+        IngameStageTemplates.Register(resources);
+        BattleTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

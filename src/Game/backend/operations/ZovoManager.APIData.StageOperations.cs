@@ -1,4 +1,5 @@
 using Engine;
+using Realtime;
 using Zovo;
 
 public partial class ZovoManager
@@ -25,13 +26,46 @@ public partial class ZovoManager
                     return;
                 // Not waited for: the stamina shown after the stage comes from it, the stage itself does not.
                 UpdateMainData(doLoading: true);
-                Log.Info($"[ZovoManager.APIData] RunStage: SetCurrentStageData {stageId}");
-                StageManager.SetCurrentStageData(stageId, reply, defaultAutoPilot);
-                Log.Info("[ZovoManager.APIData] RunStage: Load Stage scene");
-                // Until the battle scene is part of the build the player is told so and stays on the map.
-                if (LobbyMenuOpener.LoadScene(StageManager.StageSceneName))
-                    onSuccess?.Invoke(reply);
+                if (RealtimeService.Client.IsConnected)
+                {
+                    // An online world is left first, whatever the disconnect reports.
+                    var disconnecting = Loading.On();
+                    YieldPhotonNetwork.DisconnectAsync(_ =>
+                    {
+                        Loading.Off(disconnecting);
+                        EnterStage(stageId, reply, defaultAutoPilot, onSuccess);
+                    });
+                }
+                else
+                {
+                    EnterStage(stageId, reply, defaultAutoPilot, onSuccess);
+                }
             });
+        }
+
+        /// <summary>
+        /// The stage's actors are networked objects, so even a stage played alone needs a room: a private offline
+        /// room under a new name, then the hand-over to the stage driver and the stage scene.
+        /// </summary>
+        private static void EnterStage(int stageId, StartStageAPI reply, bool defaultAutoPilot, Action<StartStageAPI>? onSuccess)
+        {
+            var loading = Loading.On();
+            // Without the battle scene in the build no room is opened: the player stays where it was.
+            if (Runtime.Current.Scenes.IsRegistered(StageManager.StageSceneName))
+            {
+                PhotonManager.Configuration();
+                var client = RealtimeService.Client;
+                client.OfflineMode = true;
+                client.JoinOrCreateRoom(Guid.NewGuid().ToString("D"), new RoomOptions { MaxPlayers = 1, IsVisible = false, CleanupCacheOnLeave = false }, TypedLobby.Default);
+            }
+            Log.Info($"[ZovoManager.APIData] RunStage: SetCurrentStageData {stageId}");
+            StageManager.SetCurrentStageData(stageId, reply, defaultAutoPilot);
+            Log.Info("[ZovoManager.APIData] RunStage: Load Stage scene");
+            // Until the battle scene is part of the build the player is told so and stays on the map.
+            bool loaded = LobbyMenuOpener.LoadScene(StageManager.StageSceneName);
+            Loading.Off(loading);
+            if (loaded)
+                onSuccess?.Invoke(reply);
         }
     }
 }

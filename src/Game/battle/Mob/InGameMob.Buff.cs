@@ -12,10 +12,19 @@ public abstract partial class InGameMob
     /// <summary>Adds a buff on every client; the uid to remove it with later.</summary>
     public int AddBuff(InGameMob? caster, BuffType type, float value, BuffParamBase? parameter)
     {
-        int uid = curBuffContextUIDIndex;
+        int uid = BuffUidBlock(Client.LocalPlayer.ActorNumber) | (curBuffContextUIDIndex & BuffUidSerialMask);
         RPC("AddBuffRPC", uid, caster?.ViewID ?? 0, (int)type, value, parameter?.Params);
         return uid;
     }
+
+    /// <summary>
+    /// Uids carry the adder's actor number above the serial, so two clients adding at once never pick the
+    /// same uid (the offline room's only player, actor 1, keeps the plain serials).
+    /// </summary>
+    private const int BuffUidSerialBits = 16;
+    private const int BuffUidSerialMask = (1 << BuffUidSerialBits) - 1;
+
+    private static int BuffUidBlock(int actor) => actor <= 1 ? 0 : (actor - 1) << BuffUidSerialBits;
 
     public void RemoveBuff(int uid) => RPC("RemoveBuffRPC", uid);
 
@@ -26,6 +35,14 @@ public abstract partial class InGameMob
     }
 
     public void Heal(float amount) => RPC("HealRPC", amount);
+
+    private int BuffUidOf(BuffContext buff)
+    {
+        foreach (var (uid, known) in buffContextUIDDic)
+            if (known == buff)
+                return uid;
+        return -1;
+    }
 
     public bool IsInfectedPoision(string? guid)
     {
@@ -61,8 +78,18 @@ public abstract partial class InGameMob
             return;
         }
         var type = (BuffType)typeValue;
+        var caster = Find<InGameMob>(casterId);
+        if (!AcceptFrom(CallFromOwner || CallFromMaster || (caster is not null && CallFromOwnerOf(caster)), "AddBuffRPC", "neither the actor's or caster's owner nor the master")
+            || !InRange(value, -MaxAmount, MaxAmount, "AddBuffRPC"))
+            return;
+        if (parameters is not null && !parameters.All(p => p is float f ? float.IsFinite(f) : p is not double d || double.IsFinite(d)))
+        {
+            Log.Warning($"[InGameMob] AddBuffRPC: parameters that are not finite from {CallSender}");
+            return;
+        }
 
-        curBuffContextUIDIndex = uid + 1;
+        if ((uid & ~BuffUidSerialMask) == BuffUidBlock(Client.LocalPlayer.ActorNumber))
+            curBuffContextUIDIndex = Math.Max(curBuffContextUIDIndex, (uid & BuffUidSerialMask) + 1);
         if (buffContextUIDDic.ContainsKey(uid))
         {
             Log.Error($"[InGameMob] AddBuffRPC: Buff uid Duplicated! {uid}");
@@ -73,7 +100,7 @@ public abstract partial class InGameMob
             return;
         var buff = new BuffContext
         {
-            Caster = Find<InGameMob>(casterId),
+            Caster = caster,
             Type = type,
             Value = value,
             Params = param,
@@ -92,6 +119,8 @@ public abstract partial class InGameMob
             Log.Error($"[InGameMob] RemoveBuffRPC: Cannot find skill context uid {uid}");
             return;
         }
+        if (!AcceptFrom(CallFromOwner || CallFromMaster || (buff.Caster is not null && CallFromOwnerOf(buff.Caster)), "RemoveBuffRPC", "neither the actor's or caster's owner nor the master"))
+            return;
         BuffContext.Collection.Remove(buff);
         if (IsMine)
             FormulaUtility.UpdateMyPartyRatioBuff(buff.Type);
@@ -100,11 +129,14 @@ public abstract partial class InGameMob
     private void HealRPC(object?[] args)
     {
         float amount = Arg<float>(args, 0);
+        if (!AcceptFrom(CallFromOwner || CallFromMaster, "HealRPC", "neither the actor's owner nor the master") || !InRange(amount, 0f, MaxAmount, "HealRPC"))
+            return;
         SoundManager.PlaySE("Sounds/Buffs/Buff_Heal(Revive heal 1)", Transform.Position);
         if (IsMine)
             curHP = MathF.Min(curHP + amount, maxHP);
         PlayEffect(mobEffect_Heal, restart: true);
         OnHealShown?.Invoke((int)amount);
+        HealedEffect.Show(SceneObject, (int)amount);
     }
 
     /// <summary>A heal number to show at the actor.</summary>
@@ -179,9 +211,9 @@ public abstract partial class InGameMob
             bool held = this.Exists() && !Dead && BuffContext.Contains(buff);
             if (!held || (infection && elapsed >= poison.Duration))
             {
-                // The infection ends on the owner alone; other clients keep their entry.
+                // The infection's end reaches every copy, so none keeps showing it.
                 if (held)
-                    BuffContext.Collection.Remove(buff);
+                    RemoveBuff(BuffUidOf(buff));
                 poisonDebuffRoutineDic.Remove(buff);
                 yield break;
             }

@@ -19,6 +19,29 @@ public abstract partial class InGameMob
         RegisterOwnRemoteCalls();
     }
 
+    /// <summary>Largest damage or heal a call may carry.</summary>
+    protected const float MaxAmount = 1e9f;
+
+    /// <summary>Largest coordinate, size or time a call may carry.</summary>
+    protected const float MaxWorldValue = 1e5f;
+
+    /// <summary>Logs and refuses a call whose sender may not send it.</summary>
+    protected bool AcceptFrom(bool allowed, string call, string reason)
+    {
+        if (!allowed)
+            Log.Warning($"[{GetType().Name}] {call}: refused from {CallSender}: {reason}");
+        return allowed;
+    }
+
+    /// <summary>Logs and refuses a number that is not finite or out of its range.</summary>
+    protected bool InRange(float value, float min, float max, string call)
+    {
+        if (float.IsFinite(value) && value >= min && value <= max)
+            return true;
+        Log.Warning($"[{GetType().Name}] {call}: value {value} out of range from {CallSender}");
+        return false;
+    }
+
     /// <summary>Where an actor kind names its own remote calls.</summary>
     protected virtual void RegisterOwnRemoteCalls() { }
 
@@ -39,6 +62,8 @@ public abstract partial class InGameMob
     {
         int seed = Arg<int>(args, 0);
         int targetId = Arg<int>(args, 1);
+        if (!AcceptFrom(CallFromOwner, "AttackToRPC", "not the actor's owner"))
+            return;
         IsAttackNow = true;
         if (Find<InGameMob>(targetId) is not { } target)
             return;
@@ -115,7 +140,25 @@ public abstract partial class InGameMob
         int shape = Arg<int>(args, 0);
         if (shape is not (0 or 1))
             return;
-        OnAttackAreaDisplay?.Invoke(shape, Arg<float>(args, 1), Arg<float>(args, 2), Arg<float>(args, 3), Arg<float>(args, 4), Arg<float>(args, 5), Arg<float>(args, 6));
+        if (!AcceptFrom(CallFromOwner || CallFromMaster, "AttackAreaDisplayRPC", "neither the actor's owner nor the master"))
+            return;
+        for (int i = 1; i < 7; i++)
+            if (!InRange(Arg<float>(args, i), -MaxWorldValue, MaxWorldValue, "AttackAreaDisplayRPC"))
+                return;
+        float time = Arg<float>(args, 1), x = Arg<float>(args, 2), y = Arg<float>(args, 3), angle = Arg<float>(args, 4), p1 = Arg<float>(args, 5), p2 = Arg<float>(args, 6);
+        OnAttackAreaDisplay?.Invoke(shape, time, x, y, angle, p1, p2);
+        var path = shape == 0 ? AttackAlertArea.DiscTemplate : AttackAlertArea.RectTemplate;
+        var template = AssetBundleManager.LoadAsset<Template>(path, useCache: true) ?? Runtime.Resources.GetTemplate(path);
+        if (template?.Instantiate(Runtime).GetComponent<AttackAlertArea>() is not { } area)
+        {
+            Log.Error($"[InGameMob] AttackAreaDisplayRPC: Cannot find {path}");
+            return;
+        }
+        if (shape == 1)
+            area.SetRect(p1, p2);
+        else
+            area.SetRadius(p1);
+        area.Init(this, time, x, y, angle);
     }
 
     /// <summary>One projectile hit, evaluated on every client that sees it; only the owner's changes the actor.</summary>
@@ -134,6 +177,7 @@ public abstract partial class InGameMob
         DamagedEffect((int)damage, critical, true);
         shooter.HitTheMark(this);
         OnDamageRecorded?.Invoke(shooter.ViewID, damage);
+        DamageRecord.Record(shooter.ViewID, damage);
         if (!IsMine)
             return;
         Damaged(damage, false, true, shooter);
@@ -177,7 +221,11 @@ public abstract partial class InGameMob
         float damage = Arg<float>(args, 0);
         bool effect = Arg<bool>(args, 1);
         bool isAI = Arg<bool>(args, 2);
-        if (Find<InGameMob>(Arg<int>(args, 3)) is { } attacker)
+        var attacker = Find<InGameMob>(Arg<int>(args, 3));
+        if (!AcceptFrom(CallFromMaster || (attacker is not null && CallFromOwnerOf(attacker)), "DamagedRPC", "neither the attacker's owner nor the master")
+            || !InRange(damage, 0f, MaxAmount, "DamagedRPC"))
+            return;
+        if (attacker is not null)
             Damaged(damage, effect, isAI, attacker);
     }
 
@@ -187,6 +235,10 @@ public abstract partial class InGameMob
     {
         var caster = Find<InGameMob>(Arg<int>(args, 0));
         float damage = Arg<float>(args, 1);
+        // The poisoned actor's owner runs the ticks; a caster's owner or the master may also send them.
+        if (!AcceptFrom(CallFromOwner || CallFromMaster || (caster is not null && CallFromOwnerOf(caster)), "PoisonDamagedRPC", "neither the actor's or caster's owner nor the master")
+            || !InRange(damage, 0f, MaxAmount, "PoisonDamagedRPC"))
+            return;
         PlayEffect(mobEffect_PoisonDamaged, restart: true);
         Damaged(damage, true, true, caster);
     }
@@ -201,6 +253,9 @@ public abstract partial class InGameMob
     public virtual void DamagedEffect(int damage, bool isCritical, bool isAI)
     {
         OnDamageShown?.Invoke(damage, damage >= 1 && isCritical);
+        Zovo.DamagedEffect.Show(SceneObject, damage, damage >= 1 && isCritical);
+        if (zovoSkin.Exists())
+            zovoSkin!.DamagedEffect();
         if (isMyControl && !isAI && damage >= 1)
         {
             if (!screenEffect.Exists())
@@ -287,6 +342,8 @@ public abstract partial class InGameMob
     public virtual IEnumerator DeadRoutine()
     {
         var pos = Transform.Position;
+        if (zovoSkin.Exists())
+            zovoSkin!.DeadEffect(false, 0.05f);
         if (rigidbody.Exists())
             DestroyImmediate(rigidbody!);
         if (collider.Exists())
@@ -300,6 +357,11 @@ public abstract partial class InGameMob
         {
             Transform.Position = new Vector3(pos.X + random.Range(-0.1f, 0.1f), pos.Y + random.Range(-0.1f, 0.1f), 0f);
             yield return Wait.RealSeconds(0.03f);
+        }
+        if (dead_ps is not null)
+        {
+            dead_ps.SceneObject.SetActive(true);
+            dead_ps.Play();
         }
         Deaded();
         yield return Wait.RealSeconds(1f);

@@ -14,7 +14,7 @@ namespace Zovo;
 /// The networked actor of a battle, base of heroes and monsters. Only the owner changes hit points, runs
 /// buff-over-time routines and counts the dash cooldown; copies follow through remote calls and the sync stream.
 /// </summary>
-public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
+public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, ISyncStreamObserver
 {
     public delegate void OnImpacted(Projectile projectile);
     public delegate void OnDamaged(float damage, InGameMob attacked, InGameMob? attacker);
@@ -24,6 +24,12 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
     private const float FootstepDistance = 0.5f;
 
     public BuffCollectionContext BuffContext { get; set; } = new();
+    /// <summary>The skin rig, made by <see cref="SetSkin"/>.</summary>
+    public ZovoSkin? zovoSkin { get; set; }
+    /// <summary>The overhead health bar; the template's, or one made by <see cref="SetSkin"/>.</summary>
+    public HPBar? hpBar;
+    /// <summary>Played at the end of the death routine; dust while moving (either may be absent).</summary>
+    public ParticleSystem? dead_ps, footsteps_ps;
     protected float? moveSpeed;
     public SceneObject? UI;
     public PhysicsBody? rigidbody;
@@ -150,7 +156,7 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
         StopEffect(mobEffect_Stun);
     }
 
-    /// <summary>Plays an effect node, restarting a one-shot one.</summary>
+    /// <summary>Plays an effect node (its particles, when it has some), restarting a one-shot one.</summary>
     protected static void PlayEffect(SceneObject? effect, bool restart)
     {
         if (effect is null)
@@ -158,6 +164,7 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
         if (restart && effect.ActiveSelf)
             effect.SetActive(false);
         effect.SetActive(true);
+        effect.GetComponent<ParticleSystem>()?.Play();
     }
 
     protected static void StopEffect(SceneObject? effect) => effect?.SetActive(false);
@@ -165,6 +172,7 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
     /// <summary>The per-frame step, in its fixed order; subclasses run it first.</summary>
     protected virtual void MobUpdate()
     {
+        UpdateHPBar();
         UpdateStun();
         UpdateFootsteps();
         UpdateMoveTarget();
@@ -178,7 +186,51 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
 
     protected override void Update() => MobUpdate();
 
-    protected virtual void UpdateFootsteps() { }
+    private void UpdateHPBar() => hpBar?.SetValue(curHP, maxHP);
+
+    protected virtual void UpdateFootsteps()
+    {
+        if (footsteps_ps is null)
+            return;
+        if (!isMove)
+            footsteps_ps.Stop(clear: false);
+        else if (!footsteps_ps.IsEmitting)
+            footsteps_ps.Play();
+    }
+
+    /// <summary>
+    /// Creates the skin rig from the template at <paramref name="path"/> under "RederModel" (scale 2), once, and
+    /// the overhead health bar under "UI" when the template has none.
+    /// </summary>
+    public void SetSkin(string path)
+    {
+        if (zovoSkin.Exists())
+            return;
+        var model = SceneObject.Find("RederModel") ?? SceneObject;
+        var template = AssetBundleManager.LoadAsset<Template>(path, useCache: true) ?? Runtime.Resources.GetTemplate(path);
+        if (template is null)
+        {
+            Log.Error($"[InGameMob] SetSkin: Cannot find skin {path}");
+            return;
+        }
+        var rig = template.Instantiate(Runtime, model);
+        rig.Transform.LocalPosition = Vector3.Zero;
+        rig.Transform.LocalScale = new Vector3(2, 2, 2);
+        zovoSkin = rig.GetComponent<ZovoSkin>();
+        if (zovoSkin is null)
+            Log.Error($"[InGameMob] SetSkin: {path} has no skin rig");
+        // One sort group per actor keeps two overlapping actors' parts apart.
+        if (model.GetComponent<SortingGroup>() is null)
+            model.AddComponent<SortingGroup>().SortingLayer = ZovoSkin.CharactersSortingLayer;
+        if (!hpBar.Exists() && UI is not null)
+        {
+            hpBar = HPBar.Create(UI);
+            hpBar.Transform.LocalPosition = new Vector3(0, HPBarHeight, 0);
+        }
+    }
+
+    /// <summary>Height of a made health bar above the actor's feet.</summary>
+    protected virtual float HPBarHeight => 1.6f;
 
     protected virtual void UpdateMoveTarget()
     {
@@ -262,7 +314,10 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
 
     public virtual void SetModelVisible(bool active)
     {
-        SceneObject.Find("RederModel")?.SetActive(active);
+        if (zovoSkin.Exists())
+            zovoSkin!.SceneObject.SetActive(active);
+        else
+            SceneObject.Find("RederModel")?.SetActive(active);
         UI?.SetActive(active);
     }
 
@@ -377,6 +432,13 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
         stream.SendNext(curHP);
         stream.SendNext(stunedTime);
         stream.SendNext(FacingRight);
+        if (zovoSkin.Exists())
+        {
+            var values = new List<object?>();
+            zovoSkin!.ToSyncStream(values);
+            foreach (var v in values)
+                stream.SendNext(v);
+        }
     }
 
     protected virtual void FromSyncStream(SyncStream stream)
@@ -385,6 +447,8 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler
         curHP = stream.ReceiveNext<float>();
         stunedTime = stream.ReceiveNext<float>();
         SetFlipModel(stream.ReceiveNext<bool>());
+        if (zovoSkin.Exists() && stream.Remaining >= ZovoSkin.SyncValueCount)
+            stream.Position = zovoSkin!.FromSyncStream(stream.Values, stream.Position);
         if (!isMyControl && curHP <= 0f)
             SetDead();
     }

@@ -5,57 +5,88 @@ namespace Zovo;
 
 /// <summary>
 /// A networked component: it knows its network id, its owner and whether this client owns it, and
-/// exchanges remote calls with its copies. The room is the one of <see cref="RealtimeService.Client"/>;
-/// in the offline room of a stage every call reaches the only copy, the sender's, before it returns.
-/// The room server does not carry networked objects yet, so in an online room calls stay on this client.
+/// exchanges remote calls with its copies through the multiplayer client of its runtime's
+/// <see cref="NetworkRoom"/>. An object the service created (<see cref="NetworkRoom.Instantiate"/>) has the
+/// room's id and owner and receives its spawn data in <see cref="OnNetworkInstantiate"/>; one added by hand
+/// (tests, local effects) gets a local id below 0 and its calls reach this copy only.
 /// </summary>
 public abstract class NetworkBehaviour : Behaviour
 {
-    private static readonly Dictionary<int, NetworkBehaviour> s_Objects = new();
-    private static int s_NextViewId = 1;
-
     private readonly Dictionary<string, Action<object?[]>> m_RemoteCalls = new(StringComparer.Ordinal);
     private int m_ViewId;
+    private NetworkRoom? m_Room;
 
     /// <summary>The object's network id; 0 until it is registered at awake.</summary>
     public int ViewID => m_ViewId;
 
-    /// <summary>Actor number of the owning player; the creator's at awake.</summary>
+    /// <summary>Actor number of the owning player; the creator's.</summary>
     public int OwnerActorNr { get; set; } = Player.NoActor;
 
     /// <summary>The spawn data the object was created with, or null.</summary>
     public object?[]? InstantiationData { get; set; }
 
-    protected static IRealtimeClient Client => RealtimeService.Client;
+    /// <summary>The service created this object on every client of the room.</summary>
+    public bool IsNetworked { get; private set; }
+
+    /// <summary>The player who sent the remote call being run, while a handler runs; null otherwise.</summary>
+    protected Player? CallSender { get; private set; }
+
+    /// <summary>The multiplayer client of the current runtime.</summary>
+    protected static IRealtimeClient Client => NetworkRoom.Current.Client;
+
+    /// <summary>The room this object belongs to.</summary>
+    public NetworkRoom Room => m_Room ??= NetworkRoom.For(Runtime);
 
     /// <summary>This client owns the object; outside a room everything is local.</summary>
-    public bool IsMine => !Client.InRoom || OwnerActorNr == Client.LocalPlayer.ActorNumber;
+    public bool IsMine => !Room.Client.InRoom || OwnerActorNr == Room.Client.LocalPlayer.ActorNumber;
 
-    /// <summary>The networked object of <paramref name="viewId"/>, or null.</summary>
-    public static NetworkBehaviour? Find(int viewId) =>
-        s_Objects.TryGetValue(viewId, out var obj) && obj.Exists() ? obj : null;
+    /// <summary>The networked object of <paramref name="viewId"/> in the current runtime, or null (a miss is normal: it may be gone).</summary>
+    public static NetworkBehaviour? Find(int viewId) => NetworkRoom.Current.Find(viewId);
 
     /// <summary>The component <typeparamref name="T"/> of the networked object of <paramref name="viewId"/>, or null.</summary>
     public static T? Find<T>(int viewId) where T : class => Find(viewId) as T ?? Find(viewId)?.GetComponent<T>() as T;
 
+    /// <summary>Takes the identity the service gave a copy, before the copy awakes.</summary>
+    internal void BindNetworkObject(NetworkObjectInfo info, NetworkRoom room)
+    {
+        m_Room = room;
+        m_ViewId = info.ViewId;
+        OwnerActorNr = info.OwnerActorNumber;
+        InstantiationData = info.InstantiationData;
+        IsNetworked = true;
+    }
+
     protected override void Awake()
     {
-        m_ViewId = s_NextViewId++;
-        s_Objects[m_ViewId] = this;
-        if (OwnerActorNr == Player.NoActor)
-            OwnerActorNr = Client.LocalPlayer.ActorNumber;
+        if (m_ViewId == 0)
+        {
+            m_ViewId = Room.NextLocalId();
+            if (OwnerActorNr == Player.NoActor)
+                OwnerActorNr = Room.Client.LocalPlayer.ActorNumber;
+        }
+        Room.Register(this);
     }
 
     protected override void OnDestroy()
     {
-        if (s_Objects.TryGetValue(m_ViewId, out var obj) && obj == this)
-            s_Objects.Remove(m_ViewId);
+        Room.Unregister(this);
+        // Destroyed here without the service (a scene ending, a plain destroy): the copies go too.
+        if (IsNetworked && IsMine && Room.Client.FindObject(m_ViewId) is not null)
+            Room.Client.DestroyObject(m_ViewId);
     }
+
+    /// <summary>
+    /// The creation hook: runs on every client right after the object was built from its template, awake,
+    /// before its first frame, with <see cref="InstantiationData"/> set. Actor kinds read their spawn data here;
+    /// data of the wrong type or length should throw <see cref="InvalidCastException"/> (see <see cref="Arg{T}"/>),
+    /// which drops this copy with a log line.
+    /// </summary>
+    public virtual void OnNetworkInstantiate(NetworkObjectInfo info) { }
 
     /// <summary>Names a remote call of this object; arriving arguments are checked by the handler.</summary>
     protected void RegisterRemoteCall(string name, Action<object?[]> handler) => m_RemoteCalls[name] = handler;
 
-    /// <summary>Sends a remote call to every copy of the object, this one included.</summary>
+    /// <summary>Sends a remote call to every copy of the object, this one first, before this returns.</summary>
     public void RPC(string name, params object?[] args)
     {
         if (!m_RemoteCalls.ContainsKey(name))
@@ -63,17 +94,35 @@ public abstract class NetworkBehaviour : Behaviour
             Log.Error($"[{GetType().Name}] RPC: unknown remote call {name}");
             return;
         }
-        Deliver(name, args);
+        args ??= [];
+        var client = Room.Client;
+        if (IsNetworked && client.InRoom && client.FindObject(m_ViewId) is not null)
+        {
+            try
+            {
+                client.Rpc(m_ViewId, name, RpcTarget.All, args);
+            }
+            catch (ArgumentException e)
+            {
+                Log.Error($"[{GetType().Name}] RPC: {name} cannot be sent: {e.Message}");
+            }
+            return;
+        }
+        Deliver(name, args, client.LocalPlayer);
     }
 
     /// <summary>Runs an arriving call; a malformed one is logged and dropped, never thrown into the frame.</summary>
-    internal void Deliver(string name, object?[] args)
+    internal void Deliver(string name, object?[] args) => Deliver(name, args, Room.Client.LocalPlayer);
+
+    internal void Deliver(string name, object?[] args, Player sender)
     {
         if (!m_RemoteCalls.TryGetValue(name, out var handler))
         {
             Log.Warning($"[{GetType().Name}] Deliver: unknown remote call {name}");
             return;
         }
+        var outer = CallSender;
+        CallSender = sender;
         try
         {
             handler(args);
@@ -86,18 +135,45 @@ public abstract class NetworkBehaviour : Behaviour
         {
             Log.Error($"[{GetType().Name}] Deliver: too few arguments for {name} ({args.Length})");
         }
+        finally
+        {
+            CallSender = outer;
+        }
     }
 
-    /// <summary>Destroys the object on every client.</summary>
-    public void NetworkDestroy() => Destroy(SceneObject);
+    /// <summary>Whether the call being run came from this object's owner (or from this client when it is local).</summary>
+    protected bool CallFromOwner => CallSender is null || !IsNetworked || CallSender.ActorNumber == OwnerActorNr;
 
-    /// <summary>Forgets every networked object (a battle scene ends, tests).</summary>
+    /// <summary>Whether the call being run came from the room's master client.</summary>
+    protected bool CallFromMaster => CallSender is null || !IsNetworked || CallSender.IsMasterClient;
+
+    /// <summary>Whether the call being run came from the owner of <paramref name="other"/>.</summary>
+    protected bool CallFromOwnerOf(NetworkBehaviour? other) =>
+        CallSender is null || !IsNetworked || (other is not null && CallSender.ActorNumber == other.OwnerActorNr);
+
+    /// <summary>Destroys the object on every client; for a networked object only its owner or the master may.</summary>
+    public void NetworkDestroy()
+    {
+        var client = Room.Client;
+        if (IsNetworked && client.InRoom && client.FindObject(m_ViewId) is not null)
+        {
+            if (!client.DestroyObject(m_ViewId))
+                Log.Warning($"[{GetType().Name}] NetworkDestroy: view {m_ViewId} is not this client's to destroy");
+            return;
+        }
+        Destroy(SceneObject);
+    }
+
+    /// <summary>Forgets every networked object of the current runtime (a battle scene ends, tests).</summary>
     internal static void ResetRegistry()
     {
-        s_Objects.Clear();
-        s_NextViewId = 1;
+        if (Runtime.HasCurrent)
+            NetworkRoom.Existing(Runtime.Current)?.ResetRegistry();
     }
 
     protected static T Arg<T>(object?[] args, int index) =>
-        args[index] is T value ? value : throw new InvalidCastException($"argument {index} is {args[index]?.GetType().Name ?? "null"}, not {typeof(T).Name}");
+        index < args.Length && args[index] is T value ? value
+        : throw new InvalidCastException(index < args.Length
+            ? $"argument {index} is {args[index]?.GetType().Name ?? "null"}, not {typeof(T).Name}"
+            : $"argument {index} is missing ({args.Length} given)");
 }

@@ -1,8 +1,9 @@
+using Engine;
 using Realtime;
 
 namespace Zovo;
 
-/// <summary>Raised room events. In the offline room this client is every receiver but <see cref="NetworkEventOpt.Other"/>.</summary>
+/// <summary>Raised room events, through the current runtime's multiplayer client; outside a room this client is every receiver but <see cref="NetworkEventOpt.Other"/>.</summary>
 public static class NetworkEvents
 {
     /// <summary>An event reached this client: code and payload.</summary>
@@ -10,9 +11,22 @@ public static class NetworkEvents
 
     public static void Raise(int code, object?[] data, NetworkEventOpt opt)
     {
-        var client = RealtimeService.Client;
-        bool local = opt == NetworkEventOpt.All || (opt == NetworkEventOpt.Master && (client.IsMasterClient || !client.InRoom));
-        if (local)
+        var client = NetworkRoom.Current.Client;
+        if (client.InRoom)
+        {
+            try
+            {
+                client.RaiseEvent((byte)code, data, (ReceiverGroup)opt, reliable: true);
+            }
+            catch (ArgumentException e)
+            {
+                Log.Error($"[NetworkEvents] Raise: event {code} cannot be sent: {e.Message}");
+            }
+            return;
+        }
+        if (opt != NetworkEventOpt.Other)
             Received?.Invoke(code, data);
     }
+
+    internal static void Deliver(int code, object?[] data, int senderActorNumber) => Received?.Invoke(code, data);
 }

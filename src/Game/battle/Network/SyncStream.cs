@@ -25,6 +25,21 @@ public sealed class SyncStream
     /// <summary>A reading stream over received values.</summary>
     public static SyncStream Reader(IEnumerable<object?> values) => new(new List<object?>(values), isWriting: false);
 
+    /// <summary>Every value of the stream, in order.</summary>
+    public IReadOnlyList<object?> Values => m_Values;
+
+    /// <summary>Index of the next value to read.</summary>
+    public int Position
+    {
+        get => m_Read;
+        set => m_Read = Math.Clamp(value, 0, m_Values.Count);
+    }
+
+    public int Remaining => m_Values.Count - m_Read;
+
+    /// <summary>The values written, in order, for sending.</summary>
+    public object?[] ToArray() => m_Values.ToArray();
+
     public void SendNext(object? value)
     {
         if (!IsWriting)

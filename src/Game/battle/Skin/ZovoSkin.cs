@@ -346,6 +346,9 @@ public class ZovoSkin : Behaviour
 
     // ---- sync ---------------------------------------------------------------------------------------
 
+    /// <summary>How many values the skin adds to its actor's sync stream.</summary>
+    public const int SyncValueCount = 10;
+
     private static readonly string[] s_SyncBools = ["Up", "Down", "Side", "Reload", "Weapon", "Walk", "Run", "Weapon", "Shoot"];
 
     /// <summary>Ten values after the actor's own: nine bools (the weapon flag twice) and the weapon set.</summary>

@@ -31,6 +31,7 @@ public static class GameScenes
         GameTemplates.Register(runtime.Resources);
         GameTemplates.RegisterContextTypes();
         LocalizationManager.Install(runtime);
+        GameLayers.Define();
         // The authentication service of this build is the backend's own stand-in.
         runtime.Authentication ??= new BackendAuthenticationService(() => NetworkManager.HOST, runtime.MainThread);
     }

@@ -53,7 +53,14 @@ public class MainSceneManager : Behaviour
             yield return null;
 
         if (ZovoManager.NeedTutorial)
-            Log.Warning("[MainSceneManager] EntryRoutine: the tutorial stage cannot be played yet; the lobby opens instead");
+        {
+            if (Runtime.Scenes.IsRegistered(Zovo.StageManager.StageSceneName))
+            {
+                yield return ForceStarttutorial();
+                yield break;
+            }
+            Log.Warning("[MainSceneManager] EntryRoutine: the tutorial stage cannot be played in this build; the lobby opens instead");
+        }
 
         CreateIdleCamp();
         WindowSystem.CloseAllWindows();
@@ -74,6 +81,33 @@ public class MainSceneManager : Behaviour
         ZovoAnalytics.Log("mainscreen");
         yield return ShowMainPopups();
         IsEntryDone = true;
+    }
+
+    /// <summary>
+    /// A new player's first start plays the tutorial stage behind the splash; a refused or lost start is
+    /// tried again, with the player's data loaded anew, after the network-error popup.
+    /// </summary>
+    private static IEnumerator ForceStarttutorial()
+    {
+        var splash = MainSplashWindow.ShowFromResource();
+        while (true)
+        {
+            yield return APIData.ForceCallGetInventoryAPIRoutine();
+            yield return APIData.ForceCallGetMyHeroesAPIRoutine();
+            bool? started = null;
+            APIData.RunStage(Zovo.StageManager.TutorialStageId, false, _ => started = true, _ => started = false);
+            while (started is null)
+                yield return null;
+            if (started == true)
+            {
+                if (splash.Exists() && !splash!.IsClosing && !splash.IsClosed)
+                    splash.Close();
+                yield break;
+            }
+            var popup = NetworkErrorPopupWindow.ShowFromResource();
+            if (popup is not null)
+                yield return popup.UntilClosed();
+        }
     }
 
     /// <summary>The camp from the archives, else the built-in one, as a child of this object.</summary>

@@ -1,0 +1,188 @@
+using System.Numerics;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class BattleRenderingTests : IDisposable
+{
+    private readonly Runtime m_Runtime = new();
+
+    public void Dispose() => m_Runtime.Dispose();
+
+    private static Sprite Tile() => new(Texture.Solid(8, 8, Color.White), pixelsPerUnit: 8);
+
+    [Fact]
+    public void Tile_map_cells_are_set_read_and_cleared_with_an_exclusive_upper_bound()
+    {
+        var map = new SceneObject("Floor").AddComponent<Tilemap>();
+        Assert.Equal(default, map.CellBounds);
+        var tile = Tile();
+        map.SetTile(new CellPosition(-2, 0), tile);
+        map.SetTile(new CellPosition(3, 4), tile);
+
+        Assert.Equal(new CellBounds(-2, 0, 4, 5), map.CellBounds);
+        Assert.Equal((6, 5), (map.CellBounds.Width, map.CellBounds.Height));
+        Assert.False(map.CellBounds.Contains(new CellPosition(4, 4)));
+        Assert.True(map.HasTile(new CellPosition(3, 4)));
+        Assert.False(map.HasTile(new CellPosition(0, 0)));
+        Assert.Same(tile, map.GetTile(new CellPosition(-2, 0)));
+
+        map.SetTile(new CellPosition(3, 4), null);
+        Assert.Equal(new CellBounds(-2, 0, -1, 1), map.CellBounds);
+        map.Transform.Position = new Vector3(10, 0, 0);
+        map.CellSize = 2f;
+        Assert.Equal(new CellPosition(-2, 0), map.WorldToCell(new Vector3(6.5f, 1.9f, 0)));
+        Assert.Equal(new Vector3(7, 1, 0), map.GetCellCenterWorld(new CellPosition(-2, 0)));
+        map.ClearAllTiles();
+        Assert.Equal(0, map.TileCount);
+    }
+
+    [Theory]
+    [InlineData(true, 1f, 2f)]
+    [InlineData(false, 6f, 2f)]
+    public void A_line_renderers_points_are_world_points_or_follow_the_object(bool world, float x, float y)
+    {
+        var obj = new SceneObject("Laser");
+        obj.Transform.Position = new Vector3(5, 0, 0);
+        var line = obj.AddComponent<LineRenderer>();
+        line.UseWorldSpace = world;
+        line.SetPosition(0, Vector3.Zero);
+        line.SetPosition(1, new Vector3(1, 2, 0));
+
+        Assert.Equal(2, line.PositionCount);
+        Assert.Equal(new Vector3(x, y, 0), line.WorldPoint(1));
+        var list = new DrawList();
+        m_Runtime.Rendering.Build(list, 100, 100);
+        Assert.Equal(0, list.Count);
+        new SceneObject("Camera").AddComponent<Camera>();
+        m_Runtime.Rendering.Build(list, 100, 100);
+        Assert.Equal(1, list.Commands.ToArray().Count(c => c.Kind == DrawKind.Line));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0.2f, 0.6f, 0.9f)]
+    [InlineData(0.5f, 0.5f, 0.5f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.3f, 1f, 0.1f)]
+    public void Colours_go_to_hsv_and_back_unchanged(float r, float g, float b)
+    {
+        var c = new Color(r, g, b);
+        Color.RGBToHSV(c, out float h, out float s, out float v);
+        var back = Color.HSVToRGB(h, s, v);
+        Assert.Equal(r, back.R, 4);
+        Assert.Equal(g, back.G, 4);
+        Assert.Equal(b, back.B, 4);
+    }
+
+    [Fact]
+    public void Hsv_is_not_clamped_and_hue_wraps()
+    {
+        var glow = Color.HSVToRGB(0f, 1f, 2f);
+        Assert.Equal((2f, 0f, 0f), (glow.R, glow.G, glow.B));
+        var green = Color.HSVToRGB(4f / 3f, 1f, 1f);
+        Assert.Equal((0f, 1f, 0f), (MathF.Round(green.R, 4), MathF.Round(green.G, 4), MathF.Round(green.B, 4)));
+        Color.RGBToHSV(new Color(0, 0, 1), out float h, out _, out _);
+        Assert.Equal(2f / 3f, h, 5);
+    }
+
+    [Theory]
+    [InlineData(0.25f, 90f, true, 45f, true)]
+    [InlineData(0.25f, 90f, true, 0f, true)]
+    [InlineData(0.25f, 90f, true, -1f, false)]
+    [InlineData(0.25f, 90f, true, 135f, false)]
+    [InlineData(0.25f, 90f, false, 135f, true)]
+    [InlineData(0.5f, 90f, true, 271f, true)]
+    [InlineData(0.5f, 90f, true, 269f, false)]
+    [InlineData(0f, 90f, true, 90f, false)]
+    [InlineData(1f, 90f, true, 91f, true)]
+    public void A_radial_fill_covers_the_share_of_its_alpha_from_its_start_angle(float fill, float start, bool clockwise, float angle, bool filled) =>
+        Assert.Equal(filled, RadialFillRenderer.IsFilled(fill, start, clockwise, angle));
+
+    [Fact]
+    public void A_radial_fill_draws_a_fan_that_grows_with_the_alpha()
+    {
+        new SceneObject("Camera").AddComponent<Camera>();
+        var gauge = new SceneObject("Gauge").AddComponent<RadialFillRenderer>();
+        gauge.Sprite = Tile();
+        var list = new DrawList();
+        int Triangles(float alpha)
+        {
+            gauge.Color = Color.White with { A = alpha };
+            m_Runtime.Rendering.Build(list, 100, 100);
+            return list.Commands.ToArray().Count(c => c.Kind == DrawKind.TexturedTriangle);
+        }
+        Assert.Equal(0, Triangles(0f));
+        Assert.Equal(RadialFillRenderer.Segments / 4, Triangles(0.25f));
+        Assert.Equal(RadialFillRenderer.Segments, Triangles(1f));
+    }
+
+    [Fact]
+    public void Sort_groups_keep_each_rigs_parts_together_while_sorting_by_height()
+    {
+        SpriteRenderer Part(SceneObject rig, string name, int order, float dy)
+        {
+            var obj = new SceneObject(name, rig);
+            obj.Transform.LocalPosition = new Vector3(0, dy, 0);
+            var sr = obj.AddComponent<SpriteRenderer>();
+            sr.Sprite = Tile();
+            sr.SortingLayer = "Characters";
+            sr.SortingOrder = order;
+            return sr;
+        }
+        m_Runtime.Rendering.SortingLayers.Add("Characters");
+        var back = new SceneObject("Back");
+        back.Transform.Position = new Vector3(0, 1, 0);
+        back.AddComponent<SortingGroup>().SortingLayer = "Characters";
+        var front = new SceneObject("Front");
+        front.Transform.Position = new Vector3(0, 0.8f, 0);
+        front.AddComponent<SortingGroup>().SortingLayer = "Characters";
+        // The back rig's head stands lower than the front rig's body: without groups they would interleave.
+        var backBody = Part(back, "body", 0, 0f);
+        var backHead = Part(back, "head", 5, -0.5f);
+        var frontBody = Part(front, "body", 0, 0f);
+        var frontHead = Part(front, "head", 5, 0.5f);
+
+        Assert.Equal([backBody, backHead, frontBody, frontHead], m_Runtime.Rendering.DrawOrder());
+
+        front.GetComponent<SortingGroup>()!.Enabled = false;
+        back.GetComponent<SortingGroup>()!.Enabled = false;
+        Assert.Equal([backBody, frontBody, frontHead, backHead], m_Runtime.Rendering.DrawOrder());
+    }
+
+    [Fact]
+    public void Particles_stop_emitting_and_fade_or_clear_at_once_with_their_children()
+    {
+        var root = new SceneObject("Dust");
+        var ps = root.AddComponent<ParticleSystem>();
+        var child = new SceneObject("Sparks", root).AddComponent<ParticleSystem>();
+        ps.EmissionRate = child.EmissionRate = 100f;
+        ps.Lifetime = child.Lifetime = 0.5f;
+        ps.ShapeScale = new Vector2(2, 2);
+        Assert.False(ps.IsPlaying);
+
+        ps.Play();
+        m_Runtime.StepFrames(10, 0.01f);
+        Assert.True(ps.IsEmitting && child.IsEmitting);
+        Assert.InRange(ps.ParticleCount, 9, 11);
+
+        ps.Stop();
+        Assert.True(ps.IsPlaying);
+        Assert.False(ps.IsEmitting || child.IsEmitting);
+        m_Runtime.StepFrames(70, 0.01f);
+        Assert.False(ps.IsPlaying || child.IsPlaying);
+
+        ps.Play(withChildren: false);
+        m_Runtime.StepFrames(5, 0.01f);
+        Assert.False(child.IsPlaying);
+        ps.Stop(clear: true);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+
+        ps.Burst = 12;
+        ps.Duration = 0.05f;
+        ps.Play(withChildren: false);
+        Assert.Equal(12, ps.ParticleCount);
+        m_Runtime.StepFrames(6, 0.01f);
+        Assert.False(ps.IsEmitting);
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Engine;
+using Realtime;
+using Zovo;
+
+namespace Game.Tests.Battle;
+
+/// <summary>A networked monster for two-client tests: its creation hook runs the actor's start-up from its spawn data.</summary>
+public sealed class NetMonster : InGameMob
+{
+    public readonly List<int> PingSenders = new();
+    public override bool IsMonster() => true;
+    public override string bustupIcon => "";
+    public override string mobName => "net";
+    public override string skinIcon => "";
+    public override int mobLv => 1;
+    public override void Deaded() { }
+    public override void PrevDeaded() { }
+    public override void AttackedFromZombie(InGameMob monster) { }
+    public override void HitTheMark(InGameMob target) { }
+
+    public override void OnNetworkInstantiate(NetworkObjectInfo info)
+    {
+        maxHP = Arg<float>(info.InstantiationData, 1);
+        InitObj();
+    }
+
+    protected override void RegisterOwnRemoteCalls() => RegisterRemoteCall("PingRPC", _ => PingSenders.Add(CallSender!.ActorNumber));
+}
+
+/// <summary>Two game processes in one: a runtime and a client each, sharing one room host.</summary>
+public sealed class NetworkRoomTests : IDisposable
+{
+    private const string Template = "NetMonster";
+    private readonly RoomHost m_Host = new();
+    private readonly List<(Runtime Runtime, RealtimeClient Client)> m_Peers = new();
+    private readonly List<LogEntry> m_Logs = new();
+    private readonly IDisposable m_Sink;
+
+    public NetworkRoomTests()
+    {
+        m_Sink = Log.AddSink(m_Logs.Add);
+    }
+
+    private (Runtime Runtime, RealtimeClient Client) Peer(string nick)
+    {
+        var runtime = new Runtime();
+        new SceneObject("RoutineAction").AddComponent<RoutineAction>();
+        new SceneObject("Arena");
+        var pool = new DefaultTemplatePool();
+        pool.ResourceCache[Template] = new Template(Template, rt =>
+        {
+            var obj = new SceneObject(rt, Template);
+            new SceneObject(rt, "RederModel", obj);
+            new SceneObject(rt, "UI", obj);
+            obj.AddComponent<NetMonster>();
+            return obj;
+        });
+        var client = new RealtimeClient { NickName = nick, TemplatePool = pool };
+        client.Settings.Host = m_Host;
+        NetworkRoom.For(runtime).Bind(client);
+        client.ConnectUsingSettings();
+        m_Peers.Add((runtime, client));
+        Pump();
+        client.JoinOrCreateRoom("World_1");
+        Pump();
+        Assert.True(client.InRoom);
+        return (runtime, client);
+    }
+
+    private void Pump()
+    {
+        for (int i = 0; i < 2; i++)
+            foreach (var (runtime, _) in m_Peers)
+                runtime.Step(1f / 60f);
+    }
+
+    private static NetMonster? Copy(Runtime runtime, int viewId)
+    {
+        runtime.MakeCurrent();
+        return NetworkBehaviour.Find<NetMonster>(viewId);
+    }
+
+    private NetMonster Spawn(Runtime runtime, float maxHP = 400f)
+    {
+        runtime.MakeCurrent();
+        var obj = NetworkRoom.For(runtime).Instantiate(Template, new Vector3(1, 2, 0), 0f, ["/Arena", maxHP, new object?[] { 1, "x" }]);
+        return obj!.GetComponent<NetMonster>()!;
+    }
+
+    private bool Logged(string text) => m_Logs.Exists(e => e.Message.Contains(text, StringComparison.Ordinal));
+
+    [Fact]
+    public void A_networked_actor_appears_on_the_other_client_with_its_spawn_data_and_calls_name_their_sender()
+    {
+        var (master, _) = Peer("master");
+        var (other, otherClient) = Peer("other");
+
+        var mob = Spawn(master, 250f);
+        Assert.True(mob.IsMine && mob.IsNetworked);
+        Assert.Equal(("/Arena/NetMonster", 250f), (mob.SceneObject.FullPath, mob.curHP));
+        Pump();
+
+        var copy = Copy(other, mob.ViewID)!;
+        Assert.False(copy.IsMine);
+        Assert.Equal(mob.InstantiationData, copy.InstantiationData);
+        Assert.Equal(("/Arena/NetMonster", 250f, new Vector3(1, 2, 0)), (copy.SceneObject.FullPath, copy.maxHP, copy.Transform.Position));
+
+        // The sender's copy runs before the call returns; the other copy learns who sent it.
+        copy.RPC("PingRPC");
+        Assert.Equal([otherClient.LocalPlayer.ActorNumber], copy.PingSenders);
+        Assert.Empty(mob.PingSenders);
+        Pump();
+        Assert.Equal([otherClient.LocalPlayer.ActorNumber], mob.PingSenders);
+    }
+
+    [Fact]
+    public void Hit_points_change_on_the_owner_and_the_copy_dies_from_the_sync_stream()
+    {
+        var (master, _) = Peer("master");
+        var (player, _) = Peer("player");
+        var monster = Spawn(master);
+        var hero = Spawn(player);
+        Pump();
+        var monsterCopy = Copy(player, monster.ViewID)!;
+        var heroCopy = Copy(master, hero.ViewID)!;
+
+        // The player's hero hits the master's monster: the player's copy keeps its hit points.
+        player.MakeCurrent();
+        monsterCopy.DamagedToRPC(150f, false, false, hero);
+        Assert.Equal(400f, monsterCopy.curHP);
+        Pump();
+        Assert.Equal(250f, monster.curHP);
+
+        master.MakeCurrent();
+        monster.DamagedToRPC(300f, false, false, heroCopy);
+        Assert.True(monster.Dead);
+        NetworkRoom.For(master).SendSyncStreams();
+        Pump();
+        Assert.True(monsterCopy.Dead);
+        Assert.Equal(-50f, monsterCopy.curHP);
+    }
+
+    [Fact]
+    public void Damage_from_a_peer_that_owns_neither_attacker_nor_target_is_refused_and_so_is_its_destroy()
+    {
+        var (master, _) = Peer("master");
+        var (player, _) = Peer("player");
+        var monster = Spawn(master);
+        var other = Spawn(master);
+        Pump();
+        var copy = Copy(player, monster.ViewID)!;
+
+        player.MakeCurrent();
+        copy.DamagedToRPC(100f, false, false, Copy(player, other.ViewID));
+        copy.NetworkDestroy();
+        Pump();
+
+        Assert.Equal(400f, monster.curHP);
+        Assert.True(Logged("DamagedRPC: refused from"));
+        Assert.True(Logged("not this client's to destroy"));
+        Assert.True(monster.Exists() && Copy(player, monster.ViewID).Exists());
+
+        // The master may destroy anyone's object.
+        master.MakeCurrent();
+        var hero = Spawn(player);
+        Pump();
+        Copy(master, hero.ViewID)!.NetworkDestroy();
+        Pump();
+        Assert.Null(Copy(player, hero.ViewID));
+        Assert.Null(Copy(master, hero.ViewID));
+    }
+
+    [Fact]
+    public void A_mistyped_spawn_array_drops_the_copies_with_a_log_line()
+    {
+        var (master, _) = Peer("master");
+        var (_, otherClient) = Peer("other");
+        master.MakeCurrent();
+        var made = NetworkRoom.For(master).Instantiate(Template, Vector3.Zero, 0f, [5, 250f]);
+        Pump();
+
+        // The owner's dropped copy takes the object out of the room, so no client keeps a record of it.
+        Assert.Null(made);
+        Assert.Empty(otherClient.Objects);
+        Assert.Equal(2, m_Logs.Count(e => e.Message.Contains("OnNetworkInstantiate: bad spawn data for 'NetMonster'")));
+
+        // A name that is not registered is refused at once.
+        Assert.Null(NetworkRoom.For(master).Instantiate("Dragon", Vector3.Zero, 0f, null));
+        Assert.True(Logged("no networked template named 'Dragon'"));
+    }
+
+    public void Dispose()
+    {
+        m_Sink.Dispose();
+        foreach (var (runtime, client) in m_Peers)
+        {
+            client.Disconnect();
+            runtime.Dispose();
+        }
+    }
+}
