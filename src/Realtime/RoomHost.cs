@@ -429,7 +429,7 @@ public sealed class RoomHost
     }
 
     /// <summary>A name of a registered template: not empty, not over-long, no path separators or parent steps.</summary>
-    internal static bool IsPlainName(string? name) =>
+    public static bool IsPlainName(string? name) =>
         !string.IsNullOrEmpty(name) && name.Length <= MaxTemplateNameLength && name.IndexOfAny(['/', '\\']) < 0 && !name.Contains("..", StringComparison.Ordinal)
         && !name.Any(char.IsControl);
 

@@ -164,12 +164,17 @@ public sealed class DrawList
     }
 
     /// <summary>A dashed rectangle outline, dashes running clockwise from the top-left corner.</summary>
-    public void DashedRect(RectF r, float thickness, float dash, float gap, float offset, Color color)
+    public void DashedRect(RectF r, float thickness, float dash, float gap, float offset, Color color) =>
+        DashedQuad([new(r.X, r.Y), new(r.XMax, r.Y), new(r.XMax, r.YMax), new(r.X, r.YMax)], thickness, dash, gap, offset, color);
+
+    /// <summary>A dashed outline of any four-cornered shape (a turned rectangle), dashes running from the first corner.</summary>
+    public void DashedQuad(Vector2[] corners, float thickness, float dash, float gap, float offset, Color color)
     {
-        if (dash <= 0)
+        if (dash <= 0 || corners.Length != 4)
             return;
-        Vector2[] corners = [new(r.X, r.Y), new(r.XMax, r.Y), new(r.XMax, r.YMax), new(r.X, r.YMax)];
-        float perimeter = 2 * (r.Width + r.Height);
+        float perimeter = 0;
+        for (int i = 0; i < 4; i++)
+            perimeter += Vector2.Distance(corners[i], corners[(i + 1) % 4]);
         float period = dash + MathF.Max(0, gap);
         float start = Mod(offset, period);
         for (float s = start - period; s < perimeter; s += period)

@@ -164,8 +164,21 @@ public class ShapeRenderer : Renderer
         }
         var size = Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * s;
         var rect = new RectF(center.X - size.X / 2, center.Y - size.Y / 2, size.X, size.Y);
+        float turn = Transform.Rotation;
         if (Filled)
-            ctx.List.Quad(null, default, center, size, size / 2, -Transform.Rotation, Color);
+            ctx.List.Quad(null, default, center, size, size / 2, -turn, Color);
+        else if (turn != 0f)
+        {
+            // Screen y runs down, so a counter-clockwise turn in the world is clockwise on screen.
+            float rad = -turn * MathF.PI / 180f, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+            Vector2 Corner(float x, float y) => center + new Vector2(x * cos - y * sin, x * sin + y * cos);
+            Vector2[] corners = [Corner(-size.X / 2, -size.Y / 2), Corner(size.X / 2, -size.Y / 2), Corner(size.X / 2, size.Y / 2), Corner(-size.X / 2, size.Y / 2)];
+            if (Dashed)
+                ctx.List.DashedQuad(corners, thick, DashLength * s, DashGap * s, DashOffset * s, Color);
+            else
+                for (int i = 0; i < 4; i++)
+                    ctx.List.Line(corners[i], corners[(i + 1) % 4], thick, Color);
+        }
         else if (Dashed)
             ctx.List.DashedRect(rect, thick, DashLength * s, DashGap * s, DashOffset * s, Color);
         else

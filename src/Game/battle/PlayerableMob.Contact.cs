@@ -8,11 +8,7 @@ public partial class PlayerableMob
     /// <summary>Raised by the white blink call with its time.</summary>
     public event Action<float>? OnWhiteBlink;
 
-    protected override void RegisterOwnRemoteCalls()
-    {
-        RegisterRemoteCall("AttackedFromZombieRPC", AttackedFromZombieRPC);
-        RegisterRemoteCall("PlayWhiteBlinkEffectRPC", args => OnWhiteBlink?.Invoke(Arg<float>(args, 0)));
-    }
+    protected override void RegisterOwnRemoteCalls() => RegisterHeroRemoteCalls();
 
     private void AttackedFromZombieImpl(InGameMob monster)
     {
@@ -27,6 +23,8 @@ public partial class PlayerableMob
         var monster = Find<InGameMob>(Arg<int>(args, 0));
         int damage = Arg<int>(args, 1);
         var dir = Arg<Vector3>(args, 2);
+        if (!AcceptFrom(CallFromOwner, "AttackedFromZombieRPC", "not the hero's owner"))
+            return;
         if (Dead || !isMyControl)
             return;
         Damaged(damage, true, IsAI, monster);

@@ -16,6 +16,8 @@ public partial class PlayerableMob : InGameMob
     /// <summary>The hero built for play.</summary>
     public HeroContext? heroContext;
 
+    public enum PLAYER_STATE { IDLE = 0, MOVING = 1, STUNED = 2 }
+
     /// <summary>Driven by a behaviour graph as a squad hero.</summary>
     public bool IsAI;
 
@@ -65,7 +67,7 @@ public partial class PlayerableMob : InGameMob
     {
         if (damage <= 0)
         {
-            RPC("PlayWhiteBlinkEffectRPC", 0.2f);
+            PlayWhiteBlinkEffect(0.2f);
             return;
         }
         base.DamagedEffect(damage, isCritical, isAI);

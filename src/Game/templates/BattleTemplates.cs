@@ -8,12 +8,74 @@ public static class BattleTemplates
 {
     public const string MobEffectsPath = "Effect/InGameMobEffects";
 
+    /// <summary>The buff pads by network template name, with their colours.</summary>
+    public static readonly (string Name, Color Color)[] Pads =
+    [
+        ("BuffArea_Heal", new Color(0.35f, 1f, 0.45f)), ("BuffArea_Reload", new Color(0.4f, 0.85f, 1f)),
+        ("BuffArea_AttackPower", new Color(1f, 0.45f, 0.3f)), ("BuffArea_AttackSpeed", new Color(1f, 0.85f, 0.3f)),
+    ];
+
+    /// <summary>Registers the battle's networked templates with a network creation pool under their names.</summary>
+    public static void RegisterNetworkTemplates(BuiltinResources resources, Realtime.DefaultTemplatePool pool)
+    {
+        foreach (var path in new[] { PickupableItem.TemplateName }.Concat(Pads.Select(p => "Buff/" + p.Name)))
+            if (resources.GetTemplate(path) is { } template)
+                pool.ResourceCache[PhotonPreparePool.NameOf(template)] = template;
+    }
+
     public static void Register(BuiltinResources resources)
     {
         AttackAlertArea.Register(resources);
         DamagedEffect.Register(resources);
         HealedEffect.Register(resources);
         resources.RegisterTemplate(MobEffectsPath, BuildMobEffects);
+        resources.RegisterTemplate(WeaponBase.TemplatePath, WeaponBase.BuildTemplate);
+        resources.RegisterTemplate(PickupableItem.TemplateName, PickupableItem.BuildTemplate);
+        foreach (var (name, color) in Pads)
+            resources.RegisterTemplate("Buff/" + name, rt => BuffArea.BuildTemplate(rt, name, color));
+        resources.RegisterTemplate(Projectile.AmmoPath + "ProjectileBase", rt => BuildBullet(rt, "ProjectileBase", splash: false));
+        resources.RegisterTemplate(Projectile.AmmoPath + "ProjectileSplash", rt => BuildBullet(rt, "ProjectileSplash", splash: true));
+    }
+
+    /// <summary>A bullet: a kinematic body with a small trigger, a glowing round, an impact puff and, for the splash kind, a splash circle.</summary>
+    private static SceneObject BuildBullet(Runtime rt, string name, bool splash)
+    {
+        var root = new SceneObject(rt, name);
+        var body = root.AddComponent<Engine.Physics.PhysicsBody>();
+        body.Kind = Engine.Physics.BodyKind.Kinematic;
+        var trigger = root.AddComponent<Engine.Physics.CircleCollider>();
+        trigger.Radius = 0.12f;
+        trigger.IsTrigger = true;
+        var look = new SceneObject(rt, "Bullet", root);
+        var round = look.AddComponent<ShapeRenderer>();
+        round.Radius = 0.09f;
+        round.Color = new Color(1f, 0.9f, 0.45f);
+        round.SortingLayer = "Effects";
+        var impactObj = new SceneObject(rt, "Impact", root);
+        var impact = impactObj.AddComponent<ParticleSystem>();
+        impact.Burst = 10;
+        impact.EmissionRate = 0f;
+        impact.StartSpeed = 1.8f;
+        impact.Lifetime = 0.3f;
+        impact.StartSize = 0.05f;
+        impact.StartColor = new Color(1f, 0.85f, 0.4f);
+        impact.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
+        impact.SortingLayer = "Effects";
+        var projectile = root.AddComponent<Projectile>();
+        projectile.m_BulletCollider = trigger;
+        projectile.m_BulletObject = look;
+        projectile.m_ImpactEffects = [impact];
+        projectile.m_DestroyDelayTime = 0.5f;
+        if (splash)
+        {
+            var area = new SceneObject(rt, "Splash", root);
+            var circle = area.AddComponent<Engine.Physics.CircleCollider>();
+            circle.Radius = 1.2f;
+            circle.IsTrigger = true;
+            circle.Enabled = false;
+            projectile.m_SplashImpactCollider = area.AddComponent<ProjectileImactCollider>();
+        }
+        return root;
     }
 
     /// <summary>The four status effects of an actor, each a particle system on a child of its name.</summary>

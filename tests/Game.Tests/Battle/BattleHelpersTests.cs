@@ -191,4 +191,34 @@ public sealed class BattleHelpersTests : IDisposable
         copy.OnSyncStream(stream.ToReader(), default);
         Assert.Equal(120f, copy.curHP);
     }
+
+    [Fact]
+    public void The_centre_bar_trails_down_only_and_the_party_bar_reads_the_damage_record()
+    {
+        var mob = f.Monster(maxHP: 400f);
+        var centre = new SceneObject("CenterHPBar").AddComponent<CenterHPBarUI>();
+        centre.hp1 = new SceneObject("hp1").AddComponent<Engine.UI.Image>();
+        centre.hp2 = new SceneObject("hp2").AddComponent<Engine.UI.Image>();
+        centre.hpText = new SceneObject("hpText").AddComponent<Engine.UI.Label>();
+        centre.SetGameObj(mob);
+        mob.curHP = 250f;
+        centre.Step(0.5f);
+        Assert.Equal((325f / 400f, 250f / 400f, "250/400"), (centre.hp1.FillAmount, centre.hp2.FillAmount, centre.hpText.Text));
+        // A heal shows in the current bar alone.
+        mob.curHP = 390f;
+        centre.Step(0.5f);
+        Assert.Equal((325f / 400f, 390f / 400f), (centre.hp1.FillAmount, centre.hp2.FillAmount));
+
+        DamageRecord.Clear();
+        var hero = f.Hero(maxHP: 600f);
+        var party = new SceneObject("PartyBar").AddComponent<CentralUI_PlayerHPBar>();
+        party.damage = new SceneObject("damage").AddComponent<Engine.UI.Label>();
+        party.hpbar = new SceneObject("hpbar").AddComponent<Engine.UI.Image>();
+        party.SetMob(hero);
+        DamageRecord.Record(hero.ViewID, 120.7f);
+        DamageRecord.Record(mob.ViewID, 999f);
+        hero.curHP = 300f;
+        party.Step(0.1f);
+        Assert.Equal(("120", 0.5f), (party.damage.Text, party.hpbar.FillAmount));
+    }
 }

@@ -28,10 +28,21 @@ public sealed class NetMonster : InGameMob
     protected override void RegisterOwnRemoteCalls() => RegisterRemoteCall("PingRPC", _ => PingSenders.Add(CallSender!.ActorNumber));
 }
 
+/// <summary>A networked hero for two-client tests.</summary>
+public sealed class NetHero : PlayerableMob
+{
+    public override void OnNetworkInstantiate(NetworkObjectInfo info)
+    {
+        maxHP = Arg<float>(info.InstantiationData, 1);
+        InitObj();
+    }
+}
+
 /// <summary>Two game processes in one: a runtime and a client each, sharing one room host.</summary>
 public sealed class NetworkRoomTests : IDisposable
 {
     private const string Template = "NetMonster";
+    private const string HeroTemplate = "NetHero";
     private readonly RoomHost m_Host = new();
     private readonly List<(Runtime Runtime, RealtimeClient Client)> m_Peers = new();
     private readonly List<LogEntry> m_Logs = new();
@@ -54,6 +65,14 @@ public sealed class NetworkRoomTests : IDisposable
             new SceneObject(rt, "RederModel", obj);
             new SceneObject(rt, "UI", obj);
             obj.AddComponent<NetMonster>();
+            return obj;
+        });
+        pool.ResourceCache[HeroTemplate] = new Template(HeroTemplate, rt =>
+        {
+            var obj = new SceneObject(rt, HeroTemplate);
+            new SceneObject(rt, "RederModel", obj);
+            new SceneObject(rt, "UI", obj);
+            obj.AddComponent<NetHero>();
             return obj;
         });
         var client = new RealtimeClient { NickName = nick, TemplatePool = pool };
@@ -190,6 +209,42 @@ public sealed class NetworkRoomTests : IDisposable
         Assert.True(Logged("no networked template named 'Dragon'"));
     }
 
+    private static readonly object?[] ShotArgs =
+        ["Bullet_Rifle", "Sounds/shot", "Sounds/impact", 20f, 5f, 0.1f, 10f, 30f, 0f, new Vector3(1, 2, 0), Vector3.UnitX, 0.5f];
+
+    [Fact]
+    public void A_shot_call_from_a_peer_that_does_not_own_the_hero_is_refused()
+    {
+        var (master, _) = Peer("master");
+        var (player, _) = Peer("player");
+        player.MakeCurrent();
+        var hero = NetworkRoom.For(player).Instantiate(HeroTemplate, Vector3.Zero, 0f, ["/Arena", 500f])!.GetComponent<NetHero>()!;
+        Pump();
+        master.MakeCurrent();
+        var copy = NetworkBehaviour.Find<NetHero>(hero.ViewID)!;
+        var shots = new List<string>();
+        hero.FireProjectileReceived += s => shots.Add("owner " + s.Bullet);
+        copy.FireProjectileReceived += s => shots.Add("copy " + s.Bullet);
+
+        player.MakeCurrent();
+        hero.RPC("FireProjectileRPC", ShotArgs);
+        Pump();
+        Assert.Equal(["owner Bullet_Rifle", "copy Bullet_Rifle"], shots);
+
+        // The master owns neither the hero nor its gun: no copy fires, its own included.
+        shots.Clear();
+        master.MakeCurrent();
+        copy.RPC("FireProjectileRPC", ShotArgs);
+        Pump();
+        Assert.Empty(shots);
+        Assert.True(Logged("FireProjectileRPC: refused from"));
+
+        // A peer-given effect name becomes a path only when it is a plain name.
+        player.MakeCurrent();
+        hero.PlayLocalSkillEffect("../../Windows/LobbyWindow", Vector2.Zero, 1f);
+        Assert.True(Logged("effect name '../../Windows/LobbyWindow' refused"));
+    }
+
     public void Dispose()
     {
         m_Sink.Dispose();
@@ -198,5 +253,7 @@ public sealed class NetworkRoomTests : IDisposable
             client.Disconnect();
             runtime.Dispose();
         }
+        PlayerableMob.AllPlayers.Clear();
+        PlayerableMob.MyPlayers.Clear();
     }
 }

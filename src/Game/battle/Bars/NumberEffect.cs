@@ -137,8 +137,8 @@ public abstract class NumberEffect : Behaviour
             Seg(4, 0, 11, 4, 9);
             Seg(5, 0, 2, 4, 9);
             Seg(6, 2, 9, 10, 4);
-            // Small sprites: the template scales them up about 2 to 4 times.
-            result[d] = p.ToSprite(0.5f, 0.5f, 200f);
+            // Small sprites: the template scales them up about 2 to 4 times, to the 0.3 digit spacing.
+            result[d] = p.ToSprite(0.5f, 0.5f, 120f);
         }
         return s_Digits[key] = result;
     }

@@ -35,7 +35,12 @@ public class AttackAlertArea : Behaviour
         if (shapeType != ShapeType.Rect)
             return;
         var size = new Vector2(w, h);
-        if (areaShape is not null) areaShape.Size = size;
+        // The shapes are drawn about their centres: both stand on the telegraph's origin and reach out h.
+        if (areaShape is not null)
+        {
+            areaShape.Size = size;
+            areaShape.Transform.LocalPosition = new Vector3(0, h * 0.5f, 0);
+        }
         if (outlineShape is not null)
         {
             outlineShape.Size = size;

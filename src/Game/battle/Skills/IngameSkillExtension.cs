@@ -11,7 +11,18 @@ public static class IngameSkillExtension
     private static Dictionary<SkillEnum, Func<SkillBase>>? skillTypesDic;
 
     // Skill classes join this table as they are written: { SkillEnum.SkillOneBullet, () => new SkillOneBullet() }.
-    private static readonly Dictionary<SkillEnum, Func<SkillBase>> s_Classes = new();
+    private static readonly Dictionary<SkillEnum, Func<SkillBase>> s_Classes = new()
+    {
+        { SkillEnum.PassiveSkillAttackUp, () => new PassiveSkillAttackUp() },
+        { SkillEnum.PassiveSkillDefenseUp, () => new PassiveSkillDefenseUp() },
+        { SkillEnum.PassiveSkillAttackSpeedUp, () => new PassiveSkillAttackSpeedUp() },
+        { SkillEnum.PassiveSkillReloadUp, () => new PassiveSkillReloadUp() },
+        { SkillEnum.PassiveSkillPartyDefenseUp, () => new PassiveSkillPartyDefenseUp() },
+        { SkillEnum.PassiveSkillPartyAttackSpeedUp, () => new PassiveSkillPartyAttackSpeedUp() },
+        { SkillEnum.PassiveSkillPartyAttackUp, () => new PassiveSkillPartyAttackUp() },
+        { SkillEnum.PassiveSkillCriticalUp, () => new PassiveSkillCriticalUp() },
+        { SkillEnum.PassiveSkillPartyCriticalUp, () => new PassiveSkillPartyCriticalUp() },
+    };
 
     /// <summary>Builds the registry once; a second call logs and keeps the first.</summary>
     public static void InitSkillTypesDic()

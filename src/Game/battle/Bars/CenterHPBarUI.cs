@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+
+namespace Zovo;
+
+/// <summary>The bar at the top of the screen showing the last target the player's own hero hit.</summary>
+public class CenterHPBarUI : Behaviour
+{
+    public static CenterHPBarUI? Instance { get; private set; }
+
+    public Label? nameText, hpText;
+    /// <summary>The trailing bar and the current bar.</summary>
+    public Image? hp1, hp2;
+    public Animator? animator;
+    public InGameMob? target;
+    public float curHP;
+    private StringBuilder stringBuilder = new();
+    private bool m_Idle;
+
+    protected override void Awake()
+    {
+        if (Instance.Exists() && Instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        Instance = this;
+        animator ??= GetComponent<Animator>();
+        stringBuilder = new StringBuilder();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    public void SetGameObj(InGameMob? newTarget)
+    {
+        if (newTarget == target || newTarget is null)
+            return;
+        target = newTarget;
+        curHP = newTarget.curHP;
+        if (nameText is not null)
+            nameText.Text = newTarget.mobName + " Lv." + newTarget.mobLv;
+        SceneObject.SetActive(true);
+    }
+
+    protected override void Update() => Step(Time.DeltaTime);
+
+    public void Step(float dt)
+    {
+        if (!target.Exists())
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        if (target!.Dead)
+        {
+            SetIdle(false);
+            return;
+        }
+        SetIdle(true);
+        if (curHP > target.curHP)
+            curHP -= 150f * dt;
+        float max = target.maxHP;
+        if (hp1 is not null)
+            hp1.FillAmount = max <= 0f ? 0f : curHP / max;
+        if (hp2 is not null)
+            hp2.FillAmount = max <= 0f ? 0f : target.curHP / max;
+        if (hpText is not null)
+        {
+            stringBuilder.Clear();
+            stringBuilder.Append(target.curHP.ToString(CultureInfo.InvariantCulture)).Append('/').Append(max.ToString(CultureInfo.InvariantCulture));
+            hpText.Text = stringBuilder.ToString();
+        }
+    }
+
+    private void SetIdle(bool idle)
+    {
+        if (m_Idle == idle && animator?.GetBool("Idle") == idle)
+            return;
+        m_Idle = idle;
+        animator?.SetBool("Idle", idle);
+    }
+}

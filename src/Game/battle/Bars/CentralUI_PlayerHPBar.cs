@@ -1,0 +1,54 @@
+using Engine;
+using Engine.UI;
+using Zovo;
+
+/// <summary>
+/// One of the HUD's party bars: the hero's picture (grey once it is gone or dead), level, HP with a trailing
+/// bar, and the total damage and damage per second it has dealt, from the damage record.
+/// </summary>
+public class CentralUI_PlayerHPBar : Behaviour
+{
+    private static readonly Color Grey = new(0.45f, 0.45f, 0.45f);
+
+    public Image? hpbar, hpbarFollower, playerBustup;
+    public Label? lv, damage, damagePerSecond;
+    public float curHP, maxHP, followHP;
+    public InGameMob? curMob;
+
+    public void SetMob(InGameMob? mob)
+    {
+        curMob = mob;
+        if (mob is null)
+            return;
+        curHP = maxHP = followHP = mob.maxHP;
+        if (lv is not null)
+            lv.Text = "Lv." + mob.mobLv;
+        if (playerBustup is not null && !string.IsNullOrEmpty(mob.skinIcon))
+            playerBustup.Sprite = AssetBundleManager.LoadAsset<Sprite>(mob.skinIcon, useCache: false) ?? playerBustup.Sprite;
+    }
+
+    protected override void Update() => Step(Time.DeltaTime);
+
+    public void Step(float dt)
+    {
+        bool gone = !curMob.Exists() || curMob!.Dead;
+        if (playerBustup is not null)
+            playerBustup.Tint = gone ? Grey : Color.White;
+        if (!curMob.Exists())
+            return;
+        curHP = curMob!.curHP;
+        if (curHP < followHP)
+            followHP -= 50f * dt;
+        else
+            followHP = curHP;
+        int id = curMob.ViewID;
+        if (damage is not null)
+            damage.Text = DamageRecord.Cumulate(id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (damagePerSecond is not null)
+            damagePerSecond.Text = DamageRecord.DPS(id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (hpbar is not null)
+            hpbar.FillAmount = maxHP <= 0f ? 0f : curHP / maxHP;
+        if (hpbarFollower is not null)
+            hpbarFollower.FillAmount = maxHP <= 0f ? 0f : followHP / maxHP;
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using AIAction;
+using Engine;
+using Zovo;
+
+public static partial class InGameMobAI
+{
+    /// <summary>
+    /// The player's hero: the stick moves it and aims (at the nearest enemy within the auto-aim range, with the
+    /// aim guide); with the stick released in auto-pilot mode it plays by itself: closes in, shoots with a clear
+    /// line, presses the first skill, backs off when too close, finds another firing spot and collects drops.
+    /// </summary>
+    public class JoystickAI : AIActionBase<InGameMob>
+    {
+        public const int AvoidMoveFrameCount = 10;
+        public const float MaxAutoPilotRange = 7f;
+
+        /// <summary>Presses the HUD's first skill button (set by the HUD; none: nothing).</summary>
+        public static Action<PlayerableMob>? PressFirstSkill { get; set; }
+
+        public PlayerableMob? Player;
+        public bool avoidAble;
+        public float avoidTime;
+        public int curAvoidMoveFrameCount;
+        public float curFindAttackPointAngle;
+
+        public override string Name => "InGameJoystick";
+
+        static JoystickAI() => AINodeRegistry.Register<JoystickAI>();
+
+        /// <summary>Makes sure the node class is registered (the static constructor runs on first use).</summary>
+        public static void EnsureRegistered() => AINodeRegistry.Register<JoystickAI>();
+
+        protected override void Start() => Player = Target as PlayerableMob;
+
+        protected override void ReStart() { }
+
+        protected override void Complete()
+        {
+            if (Player.Exists() && !Player!.Dead)
+            {
+                Player.StopMove();
+                Player.fireOn = false;
+            }
+        }
+
+        protected override void Update()
+        {
+            if (Player is not { } hero || !hero.Exists() || hero.Dead)
+                return;
+            var stick = StickInput.Current;
+            float angle = stick?.Angle ?? 0f, power = stick?.DistanceNormalized ?? 0f;
+            var move = stick?.MoveDir ?? Vector2.Zero;
+            float dt = hero.Runtime.Time.DeltaTime;
+            if (angle == 0f && hero.IsAutoPilotMode)
+            {
+                if (StageManager.Instance is not { IsPause: true })
+                    AutoPilot(hero, dt);
+                return;
+            }
+            hero.StopMove();
+            Aim(hero, angle, power);
+            if (hero.stunedTime > 0f)
+                hero.StopMove();
+            else if (power > 0.4f)
+                hero.MoveTo(hero.Transform.LocalPosition + new Vector3(move, 0) * hero.MoveSpeed(power) * dt, true, true);
+            else
+                hero.StopMove();
+        }
+
+        private static void Aim(PlayerableMob hero, float angle, float power)
+        {
+            var weapon = hero.CurrentWeapon;
+            if (hero.forceFollowLookup is not null || hero.forceLookup is not null)
+            {
+                if (hero.forceFollowLookup is { } follow)
+                    weapon?.SetAngle(Degree.ToDegree(hero.GetShootDir(new Vector2(follow.Position.X, follow.Position.Y))));
+                else
+                    weapon?.SetAngle(hero.forceLookup!.Value);
+                return;
+            }
+            var here = new Vector2(hero.Transform.Position.X, hero.Transform.Position.Y);
+            var aim = Vector2.Zero;
+            if (NearestEnemy(hero, includeRivals: true) is { } enemy)
+            {
+                var at = enemy.GetColliderPoint();
+                float max = GameSettingsAsset.MaxAutoAimDist;
+                if (Vector2.DistanceSquared(here, new Vector2(enemy.Transform.Position.X, enemy.Transform.Position.Y)) <= max * max && at != here)
+                    aim = Vector2.Normalize(at - here);
+            }
+            var guide = hero.AttackGuide;
+            if (aim == Vector2.Zero)
+                guide?.SetDisable();
+            else if (guide is not null)
+            {
+                guide.SetAngle(Degree.ToDegree(aim));
+                guide.SetPower(1f);
+            }
+            if (hero.fireOn && guide is { IsShow: true })
+                weapon?.SetAngle(guide.curAngle);
+            else if (power > 0f)
+                weapon?.SetAngle(angle);
+        }
+
+        /// <summary>The living monster nearest the hero; with <paramref name="includeRivals"/>, other players' heroes too in a player-versus-player world.</summary>
+        public static InGameMob? NearestEnemy(PlayerableMob hero, bool includeRivals)
+        {
+            var here = hero.Transform.Position;
+            InGameMob? best = null;
+            float bestSq = float.MaxValue;
+            bool rivals = includeRivals && OnlineWorldManager.IsExist && PVPEnabled(hero);
+            foreach (var root in hero.Runtime.Scenes.Active.Roots)
+                foreach (var mob in root.GetComponentsInChildren<InGameMob>())
+                {
+                    if (mob.Dead || mob == hero || !(mob.IsMonster() || (rivals && mob is PlayerableMob p && !p.IsMyControl)))
+                        continue;
+                    float d = Vector3.DistanceSquared(mob.Transform.Position, here);
+                    if (d < bestSq)
+                    {
+                        bestSq = d;
+                        best = mob;
+                    }
+                }
+            return best;
+        }
+
+        private static bool PVPEnabled(PlayerableMob hero) =>
+            hero.Room.Client.CurrentRoom?.CustomProperties is { } values && Realtime.PropertyReader.TryGetBool(values, "PVPEnabled", out var on) && on;
+
+        /// <summary>Whether a wall stands between the hero's muzzle and <paramref name="target"/>.</summary>
+        public static bool IsShootBlocked(PlayerableMob hero, Vector2 target)
+        {
+            var from3 = hero.CurrentWeapon?.shootPoint ?? hero.Transform.Position;
+            var from = new Vector2(from3.X, from3.Y);
+            var d = target - from;
+            float len = d.Length();
+            if (len <= 0f)
+                return false;
+            bool blocked = false;
+            Physics2DHelper.RayCastForObstacles(from, d / len, len, (count, _) => blocked = count > 0);
+            return blocked;
+        }
+
+        private void AutoPilot(PlayerableMob hero, float dt)
+        {
+            var here = new Vector2(hero.Transform.Position.X, hero.Transform.Position.Y);
+            var m = NearestEnemy(hero, includeRivals: false);
+            float g = MathF.Min(hero.CurrentWeapon?.maxDistance ?? MaxAutoPilotRange, MaxAutoPilotRange);
+            if (m is null)
+            {
+                if (Pickupable.GetNearPickupableItem(here, float.MaxValue) is { } drop)
+                    hero.MoveTo(drop.Transform.Position, false, true);
+            }
+            else
+            {
+                var mPos = new Vector2(m.Transform.Position.X, m.Transform.Position.Y);
+                float s = Vector2.DistanceSquared(mPos, here);
+                var u = here == mPos ? Vector2.UnitX : Vector2.Normalize(here - mPos);
+                var p = m.GetColliderPoint();
+                var d = p == here ? Vector2.UnitX : Vector2.Normalize(p - here);
+                if (s >= g * g)
+                {
+                    avoidTime = 1f;
+                    avoidAble = true;
+                    hero.fireOn = false;
+                    var drop = Pickupable.GetNearPickupableItem(here, float.MaxValue);
+                    hero.MoveTo(drop is not null ? drop.Transform.Position : new Vector3(p, 0), false, true);
+                }
+                else if (IsShootBlocked(hero, p))
+                {
+                    if (curAvoidMoveFrameCount++ >= AvoidMoveFrameCount)
+                    {
+                        curAvoidMoveFrameCount = 0;
+                        hero.MoveTo(new Vector3(p + 10f * Degree.ToVector2(curFindAttackPointAngle), 0), false, true);
+                        hero.fireOn = false;
+                    }
+                    curFindAttackPointAngle += dt * 60f * 0.01f;
+                    while (curFindAttackPointAngle > 360f)
+                        curFindAttackPointAngle -= 360f;
+                }
+                else
+                {
+                    curAvoidMoveFrameCount = 0;
+                    curFindAttackPointAngle = Degree.ToDegree(u);
+                    float aim = Degree.ToDegree(d);
+                    hero.CurrentWeapon?.SetAngle(aim);
+                    hero.AttackGuide?.SetAngle(aim);
+                    hero.fireOn = true;
+                    PressFirstSkill?.Invoke(hero);
+                    if (s < g * 0.5f * (g * 0.5f))
+                        BackOff(hero, here, u, p, g, dt);
+                    else
+                        hero.StopMove();
+                }
+            }
+            if (hero.forceFollowLookup is { } follow)
+                hero.CurrentWeapon?.SetAngle(Degree.ToDegree(hero.GetShootDir(new Vector2(follow.Position.X, follow.Position.Y))));
+            else if (hero.forceLookup is { } forced)
+                hero.CurrentWeapon?.SetAngle(forced);
+        }
+
+        private void BackOff(PlayerableMob hero, Vector2 here, Vector2 u, Vector2 p, float g, float dt)
+        {
+            if (!avoidAble)
+            {
+                avoidTime -= dt;
+                if (avoidTime <= 0f)
+                {
+                    avoidTime = 1f;
+                    avoidAble = true;
+                }
+                return;
+            }
+            avoidAble = false;
+            var random = hero.Runtime.Random;
+            float r = random.Range(0f, 1f);
+            var away = here == p ? u : Vector2.Normalize(here - p);
+            var w = p + away * (g - r);
+            var t = w + new Vector2(u.Y, -u.X) * random.Range(-10f, 10f);
+            var toOrigin = t == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(-t);
+            hero.MoveTo(new Vector3(t + toOrigin, 0), false, true);
+        }
+    }
+}
