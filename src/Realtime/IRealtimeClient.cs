@@ -52,6 +52,9 @@ public interface IRealtimeClient
     /// <summary>This client is the master client of its room.</summary>
     bool IsMasterClient { get; }
 
+    /// <summary>The connection's round trip in milliseconds; 0 offline or while not connected.</summary>
+    int Ping => 0;
+
     /// <summary>Connects with <see cref="Settings"/>; false when connected or connecting already.</summary>
     bool ConnectUsingSettings();
 

@@ -37,6 +37,8 @@ public sealed partial class RealtimeClient : IRealtimeClient, IPlayerOwner
     public Room? CurrentRoom => m_Room;
     public Player LocalPlayer { get; }
     public bool IsMasterClient => InRoom && LocalPlayer.IsMasterClient;
+
+    public int Ping => NetworkLink?.RoundTrip ?? 0;
     public RealtimeSettings Settings { get; } = new();
     public INetworkTemplatePool TemplatePool { get; set; } = new DefaultTemplatePool();
     public bool InLobby => m_InLobby;

@@ -33,6 +33,7 @@ public static class GameTemplates
         IngameHUDTemplates.Register(resources);
         IngameStageTemplates.Register(resources);
         BattleTemplates.Register(resources);
+        OnlineWorldTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

@@ -245,6 +245,9 @@ internal sealed class NetworkLink : IRoomLink
     /// Asks the server to answer once it has dealt with everything sent so far; <see cref="Settled"/> tells
     /// when the answer is back (what came before it has arrived by then). For tests that step frames.
     /// </summary>
+    /// <summary>The peer's round trip in milliseconds, 0 without a connection.</summary>
+    internal int RoundTrip => m_Peer is { ConnectionState: ConnectionState.Connected } peer ? peer.Ping : 0;
+
     internal void Ping()
     {
         if (!m_Welcomed || m_Closed)

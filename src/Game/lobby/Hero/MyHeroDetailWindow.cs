@@ -113,13 +113,14 @@ public partial class MyHeroDetailWindow : Window
         }
 
         /// <summary>The hero's table stats, then each equipped item's stats: primary ones add to their row, the others get rows of their own.</summary>
-        public void UpdateStatus()
+        public void UpdateStatus() => FillStatus(Hero, PrimaryStatsCollection!.Collection, NormalStatsCollection!.Collection);
+
+        /// <summary>The stat rows of <paramref name="hero"/> and its equipped items, into two emptied lists.</summary>
+        public static void FillStatus(HeroContext? hero, IList<PrimaryStatusContext> primary, IList<NormalStatusContext> normal)
         {
-            var primary = PrimaryStatsCollection!.Collection;
-            var normal = NormalStatsCollection!.Collection;
             primary.Clear();
             normal.Clear();
-            if (Hero is not { } hero)
+            if (hero is null)
                 return;
 
             foreach (var entry in hero.EfficientCollection?.Collection ?? Enumerable.Empty<HeroEfficientContext>())

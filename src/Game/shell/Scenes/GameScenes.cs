@@ -22,6 +22,7 @@ public static class GameScenes
         Install(runtime);
         runtime.Scenes.Register(Login, LoginIndex, BuildLogin);
         runtime.Scenes.Register(Main, MainIndex, BuildMain);
+        OnlineWorldScene.Register(runtime);
     }
 
     /// <summary>The built-in content and templates, the localization library and the authentication stand-in.</summary>

@@ -1,0 +1,71 @@
+using Engine;
+using Engine.Binding;
+using static ZovoManager.Context.Base;
+using NormalStatusContext = MyHeroDetailWindow.MyHeroDetailContext.NormalStatusContext;
+using OnlineUserInfoContext = ZovoManager.Context.Online.OnlineUserInfoContext;
+using PrimaryStatusContext = MyHeroDetailWindow.MyHeroDetailContext.PrimaryStatusContext;
+
+namespace Zovo;
+
+/// <summary>Another player of the world, read-only: the hero they walk with, its figure and its stats.</summary>
+public class OnlineWorldUserInfoWindow : Window
+{
+    public ContextHolder? m_ContextHolder;
+    public OnlineWorldUserInfoWindowContext? context;
+
+    public class OnlineWorldUserInfoWindowContext : DataContext
+    {
+        private readonly Property<OnlineUserInfoContext?> userInfoProperty;
+        private readonly Property<PrimaryStatusContextCollection?> primaryStatsCollectionProperty;
+        private readonly Property<NormalStatusContextCollection?> normalStatsCollectionProperty;
+
+        public OnlineWorldUserInfoWindowContext()
+        {
+            userInfoProperty = new(this, nameof(UserInfo));
+            primaryStatsCollectionProperty = new(this, nameof(PrimaryStatsCollection), new PrimaryStatusContextCollection());
+            normalStatsCollectionProperty = new(this, nameof(NormalStatsCollection), new NormalStatusContextCollection());
+        }
+
+        public OnlineUserInfoContext? UserInfo { get => userInfoProperty.Value; set => userInfoProperty.Value = value; }
+        public PrimaryStatusContextCollection? PrimaryStatsCollection { get => primaryStatsCollectionProperty.Value; set => primaryStatsCollectionProperty.Value = value; }
+        public NormalStatusContextCollection? NormalStatsCollection { get => normalStatsCollectionProperty.Value; set => normalStatsCollectionProperty.Value = value; }
+
+        public void SetUserInfo(OnlineUserInfoContext userInfo)
+        {
+            UserInfo = userInfo;
+            UpdateStatus();
+        }
+
+        public void UpdateStatus() =>
+            MyHeroDetailWindow.MyHeroDetailContext.FillStatus(UserInfo?.OnlineHero, PrimaryStatsCollection!.Collection, NormalStatsCollection!.Collection);
+
+        public class PrimaryStatusContextCollection : CollectionContextBase<PrimaryStatusContext> { }
+
+        public class NormalStatusContextCollection : CollectionContextBase<NormalStatusContext> { }
+    }
+
+    public static OnlineWorldUserInfoWindow? ShowInstance(OnlineUserInfoContext userInfo)
+    {
+        var window = WindowSystem.ShowFromResource<OnlineWorldUserInfoWindow>();
+        window?.SetUser(userInfo);
+        return window;
+    }
+
+    public void SetUser(OnlineUserInfoContext userInfo)
+    {
+        context?.SetUserInfo(userInfo);
+        Log.Info($"[OnlineWorldUserInfoWindow] SetUser: {userInfo.Nickname} with hero {userInfo.OnlineHero?.HeroId}");
+    }
+
+    public override void OnStartShown()
+    {
+        context = new OnlineWorldUserInfoWindowContext();
+        BindContext(m_ContextHolder, context, nameof(OnStartShown));
+    }
+
+    public override void OnClosed() => context = null;
+
+    public void OnCloseButton() => Close();
+
+    public override void OnBackButton() => Close();
+}
