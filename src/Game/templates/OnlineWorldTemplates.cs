@@ -86,7 +86,7 @@ public static class OnlineWorldTemplates
         var body = root.AddComponent<PhysicsBody>();
         body.Kind = BodyKind.Kinematic;
         root.AddComponent<CircleCollider>().Radius = 0.35f;
-        var hero = root.AddComponent<PlayerableMob>();
+        var hero = root.AddComponent<OnlinePlayerableMob>();
         var name = new SceneObject(rt, "Nickname", ui);
         name.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
         var label = name.AddComponent<TextRenderer>();

@@ -29,6 +29,8 @@ public class OnlineWorldUserListWindow : Window
 
     public override void OnStartShown()
     {
+        // The central list follows only this client's own joins; players who came later are listed when the window opens.
+        ZovoManager.Instance?.UpdateOnlineUsersInfoContext();
         context = new OnlineWorldUserListWindowContext { OnlineUsersInfo = ZovoManager.Context.Online.onlineUsersInfoContext };
         BindContext(m_ContextHolder, context, nameof(OnStartShown));
     }

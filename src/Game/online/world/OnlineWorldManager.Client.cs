@@ -134,6 +134,8 @@ public partial class OnlineWorldManager
     {
         m_AutoReconnectWorldPanel?.SetActive(false);
         WindowSystem.CloseAllWindows();
+        // The picker shows the online hero and the first join publishes it: pick one before either.
+        ZovoManager.Context.Common.myInfoContext?.UpdateOnlineWorldHeroValidate();
         hudWindow = IngameHUDWindow.ShowInstance();
         curOnlineWorldWindow = OnlineWorldWindow.ShowInstance(onlineWorldContext);
         initLoadingTicket = Loading.On();
@@ -163,6 +165,7 @@ public partial class OnlineWorldManager
             }
             yield return null;
         }
+        Log.Info("[OnlineWorldManager] InitRoutine: connected, joining the lobby");
         roomListSinceLobby = false;
         Client.JoinLobby();
         while (!(Client.InLobby && roomListSinceLobby))
@@ -180,6 +183,7 @@ public partial class OnlineWorldManager
 
         Loading.Off(initLoadingTicket);
         initLoadingTicket = null;
+        Log.Info($"[OnlineWorldManager] InitRoutine: {curRoomList?.Count ?? 0} rooms listed, {cachedRoomList.Count} worlds");
         if (curRoomList is not { Count: > 0 })
         {
             var alert = AlretPopupWindow.ShowOk(LocalizationManager.GetLocalizedText("OnlineWorld_Alret_WorldListNotExist_Title") ?? "",
@@ -420,6 +424,9 @@ public partial class OnlineWorldManager
     private void OnLeftLobby()
     {
         ClearWorld();
+        // The room server reports leaving the lobby on the way into a room; the joined room is still looked up in the list.
+        if (Client.State is ClientState.Joining or ClientState.Joined)
+            return;
         cachedRoomList.Clear();
         onlineWorldContext.ClearRoomList();
     }

@@ -29,6 +29,8 @@ public static class OnlineWorldScene
         new SceneObject("EventSystem", managerObj).AddComponent<EventSystem>();
         new SceneObject("SoundManager", managerObj).AddComponent<SoundManager>();
         new SceneObject("YieldPhotonNetwork", managerObj).AddComponent<YieldPhotonNetwork>();
+        // Keys drive the stick; fingers go through the HUD's on-screen stick, so taps on the windows do not walk.
+        new SceneObject("StickInput", managerObj).AddComponent<StickInput>().TouchArea = new RectF(0, 0, 1, 1);
         rt.Resources.GetTemplate(ShellTemplates.LoadingPath)!.Instantiate(rt, managerObj);
         var canvas = rt.Resources.GetTemplate(WindowTemplates.WindowCanvasPath)!.Instantiate(rt, managerObj);
 
