@@ -67,6 +67,8 @@ public sealed class OnlineDemoController : Behaviour
         yield return Frames(10);
         WindowSystem.FindAliveWindowOfType<LobbyWindow>()!.OnBattleButton();
         yield return Until(() => Runtime.Scenes.Active.Name == OnlineWorldManager.OnlineWorldSceneName, 30, "the online world scene");
+        // The lobby's camp stood under this persistent object; the world has its own ground.
+        SceneObject.Transform.DestroyAllChildren();
 
         OnlineWorldLobbyWindow? picker = null;
         yield return Until(() => (picker = WindowSystem.FindAliveWindowOfType<OnlineWorldLobbyWindow>()) is { context.OnlineWorldContext.RoomList.Collection.Count: > 0 }, 60, "the world list");

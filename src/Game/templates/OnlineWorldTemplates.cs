@@ -16,7 +16,7 @@ public static class OnlineWorldTemplates
     public const string UserCellPath = "UI/OnlineWorldUserCell";
     public const string EmojiCellPath = "UI/OnlineWorldEmojiCell";
     public const string StatCellPath = "UI/OnlineWorldStatCell";
-    public const string ReconnectPanelPath = "UI/OnlineWorldReconnectPanel";
+    public const string DisplaySpacePath = "UI/OnlineWorldDisplaySpace";
 
     /// <summary>The emoji the world window offers, by sprite name, with the colour of their face.</summary>
     public static readonly (string Name, Color Face)[] Emoji =
@@ -46,6 +46,7 @@ public static class OnlineWorldTemplates
         UiTemplates.Register(resources, WindowTemplates.PathOf<OnlineWorldUserInfoWindow>(), BuildUserInfoWindow);
         resources.RegisterTemplate(OnlineWorldManager.OnlineHeroTemplateName, BuildHero);
         resources.RegisterTemplate(IngameEmoji.TemplateName, BuildEmoji);
+        resources.RegisterTemplate(DisplaySpacePath, Ui2DSpaceManager.BuildSpaceTemplate);
     }
 
     /// <summary>Registers the world's networked templates with <paramref name="pool"/> under their names.</summary>
@@ -88,7 +89,7 @@ public static class OnlineWorldTemplates
         root.AddComponent<CircleCollider>().Radius = 0.35f;
         var hero = root.AddComponent<OnlinePlayerableMob>();
         var name = new SceneObject(rt, "Nickname", ui);
-        name.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
+        name.Transform.LocalPosition = new Vector3(0, 3.0f, 0);
         var label = name.AddComponent<TextRenderer>();
         label.FontSize = 0.38f;
         label.Color = UiTheme.Text;
@@ -101,7 +102,7 @@ public static class OnlineWorldTemplates
     {
         var root = new SceneObject(rt, IngameEmoji.TemplateName);
         var pic = new SceneObject(rt, "Sprite", root);
-        pic.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
+        pic.Transform.LocalPosition = new Vector3(0, 3.5f, 0);
         var sr = pic.AddComponent<SpriteRenderer>();
         sr.SortingLayer = "UI_World";
         root.AddComponent<IngameEmoji>().m_SpriteRenderer = sr;
@@ -225,15 +226,21 @@ public static class OnlineWorldTemplates
         return root;
     }
 
+    /// <summary>A vertical scrolling list of <paramref name="cellPath"/> cells under the title bar.</summary>
+    private static void ScrollList(Runtime rt, UiNode panel, string name, float bottom, string itemsPath, string cellPath)
+    {
+        var scroll = panel.Child(name).Stretch(40, bottom, 40, WindowChrome.TitleBarHeight + 30).ScrollView(out var content, vertical: true, horizontal: false);
+        scroll.Get<ScrollRect>()!.MovementType = MovementType.Clamped;
+        content.Vertical(spacing: 12, align: UiAlignment.UpperCenter, controlWidth: false, controlHeight: false).Fit(FitMode.Unconstrained, FitMode.PreferredSize)
+            .Items(itemsPath, rt.Resources.GetTemplate(cellPath));
+    }
+
     private static UiNode BuildLobbyWindow(Runtime rt)
     {
         var root = ListPopup<OnlineWorldLobbyWindow>(rt, "OnlineWorldLobbyWindow", "OnlineWorldLobbyWindow/Title", out var window, out var panel)
             .Holder<OnlineWorldLobbyWindow.WindowContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
-        var scroll = panel.Child("Worlds").Stretch(40, 170, 40, WindowChrome.TitleBarHeight + 30).ScrollView(out var content, vertical: true, horizontal: false);
-        scroll.Get<ScrollRect>()!.MovementType = MovementType.Clamped;
-        content.Vertical(spacing: 14, align: UiAlignment.UpperCenter, controlWidth: false, controlHeight: false).Fit(FitMode.Unconstrained, FitMode.PreferredSize)
-            .Items("OnlineWorldContext.RoomList.Collection", rt.Resources.GetTemplate(RoomCellPath));
+        ScrollList(rt, panel, "Worlds", bottom: 170, "OnlineWorldContext.RoomList.Collection", RoomCellPath);
         panel.Child("Empty").Stretch(40, 170, 40, WindowChrome.TitleBarHeight + 30).LabelKey("OnlineWorldLobbyWindow/Empty", UiTheme.BodySize, UiTheme.TextDim)
             .BindActive("OnlineWorldContext.RoomList.Collection", invert: true);
         var hero = panel.Child("HeroButton").At(UiAlignment.LowerLeft, 40, 40, 560, 100).Panel(UiTheme.PanelLight, radius: 24, outline: 3, raycast: true)
@@ -249,10 +256,7 @@ public static class OnlineWorldTemplates
         var root = ListPopup<OnlineWorldUserListWindow>(rt, "OnlineWorldUserListWindow", "OnlineWorldUserListWindow/Title", out var window, out var panel)
             .Holder<OnlineWorldUserListWindow.OnlineWorldUserListWindowContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
-        var scroll = panel.Child("Users").Stretch(40, 40, 40, WindowChrome.TitleBarHeight + 30).ScrollView(out var content, vertical: true, horizontal: false);
-        scroll.Get<ScrollRect>()!.MovementType = MovementType.Clamped;
-        content.Vertical(spacing: 12, align: UiAlignment.UpperCenter, controlWidth: false, controlHeight: false).Fit(FitMode.Unconstrained, FitMode.PreferredSize)
-            .Items("OnlineUsersInfo.Collection", rt.Resources.GetTemplate(UserCellPath));
+        ScrollList(rt, panel, "Users", bottom: 40, "OnlineUsersInfo.Collection", UserCellPath);
         return root;
     }
 
@@ -261,6 +265,9 @@ public static class OnlineWorldTemplates
         var root = ListPopup<OnlineWorldUserInfoWindow>(rt, "OnlineWorldUserInfoWindow", "OnlineWorldUserInfoWindow/Title", out var window, out var panel)
             .Holder<OnlineWorldUserInfoWindow.OnlineWorldUserInfoWindowContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
+        var figure = panel.Child("Figure").At(UiAlignment.LowerLeft, 60, 40, 440, 440);
+        figure.Add<RawImage>();
+        figure.BindTexture("Hero2DSpace.Texture");
         panel.Child("Nickname").At(UiAlignment.UpperLeft, 50, -WindowChrome.TitleBarHeight - 30, 500, 70).Label("", UiTheme.TitleSize - 10, UiTheme.Text, UiAlignment.MiddleLeft).BindText("UserInfo.Nickname");
         panel.Child("Hero").At(UiAlignment.UpperLeft, 50, -WindowChrome.TitleBarHeight - 110, 500, 60).Label("", UiTheme.BodySize + 2, UiTheme.Accent, UiAlignment.MiddleLeft).BindKey("UserInfo.OnlineHero.HeroInfo.NameKey");
         panel.Child("Level").At(UiAlignment.UpperLeft, 50, -WindowChrome.TitleBarHeight - 180, 500, 60).Label("", UiTheme.BodySize, UiTheme.TextDim, UiAlignment.MiddleLeft).BindText("UserInfo.OnlineHero.Level", "Lv. {0}");

@@ -24,7 +24,13 @@ public static class OnlineWorldScene
         camera.OrthographicSize = 6f;
         camera.BackgroundColor = new Color(0.08f, 0.09f, 0.1f);
         cameraObj.Transform.Position = new Vector3(0, 0, -10);
+        camera.CullingMask = ~(1 << Ui2DSpaceManager.Layer);
         var follow = cameraObj.AddComponent<FollowCamera>();
+        // The user info window's hero figure stands in a display space of its own, out of the world camera's sight.
+        var spaces = new SceneObject("Ui2DSpaces", managerObj);
+        var spaceManager = new SceneObject("Ui2DSpaceManager", managerObj).AddComponent<Ui2DSpaceManager>();
+        spaceManager.m_ui2DSpaces = spaces;
+        spaceManager.m_ui2DSpaceTemplate = rt.Resources.GetTemplate(OnlineWorldTemplates.DisplaySpacePath);
         new SceneObject("RoutineAction", managerObj).AddComponent<RoutineAction>();
         new SceneObject("EventSystem", managerObj).AddComponent<EventSystem>();
         new SceneObject("SoundManager", managerObj).AddComponent<SoundManager>();
