@@ -16,6 +16,7 @@ public static class OnlineWorldTemplates
     public const string UserCellPath = "UI/OnlineWorldUserCell";
     public const string EmojiCellPath = "UI/OnlineWorldEmojiCell";
     public const string StatCellPath = "UI/OnlineWorldStatCell";
+    public const string PrimaryStatCellPath = "UI/OnlineWorldPrimaryStatCell";
     public const string DisplaySpacePath = "UI/OnlineWorldDisplaySpace";
 
     /// <summary>The emoji the world window offers, by sprite name, with the colour of their face.</summary>
@@ -39,7 +40,8 @@ public static class OnlineWorldTemplates
         UiTemplates.Register(resources, RoomCellPath, BuildRoomCell);
         UiTemplates.Register(resources, UserCellPath, BuildUserCell);
         UiTemplates.Register(resources, EmojiCellPath, BuildEmojiCell);
-        UiTemplates.Register(resources, StatCellPath, BuildStatCell);
+        UiTemplates.Register(resources, StatCellPath, rt => BuildStatCell<MyHeroDetailWindow.MyHeroDetailContext.NormalStatusContext>(rt, "StatCell"));
+        UiTemplates.Register(resources, PrimaryStatCellPath, rt => BuildStatCell<MyHeroDetailWindow.MyHeroDetailContext.PrimaryStatusContext>(rt, "PrimaryStatCell"));
         UiTemplates.Register(resources, WindowTemplates.PathOf<OnlineWorldWindow>(), BuildWorldWindow);
         UiTemplates.Register(resources, WindowTemplates.PathOf<OnlineWorldLobbyWindow>(), BuildLobbyWindow);
         UiTemplates.Register(resources, WindowTemplates.PathOf<OnlineWorldUserListWindow>(), BuildUserListWindow);
@@ -122,7 +124,7 @@ public static class OnlineWorldTemplates
 
     private static UiNode BuildChatCell(Runtime rt)
     {
-        var cell = UiNode.Root(rt, "ChatCell").Size(760, 44).Layout(preferredWidth: 760, preferredHeight: 44);
+        var cell = UiNode.Root(rt, "ChatCell").Cell<OnlineWorldManager.OnlineWorldContext.ChatContext>().Size(760, 44).Layout(preferredWidth: 760, preferredHeight: 44);
         cell.Child("Nickname").At(UiAlignment.MiddleLeft, 8, 0, 220, 44).Label("", UiTheme.SmallSize, UiTheme.Accent, UiAlignment.MiddleLeft)
             .Bind<Label>("Nickname", (l, v) => SetMarkedText(l, v, UiTheme.Accent));
         cell.Child("Message").At(UiAlignment.MiddleLeft, 236, 0, 520, 44).Label("", UiTheme.SmallSize, UiTheme.Text, UiAlignment.MiddleLeft)
@@ -132,7 +134,7 @@ public static class OnlineWorldTemplates
 
     private static UiNode BuildRoomCell(Runtime rt)
     {
-        var cell = UiNode.Root(rt, "RoomCell").Size(1000, 130).Layout(preferredWidth: 1000, preferredHeight: 130)
+        var cell = UiNode.Root(rt, "RoomCell").Cell<OnlineWorldManager.OnlineWorldContext.RoomInfoContext>().Size(1000, 130).Layout(preferredWidth: 1000, preferredHeight: 130)
             .Panel(UiTheme.PanelLight, radius: 20, outline: 3, raycast: true).Button(nameof(OnlineWorldLobbyWindow.WindowContext.OnWorldSelected), UiNode.Item);
         cell.Child("Name").At(UiAlignment.UpperLeft, 30, -12, 700, 60).Label("", UiTheme.BodySize + 4, UiTheme.Text, UiAlignment.MiddleLeft).BindKey("Name");
         cell.Child("Desc").At(UiAlignment.LowerLeft, 30, 10, 700, 50).Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft).BindKey("Desc");
@@ -145,7 +147,7 @@ public static class OnlineWorldTemplates
 
     private static UiNode BuildUserCell(Runtime rt)
     {
-        var cell = UiNode.Root(rt, "UserCell").Size(900, 110).Layout(preferredWidth: 900, preferredHeight: 110)
+        var cell = UiNode.Root(rt, "UserCell").Cell<ZovoManager.Context.Online.OnlineUserInfoContext>().Size(900, 110).Layout(preferredWidth: 900, preferredHeight: 110)
             .Panel(UiTheme.PanelLight, radius: 20, outline: 3, raycast: true).Button(nameof(OnlineWorldUserListWindow.OnlineWorldUserListWindowContext.OnUserInfoSelected), UiNode.Item);
         cell.Child("Nickname").At(UiAlignment.MiddleLeft, 30, 0, 500, 70).Label("", UiTheme.BodySize + 2, UiTheme.Text, UiAlignment.MiddleLeft).BindText("Nickname");
         cell.Child("Hero").At(UiAlignment.MiddleRight, -30, 0, 340, 70).Label("", UiTheme.BodySize, UiTheme.Accent, UiAlignment.MiddleRight).BindKey("OnlineHero.HeroInfo.NameKey");
@@ -154,15 +156,16 @@ public static class OnlineWorldTemplates
 
     private static UiNode BuildEmojiCell(Runtime rt)
     {
-        var cell = UiNode.Root(rt, "EmojiCell").Size(130, 130).Layout(preferredWidth: 130, preferredHeight: 130)
+        var cell = UiNode.Root(rt, "EmojiCell").Cell<OnlineWorldWindow.SpriteContext>().Size(130, 130).Layout(preferredWidth: 130, preferredHeight: 130)
             .Panel(UiTheme.PanelLight, radius: 24, outline: 3, raycast: true).Button(nameof(OnlineWorldWindow.OnlineWorldWindowContext.OnEmojiSelected), UiNode.Item);
         cell.Child("Image").At(UiAlignment.MiddleCenter, 0, 0, 100, 100).Image(Color.White).BindSprite("Sprite");
         return cell;
     }
 
-    private static UiNode BuildStatCell(Runtime rt)
+    /// <summary>A stat row: the stat's name and its value (both row kinds have them).</summary>
+    private static UiNode BuildStatCell<TRow>(Runtime rt, string name)
     {
-        var cell = UiNode.Root(rt, "StatCell").Size(520, 52).Layout(preferredWidth: 520, preferredHeight: 52);
+        var cell = UiNode.Root(rt, name).Cell<TRow>().Size(520, 52).Layout(preferredWidth: 520, preferredHeight: 52);
         cell.Child("Name").At(UiAlignment.MiddleLeft, 10, 0, 300, 52).Label("", UiTheme.SmallSize + 2, UiTheme.TextDim, UiAlignment.MiddleLeft).BindKey("CategoryType.NameKey");
         cell.Child("Value").At(UiAlignment.MiddleRight, -10, 0, 200, 52).Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleRight).BindText("Value", "{0:0.##}");
         return cell;
@@ -274,7 +277,7 @@ public static class OnlineWorldTemplates
         var stats = panel.Child("Stats").At(UiAlignment.UpperRight, -50, -WindowChrome.TitleBarHeight - 30, 540, 600)
             .Vertical(spacing: 4, align: UiAlignment.UpperLeft, controlWidth: false, controlHeight: false);
         stats.Child("Primary").Size(540, 260).Layout(preferredWidth: 540, preferredHeight: 260).Vertical(spacing: 2, align: UiAlignment.UpperLeft, controlWidth: false, controlHeight: false)
-            .Items("PrimaryStatsCollection.Collection", rt.Resources.GetTemplate(StatCellPath));
+            .Items("PrimaryStatsCollection.Collection", rt.Resources.GetTemplate(PrimaryStatCellPath));
         stats.Child("Normal").Size(540, 320).Layout(preferredWidth: 540, preferredHeight: 320).Vertical(spacing: 2, align: UiAlignment.UpperLeft, controlWidth: false, controlHeight: false)
             .Items("NormalStatsCollection.Collection", rt.Resources.GetTemplate(StatCellPath));
         return root;
