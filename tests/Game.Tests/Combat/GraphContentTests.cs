@@ -10,17 +10,17 @@ public class GraphContentTests : IDisposable
     private const string JoystickClass = "InGameMobAI+JoystickAI";
 
     private readonly GraphFixture m_F = new();
-    private readonly bool m_StandIn = !AINodeRegistry.Contains(JoystickClass);
+    private readonly bool m_HadRealNode = AINodeRegistry.Contains(JoystickClass);
 
-    public GraphContentTests()
-    {
-        if (m_StandIn)
-            AINodeRegistry.Register(JoystickClass, () => new TestAction());
-    }
+    // The graph runs on a test actor: the joystick node stands in as a test action even when an earlier
+    // test has registered the real one, which is put back afterwards.
+    public GraphContentTests() => AINodeRegistry.Register(JoystickClass, () => new TestAction());
 
     public void Dispose()
     {
-        if (m_StandIn)
+        if (m_HadRealNode)
+            InGameMobAI.JoystickAI.EnsureRegistered();
+        else
             AINodeRegistry.Unregister(JoystickClass);
         m_F.Dispose();
     }
