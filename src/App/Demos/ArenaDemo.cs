@@ -51,14 +51,19 @@ public static class ArenaDemo
     }
 
     /// <summary>The networked actor's template: the model and UI nodes, a body and collider on its layer, the actor.</summary>
-    private static SceneObject BuildActor(Runtime rt)
+    public static SceneObject BuildActor(Runtime rt) => ActorRoot<ArenaActor>(rt, ActorTemplate);
+
+    /// <summary>An actor's object: the model and UI nodes, a kinematic body and a collider over the figure, the actor.</summary>
+    public static SceneObject ActorRoot<T>(Runtime rt, string name) where T : InGameMob, new()
     {
-        var root = new SceneObject(rt, ActorTemplate);
+        var root = new SceneObject(rt, name);
         new SceneObject(rt, "RederModel", root);
         new SceneObject(rt, "UI", root);
         root.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
-        root.AddComponent<BoxCollider>().Size = new Vector2(0.8f, 1.2f);
-        root.AddComponent<ArenaActor>();
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector2(0.9f, 1.6f);
+        box.Offset = new Vector2(0, 0.8f);
+        root.AddComponent<T>();
         return root;
     }
 }
@@ -158,15 +163,7 @@ public static class ArenaFloor
                 .Rect(8, 20, 32, 8, 2, new Color(0.45f, 0.3f, 0.15f), new Color(0.3f, 0.19f, 0.1f), 2).ToSprite(0.5f, 0.5f, 40f);
             sr.SortingLayer = "Characters";
             obj.AddComponent<BoxCollider>().Size = new Vector2(1.1f, 1.1f);
-            var burst = new SceneObject("Burst", obj).AddComponent<ParticleSystem>();
-            burst.Burst = 40;
-            burst.EmissionRate = 0f;
-            burst.StartSpeed = 2.5f;
-            burst.StartSize = 0.09f;
-            burst.Lifetime = 0.6f;
-            burst.StartColor = new Color(0.7f, 0.5f, 0.25f);
-            burst.EndColor = new Color(0.4f, 0.3f, 0.2f, 0f);
-            burst.SortingLayer = "Effects";
+            var burst = ParticleSystem.Create(obj, "Burst", new Color(0.7f, 0.5f, 0.25f), new Color(0.4f, 0.3f, 0.2f, 0f), 0f, 40, 2.5f, 0.09f, 0.6f, false, new Vector2(0.2f, 0.2f), "Effects");
             var crate = obj.AddComponent<FragileObstacle>();
             crate.maxHP = hits;
             crate.ps = burst;
@@ -202,17 +199,8 @@ public sealed class ArenaDemoController : Behaviour
 
         m_Crate = ArenaFloor.Crate(new Vector3(-3.2f, 2.2f, 0), 4);
 
-        var fire = new SceneObject("Campfire").AddComponent<ParticleSystem>();
+        var fire = ParticleSystem.Create(new SceneObject("Campfire"), "Flames", new Color(1f, 0.75f, 0.2f), new Color(0.9f, 0.15f, 0.05f, 0f), 60f, 0, 1.4f, 0.12f, 0.9f, true, new Vector2(0.35f, 0.1f), "Effects");
         fire.Transform.Position = new Vector3(-6.3f, 2.4f, 0);
-        fire.EmissionRate = 60f;
-        fire.Upward = true;
-        fire.StartSpeed = 1.4f;
-        fire.StartSize = 0.12f;
-        fire.Lifetime = 0.9f;
-        fire.ShapeScale = new Vector2(0.35f, 0.1f);
-        fire.StartColor = new Color(1f, 0.75f, 0.2f);
-        fire.EndColor = new Color(0.9f, 0.15f, 0.05f, 0f);
-        fire.SortingLayer = "Effects";
         fire.Play();
 
         m_Laser = new SceneObject("Laser").AddComponent<LineRenderer>();

@@ -63,6 +63,24 @@ public class ParticleSystem : Renderer
 
     public int ParticleCount => m_Particles.Count;
 
+    /// <summary>A new system on its own child of <paramref name="parent"/>, fading from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public static ParticleSystem Create(SceneObject parent, string name, Color start, Color end, float rate, int burst, float speed, float size,
+        float lifetime, bool upward, Vector2 area, string sortingLayer)
+    {
+        var ps = new SceneObject(parent.Runtime, name, parent).AddComponent<ParticleSystem>();
+        ps.StartColor = start;
+        ps.EndColor = end;
+        ps.EmissionRate = rate;
+        ps.Burst = burst;
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
+        ps.Lifetime = lifetime;
+        ps.Upward = upward;
+        ps.ShapeScale = area;
+        ps.SortingLayer = sortingLayer;
+        return ps;
+    }
+
     /// <summary>Emitting, or particles still alive.</summary>
     public bool IsPlaying => m_Emitting || m_Particles.Count > 0;
 

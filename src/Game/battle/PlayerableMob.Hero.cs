@@ -206,7 +206,7 @@ public partial class PlayerableMob
     /// <summary>The skin's fire callback: one shot along the aim.</summary>
     public void OnShoot(object? param)
     {
-        if (param is ProjectileParam p)
+        if ((param as ProjectileParam ?? CurrentWeapon?.DefaultShot) is { } p)
             FireProjectile(p, LastDirection);
     }
 

@@ -51,16 +51,7 @@ public static class BattleTemplates
         round.Radius = 0.09f;
         round.Color = new Color(1f, 0.9f, 0.45f);
         round.SortingLayer = "Effects";
-        var impactObj = new SceneObject(rt, "Impact", root);
-        var impact = impactObj.AddComponent<ParticleSystem>();
-        impact.Burst = 10;
-        impact.EmissionRate = 0f;
-        impact.StartSpeed = 1.8f;
-        impact.Lifetime = 0.3f;
-        impact.StartSize = 0.05f;
-        impact.StartColor = new Color(1f, 0.85f, 0.4f);
-        impact.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
-        impact.SortingLayer = "Effects";
+        var impact = ParticleSystem.Create(root, "Impact", new Color(1f, 0.85f, 0.4f), new Color(1f, 0.4f, 0.1f, 0f), 0f, 10, 1.8f, 0.05f, 0.3f, false, new Vector2(0.2f, 0.2f), "Effects");
         var projectile = root.AddComponent<Projectile>();
         projectile.m_BulletCollider = trigger;
         projectile.m_BulletObject = look;
@@ -91,18 +82,8 @@ public static class BattleTemplates
 
     private static void Effect(Runtime rt, SceneObject root, string name, Color color, float rate, float speed, float size, bool up, Vector2 area, float y, float duration = 0f)
     {
-        var obj = new SceneObject(rt, name, root);
-        obj.Transform.LocalPosition = new Vector3(0, y, 0);
-        var ps = obj.AddComponent<ParticleSystem>();
-        ps.EmissionRate = rate;
-        ps.StartSpeed = speed;
-        ps.StartSize = size;
-        ps.Upward = up;
-        ps.ShapeScale = area;
-        ps.Lifetime = 0.7f;
+        var ps = ParticleSystem.Create(root, name, color, color with { A = 0f }, rate, 0, speed, size, 0.7f, up, area, "Effects");
+        ps.Transform.LocalPosition = new Vector3(0, y, 0);
         ps.Duration = duration;
-        ps.StartColor = color;
-        ps.EndColor = color with { A = 0f };
-        ps.SortingLayer = "Effects";
     }
 }

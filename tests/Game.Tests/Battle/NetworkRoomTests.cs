@@ -35,6 +35,21 @@ public sealed class NetHero : PlayerableMob
     {
         maxHP = Arg<float>(info.InstantiationData, 1);
         InitObj();
+        var weapon = WeaponBase.BuildTemplate(Runtime).GetComponent<WeaponBase>()!;
+        weapon.Setup(1, new WeaponDataSet { reloadDelay = 1f, magazine = 6, distance = 8f, weight = 1f });
+        weapon.Setup(this, null);
+        CurrentWeapon = weapon;
+    }
+
+    /// <summary>The bullets this copy's weapon fired.</summary>
+    public readonly List<Projectile> Bullets = new();
+
+    protected override void ShootFromCall(Shot shot)
+    {
+        base.ShootFromCall(shot);
+        foreach (var root in Runtime.Scenes.Active.Roots)
+            if (root.GetComponent<Projectile>() is { } bullet && !Bullets.Contains(bullet))
+                Bullets.Add(bullet);
     }
 }
 
@@ -75,6 +90,7 @@ public sealed class NetworkRoomTests : IDisposable
             obj.AddComponent<NetHero>();
             return obj;
         });
+        Zovo.Templates.BattleTemplates.Register(runtime.Resources);
         var client = new RealtimeClient { NickName = nick, TemplatePool = pool };
         client.Settings.Host = m_Host;
         NetworkRoom.For(runtime).Bind(client);
@@ -210,7 +226,7 @@ public sealed class NetworkRoomTests : IDisposable
     }
 
     private static readonly object?[] ShotArgs =
-        ["Bullet_Rifle", "Sounds/shot", "Sounds/impact", 20f, 5f, 0.1f, 10f, 30f, 0f, new Vector3(1, 2, 0), Vector3.UnitX, 0.5f];
+        ["ProjectileBase", "shot", "impact", 20f, 12f, 0.4f, 50f, 30f, 0f, Vector3.Zero, Vector3.UnitX, 0.4321f];
 
     [Fact]
     public void A_shot_call_from_a_peer_that_does_not_own_the_hero_is_refused()
@@ -229,7 +245,13 @@ public sealed class NetworkRoomTests : IDisposable
         player.MakeCurrent();
         hero.RPC("FireProjectileRPC", ShotArgs);
         Pump();
-        Assert.Equal(["owner Bullet_Rifle", "copy Bullet_Rifle"], shots);
+        Assert.Equal(["owner ProjectileBase", "copy ProjectileBase"], shots);
+
+        // Both clients rebuilt the same bullet from the one call: same spread, same stun roll.
+        var mine = Assert.Single(hero.Bullets);
+        var theirs = Assert.Single(copy.Bullets);
+        Assert.Equal((mine.dir, mine.stunTime, mine.range), (theirs.dir, theirs.stunTime, theirs.range));
+        Assert.Equal((5, 5), (hero.CurrentWeapon!.currentMagazine, copy.CurrentWeapon!.currentMagazine));
 
         // The master owns neither the hero nor its gun: no copy fires, its own included.
         shots.Clear();

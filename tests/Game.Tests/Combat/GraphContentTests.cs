@@ -10,18 +10,17 @@ public class GraphContentTests : IDisposable
     private const string JoystickClass = "InGameMobAI+JoystickAI";
 
     private readonly GraphFixture m_F = new();
-    private readonly bool m_HadRealNode = AINodeRegistry.Contains(JoystickClass);
+    private readonly bool m_WasRegistered = AINodeRegistry.Contains(JoystickClass);
 
-    // The graph runs on a test actor: the joystick node stands in as a test action even when an earlier
-    // test has registered the real one, which is put back afterwards.
+    // The graph is loaded for a test target here, so a stand-in of the joystick action runs it; the game's own
+    // action (for heroes) comes back afterwards.
     public GraphContentTests() => AINodeRegistry.Register(JoystickClass, () => new TestAction());
 
     public void Dispose()
     {
-        if (m_HadRealNode)
+        AINodeRegistry.Unregister(JoystickClass);
+        if (m_WasRegistered)
             InGameMobAI.JoystickAI.EnsureRegistered();
-        else
-            AINodeRegistry.Unregister(JoystickClass);
         m_F.Dispose();
     }
 

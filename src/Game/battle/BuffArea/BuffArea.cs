@@ -189,15 +189,7 @@ public class BuffArea : NetworkBehaviour, ITriggerHandler
         ring.Color = color with { A = 0.8f };
         ring.SortingLayer = "Ground";
         ring.SortingOrder = 6;
-        var ps = new SceneObject(rt, "Particles", root).AddComponent<ParticleSystem>();
-        ps.Upward = true;
-        ps.EmissionRate = 25f;
-        ps.StartSpeed = 0.8f;
-        ps.StartSize = 0.07f;
-        ps.ShapeScale = new Vector2(1.4f, 1.4f);
-        ps.StartColor = color;
-        ps.EndColor = color with { A = 0f };
-        ps.SortingLayer = "Effects";
+        var ps = ParticleSystem.Create(root, "Particles", color, color with { A = 0f }, 25f, 0, 0.8f, 0.07f, 1f, true, new Vector2(1.4f, 1.4f), "Effects");
         var area = root.AddComponent<BuffArea>();
         area.m_Particles.Add(ps);
         return root;

@@ -18,7 +18,7 @@ public class PlayerableMobSkillBuffHUD : Behaviour
     public ObjectHorizontalLayout? m_ObjectHorizontalLayout;
     public readonly Dictionary<object, BuffIconType> activeBuffKeys = new();
 
-    protected override void Start()
+    protected override void Awake()
     {
         foreach (var icon in m_BuffIcons)
             icon.iconObject?.SetActive(false);
@@ -56,6 +56,7 @@ public class PlayerableMobSkillBuffHUD : Behaviour
     /// <summary>The row under <paramref name="parent"/>: five round icons of their kinds' colours.</summary>
     public static PlayerableMobSkillBuffHUD Create(SceneObject parent, float height)
     {
+        using var build = Runtime.Current.Lifecycle.DeferActivation();
         var row = new SceneObject("PlayerableMobSkillBuffHUD", parent);
         row.Transform.LocalPosition = new Vector3(0, height, 0);
         var hud = row.AddComponent<PlayerableMobSkillBuffHUD>();

@@ -61,15 +61,7 @@ public sealed class NetworkRoom : Behaviour
 
     private void Attach(IRealtimeClient client)
     {
-        if (m_Attached is { } old)
-        {
-            old.ObjectInstantiated -= OnObjectInstantiated;
-            old.ObjectDestroyed -= OnObjectDestroyed;
-            old.RpcReceived -= OnRpc;
-            old.SyncReceived -= OnSync;
-            old.EventReceived -= OnEvent;
-            old.Warning -= OnWarning;
-        }
+        Detach();
         m_Attached = client;
         client.ObjectInstantiated += OnObjectInstantiated;
         client.ObjectDestroyed += OnObjectDestroyed;
@@ -79,20 +71,23 @@ public sealed class NetworkRoom : Behaviour
         client.Warning += OnWarning;
     }
 
+    private void Detach()
+    {
+        if (m_Attached is not { } client)
+            return;
+        m_Attached = null;
+        client.ObjectInstantiated -= OnObjectInstantiated;
+        client.ObjectDestroyed -= OnObjectDestroyed;
+        client.RpcReceived -= OnRpc;
+        client.SyncReceived -= OnSync;
+        client.EventReceived -= OnEvent;
+        client.Warning -= OnWarning;
+    }
+
     protected override void OnDestroy()
     {
-        if (m_Attached is not null)
-        {
-            m_Bound = null;
-            var client = m_Attached;
-            m_Attached = null;
-            client.ObjectInstantiated -= OnObjectInstantiated;
-            client.ObjectDestroyed -= OnObjectDestroyed;
-            client.RpcReceived -= OnRpc;
-            client.SyncReceived -= OnSync;
-            client.EventReceived -= OnEvent;
-            client.Warning -= OnWarning;
-        }
+        m_Bound = null;
+        Detach();
     }
 
     /// <summary>The networked object of <paramref name="viewId"/>, or null.</summary>

@@ -18,6 +18,9 @@ public abstract class ProjectileWeapon : Behaviour, ZovoSkin.IBoundWeapon
 
     public SpriteRenderer? model;
     public Transform? muzzle_pt;
+
+    /// <summary>The shot of a fire event that carries no shot kind of its own (the code-made rigs' clips).</summary>
+    public ProjectileParam DefaultShot = new();
     public int itemId;
     public float currentReloadDelay;
     public int currentMagazine;
