@@ -157,10 +157,7 @@ public partial class OnlineWorldManager
             if (Client.State == ClientState.Disconnected)
             {
                 Log.Warning("[OnlineWorldManager] InitRoutine: could not connect to the room server");
-                Loading.Off(initLoadingTicket);
-                initLoadingTicket = null;
-                splash?.Close();
-                DisconnectAndLoadMainScene();
+                GiveUpStartUp(splash);
                 yield break;
             }
             yield return null;
@@ -172,10 +169,8 @@ public partial class OnlineWorldManager
         {
             if (!Client.IsConnected)
             {
-                Loading.Off(initLoadingTicket);
-                initLoadingTicket = null;
-                splash?.Close();
-                DisconnectAndLoadMainScene();
+                Log.Warning("[OnlineWorldManager] InitRoutine: the connection ended before the lobby's list came");
+                GiveUpStartUp(splash);
                 yield break;
             }
             yield return null;
@@ -218,6 +213,15 @@ public partial class OnlineWorldManager
                 yield break;
             }
         }
+    }
+
+    // Start-up could not reach the lobby's list: back to the lobby scene.
+    private void GiveUpStartUp(Window? splash)
+    {
+        Loading.Off(initLoadingTicket);
+        initLoadingTicket = null;
+        splash?.Close();
+        DisconnectAndLoadMainScene();
     }
 
     public void TryJoinWorld(OnlineWorldContext.RoomInfoContext roomInfo) => TryJoinWorld(roomInfo.Name ?? "");
