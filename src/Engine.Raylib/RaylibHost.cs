@@ -226,6 +226,7 @@ public sealed class RaylibHost : IFrameRenderer, IClipboard
         bool last = m_Options.Frames > 0 && m_Frame >= m_Options.Frames;
         if (last && m_Options.Screenshot is not null)
             m_PendingShots.Add(m_Options.Screenshot);
+        m_PendingShots.AddRange(runtime.TakeScreenshotRequests());
         if (m_PendingShots.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();

@@ -5,7 +5,7 @@ namespace Zovo.App;
 /// <summary>Scenes for people and smoke tests, chosen with --demo; without one the game starts.</summary>
 public static class Demos
 {
-    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog", "rig", "stages", "camp", "heroes", "horde", "arena", "range"];
+    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog", "rig", "stages", "camp", "heroes", "horde", "arena", "range", "online", "worldhost"];
 
     /// <summary>Registers the game's scenes and the demos; returns the one to open first (the game's first scene without a demo).</summary>
     public static string Register(Runtime runtime, string? demo)
@@ -31,6 +31,8 @@ public static class Demos
         runtime.Scenes.Register(StageCommand.Name, -1, StageCommand.Build);
         runtime.Scenes.Register(HordeDemo.Name, -1, HordeDemo.Build);
         runtime.Scenes.Register(ArenaDemo.Name, -1, ArenaDemo.Build);
+        runtime.Scenes.Register(OnlineDemo.Name, -1, OnlineDemo.Build);
+        runtime.Scenes.Register(WorldHostDemo.Name, -1, WorldHostDemo.Build);
         runtime.Scenes.Register(RangeDemo.Name, -1, RangeDemo.Build);
         return demo switch
         {
@@ -51,6 +53,8 @@ public static class Demos
             "heroes" => HeroesDemo.Name,
             "horde" => HordeDemo.Name,
             "arena" => ArenaDemo.Name,
+            "online" => OnlineDemo.Name,
+            "worldhost" => WorldHostDemo.Name,
             "range" => RangeDemo.Name,
             "welcome" => WelcomeScene.Name,
             _ => runtime.Scenes.NameOfIndex(GameScenes.LoginIndex)!,

@@ -195,6 +195,21 @@ public sealed class Runtime : IDisposable
     /// <summary>What the process ends with; 0 unless a quit said otherwise.</summary>
     public int ExitCode { get; private set; }
 
+    private readonly List<string> m_ScreenshotRequests = new();
+
+    /// <summary>Asks the host for a picture of this frame at <paramref name="path"/> (hosts without pictures ignore it).</summary>
+    public void RequestScreenshot(string path) => m_ScreenshotRequests.Add(path);
+
+    /// <summary>The pictures asked for since the last call, for the host to write.</summary>
+    public IReadOnlyList<string> TakeScreenshotRequests()
+    {
+        if (m_ScreenshotRequests.Count == 0)
+            return [];
+        var taken = m_ScreenshotRequests.ToList();
+        m_ScreenshotRequests.Clear();
+        return taken;
+    }
+
     /// <summary>Tells every behaviour the application gained or lost focus.</summary>
     public void SetFocus(bool hasFocus)
     {

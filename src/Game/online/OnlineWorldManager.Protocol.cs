@@ -83,8 +83,8 @@ public partial class OnlineWorldManager
             DsChatLogAPI.Run(DedicatePhotonServer.auth_pbk, DedicatePhotonServer.auth_password, DedicatePhotonServer.WorldIdx, line.UserId, line.Message, _ => { });
     }
 
-    /// <summary>Where a received line goes: the world's chat list, once the world's contexts hold one.</summary>
-    protected virtual void AppendChat(ChatLine line) { }
+    /// <summary>Where a received line goes: the world's chat list.</summary>
+    protected virtual void AppendChat(ChatLine line) => onlineWorldContext?.ReceiveChat(line.UserId, line.UserCode, line.Nickname, line.Message);
 
     /// <summary>The line as shown, or null for a system notice not sent by the master.</summary>
     public static ChatLine? MakeChatLine(int userId, string userCode, string nickname, string message, bool fromMaster, int localUserId, Func<string, string?> localize)
@@ -144,7 +144,7 @@ public partial class OnlineWorldManager
             };
         }
 
-        private static int ItemIdOf(HeroEquipmentSlotContext? slot) => slot?.InventorySlot?.Item?.ItemInfo?.Id ?? 0;
+        internal static int ItemIdOf(HeroEquipmentSlotContext? slot) => slot?.InventorySlot?.Item?.ItemInfo?.Id ?? 0;
 
         /// <summary>The twelve values as player values, in order, integers as 32-bit integers.</summary>
         public PropertyTable ToPhotonProperties() => new()

@@ -16,12 +16,17 @@ public partial class OnlineWorldManager : Behaviour
 
     public static bool IsExist => Instance is not null;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        CreateContext();
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this)
             instance = null;
+        OnClientDestroyed();
     }
 
     /// <summary>A player's public profile as published in the room's player values.</summary>

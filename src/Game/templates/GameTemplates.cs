@@ -38,6 +38,7 @@ public static class GameTemplates
         ReconTemplates.Register(resources);
         CollectionTemplates.Register(resources);
         SkillTemplates.Register(resources);
+        OnlineWorldTemplates.Register(resources);
     }
 
     /// <summary>Context types known by name (data that names a context type resolves through these only).</summary>

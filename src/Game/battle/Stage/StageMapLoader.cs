@@ -42,15 +42,16 @@ public static class StageMapLoader
         return Build(Runtime.Current, name, data, parent);
     }
 
-    /// <summary>Adds the map's sorting layers to the runtime where they are missing.</summary>
+    /// <summary>
+    /// Puts the map's sorting layers in their order right after "Default": a layer another scene added first
+    /// (the camp adds "Characters") must not end up under the ground.
+    /// </summary>
     public static void DefineSortingLayers(Runtime rt)
     {
         var layers = rt.Rendering.SortingLayers;
         foreach (var name in SortingLayers)
-        {
-            if (!layers.Contains(name))
-                layers.Add(name);
-        }
+            layers.Remove(name);
+        layers.InsertRange(0, SortingLayers);
     }
 
     public static IngameStageAsset Build(Runtime rt, string name, StageMapData data, SceneObject? parent)

@@ -113,8 +113,11 @@ public partial class MyHeroDetailWindow : Window
         }
 
         /// <summary>The hero's table stats, then each equipped item's stats: primary ones add to their row, the others get rows of their own.</summary>
-        public void UpdateStatus() =>
-            HeroStatRows.Fill(Hero, PrimaryStatsCollection!.Collection, NormalStatsCollection!.Collection,
+        public void UpdateStatus() => FillStatus(Hero, PrimaryStatsCollection!.Collection, NormalStatsCollection!.Collection);
+
+        /// <summary>The stat rows of <paramref name="hero"/> and its equipped items, into two emptied lists.</summary>
+        public static void FillStatus(HeroContext? hero, IList<PrimaryStatusContext> primary, IList<NormalStatusContext> normal) =>
+            HeroStatRows.Fill(hero, primary, normal,
                 (category, kind, value) => new PrimaryStatusContext(category, kind, value, 0),
                 (category, descKey, value) => new NormalStatusContext(category, descKey, value));
 

@@ -25,6 +25,7 @@ public static class GameScenes
         runtime.Scenes.Register(Main, MainIndex, BuildMain);
         if (withStage)
             StageScene.Register(runtime);
+        OnlineWorldScene.Register(runtime);
     }
 
     /// <summary>The built-in content and templates, the localization library and the authentication stand-in.</summary>

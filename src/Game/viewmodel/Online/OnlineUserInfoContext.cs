@@ -73,8 +73,9 @@ public partial class ZovoManager
                     if (p.CurrentSkinId != 0 && hero.SkinInfoCollection?.ContextIDExist(p.CurrentSkinId) != true)
                         return $"unknown skin id {p.CurrentSkinId} of hero {p.HeroId}";
                     var items = itemInfoCollectionContext;
-                    foreach (var (itemId, optional) in new[] { (p.WeaponId, false), (p.Acc1Id, true), (p.Acc2Id, true) })
-                        if (!(optional && itemId == 0) && items?.ContextIDExist(itemId) != true)
+                    // 0 is an empty slot; a hero may walk the world without a weapon.
+                    foreach (var itemId in new[] { p.WeaponId, p.Acc1Id, p.Acc2Id })
+                        if (itemId != 0 && items?.ContextIDExist(itemId) != true)
                             return $"unknown item id {itemId}";
                     return null;
                 }
