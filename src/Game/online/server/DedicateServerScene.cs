@@ -19,6 +19,8 @@ public static class DedicateServerScene
         if (rt.Resources.GetTemplate(MonsterTemplates.Kinds[0].Template) is null)
             MonsterTemplates.Register(rt.Resources);
         Templates.BattleTemplates.RegisterNetworkTemplates(rt.Resources, pool);
+        // The world's players are the online heroes: the server builds their copies too.
+        Templates.OnlineWorldTemplates.RegisterNetworkTemplates(rt.Resources, pool);
     };
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, -1, Build);
