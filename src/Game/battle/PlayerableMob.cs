@@ -26,7 +26,7 @@ public partial class PlayerableMob : InGameMob
         PlayerControl = true;
     }
 
-    public override string bustupIcon => "";
+    public override string bustupIcon => heroContext?.HeroInfo?.BustUpCG ?? "";
     public override string mobName => "";
     public override string skinIcon => "";
     public override int mobLv => heroContext?.Level ?? 0;
