@@ -3,8 +3,6 @@ using System.Numerics;
 using Engine;
 using Engine.Navigation;
 using Realtime;
-using Zovo.AI.DataContainers;
-using Zovo.Content;
 using Zovo.Templates;
 using static ZovoManager.Context.Hero;
 
@@ -31,13 +29,7 @@ public static class SkillsDemo
         SkillTemplates.Register(rt.Resources);
         DamagedEffect.Register(rt.Resources);
         GameLayers.Define();
-        var content = ContentFolder.Locate();
-        if (content is not null)
-            foreach (var file in Directory.GetFiles(Path.Combine(content, "graphs", "AI"), "*.json"))
-            {
-                var json = File.ReadAllText(file);
-                rt.Resources.RegisterAsset("AI/" + Path.GetFileNameWithoutExtension(file), () => EngineJson.FromJson<AIContainer>(json)!);
-            }
+        HordeDemo.RegisterGraphs(rt.Resources);
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.OrthographicSize = 6.5f;
@@ -72,11 +64,7 @@ public sealed class SkillsDemoController : Behaviour
 
     protected override void Start()
     {
-        var manager = ZovoManager.Instance!;
-        manager.InitContexts();
-        var content = ContentFolder.Locate();
-        if (content is not null && EngineJson.FromJson<MetaAPI>(File.ReadAllText(Path.Combine(content, "meta", "meta.json"))) is { } meta)
-            manager.OnMetaDataUpdated(meta);
+        HordeDemo.LoadMeta();
         var client = RealtimeService.Client;
         if (client.TemplatePool is DefaultTemplatePool pool)
         {
