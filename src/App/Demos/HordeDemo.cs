@@ -41,8 +41,18 @@ public static class HordeDemo
         new SceneObject("HordeDemo").AddComponent<HordeDemoController>();
     }
 
+    /// <summary>The contexts filled from the meta data of content/, as the backend would serve it.</summary>
+    internal static void LoadMeta()
+    {
+        var manager = ZovoManager.Instance!;
+        manager.InitContexts();
+        var content = ContentFolder.Locate();
+        if (content is not null && EngineJson.FromJson<MetaAPI>(File.ReadAllText(Path.Combine(content, "meta", "meta.json"))) is { } meta)
+            manager.OnMetaDataUpdated(meta);
+    }
+
     /// <summary>The graphs of content/graphs as built-in resources, as the core archive would carry them.</summary>
-    private static void RegisterGraphs(BuiltinResources resources)
+    internal static void RegisterGraphs(BuiltinResources resources)
     {
         var content = ContentFolder.Locate();
         if (content is null)
@@ -68,11 +78,7 @@ public sealed class HordeDemoController : Behaviour
 
     protected override void Start()
     {
-        var manager = ZovoManager.Instance!;
-        manager.InitContexts();
-        var content = ContentFolder.Locate();
-        if (content is not null && EngineJson.FromJson<MetaAPI>(File.ReadAllText(Path.Combine(content, "meta", "meta.json"))) is { } meta)
-            manager.OnMetaDataUpdated(meta);
+        HordeDemo.LoadMeta();
         var client = RealtimeService.Client;
         client.OfflineMode = true;
         client.JoinOrCreateRoom("horde-demo");

@@ -26,7 +26,7 @@ public partial class PlayerableMob : InGameMob
         PlayerControl = true;
     }
 
-    public override string bustupIcon => "";
+    public override string bustupIcon => heroContext?.HeroInfo?.BustUpCG ?? "";
     public override string mobName => "";
     /// <summary>The picture of the hero's skin in play, else of the hero.</summary>
     public override string skinIcon => heroContext?.CurrentSkinInfo?.Icon ?? heroContext?.HeroInfo?.Icon ?? "";

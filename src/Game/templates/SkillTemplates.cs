@@ -42,6 +42,9 @@ public static class SkillTemplates
         resources.RegisterTemplate(SkillBombMeteor_Instance.MeteorTemplate, BuildMeteor);
         resources.RegisterTemplate(SkillEffectInstance_SkillSnipe_LockOnEffect.TemplateName, BuildLockOn);
         resources.RegisterTemplate(SkillEffectInstance_SkillSnipe_LockOnEffect.MarkerTemplate, BuildMarker);
+        resources.RegisterTemplate(CutInTemplate, BuildCutIn);
+        foreach (var (name, color, ring) in LocalEffects)
+            resources.RegisterTemplate(PlayerableMob.LocalEffectPath + name, rt => BuildLocalEffect(rt, name, color, ring));
         resources.RegisterTemplate(WeaponBombtrap.TemplateName, BuildBombtrap);
         resources.RegisterTemplate(WeaponFlare.TemplateName, BuildFlare);
         resources.RegisterTemplate(WeaponSmokeBomb.TemplateName, BuildSmokeBomb);
@@ -49,6 +52,34 @@ public static class SkillTemplates
         resources.RegisterTemplate(SkillGrenade_Instance.TemplateName, rt => Grenade<SkillGrenade_Instance>(rt, SkillGrenade_Instance.TemplateName, new Color(0.45f, 0.55f, 0.3f), new Color(1f, 0.6f, 0.2f)));
         resources.RegisterTemplate(SkillGrenadeStun_Instance.TemplateName, rt => Grenade<SkillGrenadeStun_Instance>(rt, SkillGrenadeStun_Instance.TemplateName, new Color(0.4f, 0.5f, 0.75f), new Color(1f, 1f, 0.6f)));
         resources.RegisterTemplate(SkillGrenadeInfectionPoison_Instance.TemplateName, rt => Grenade<SkillGrenadeInfectionPoison_Instance>(rt, SkillGrenadeInfectionPoison_Instance.TemplateName, new Color(0.5f, 0.3f, 0.6f), new Color(0.65f, 0.25f, 0.9f)));
+    }
+
+    public const string CutInTemplate = "HUD/SkillEffectUI";
+
+    /// <summary>The local effects the skills play on every client, by name, with their colours.</summary>
+    public static readonly (string Name, Color Color, bool Ring)[] LocalEffects =
+    [
+        ("SkillGlobal_RunSkill", new Color(1f, 0.9f, 0.4f), false), ("SkillHealAllParty_Effect", new Color(0.4f, 1f, 0.5f), true),
+        ("SkillHealCircle_Effect", new Color(0.4f, 1f, 0.5f), true), ("SkillMoveSpeedDebuffPad_Effect", new Color(0.5f, 0.6f, 1f), true),
+        ("SkillReloadZero_Effect", new Color(0.4f, 0.85f, 1f), false), ("SkillInvincibilityParty_Effect", new Color(1f, 0.9f, 0.3f), false),
+        ("SkillResurrection_Effect", new Color(1f, 1f, 0.8f), true), ("SkillAllStatUp_Effect", new Color(1f, 0.5f, 0.3f), false),
+        ("SkillAttackSpeedBuff_Effect", new Color(1f, 0.85f, 0.3f), false), ("SkillDashAttack_Crash", new Color(1f, 0.6f, 0.3f), true),
+        ("SkillForwardAvoid_Shield", new Color(0.6f, 0.9f, 1f), false), ("SkillForwardAvoid_Hit", new Color(1f, 0.7f, 0.4f), false),
+        ("SkillShove_Effect", new Color(0.8f, 0.8f, 1f), true),
+    ];
+
+    /// <summary>The skill cut-in: a screen band sliding in with the caster's bust-up, fading after a moment.</summary>
+    public static SceneObject BuildCutIn(Runtime rt)
+    {
+        var root = Engine.UI.Templates.UiNode.Canvas(rt, "SkillEffectUI", sortingOrder: 500);
+        var band = root.Child("Band").Anchors(0f, 0.55f, 1f, 0.8f).Group(alpha: 0f, blocksRaycasts: false);
+        band.Child("Back").Image(new Color(0.08f, 0.08f, 0.12f, 0.8f));
+        band.Child("Stripe").Anchors(0f, 0f, 1f, 0.08f).Image(new Color(1f, 0.75f, 0.2f));
+        var bust = band.Child("BustUp").Anchors(0.05f, 0f, 0.35f, 1.25f).Image(new Color(1f, 1f, 1f));
+        var widget = root.Add<SkillEffectUI>();
+        widget.m_BustUpImage = bust.Get<Engine.UI.Image>();
+        widget.m_Group = band.Get<Engine.UI.CanvasGroup>();
+        return root;
     }
 
     /// <summary>Registers the networked effects with a network creation pool under their names.</summary>
@@ -204,6 +235,21 @@ public static class SkillTemplates
         var spark = ParticleSystem.Create(root, "Spark", new Color(1f, 1f, 0.6f), new Color(1f, 0.9f, 0.2f, 0f), 0f, 30, 2f, 0.08f, 0.5f, true, new Vector2(0.6f, 0.6f), "Effects");
         spark.PlayOnAwake = false;
         root.AddComponent<WeaponStuntrap>().ps = spark;
+        return root;
+    }
+
+    /// <summary>A local effect: a burst of sparks, with a fading ring on the ground for the area kinds.</summary>
+    private static SceneObject BuildLocalEffect(Runtime rt, string name, Color color, bool ring)
+    {
+        var root = new SceneObject(rt, name);
+        ParticleSystem.Create(root, "Sparks", color, color with { A = 0f }, 25f, 24, 1.2f, 0.09f, 0.6f, true, ring ? new Vector2(2.5f, 1.2f) : new Vector2(0.6f, 0.8f), "Effects");
+        if (ring)
+        {
+            var disc = new SceneObject(rt, "Ring", root).AddComponent<ShapeRenderer>();
+            disc.Radius = 1.5f;
+            disc.Color = color with { A = 0.25f };
+            disc.SortingLayer = "Effects";
+        }
         return root;
     }
 

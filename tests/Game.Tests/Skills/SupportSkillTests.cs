@@ -99,4 +99,26 @@ public sealed class SupportSkillTests : IDisposable
         Assert.False(caster.BuffContext.HasBuff(BuffType.weapon_speed_ratio));
         Assert.False(caster.BuffContext.HasBuff(BuffType.reload_speed_ratio));
     }
+
+    [Fact]
+    public void Resurrection_asks_the_stage_to_bring_a_hero_back_at_the_caster_and_outside_a_stage_only_logs()
+    {
+        var caster = Bodied(new Vector3(2, 3, 0), Level());
+        var asked = new List<Vector2>();
+        SkillResurrection.StageResurrection = (_, at) => asked.Add(at);
+        try
+        {
+            Skill<SkillResurrection>(caster).Use();
+            Assert.Empty(asked);
+            Assert.True(f.Monsters.Battle.Logged("Skiped. stagemanager not exist"));
+
+            new SceneObject("Stage").AddComponent<StageManager>();
+            Skill<SkillResurrection>(caster).Use();
+            Assert.Equal([new Vector2(2, 3)], asked);
+        }
+        finally
+        {
+            SkillResurrection.StageResurrection = null;
+        }
+    }
 }

@@ -34,7 +34,11 @@ public class SkillEffectUI : Behaviour
         if (!bustupIconDic.TryGetValue(path, out var sprite))
             bustupIconDic[path] = sprite = path.Length == 0 ? null : AssetBundleManager.LoadAsset<Sprite>(path, useCache: true);
         if (m_BustUpImage is not null)
+        {
             m_BustUpImage.Sprite = sprite;
+            // Without a picture the band plays alone rather than with a blank block.
+            m_BustUpImage.Enabled = sprite is not null;
+        }
         Shown++;
         if (m_Animator is not null)
         {

@@ -43,6 +43,7 @@ public static class IngameSkillExtension
         { SkillEnum.SkillAllStatUp, () => new SkillAllStatUp() },
         { SkillEnum.SkillDashAttack, () => new SkillDashAttack() },
         { SkillEnum.SkillSnipe, () => new SkillSnipe() },
+        { SkillEnum.SkillResurrection, () => new SkillResurrection() },
         { SkillEnum.SkillForwardAvoid, () => new SkillForwardAvoid() },
         { SkillEnum.SkillShove, () => new SkillShove() },
         { SkillEnum.SkillAttackSpeedBuff, () => new SkillAttackSpeedBuff() },

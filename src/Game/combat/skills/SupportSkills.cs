@@ -153,3 +153,23 @@ public sealed class SkillMoveSpeedDebuffPad : SupportSkillBase
                 mob.RemoveBuff(uid);
     }
 }
+
+/// <summary>One fallen hero of the party comes back at the caster's feet; only a stage can bring heroes back.</summary>
+public sealed class SkillResurrection : SupportSkillBase
+{
+    /// <summary>The stage driver's resurrection at a 2D position; the stage driver sets it when it runs a stage.</summary>
+    public static Action<StageManager, Vector2>? StageResurrection;
+
+    public override IEnumerator UseSkillRoutine()
+    {
+        if (StageManager.Instance is not { } stage)
+        {
+            Log.Info("Skiped. stagemanager not exist");
+            yield break;
+        }
+        EffectHere("SkillResurrection_Effect");
+        if (StageResurrection is null)
+            Log.Warning("[SkillResurrection] UseSkillRoutine: the stage driver brings no heroes back");
+        StageResurrection?.Invoke(stage, HeroPoint);
+    }
+}
