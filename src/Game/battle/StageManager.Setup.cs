@@ -88,7 +88,7 @@ public partial class StageManager
         stagePlayId = handOver.data.stagePlayId;
         PhotonPreparePool.LoadCache();
         PickupableItem.ItemClaimed += OnItemClaimed;
-        SkillResurrection.StageResurrection = static (stage, at) => stage.SkillResurrection(at);
+        Zovo.SkillResurrection.StageResurrection = static (stage, at) => stage.SkillResurrection(at);
 
         if (!FindStage(stageId, out stageInfo, out worldInfo, out stageIndex))
         {
