@@ -43,6 +43,7 @@ public static class StageScene
         rt.Resources.GetTemplate(ShellTemplates.LoadingPath)!.Instantiate(rt);
         rt.Resources.GetTemplate(WindowTemplates.WindowCanvasPath)!.Instantiate(rt);
         var texts = rt.Resources.GetTemplate(StageSceneTemplates.CanvasPath)!.Instantiate(rt).GetComponent<StageSceneTemplates.StageCanvas>()!;
+        rt.Resources.GetTemplate(SkillTemplates.CutInTemplate)?.Instantiate(rt);
 
         using (rt.Lifecycle.DeferActivation())
         {

@@ -17,6 +17,7 @@ public class IngameHUDSkillButton : Behaviour
     private SkillBase? skill;
     private SkillBase? passiveSkill;
     private SkillCast? cast;
+    private SkillEffectUI? cutIn;
     private PlayerableMob? commander;
     private float curFillAmount = 1;
     private bool curInteractable = true;
@@ -41,8 +42,9 @@ public class IngameHUDSkillButton : Behaviour
                 m_FilledImage.Sprite = null;
             return;
         }
-        // No cut-in widget in this build: the cast goes without its sound and run-skill effect.
-        cast = new SkillCast(skill, commander, withCutIn: false);
+        // With the scene's cut-in widget the cast plays its sound, the run-skill effect and the cut-in.
+        cutIn = SkillEffectUI.Instance();
+        cast = new SkillCast(skill, commander, withCutIn: cutIn is not null);
         var icon = AssetBundleManager.LoadAsset<Sprite>(skill.Icon) ?? Runtime.Resources.Load<Sprite>(skill.Icon);
         if (m_AlphaImage is not null)
             m_AlphaImage.Sprite = icon;
@@ -61,7 +63,11 @@ public class IngameHUDSkillButton : Behaviour
 
     public void OnClick() => RunSkill();
 
-    public void RunSkill() => cast?.Press();
+    public void RunSkill()
+    {
+        if (cast?.Press() == true && cutIn.Exists() && skill is not null)
+            cutIn!.Show(skill);
+    }
 
     protected override void Update()
     {

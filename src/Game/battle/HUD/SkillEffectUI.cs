@@ -28,6 +28,19 @@ public class SkillEffectUI : Behaviour
     /// <summary>How many cut-ins this widget has shown.</summary>
     public int Shown { get; private set; }
 
+    private static SkillEffectUI? s_Current;
+
+    /// <summary>The scene's cut-in widget, or null.</summary>
+    public static SkillEffectUI? Instance() => s_Current.Exists() ? s_Current : null;
+
+    protected override void Awake() => s_Current = this;
+
+    protected override void OnDestroy()
+    {
+        if (s_Current == this)
+            s_Current = null;
+    }
+
     public void Show(SkillBase skill)
     {
         var path = skill.owner?.bustupIcon ?? "";
