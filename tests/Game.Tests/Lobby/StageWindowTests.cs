@@ -212,6 +212,13 @@ public class StageWindowTests : MetaWindowFixture
         Assert.Equal(stamina, popup.Context!.MyInfo!.Stemina);
 
         popup.Context.OnStartStageButton();
+        // The "coming soon" toast lives a few seconds: look for it as soon as the start is handled.
+        bool toasted = false;
+        if (sent)
+        {
+            StepUntil(() => Paths.Contains(StartStageAPI.Endpoint) && StageManager.CurStageData?.data.stagePlayId == 42, "the start handled");
+            toasted = Toasts.Contains(LocalizationManager.GetLocalizedText(LobbyMenuOpener.ComingSoonKey));
+        }
         Settle();
         var alert = Alive<AlretPopupWindow>();
         Assert.Equal(alertKey is null, alert is null);
@@ -221,10 +228,10 @@ public class StageWindowTests : MetaWindowFixture
         if (!sent)
             return;
         Assert.Equal(stage.Id.ToString(), LastForm(StartStageAPI.Endpoint)["stageId"]);
-        // The battle scene is not part of this build: the stage is handed over and the player told so.
+        // Without the battle scene (this fixture registers none) the stage is handed over and the player told so.
         Assert.Equal(stage.Id, StageManager.CurStageData!.stageId);
         Assert.Equal(42, StageManager.CurStageData.data.stagePlayId);
-        Assert.Contains(LocalizationManager.GetLocalizedText(LobbyMenuOpener.ComingSoonKey), Toasts);
+        Assert.True(toasted, "no coming-soon toast");
         Assert.NotNull(Alive<Stage_StageInfoPopupWindow>());
     }
 
