@@ -40,6 +40,8 @@ public static class StageScene
         new SceneObject("EventSystem").AddComponent<Engine.UI.EventSystem>();
         new SceneObject("SoundManager").AddComponent<SoundManager>();
         new SceneObject(nameof(YieldPhotonNetwork)).AddComponent<YieldPhotonNetwork>();
+        // The commander's stick: the keys drive it, fingers go through the HUD's on-screen stick.
+        new SceneObject("StickInput").AddComponent<StickInput>().TouchArea = new RectF(-100, -100, 1, 1);
         rt.Resources.GetTemplate(ShellTemplates.LoadingPath)!.Instantiate(rt);
         rt.Resources.GetTemplate(WindowTemplates.WindowCanvasPath)!.Instantiate(rt);
         var texts = rt.Resources.GetTemplate(StageSceneTemplates.CanvasPath)!.Instantiate(rt).GetComponent<StageSceneTemplates.StageCanvas>()!;

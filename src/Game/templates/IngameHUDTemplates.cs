@@ -33,9 +33,6 @@ public static class IngameHUDTemplates
         var root = UiNode.Root(rt, "IngameHUDWindow").Stretch().Group().Holder<IngameHUDContext>();
         var window = root.Add<IngameHUDWindow>();
         window.m_ContextHolder = root.Get<ContextHolder>();
-        window.m_Stick = root.Add<StickInput>();
-        // Fingers steer through the on-screen stick; the stick itself reads only the keys.
-        window.m_Stick.TouchArea = new RectF(-100, -100, 1, 1);
 
         var stick = root.Child("Joystick").At(UiAlignment.LowerLeft, 70, 60, StickSize, StickSize)
             .Image(StickBase, UiArt.Circle((int)(StickSize / 2), outline: 4), raycast: true);

@@ -25,8 +25,6 @@ public partial class IngameHUDWindow : Window
     public Label? m_DashButton_Text;
     public IngameHUDSkillButton?[] m_SkillButtons = new IngameHUDSkillButton?[4];
     public CentralUI_PlayerHPBar?[] m_HPBars = new CentralUI_PlayerHPBar?[4];
-    /// <summary>The stick the commander's behaviour reads; the on-screen stick and the keys feed it.</summary>
-    public StickInput? m_Stick;
 
     private IngameHUDContext? context;
     private PlayerableMob? commanderMob;
@@ -177,17 +175,18 @@ public partial class IngameHUDWindow : Window
     /// <summary>The on-screen stick, while a finger holds it, drives the commander's stick; otherwise the keys do.</summary>
     private void FeedStick()
     {
-        if (m_Stick is null)
+        // The scene's stick: the one the commander's behaviour reads.
+        if (StickInput.Current is not { } stick)
             return;
         if (m_Joystick is { IsMoving: true } joystick)
         {
-            m_Stick.ReadDevices = false;
-            m_Stick.Set(joystick.MoveDir, joystick.DistanceNormalized);
+            stick.ReadDevices = false;
+            stick.Set(joystick.MoveDir, joystick.DistanceNormalized);
         }
-        else if (!m_Stick.ReadDevices)
+        else if (!stick.ReadDevices)
         {
-            m_Stick.ReadDevices = true;
-            m_Stick.Set(Vector2.Zero, 0);
+            stick.ReadDevices = true;
+            stick.Set(Vector2.Zero, 0);
         }
     }
 }
