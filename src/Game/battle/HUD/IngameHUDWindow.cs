@@ -29,6 +29,7 @@ public partial class IngameHUDWindow : Window
     private IngameHUDContext? context;
     private PlayerableMob? commanderMob;
     private bool isInited;
+    private bool m_SteeringStick;
 
     /// <summary>The HUD that is showing, or null.</summary>
     public static IngameHUDWindow? Instance => instance.Exists() ? instance : null;
@@ -182,9 +183,12 @@ public partial class IngameHUDWindow : Window
         {
             stick.ReadDevices = false;
             stick.Set(joystick.MoveDir, joystick.DistanceNormalized);
+            m_SteeringStick = true;
         }
-        else if (!stick.ReadDevices)
+        else if (m_SteeringStick)
         {
+            // Only what this HUD took over is given back; a stick someone else drives is left alone.
+            m_SteeringStick = false;
             stick.ReadDevices = true;
             stick.Set(Vector2.Zero, 0);
         }
