@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zovo.DevBackend;
 
 namespace DevBackend.Tests;
 
@@ -202,6 +203,30 @@ public class GameRuleTests : IClassFixture<ServerFixture>
         Assert.Equal(coins + 300, await player.Coins());
         var progress = (await player.Ok("/getStage", "worldId=1", "worldDifficulty=1")).GetProperty("stages").EnumerateArray().Single(s => Int(s, "stageId") == 1101);
         Assert.Equal(2, Int(progress, "star"));
+    }
+
+    [Fact]
+    public async Task A_new_account_needs_the_tutorial_unless_the_backend_is_told_to_skip_it()
+    {
+        Assert.True((await (await Player.New(m_F)).Info()).GetProperty("needTutorial").GetBoolean());
+
+        var root = Path.Combine(Path.GetTempPath(), "devbackend-skip-" + Guid.NewGuid().ToString("N")[..8]);
+        await using var server = await DevServer.StartAsync(new DevBackendOptions
+        {
+            Port = 0,
+            DataDir = Path.Combine(root, "data"),
+            ContentDir = DevBackendOptions.FindContentDir()!,
+            ArchiveDir = Path.Combine(m_F.Root, "archives"),
+            PasswordIterations = 1000,
+            SkipTutorial = true,
+        });
+        async Task<JsonElement> Post(string path, params (string, string)[] form)
+        {
+            using var response = await m_F.Http.PostAsync(server.BaseUrl + path, new FormUrlEncodedContent(form.Select(f => new KeyValuePair<string, string>(f.Item1, f.Item2))));
+            return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();
+        }
+        var token = (await Post("/guestLogin")).GetProperty("token").GetString()!;
+        Assert.False((await Post("/mainData", ("token", token))).GetProperty("userInfo").GetProperty("needTutorial").GetBoolean());
     }
 
     [Fact]
