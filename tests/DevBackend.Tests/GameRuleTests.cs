@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Zovo.DevBackend;
 
 namespace DevBackend.Tests;
 
@@ -210,16 +209,7 @@ public class GameRuleTests : IClassFixture<ServerFixture>
     {
         Assert.True((await (await Player.New(m_F)).Info()).GetProperty("needTutorial").GetBoolean());
 
-        var root = Path.Combine(Path.GetTempPath(), "devbackend-skip-" + Guid.NewGuid().ToString("N")[..8]);
-        await using var server = await DevServer.StartAsync(new DevBackendOptions
-        {
-            Port = 0,
-            DataDir = Path.Combine(root, "data"),
-            ContentDir = DevBackendOptions.FindContentDir()!,
-            ArchiveDir = Path.Combine(m_F.Root, "archives"),
-            PasswordIterations = 1000,
-            SkipTutorial = true,
-        });
+        await using var server = await m_F.StartAnother(skipTutorial: true);
         async Task<JsonElement> Post(string path, params (string, string)[] form)
         {
             using var response = await m_F.Http.PostAsync(server.BaseUrl + path, new FormUrlEncodedContent(form.Select(f => new KeyValuePair<string, string>(f.Item1, f.Item2))));
