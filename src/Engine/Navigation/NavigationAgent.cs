@@ -83,11 +83,13 @@ public sealed class NavigationAgent : Behaviour
     /// <summary>Sends the agent towards a point; false (and no path) when there is no grid or nowhere to walk.</summary>
     public bool SetDestination(Vector3 destination)
     {
+        var profile = Runtime.Profile;
+        long begin = profile is null ? 0 : FrameProfile.BeginNested();
         m_HasDestination = true;
         m_Destination = destination;
-        if (TryMoveEnd(new Vector2(destination.X, destination.Y)))
-            return true;
-        return Repath();
+        bool found = TryMoveEnd(new Vector2(destination.X, destination.Y)) || Repath();
+        profile?.EndNested(FramePhase.Navigation, begin);
+        return found;
     }
 
     /// <summary>
@@ -160,6 +162,7 @@ public sealed class NavigationAgent : Behaviour
             return false;
         }
         m_PathVersion = grid.Version;
+        Runtime.Profile?.CountPathQuery();
         var from = Position2D;
         m_LastPosition = from;
         PathStatus = grid.FindPath(from, new Vector2(m_Destination.X, m_Destination.Y), m_Corners);
@@ -173,6 +176,19 @@ public sealed class NavigationAgent : Behaviour
     }
 
     protected override void Update()
+    {
+        var profile = Runtime.Profile;
+        if (profile is null)
+        {
+            Walk();
+            return;
+        }
+        long begin = FrameProfile.BeginNested();
+        Walk();
+        profile.EndNested(FramePhase.Navigation, begin);
+    }
+
+    private void Walk()
     {
         var pos = Position2D;
         var grid = ActiveGrid;
