@@ -109,7 +109,13 @@ public static class StageBench
         step ??= () => runtime.Step(Delta);
         var profile = new FrameProfile();
         // The first count also waits for the JIT's optimised code.
-        for (int i = 0; i < (first ? 4 * Warmup : Warmup); i++)
+        for (int i = 0; i < (first ? 3 * Warmup : 0); i++)
+        {
+            driver.Keep(count);
+            step();
+        }
+        driver.ResetParty();
+        for (int i = 0; i < Warmup; i++)
         {
             driver.Keep(count);
             step();
@@ -211,6 +217,31 @@ internal sealed class StageDriver(int stageId, DevServer server)
         return true;
     }
 
+    /// <summary>
+    /// The party back at the map's start with the monsters cleared: a horde drives the heroes into a corner
+    /// in some seconds, so every count starts from the same place.
+    /// </summary>
+    public void ResetParty()
+    {
+        var stage = StageManager.Instance;
+        if (stage?.CurStage is not { } map)
+            return;
+        foreach (var z in ZombieAI.GetAliveZombies())
+            if (z.Exists())
+                z.NetworkDestroy();
+        int i = 0;
+        foreach (var hero in stage.Players ?? [])
+        {
+            if (!hero.Exists())
+                continue;
+            var at = new Vector3(map.PlayerStartPosition + new Vector2(0.6f * (i++ % 2), 0.6f * (i / 2)), 0);
+            hero.Transform.Position = at;
+            if (hero.rigidbody is { } body)
+                body.Position = new Vector2(at.X, at.Y);
+            hero.NMAgent?.Warp(at);
+        }
+    }
+
     /// <summary>Tops the monsters up to <paramref name="count"/> and the heroes' hit points up to full.</summary>
     public void Keep(int count)
     {
@@ -230,6 +261,11 @@ internal sealed class StageDriver(int stageId, DevServer server)
                 break;
             m_NextEnemy++;
         }
+        // The stage's own waves and a lower count after a higher one leave more: the newest go.
+        var alive = ZombieAI.GetAliveZombies();
+        for (int i = alive.Count - 1; i >= count; i--)
+            if (alive[i].Exists() && !alive[i].Dead)
+                alive[i].NetworkDestroy();
         foreach (var hero in stage.Players ?? [])
         {
             if (!hero.Exists())

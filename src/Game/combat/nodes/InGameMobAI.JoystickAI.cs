@@ -136,9 +136,7 @@ public static partial class InGameMobAI
             float len = d.Length();
             if (len <= 0f)
                 return false;
-            bool blocked = false;
-            Physics2DHelper.RayCastForObstacles(from, d / len, len, (count, _) => blocked = count > 0);
-            return blocked;
+            return Physics2DHelper.CountObstacles(from, d / len, len) > 0;
         }
 
         private void AutoPilot(PlayerableMob hero, float dt)
