@@ -92,7 +92,9 @@ public static class StageBench
             foreach (var r in results)
                 r.Print();
             if (results.FirstOrDefault(r => r.Monsters == 200) is { } big)
-                Console.WriteLine($"200-monster p99 / 16.7 ms: {big.Total.P99 / BudgetMs:F3} (target at most 0.25)");
+                Console.WriteLine(draw
+                    ? $"200-monster p99 / 16.7 ms, drawn: {big.Total.P99 / BudgetMs:F3}"
+                    : $"200-monster p99 / 16.7 ms: {big.Total.P99 / BudgetMs:F3} (target at most 0.25)");
             Console.WriteLine($"errors logged: {errors}; heroes brought back: {driver.Revived}; load {Load()}");
             return 0;
         }

@@ -55,9 +55,14 @@ public sealed class RenderModel
     {
         if (m_Renderers.Add(r))
             r.m_Sequence = ++m_Sequence;
+        r.m_InModel = true;
     }
 
-    internal void Remove(Renderer r) => m_Renderers.Remove(r);
+    internal void Remove(Renderer r)
+    {
+        m_Renderers.Remove(r);
+        r.m_InModel = false;
+    }
 
     internal void AddCamera(Camera c)
     {
@@ -127,30 +132,81 @@ public sealed class RenderModel
     {
         if (m_Keys.Length < m_Renderers.Count)
             m_Keys = new SortKey[Math.Max(m_Renderers.Count, m_Keys.Length * 2)];
+        int pass = ++m_SortPass;
         int n = 0;
         int fallback = SortingLayers.IndexOf("Default");
+        // Last frame's order first: heights change a little from frame to frame, so it is nearly sorted already.
+        foreach (var r in m_Sorted)
+        {
+            if (r.m_InModel && r.m_SortPass != pass && r.IsActiveAndEnabled)
+                AddKey(r, ref n, pass, fallback);
+        }
         foreach (var r in m_Renderers)
         {
-            if (!r.IsActiveAndEnabled)
-                continue;
-            var g = SortingGroup.Of(r.SceneObject);
-            ref var k = ref m_Keys[n++];
-            k.Renderer = r;
-            k.Group = g;
-            k.OwnLayer = LayerIndex(r.SortingLayer, fallback);
-            k.OwnOrder = r.SortingOrder;
-            k.Layer = g is null ? k.OwnLayer : LayerIndex(g.SortingLayer, fallback);
-            k.Order = g?.SortingOrder ?? r.SortingOrder;
-            k.Y = SortByHeight ? (g?.Transform.Position.Y ?? r.Transform.Position.Y) : 0;
-            k.Sequence = r.m_Sequence;
+            if (r.m_SortPass != pass && r.IsActiveAndEnabled)
+                AddKey(r, ref n, pass, fallback);
         }
+        m_GroupOf.Clear();
         var keys = m_Keys.AsSpan(0, n);
-        keys.Sort(new DrawingOrder(SortByHeight));
+        var order = new DrawingOrder(SortByHeight);
+        if (!InsertionSort(keys, order, budget: 4L * n + 64))
+            keys.Sort(order);
         m_Sorted.Clear();
         foreach (ref readonly var k in keys)
             m_Sorted.Add(k.Renderer);
         // The keys hold renderers; they are not kept alive past the frame's sort.
         keys.Clear();
+    }
+
+    private int m_SortPass;
+    private readonly Dictionary<SceneObject, SortingGroup?> m_GroupOf = new();
+
+    private void AddKey(Renderer r, ref int n, int pass, int fallback)
+    {
+        r.m_SortPass = pass;
+        var g = GroupOf(r.SceneObject);
+        ref var k = ref m_Keys[n++];
+        k.Renderer = r;
+        k.Group = g;
+        k.OwnLayer = LayerIndex(r.SortingLayer, fallback);
+        k.OwnOrder = r.SortingOrder;
+        k.Layer = g is null ? k.OwnLayer : LayerIndex(g.SortingLayer, fallback);
+        k.Order = g?.SortingOrder ?? r.SortingOrder;
+        k.Y = SortByHeight ? (g?.Transform.Position.Y ?? r.Transform.Position.Y) : 0;
+        k.Sequence = r.m_Sequence;
+    }
+
+    /// <summary><see cref="SortingGroup.Of"/>, remembered per object for one sort: a rig's parts share their ancestors.</summary>
+    private SortingGroup? GroupOf(SceneObject obj)
+    {
+        if (m_GroupOf.TryGetValue(obj, out var known))
+            return known;
+        var g = obj.GetComponent<SortingGroup>() is { Enabled: true } own ? own : obj.Parent is { } parent ? GroupOf(parent) : null;
+        m_GroupOf[obj] = g;
+        return g;
+    }
+
+    /// <summary>Sorts a nearly sorted span in place; false, with the span still a permutation, once it has moved more than <paramref name="budget"/> keys.</summary>
+    private static bool InsertionSort(Span<SortKey> keys, DrawingOrder order, long budget)
+    {
+        long moves = 0;
+        for (int i = 1; i < keys.Length; i++)
+        {
+            if (order.Compare(keys[i - 1], keys[i]) <= 0)
+                continue;
+            var item = keys[i];
+            int j = i - 1;
+            while (j >= 0 && moves <= budget && order.Compare(keys[j], item) > 0)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+                moves++;
+            }
+            keys[j + 1] = item;
+            if (moves > budget)
+                return false;
+        }
+        return true;
     }
 
     private int LayerIndex(string name, int fallback)

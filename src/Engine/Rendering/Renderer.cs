@@ -9,6 +9,9 @@ namespace Engine;
 public abstract class Renderer : Behaviour
 {
     internal long m_Sequence;
+    // Kept by the render model: whether it holds this renderer, and the last sort that placed it.
+    internal bool m_InModel;
+    internal int m_SortPass;
 
     /// <summary>Name of the sorting layer (see <see cref="RenderModel.SortingLayers"/>).</summary>
     public string SortingLayer { get; set; } = "Default";
