@@ -103,12 +103,27 @@ public sealed class NavigationAgent : Behaviour
             || m_Corners.Count < 2 || !grid.IsWalkable(end))
             return false;
         var pos = Position2D;
-        if (Vector2.DistanceSquared(pos, m_LastPosition) > 1e-8f)
+        if (Vector2.DistanceSquared(pos, m_LastPosition) > 1e-8f && !TryKeepPath(pos))
             return false;
         var anchor = m_NextCorner >= m_Corners.Count - 1 ? pos : m_Corners[^2];
         if (!grid.HasLineOfSight(anchor, end))
             return false;
         m_Corners[^1] = end;
+        return true;
+    }
+
+    /// <summary>
+    /// A push (a crowd, a knock-back) moves the agent a little off its path: while the next corner is still in
+    /// sight from where it landed, the rest of the path holds, and no search runs.
+    /// </summary>
+    private bool TryKeepPath(Vector2 pos)
+    {
+        var grid = ActiveGrid;
+        if (grid is null || grid != m_PathGrid || grid.Version != m_PathVersion || PathStatus != PathStatus.Complete
+            || m_NextCorner < 1 || m_NextCorner >= m_Corners.Count || !grid.IsWalkable(pos) || !grid.HasLineOfSight(pos, m_Corners[m_NextCorner]))
+            return false;
+        m_Corners[m_NextCorner - 1] = pos;
+        m_LastPosition = pos;
         return true;
     }
 
@@ -195,7 +210,8 @@ public sealed class NavigationAgent : Behaviour
         if (m_HasDestination && (grid != m_PathGrid || (grid is not null && grid.Version != m_PathVersion)
             || Vector2.DistanceSquared(pos, m_LastPosition) > 1e-8f))
         {
-            Repath();
+            if (!TryKeepPath(pos))
+                Repath();
             pos = Position2D;
         }
         float dt = Time.DeltaTime;
