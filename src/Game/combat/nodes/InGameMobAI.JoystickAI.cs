@@ -109,20 +109,27 @@ public static partial class InGameMobAI
             InGameMob? best = null;
             float bestSq = float.MaxValue;
             bool rivals = includeRivals && OnlineWorldManager.IsExist && PVPEnabled(hero);
+            var mobs = s_Mobs;
+            mobs.Clear();
             foreach (var root in hero.Runtime.Scenes.Active.Roots)
-                foreach (var mob in root.GetComponentsInChildren<InGameMob>())
+                root.GetComponentsInChildren(mobs);
+            foreach (var mob in mobs)
+            {
+                if (mob.Dead || mob == hero || !(mob.IsMonster() || (rivals && mob is PlayerableMob p && !p.IsMyControl)))
+                    continue;
+                float d = Vector3.DistanceSquared(mob.Transform.Position, here);
+                if (d < bestSq)
                 {
-                    if (mob.Dead || mob == hero || !(mob.IsMonster() || (rivals && mob is PlayerableMob p && !p.IsMyControl)))
-                        continue;
-                    float d = Vector3.DistanceSquared(mob.Transform.Position, here);
-                    if (d < bestSq)
-                    {
-                        bestSq = d;
-                        best = mob;
-                    }
+                    bestSq = d;
+                    best = mob;
                 }
+            }
+            mobs.Clear();
             return best;
         }
+
+        // One list for every search of the frame: the search runs each frame for each steered hero.
+        private static readonly List<InGameMob> s_Mobs = new();
 
         private static bool PVPEnabled(PlayerableMob hero) =>
             hero.Room.Client.CurrentRoom?.CustomProperties is { } values && Realtime.PropertyReader.TryGetBool(values, "PVPEnabled", out var on) && on;
