@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using System.Net;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Zovo;
 using Zovo.DevBackend;
@@ -94,7 +95,7 @@ public static class StageBench
             if (results.FirstOrDefault(r => r.Monsters == 200) is { } big)
                 Console.WriteLine(draw
                     ? $"200-monster p99 / 16.7 ms, drawn: {big.Total.P99 / BudgetMs:F3}"
-                    : $"200-monster p99 / 16.7 ms: {big.Total.P99 / BudgetMs:F3} (target at most 0.25)");
+                    : $"200-monster p99 / 16.7 ms: {big.Total.P99 / BudgetMs:F3} (target at most 0.25); of its main-thread CPU time: {big.Cpu.P99 / BudgetMs:F3}");
             Console.WriteLine($"errors logged: {errors}; heroes brought back: {driver.Revived}; load {Load()}");
             return 0;
         }
@@ -132,11 +133,13 @@ public static class StageBench
             driver.Keep(count);
             profile.Reset();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
+            double c0 = ThreadCpu.Milliseconds();
             long t0 = Stopwatch.GetTimestamp();
             step();
             long t1 = Stopwatch.GetTimestamp();
+            double c1 = ThreadCpu.Milliseconds();
             mainBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
-            result.Add(i, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, profile);
+            result.Add(i, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, c1 - c0, profile);
             paths += profile.PathQueries;
             result.Observe(driver, drawn());
         }
@@ -374,6 +377,7 @@ internal sealed class CountResult(int monsters, int frames)
     public readonly record struct Percentiles(double P50, double P95, double P99);
 
     private readonly double[] m_Total = new double[frames];
+    private readonly double[] m_Cpu = new double[frames];
     private readonly double[][] m_Phases = Enumerable.Range(0, 5).Select(_ => new double[frames]).ToArray();
     private long m_Bullets, m_Numbers, m_Voices, m_Monsters, m_Sprites, m_Texts;
     private int m_Observed;
@@ -387,10 +391,12 @@ internal sealed class CountResult(int monsters, int frames)
     /// <summary>The plain Raylib loop's frame times for the same sprites and texts, when drawn.</summary>
     public double[]? Plain { get; set; }
     public Percentiles Total => Of(m_Total);
+    public Percentiles Cpu => Of(m_Cpu);
 
-    public void Add(int frame, double totalMs, FrameProfile profile)
+    public void Add(int frame, double totalMs, double cpuMs, FrameProfile profile)
     {
         m_Total[frame] = totalMs;
+        m_Cpu[frame] = cpuMs;
         for (int p = 0; p < 5; p++)
             m_Phases[p][frame] = profile.Milliseconds((FramePhase)p);
     }
@@ -422,6 +428,8 @@ internal sealed class CountResult(int monsters, int frames)
         Console.WriteLine($"-- {monsters} monsters (alive on average {m_Monsters / n:F0})");
         Console.WriteLine($"  {"ms",-12} {"p50",8} {"p95",8} {"p99",8}");
         Row("frame", Of(m_Total));
+        // The main thread's own processor time: what the frame costs when the machine's other load is left out.
+        Row("frame CPU", Of(m_Cpu));
         string[] names = ["logic", "physics", "navigation", "routines", Plain is null ? "draw list" : "draw"];
         for (int p = 0; p < 5; p++)
             Row(names[p], Of(m_Phases[p]));
@@ -437,4 +445,29 @@ internal sealed class CountResult(int monsters, int frames)
     }
 
     private static void Row(string name, Percentiles p) => Console.WriteLine($"  {name,-12} {p.P50,8:F3} {p.P95,8:F3} {p.P99,8:F3}");
+}
+
+/// <summary>The calling thread's processor time (Linux; 0 elsewhere).</summary>
+internal static class ThreadCpu
+{
+    private const int ThreadCpuClock = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private static readonly bool s_Available = OperatingSystem.IsLinux();
+
+    public static double Milliseconds()
+    {
+        if (!s_Available || ClockGetTime(ThreadCpuClock, out var t) != 0)
+            return 0;
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
 }

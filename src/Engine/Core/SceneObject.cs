@@ -257,14 +257,8 @@ public class SceneObject : EngineObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        GetComponentsInChildren(list, includeInactive);
+        Collect(this, list, includeInactive);
         return list;
-    }
-
-    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, appended to <paramref name="results"/> (per-frame searches reuse one list).</summary>
-    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
-    {
-        Collect(this, results, includeInactive);
 
         static void Collect(SceneObject o, List<T> list, bool includeInactive)
         {

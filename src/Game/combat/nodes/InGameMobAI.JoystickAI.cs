@@ -109,13 +109,10 @@ public static partial class InGameMobAI
             InGameMob? best = null;
             float bestSq = float.MaxValue;
             bool rivals = includeRivals && OnlineWorldManager.IsExist && PVPEnabled(hero);
-            var mobs = s_Mobs;
-            mobs.Clear();
-            foreach (var root in hero.Runtime.Scenes.Active.Roots)
-                root.GetComponentsInChildren(mobs);
-            foreach (var mob in mobs)
+            foreach (var mob in InGameMob.SwitchedOn)
             {
-                if (mob.Dead || mob == hero || !(mob.IsMonster() || (rivals && mob is PlayerableMob p && !p.IsMyControl)))
+                if (mob.Dead || mob == hero || mob.Runtime != hero.Runtime || !mob.SceneObject.ActiveInHierarchy
+                    || !(mob.IsMonster() || (rivals && mob is PlayerableMob p && !p.IsMyControl)))
                     continue;
                 float d = Vector3.DistanceSquared(mob.Transform.Position, here);
                 if (d < bestSq)
@@ -124,12 +121,8 @@ public static partial class InGameMobAI
                     best = mob;
                 }
             }
-            mobs.Clear();
             return best;
         }
-
-        // One list for every search of the frame: the search runs each frame for each steered hero.
-        private static readonly List<InGameMob> s_Mobs = new();
 
         private static bool PVPEnabled(PlayerableMob hero) =>
             hero.Room.Client.CurrentRoom?.CustomProperties is { } values && Realtime.PropertyReader.TryGetBool(values, "PVPEnabled", out var on) && on;
