@@ -141,6 +141,7 @@ public sealed class RenderModel
             if (r.m_InModel && r.m_SortPass != pass && r.IsActiveAndEnabled)
                 AddKey(r, ref n, pass, fallback);
         }
+        int kept = n;
         foreach (var r in m_Renderers)
         {
             if (r.m_SortPass != pass && r.IsActiveAndEnabled)
@@ -149,11 +150,21 @@ public sealed class RenderModel
         m_GroupOf.Clear();
         var keys = m_Keys.AsSpan(0, n);
         var order = new DrawingOrder(SortByHeight);
-        if (!InsertionSort(keys, order, budget: 4L * n + 64))
-            keys.Sort(order);
+        // The kept ones are nearly in order; the new ones (this frame's bullets and numbers) are sorted apart
+        // and merged in, rather than each walked down the whole list.
+        var old = keys[..kept];
+        var added = keys[kept..];
+        if (!InsertionSort(old, order, budget: 4L * kept + 64))
+            old.Sort(order);
+        added.Sort(order);
         m_Sorted.Clear();
-        foreach (ref readonly var k in keys)
-            m_Sorted.Add(k.Renderer);
+        int i = 0, j = 0;
+        while (i < old.Length && j < added.Length)
+            m_Sorted.Add(order.Compare(old[i], added[j]) <= 0 ? old[i++].Renderer : added[j++].Renderer);
+        while (i < old.Length)
+            m_Sorted.Add(old[i++].Renderer);
+        while (j < added.Length)
+            m_Sorted.Add(added[j++].Renderer);
         // The keys hold renderers; they are not kept alive past the frame's sort.
         keys.Clear();
     }

@@ -172,8 +172,16 @@ public sealed class BattleRenderingTests : IDisposable
         {
             foreach (var r in renderers)
                 r.Transform.Position += new Vector3(0, (float)(random.NextDouble() - 0.5) * spread, 0);
-            // A renderer switched off leaves the order and comes back in its place.
+            // A renderer switched off leaves the order and comes back in its place; new ones merge in.
             renderers[frame * 7].Enabled = frame % 2 == 0;
+            for (int k = 0; k < 20; k++)
+            {
+                var sr = new SceneObject("New" + frame + "_" + k).AddComponent<SpriteRenderer>();
+                sr.Sprite = Tile();
+                sr.SortingOrder = k % 3;
+                sr.Transform.Position = new Vector3(0, random.Next(0, 40) * 0.25f, 0);
+                renderers.Add(sr);
+            }
             Assert.Equal(Expected(), m_Runtime.Rendering.DrawOrder());
         }
     }
