@@ -10,8 +10,9 @@ using Zovo.DevBackend;
 namespace Bench;
 
 /// <summary>
-/// A stage on auto-pilot with a fixed seed, its monsters topped up to each count as they die and its heroes
-/// healed to full every frame so the party never falls: frame time split by phase, allocations, bullets,
+/// A stage on auto-pilot with a fixed seed, its monsters topped up to each count as they die (and the surplus of
+/// its own waves taken away), its heroes healed to full every frame so the party never falls and put back at
+/// the map's start before each count: frame time split by phase, allocations, bullets,
 /// numbers, path queries and sounds per count. With "--draw" (under a display) the frames are also drawn and
 /// compared with a plain Raylib loop drawing the same sprites and texts in the same window.
 /// </summary>
@@ -96,7 +97,7 @@ public static class StageBench
                 Console.WriteLine(draw
                     ? $"200-monster p99 / 16.7 ms, drawn: {big.Total.P99 / BudgetMs:F3}"
                     : $"200-monster p99 / 16.7 ms: {big.Total.P99 / BudgetMs:F3} (target at most 0.25); of its main-thread CPU time: {big.Cpu.P99 / BudgetMs:F3}");
-            Console.WriteLine($"errors logged: {errors}; heroes brought back: {driver.Revived}; load {Load()}");
+            Console.WriteLine($"errors logged: {errors}; frames with a hero down: {driver.DownFrames}; load {Load()}");
             return 0;
         }
         finally
@@ -202,8 +203,8 @@ internal sealed class StageDriver(int stageId, DevServer server)
     public string? Failure { get; set; }
     public int StageId => stageId;
     public DevServer Server => server;
-    /// <summary>Heroes that fell in one blow anyway and were brought back.</summary>
-    public int Revived { get; private set; }
+    /// <summary>Frames in which a hero lay down anyway (a blow larger than a full bar).</summary>
+    public int DownFrames { get; private set; }
 
     public bool WaitForStage(Runtime runtime)
     {
@@ -277,7 +278,7 @@ internal sealed class StageDriver(int stageId, DevServer server)
                 continue;
             if (hero.Dead)
             {
-                Revived++;
+                DownFrames++;
                 continue;
             }
             hero.curHP = hero.maxHP;
@@ -313,7 +314,6 @@ internal sealed class StageBenchRunner : Behaviour
         new SceneObject("ZovoManager").AddComponent<ZovoManager>();
         yield return null;
 
-        var api = typeof(ZovoManager.APIData);
         ZovoManager.Instance!.InitContexts();
         ZovoManager.Instance.InitContextHandlers();
         yield return ZovoManager.APIData.ForceCallAPIRoutineBase<GuestLoginAPI>(GuestLoginAPI.Start);
@@ -333,7 +333,6 @@ internal sealed class StageBenchRunner : Behaviour
         yield return ZovoManager.APIData.ForceCallGetInventoryAPIRoutine();
         // The heroes' weapon slots point into the inventory, which loads after them.
         yield return ZovoManager.APIData.ForceCallGetMyHeroesAPIRoutine();
-        _ = api;
         ZovoManager.APIData.RunStage(Driver.StageId, true, _ => Driver.Started = true, r => Driver.Failure = $"stage {Driver.StageId} refused: {r?.error ?? "no reply"}");
     }
 

@@ -93,9 +93,17 @@ public sealed class RenderModel
     public IReadOnlyList<(Texture Target, DrawList List)> BuildTargetPasses()
     {
         m_TargetPasses.Clear();
-        var cameras = m_Cameras.Where(c => c.TargetTexture is { IsReleased: false, IsRenderTarget: true }).OrderBy(c => c.Depth).ToList();
-        foreach (var stale in m_TargetLists.Keys.Where(c => !cameras.Contains(c)).ToList())
-            m_TargetLists.Remove(stale);
+        var cameras = m_TargetCameras;
+        cameras.Clear();
+        foreach (var c in m_Cameras)
+            if (c.TargetTexture is { IsReleased: false, IsRenderTarget: true })
+                cameras.Add(c);
+        StableSort(cameras, static c => c.Depth);
+        if (m_TargetLists.Count > 0)
+        {
+            foreach (var stale in m_TargetLists.Keys.Where(c => !cameras.Contains(c)).ToList())
+                m_TargetLists.Remove(stale);
+        }
         if (cameras.Count == 0)
             return m_TargetPasses;
         SortRenderers();
@@ -175,7 +183,12 @@ public sealed class RenderModel
     private void AddKey(Renderer r, ref int n, int pass, int fallback)
     {
         r.m_SortPass = pass;
-        var g = GroupOf(r.SceneObject);
+        var g = r.m_Group;
+        if (r.m_GroupLayout != SortingGroup.Layout || (g is not null && (!g.Enabled || g.IsDestroyed)))
+        {
+            g = r.m_Group = GroupOf(r.SceneObject);
+            r.m_GroupLayout = SortingGroup.Layout;
+        }
         ref var k = ref m_Keys[n++];
         k.Renderer = r;
         k.Group = g;
@@ -264,6 +277,7 @@ public sealed class RenderModel
     }
 
     private readonly List<Camera> m_ScreenCameras = new();
+    private readonly List<Camera> m_TargetCameras = new();
     private readonly List<IOverlay> m_OverlaysInOrder = new();
 
     /// <summary>An insertion sort that keeps equal keys in their order, without allocating (the lists are short).</summary>

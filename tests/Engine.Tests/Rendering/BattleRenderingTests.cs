@@ -144,6 +144,11 @@ public sealed class BattleRenderingTests : IDisposable
 
         Assert.Equal([backBody, backHead, frontBody, frontHead], m_Runtime.Rendering.DrawOrder());
 
+        // A part moved to the other rig sorts with its new group from the next order on.
+        backHead.SceneObject.SetParent(front, worldPositionStays: false);
+        Assert.Equal([backBody, frontBody, backHead, frontHead], m_Runtime.Rendering.DrawOrder());
+        backHead.SceneObject.SetParent(back, worldPositionStays: false);
+
         front.GetComponent<SortingGroup>()!.Enabled = false;
         back.GetComponent<SortingGroup>()!.Enabled = false;
         Assert.Equal([backBody, frontBody, frontHead, backHead], m_Runtime.Rendering.DrawOrder());
