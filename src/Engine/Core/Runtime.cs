@@ -71,6 +71,8 @@ public sealed class Runtime : IDisposable
     /// <summary>Rewarded video adverts.</summary>
     public IAdvertService Adverts { get; set; }
     public IFrameRenderer? Renderer { get; set; }
+    /// <summary>Splits the frames' time by phase while set (benchmarks); null costs a check per phase.</summary>
+    public FrameProfile? Profile { get; set; }
 
     /// <summary>Largest number of fixed steps one frame may run.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
@@ -123,6 +125,8 @@ public sealed class Runtime : IDisposable
         if (m_Disposed)
             throw new ObjectDisposedException(nameof(Runtime));
         s_Current = this;
+        var profile = Profile;
+        profile?.BeginFrame();
         Time.BeginFrame(deltaSeconds);
         MainThread.Drain();
         Lifecycle.RunPendingStarts();
@@ -142,23 +146,29 @@ public sealed class Runtime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdates();
+                profile?.Switch(FramePhase.Physics);
                 foreach (var sys in m_FixedSystems.ToArray())
                 {
                     try { sys.Step(fixedDt); }
                     catch (Exception e) { Log.Exception(e, $"fixed step of {sys.GetType().Name}"); }
                 }
+                profile?.Switch(FramePhase.Routines);
                 Routines.RunFixedPhase();
             }
             finally
             {
                 Time.InFixedStep = false;
+                profile?.Switch(FramePhase.Logic);
             }
         }
 
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
+        profile?.Switch(FramePhase.Routines);
         Routines.RunFramePhase();
+        profile?.Switch(FramePhase.Logic);
         Lifecycle.RunLateUpdates();
+        profile?.Switch(FramePhase.Render);
         try
         {
             Renderer?.RenderFrame(this);
@@ -167,10 +177,13 @@ public sealed class Runtime : IDisposable
         {
             Log.Exception(e, "rendering");
         }
+        profile?.Switch(FramePhase.Routines);
         Routines.RunEndOfFramePhase();
+        profile?.Switch(FramePhase.Logic);
         Lifecycle.RunPendingDestroys();
         Scenes.ApplyPending();
         Preferences.Save();
+        profile?.EndFrame();
         FrameEnded?.Invoke(this);
         Input.EndFrame();
     }

@@ -149,6 +149,7 @@ public class SceneObject : EngineObject
             parent.m_Children.Add(this);
         else
             Runtime.Scenes.AddRoot(this, oldParent?.Root.m_Scene);
+        SortingGroup.NoteLayoutChanged();
 
         Transform.ForceDirty();
         if (worldPositionStays)
