@@ -24,20 +24,27 @@ public enum BindingSource
 public sealed class Binding
 {
     private readonly string[] m_Segments;
-    private object?[] m_Objects = Array.Empty<object?>();
-    private DataContext?[] m_Subscribed = Array.Empty<DataContext?>();
-    private IObservableList?[] m_SubscribedLists = Array.Empty<IObservableList?>();
-    private Action<DataContext, string>[] m_Handlers = Array.Empty<Action<DataContext, string>>();
-    private Action[] m_ListHandlers = Array.Empty<Action>();
-    private PropertyInfo?[] m_Accessors = Array.Empty<PropertyInfo?>();
-    // The type seen last at each link and its accessor: list cells re-link to new items of the same type.
-    private Type?[] m_SeenTypes = Array.Empty<Type?>();
-    private PropertyInfo?[] m_SeenAccessors = Array.Empty<PropertyInfo?>();
+    // One entry per path segment, together, since a list cell re-links all of them whenever its item is replaced.
+    private Link[] m_Links = Array.Empty<Link>();
     private bool m_Complete;
     private Behaviour? m_Owner;
     private ContextHolder? m_Holder;
     private bool m_WasResolved;
     private bool m_ReportedError;
+
+    /// <summary>The object at one level of the path and what the binding holds of it.</summary>
+    private struct Link
+    {
+        public object? Object;
+        public PathAccessor? Accessor;
+        public DataContext? Subscribed;
+        public IObservableList? SubscribedList;
+        // The type seen last here and its accessor: list cells re-link to new items of the same type.
+        public Type? SeenType;
+        public PathAccessor? SeenAccessor;
+        public Action<DataContext, string> Handler;
+        public Action ListHandler;
+    }
 
     private Binding(BindingSource source, string path, object? constant, ContextHolder? holder, DataProvider? provider)
     {
@@ -87,8 +94,8 @@ public sealed class Binding
                 return null;
             if (m_Segments.Length == 0)
                 return RootValue();
-            var target = m_Objects[m_Segments.Length - 1];
-            return target is null ? null : ReadProperty(m_Accessors[m_Segments.Length - 1]!, target);
+            ref var link = ref m_Links[m_Segments.Length - 1];
+            return link.Object is null ? null : ReadProperty(link.Accessor!, link.Object);
         }
     }
 
@@ -99,9 +106,9 @@ public sealed class Binding
     {
         if (Source == BindingSource.Constant || !HasValue || m_Segments.Length == 0)
             return false;
-        int last = m_Segments.Length - 1;
-        var target = m_Objects[last];
-        var prop = m_Accessors[last];
+        ref var link = ref m_Links[m_Segments.Length - 1];
+        var target = link.Object;
+        var prop = link.Accessor?.Property;
         if (target is null || prop?.SetMethod is not { IsPublic: true })
             return false;
         if (!ValueConvert.TryConvert(value, prop.PropertyType, out var converted))
@@ -175,35 +182,28 @@ public sealed class Binding
 
     // ---- path following ------------------------------------------------------------------------
 
-    private void EnsureArrays()
+    private void EnsureLinks()
     {
         int n = m_Segments.Length;
-        if (m_Objects.Length == n)
+        if (m_Links.Length == n)
             return;
-        m_Objects = new object?[n];
-        m_Subscribed = new DataContext?[n];
-        m_SubscribedLists = new IObservableList?[n];
-        m_Accessors = new PropertyInfo?[n];
-        m_SeenTypes = new Type?[n];
-        m_SeenAccessors = new PropertyInfo?[n];
-        m_Handlers = new Action<DataContext, string>[n];
-        m_ListHandlers = new Action[n];
+        m_Links = new Link[n];
         for (int i = 0; i < n; i++)
         {
             int level = i;
-            m_Handlers[i] = (_, name) =>
+            m_Links[i].Handler = (_, name) =>
             {
                 if (name == m_Segments[level])
                     Relink(level + 1);
             };
-            m_ListHandlers[i] = () => Relink(level + 1);
+            m_Links[i].ListHandler = () => Relink(level + 1);
         }
     }
 
     /// <summary>Re-reads links from <paramref name="level"/> on: the object at level i holds property segment i.</summary>
     private void Rebuild(int level)
     {
-        EnsureArrays();
+        EnsureLinks();
         Unsubscribe(level);
         m_Complete = false;
         int n = m_Segments.Length;
@@ -212,76 +212,85 @@ public sealed class Binding
             m_Complete = RootValue() is not null;
             return;
         }
+        // Only the leaf changed: every link is still in place, and the value is read by whoever asks for it.
+        if (level == n)
+        {
+            m_Complete = true;
+            return;
+        }
         object? current = level == 0 ? RootValue() : ReadLink(level - 1);
+        var links = m_Links;
         for (int i = level; i < n; i++)
         {
             if (current is null)
                 return;
+            ref var link = ref links[i];
             var type = current.GetType();
-            PropertyInfo? prop;
-            if (m_SeenTypes[i] == type)
+            PathAccessor? accessor;
+            if (link.SeenType == type)
             {
-                prop = m_SeenAccessors[i];
+                accessor = link.SeenAccessor;
             }
             else
             {
-                prop = PathAccessors.Find(type, m_Segments[i]);
-                (m_SeenTypes[i], m_SeenAccessors[i]) = (type, prop);
+                accessor = PathAccessors.FindAccessor(type, m_Segments[i]);
+                (link.SeenType, link.SeenAccessor) = (type, accessor);
             }
-            if (prop is null)
+            if (accessor is null)
             {
-                ReportMissing(current.GetType(), m_Segments[i]);
+                ReportMissing(type, m_Segments[i]);
                 return;
             }
-            m_Objects[i] = current;
-            m_Accessors[i] = prop;
+            link.Object = current;
+            link.Accessor = accessor;
             if (current is DataContext c)
             {
-                c.PropertyChanged += m_Handlers[i];
-                m_Subscribed[i] = c;
+                c.AddBindingListener(link.Handler);
+                link.Subscribed = c;
             }
             else if (current is IObservableList list)
             {
-                list.Changed += m_ListHandlers[i];
-                m_SubscribedLists[i] = list;
+                list.Changed += link.ListHandler;
+                link.SubscribedList = list;
             }
             if (i + 1 < n)
-                current = ReadProperty(prop, current);
+                current = ReadProperty(accessor, current);
         }
         m_Complete = true;
     }
 
     private object? ReadLink(int i)
     {
-        var target = m_Objects[i];
-        var prop = m_Accessors[i];
-        return target is null || prop is null ? null : ReadProperty(prop, target);
+        ref var link = ref m_Links[i];
+        return link.Object is null || link.Accessor is null ? null : ReadProperty(link.Accessor, link.Object);
     }
 
     private void Unsubscribe(int from)
     {
-        for (int i = from; i < m_Subscribed.Length; i++)
+        var links = m_Links;
+        for (int i = from; i < links.Length; i++)
         {
-            if (m_Subscribed[i] is { } c)
-                c.PropertyChanged -= m_Handlers[i];
-            if (m_SubscribedLists[i] is { } l)
-                l.Changed -= m_ListHandlers[i];
-            m_Subscribed[i] = null;
-            m_SubscribedLists[i] = null;
-            m_Objects[i] = null;
-            m_Accessors[i] = null;
+            ref var link = ref links[i];
+            if (link.Subscribed is { } c)
+                c.RemoveBindingListener(link.Handler);
+            if (link.SubscribedList is { } l)
+                l.Changed -= link.ListHandler;
+            link.Subscribed = null;
+            link.SubscribedList = null;
+            link.Object = null;
+            link.Accessor = null;
         }
     }
 
-    private static object? ReadProperty(PropertyInfo prop, object target)
+    private static object? ReadProperty(PathAccessor accessor, object target)
     {
         try
         {
-            return prop.GetValue(target);
+            return accessor.Read(target);
         }
         catch (TargetInvocationException e)
         {
-            Log.Error($"[Binding] Read: {prop.DeclaringType?.Name}.{prop.Name} failed: {e.InnerException?.Message}");
+            Log.Error($"[Binding] Read: {accessor.Property.DeclaringType?.Name}.{accessor.Property.Name} failed: {e.InnerException?.Message}");
             return null;
         }
     }
