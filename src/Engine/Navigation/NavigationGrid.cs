@@ -38,6 +38,9 @@ public sealed class NavigationGrid
     /// <summary>Grows with every change of the cells; agents re-path when it moves.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Path searches run on this grid so far.</summary>
+    internal int SearchCount { get; private set; }
+
     public RectF Bounds => new(Origin.X, Origin.Y, Width * CellSize, Height * CellSize);
 
     // ---- building ------------------------------------------------------------------------------------
@@ -330,6 +333,7 @@ public sealed class NavigationGrid
         if (fx != sx || fy != sy)
             // Pushed into a wall: walk out to the nearest open cell first.
             corners.Add(ClosestPointInCell(sx, sy, from));
+        SearchCount++;
         if (!m_Search.Run(sx, sy, ex, ey, corners, end))
             return PathStatus.Invalid;
         return status;

@@ -345,8 +345,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.m_AppliedLayer = layer;
         var f = c.m_Fixture!;
         f.CollisionCategories = (Category)(1 << layer);
-        // Triggers are found by the world's own overlap pass, which also sees kinematic and static pairs.
-        f.CollidesWith = c.IsTrigger ? Category.None : (Category)m_LayerMasks[layer];
+        // Trigger pairs with a dynamic body come from the world's own pair finding (a trigger is a sensor
+        // there, so it pushes nothing); pairs of kinematic and static shapes, which that never pairs, come
+        // from the world's own overlap pass.
+        f.CollidesWith = (Category)m_LayerMasks[layer];
     }
 
     // ---- step ----------------------------------------------------------------------------------------
