@@ -21,8 +21,10 @@ namespace Bench;
 /// query, and 200 agents chasing moving targets over a 100 x 100 grid. The baseline is Aether.Physics2D
 /// used directly: the same bodies, shapes, layer filtering and queries in a world of its own, with
 /// fixture callbacks counting the same begins and ends. The two alternate in rounds. The agents' path
-/// queries (their destinations set every frame) have nothing to compare with, so their time is measured
-/// on its own and left out of the ratio: ratio = (engine frame - path queries) / Aether frame.
+/// queries (their destinations set every frame) have no counterpart in Aether: the baseline frame replays
+/// the same path searches on a grid of its own, so both frames carry the same search load, and each frame's
+/// query time is measured and left out of the ratio: (engine frame - its path queries) / (Aether frame -
+/// the replayed searches).
 /// </summary>
 public static class PhysicsBench
 {
@@ -69,7 +71,7 @@ public static class PhysicsBench
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 40;
         var layout = new Layout();
         var engine = new EngineScene(layout);
-        var raw = new AetherScene(layout);
+        var raw = new AetherScene(layout, engine, frames);
 
         // Long enough for the tiered JIT to settle on both.
         for (int i = 0; i < 300; i++) { engine.Frame(); raw.Frame(); }
@@ -79,21 +81,45 @@ public static class PhysicsBench
         long engineBegins = s_Begins - beginsBefore, engineEnds = s_Ends - endsBefore;
         long rawBegins = raw.Begins - rawBeginsBefore, rawEnds = raw.Ends - rawEndsBefore;
 
-        double[] queries = engine.PathQueryMs(c.Measured.Length, frames);
+        double[] queries = PerRound(engine.QueryMs, frames);
+        double[] replayed = PerRound(raw.ReplayMs, frames);
         var lessQueries = c.Measured.Zip(queries, (m, q) => m - q).ToArray();
-        var ratios = lessQueries.Zip(c.Baseline, (m, b) => m / b).ToArray();
+        var rawLessReplay = c.Baseline.Zip(replayed, (b, q) => b - q).ToArray();
+        var ratios = lessQueries.Zip(rawLessReplay, (m, b) => m / b).ToArray();
         int totalFrames = Rounds * frames;
 
         Console.WriteLine($"physics+navigation: {Timing.Comparison.Spread(c.Measured, "F3")} ms/frame, {c.MeasuredBytesPerFrame} B allocated per frame "
             + $"({engine.BodyCount} bodies, {engine.ColliderCount} colliders, {Agents} agents; median (min..max) of {Rounds} rounds of {frames} frames)");
         Console.WriteLine($"  of which path queries: {Timing.Comparison.Spread(queries, "F3")} ms/frame ({engine.Searches / (double)totalFrames:F1} path searches a frame)");
         Console.WriteLine($"  without path queries: {Timing.Comparison.Spread(lessQueries, "F3")} ms/frame");
-        Console.WriteLine($"raw Aether:         {Timing.Comparison.Spread(c.Baseline, "F3")} ms/frame, {c.BaselineBytesPerFrame} B allocated per frame ({raw.BodyCount} bodies)");
+        Console.WriteLine($"raw Aether:         {Timing.Comparison.Spread(c.Baseline, "F3")} ms/frame, {c.BaselineBytesPerFrame} B allocated per frame ({raw.BodyCount} bodies, walls included)");
+        Console.WriteLine($"  of which the same path searches replayed: {Timing.Comparison.Spread(replayed, "F3")} ms/frame");
+        Console.WriteLine($"  without them: {Timing.Comparison.Spread(rawLessReplay, "F3")} ms/frame");
         Console.WriteLine($"contact begins/ends per frame: engine {engineBegins / (double)totalFrames:F1}/{engineEnds / (double)totalFrames:F1}, "
             + $"Aether {rawBegins / (double)totalFrames:F1}/{rawEnds / (double)totalFrames:F1}");
         Console.WriteLine($"ratio (without path queries): {Timing.Comparison.Spread(ratios, "F2")}");
         Console.WriteLine($"ratio (with path queries):    {Timing.Comparison.Spread(c.Ratios, "F2")}");
         return 0;
+    }
+
+    /// <summary>Per-frame milliseconds averaged over each round (the list holds the measured frames in order).</summary>
+    private static double[] PerRound(List<double> perFrame, int frames)
+    {
+        var result = new double[Rounds];
+        int skip = perFrame.Count - Rounds * frames;
+        for (int r = 0; r < Rounds; r++)
+            result[r] = perFrame.Skip(skip + r * frames).Take(frames).Sum() / frames;
+        return result;
+    }
+
+    private static NavigationGrid BuildGrid(Layout layout)
+    {
+        var grid = new NavigationGrid(Vector2.Zero, 1f, 100, 100);
+        foreach (var at in layout.WallAt)
+            for (int y = (int)at.Y - 3; y < (int)at.Y + 3; y++)
+                for (int x = (int)at.X - 1; x < (int)at.X + 1; x++)
+                    grid.SetWalkable(x, y, false);
+        return grid;
     }
 
     private static Vector2 Target(int agent, int frame)
@@ -112,7 +138,8 @@ public static class PhysicsBench
         private readonly RayHit[] m_Hits = new RayHit[128];
         private readonly Collider[] m_Found = new Collider[64];
         private readonly Stopwatch m_QueryWatch = new();
-        private readonly List<double> m_QueryMs = new(8192);
+        private readonly List<(Vector2, Vector2)> m_Requests = new(1 << 16);
+        private readonly List<int> m_FrameStarts = new(8192);
         private int m_Frame;
         private int m_SearchesBefore;
 
@@ -123,16 +150,13 @@ public static class PhysicsBench
             m_World = PhysicsWorld.Of(m_Runtime);
             m_World.SetLayerCollision(TriggerLayer, TriggerLayer, false);
             m_World.SetLayerCollision(TriggerLayer, WallLayer, false);
-            m_Grid = new NavigationGrid(Vector2.Zero, 1f, 100, 100);
+            m_Grid = BuildGrid(layout);
+            m_Grid.RequestLog = m_Requests;
             for (int i = 0; i < Walls; i++)
             {
-                var at = layout.WallAt[i];
                 var wall = new SceneObject(m_Runtime, "wall" + i) { Layer = WallLayer };
-                wall.Transform.Position = new Vector3(at, 0);
+                wall.Transform.Position = new Vector3(layout.WallAt[i], 0);
                 wall.AddComponent<BoxCollider>().Size = new Vector2(2, 6);
-                for (int y = (int)at.Y - 3; y < (int)at.Y + 3; y++)
-                    for (int x = (int)at.X - 1; x < (int)at.X + 1; x++)
-                        m_Grid.SetWalkable(x, y, false);
             }
             NavigationWorld.Of(m_Runtime).Grid = m_Grid;
             for (int i = 0; i < layout.BodyAt.Length; i++)
@@ -163,32 +187,34 @@ public static class PhysicsBench
         public int ColliderCount => m_World.ColliderCount;
         public int Searches => m_Grid.SearchCount - m_SearchesBefore;
 
-        public void ResetCounters()
+        /// <summary>Milliseconds each frame spent setting destinations.</summary>
+        public List<double> QueryMs { get; } = new(8192);
+
+        public void ResetCounters() => m_SearchesBefore = m_Grid.SearchCount;
+
+        /// <summary>The path requests of one frame so far (frames count from 0).</summary>
+        public int RecordedFrames => m_FrameStarts.Count;
+
+        public ReadOnlySpan<(Vector2, Vector2)> RequestsOf(int frame)
         {
-            m_SearchesBefore = m_Grid.SearchCount;
-            m_QueryMs.Clear();
+            int start = m_FrameStarts[frame];
+            int end = frame + 1 < m_FrameStarts.Count ? m_FrameStarts[frame + 1] : m_Requests.Count;
+            return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_Requests)[start..end];
         }
 
         public void Frame()
         {
             m_Frame++;
+            m_FrameStarts.Add(m_Requests.Count);
             m_QueryWatch.Restart();
             for (int i = 0; i < m_Agents.Count; i++)
                 m_Agents[i].SetDestination(new Vector3(Target(i, m_Frame), 0));
-            m_QueryMs.Add(m_QueryWatch.Elapsed.TotalMilliseconds);
+            QueryMs.Add(m_QueryWatch.Elapsed.TotalMilliseconds);
             m_World.RayCast(new Vector2(0, 50), new Vector2(1, 0), 100, m_Hits);
             m_World.OverlapCircle(new Vector2(50, 50), 5, m_Found);
             m_Runtime.Step(Dt);
         }
 
-        /// <summary>Milliseconds a frame spent setting destinations, per round (in the order the rounds ran).</summary>
-        public double[] PathQueryMs(int rounds, int frames)
-        {
-            var result = new double[rounds];
-            for (int r = 0; r < rounds; r++)
-                result[r] = m_QueryMs.Skip(r * frames).Take(frames).Sum() / frames;
-            return result;
-        }
     }
 
     /// <summary>The same scene in a world of Aether.Physics2D used directly.</summary>
@@ -202,12 +228,24 @@ public static class PhysicsBench
         private readonly CircleShape m_QueryCircle = new(5f, 1f);
         private readonly QueryReportFixtureDelegate m_Collect;
         private readonly RayCastReportFixtureDelegate m_RayReport;
+        private readonly NavigationGrid m_Grid;
+        private readonly EngineScene m_Source;
+        private readonly List<Vector2> m_Corners = new();
+        private readonly Stopwatch m_ReplayWatch = new();
+        private readonly int m_RoundFrames;
         private int m_HitCount;
+        private int m_Frame;
 
         public long Begins, Ends;
 
-        public AetherScene(Layout layout)
+        /// <summary>Milliseconds each frame spent replaying path searches.</summary>
+        public List<double> ReplayMs { get; } = new(8192);
+
+        public AetherScene(Layout layout, EngineScene source, int roundFrames)
         {
+            m_Grid = BuildGrid(layout);
+            m_Source = source;
+            m_RoundFrames = roundFrames;
             m_Collect = fixture => { m_Candidates.Add(fixture); return true; };
             m_RayReport = ReportHit;
             int all = ~0;
@@ -245,6 +283,13 @@ public static class PhysicsBench
 
         public void Frame()
         {
+            // The engine frame with the same number, or (when this round runs first) one a round earlier.
+            int frame = m_Frame < m_Source.RecordedFrames ? m_Frame : Math.Max(0, m_Frame - m_RoundFrames);
+            m_Frame++;
+            m_ReplayWatch.Restart();
+            foreach (var (from, to) in m_Source.RequestsOf(Math.Min(frame, m_Source.RecordedFrames - 1)))
+                m_Grid.FindPath(from, to, m_Corners);
+            ReplayMs.Add(m_ReplayWatch.Elapsed.TotalMilliseconds);
             RayCast(new AVector2(0, 50), new AVector2(100, 50));
             Overlap(new AVector2(50, 50));
             m_World.Step(Dt);

@@ -204,7 +204,6 @@ public sealed class Binding
     private void Rebuild(int level)
     {
         EnsureLinks();
-        Unsubscribe(level);
         m_Complete = false;
         int n = m_Segments.Length;
         if (n == 0)
@@ -218,12 +217,15 @@ public sealed class Binding
             m_Complete = true;
             return;
         }
-        object? current = level == 0 ? RootValue() : ReadLink(level - 1);
         var links = m_Links;
-        for (int i = level; i < n; i++)
+        for (int j = level; j < n; j++)
+            Detach(ref links[j]);
+        object? current = level == 0 ? RootValue() : ReadLink(level - 1);
+        int i = level;
+        for (; i < n; i++)
         {
             if (current is null)
-                return;
+                break;
             ref var link = ref links[i];
             var type = current.GetType();
             PathAccessor? accessor;
@@ -239,10 +241,12 @@ public sealed class Binding
             if (accessor is null)
             {
                 ReportMissing(type, m_Segments[i]);
-                return;
+                break;
             }
+            // Each link is written over, not cleared first: list cells re-link every time an item is replaced.
             link.Object = current;
-            link.Accessor = accessor;
+            if (!ReferenceEquals(link.Accessor, accessor))
+                link.Accessor = accessor;
             if (current is DataContext c)
             {
                 c.AddBindingListener(link.Handler);
@@ -256,7 +260,32 @@ public sealed class Binding
             if (i + 1 < n)
                 current = ReadProperty(accessor, current);
         }
-        m_Complete = true;
+        if (i == n)
+        {
+            m_Complete = true;
+            return;
+        }
+        // The path broke at level i: that link and those past it hold nothing.
+        for (int j = i; j < n; j++)
+        {
+            links[j].Object = null;
+            links[j].Accessor = null;
+        }
+    }
+
+    /// <summary>Stops listening at one link (what it holds stays until written over).</summary>
+    private void Detach(ref Link link)
+    {
+        if (link.Subscribed is { } c)
+        {
+            c.RemoveBindingListener(link.Handler);
+            link.Subscribed = null;
+        }
+        if (link.SubscribedList is { } l)
+        {
+            l.Changed -= link.ListHandler;
+            link.SubscribedList = null;
+        }
     }
 
     private object? ReadLink(int i)
@@ -271,12 +300,7 @@ public sealed class Binding
         for (int i = from; i < links.Length; i++)
         {
             ref var link = ref links[i];
-            if (link.Subscribed is { } c)
-                c.RemoveBindingListener(link.Handler);
-            if (link.SubscribedList is { } l)
-                l.Changed -= link.ListHandler;
-            link.Subscribed = null;
-            link.SubscribedList = null;
+            Detach(ref link);
             link.Object = null;
             link.Accessor = null;
         }

@@ -10,9 +10,15 @@ public class DataContext
     // is replaced, so this is a plain array rather than a multicast delegate, whose every += and -=
     // allocates a new invocation list. A change made while a notification runs copies the array first,
     // so that notification reaches exactly those who listened when it began, as a delegate's would.
-    private Action<DataContext, string>[] m_Listeners = Array.Empty<Action<DataContext, string>>();
+    private Listener[] m_Listeners = Array.Empty<Listener>();
     private int m_ListenerCount;
     private int m_Raising;
+
+    // A struct around each handler: storing into an array of structs needs no covariance check.
+    private struct Listener
+    {
+        public Action<DataContext, string> Handler;
+    }
 
     /// <summary>Raised after a property was written (every write, equal values included).</summary>
     public event Action<DataContext, string>? PropertyChanged
@@ -42,7 +48,7 @@ public class DataContext
             {
                 bool match = true;
                 for (int k = 0; k < run.Length && match; k++)
-                    match = m_Listeners[start + k].Equals(run[k]);
+                    match = m_Listeners[start + k].Handler.Equals(run[k]);
                 if (!match)
                     continue;
                 for (int k = run.Length - 1; k >= 0; k--)
@@ -63,7 +69,7 @@ public class DataContext
         try
         {
             for (int i = 0; i < count; i++)
-                listeners[i](this, name);
+                listeners[i].Handler(this, name);
         }
         finally
         {
@@ -81,7 +87,7 @@ public class DataContext
     {
         for (int i = m_ListenerCount - 1; i >= 0; i--)
         {
-            if (ReferenceEquals(m_Listeners[i], handler))
+            if (ReferenceEquals(m_Listeners[i].Handler, handler))
             {
                 RemoveAt(i);
                 return;
@@ -94,11 +100,11 @@ public class DataContext
         if (m_Raising > 0 || m_ListenerCount == m_Listeners.Length)
         {
             int size = m_ListenerCount == m_Listeners.Length ? Math.Max(4, m_Listeners.Length * 2) : m_Listeners.Length;
-            var next = new Action<DataContext, string>[size];
+            var next = new Listener[size];
             Array.Copy(m_Listeners, next, m_ListenerCount);
             m_Listeners = next;
         }
-        m_Listeners[m_ListenerCount++] = listener;
+        m_Listeners[m_ListenerCount++].Handler = listener;
     }
 
     private void RemoveListener(Action<DataContext, string> listener)
@@ -106,7 +112,7 @@ public class DataContext
         // The last subscription of an equal delegate goes, as with a delegate's -=.
         for (int i = m_ListenerCount - 1; i >= 0; i--)
         {
-            var l = m_Listeners[i];
+            var l = m_Listeners[i].Handler;
             if (ReferenceEquals(l, listener) || l.Equals(listener))
             {
                 RemoveAt(i);
@@ -118,10 +124,10 @@ public class DataContext
     private void RemoveAt(int index)
     {
         if (m_Raising > 0)
-            m_Listeners = (Action<DataContext, string>[])m_Listeners.Clone();
+            m_Listeners = (Listener[])m_Listeners.Clone();
         m_ListenerCount--;
         Array.Copy(m_Listeners, index + 1, m_Listeners, index, m_ListenerCount - index);
-        m_Listeners[m_ListenerCount] = null!;
+        m_Listeners[m_ListenerCount].Handler = null!;
     }
 }
 
