@@ -88,7 +88,7 @@ public sealed class PathAccessor
     // replaced item) gets a direct getter once it has been read this many times.
     private const int ReadsBeforeDirect = 8;
 
-    private Func<object, object?>? m_Direct;
+    private DirectGetter? m_Direct;
     private int m_Reads;
 
     internal PathAccessor(PropertyInfo property) => Property = property;
@@ -107,7 +107,7 @@ public sealed class PathAccessor
         }
         try
         {
-            return direct(target);
+            return direct.Read(target);
         }
         catch (Exception e)
         {
@@ -117,8 +117,8 @@ public sealed class PathAccessor
 
     private abstract class DirectGetter
     {
-        /// <summary>A delegate bound to the getter of a property of a class or interface; null for others.</summary>
-        public static Func<object, object?>? For(PropertyInfo property)
+        /// <summary>A reader bound to the getter of a property of a class or interface; null for others.</summary>
+        public static DirectGetter? For(PropertyInfo property)
         {
             var owner = property.DeclaringType;
             var get = property.GetMethod;
@@ -127,8 +127,7 @@ public sealed class PathAccessor
                 return null;
             try
             {
-                var typed = (DirectGetter)Activator.CreateInstance(typeof(Typed<,>).MakeGenericType(owner, property.PropertyType), get)!;
-                return typed.Read;
+                return (DirectGetter)Activator.CreateInstance(typeof(Typed<,>).MakeGenericType(owner, property.PropertyType), get)!;
             }
             catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException)
             {
@@ -136,13 +135,13 @@ public sealed class PathAccessor
             }
         }
 
-        protected abstract object? Read(object target);
+        public abstract object? Read(object target);
 
         private sealed class Typed<TOwner, TValue>(MethodInfo getter) : DirectGetter where TOwner : class
         {
             private readonly Func<TOwner, TValue> m_Get = getter.CreateDelegate<Func<TOwner, TValue>>();
 
-            protected override object? Read(object target) => m_Get((TOwner)target);
+            public override object? Read(object target) => m_Get((TOwner)target);
         }
     }
 }

@@ -125,9 +125,12 @@ public class DataContext
     {
         if (m_Raising > 0)
             m_Listeners = (Listener[])m_Listeners.Clone();
-        m_ListenerCount--;
-        Array.Copy(m_Listeners, index + 1, m_Listeners, index, m_ListenerCount - index);
-        m_Listeners[m_ListenerCount].Handler = null!;
+        var listeners = m_Listeners;
+        int last = --m_ListenerCount;
+        // A handful of entries: a loop beats the call into a bulk copy.
+        for (int i = index; i < last; i++)
+            listeners[i] = listeners[i + 1];
+        listeners[last].Handler = null!;
     }
 }
 
