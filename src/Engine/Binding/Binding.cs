@@ -24,8 +24,11 @@ public enum BindingSource
 public sealed class Binding
 {
     private readonly string[] m_Segments;
-    // One entry per path segment, together, since a list cell re-links all of them whenever its item is replaced.
-    private Link[] m_Links = Array.Empty<Link>();
+    // One entry per path segment; the first (most paths have one segment) lives in the binding itself,
+    // since a list cell re-links every binding whenever its item is replaced.
+    private Link m_First;
+    private Link[] m_More = Array.Empty<Link>();
+    private bool m_LinksReady;
     private bool m_Complete;
     private Behaviour? m_Owner;
     private ContextHolder? m_Holder;
@@ -94,7 +97,7 @@ public sealed class Binding
                 return null;
             if (m_Segments.Length == 0)
                 return RootValue();
-            ref var link = ref m_Links[m_Segments.Length - 1];
+            ref var link = ref LinkAt(m_Segments.Length - 1);
             return link.Object is null ? null : ReadProperty(link.Accessor!, link.Object);
         }
     }
@@ -106,7 +109,7 @@ public sealed class Binding
     {
         if (Source == BindingSource.Constant || !HasValue || m_Segments.Length == 0)
             return false;
-        ref var link = ref m_Links[m_Segments.Length - 1];
+        ref var link = ref LinkAt(m_Segments.Length - 1);
         var target = link.Object;
         var prop = link.Accessor?.Property;
         if (target is null || prop?.SetMethod is not { IsPublic: true })
@@ -182,21 +185,26 @@ public sealed class Binding
 
     // ---- path following ------------------------------------------------------------------------
 
+    private ref Link LinkAt(int level) => ref level == 0 ? ref m_First : ref m_More[level - 1];
+
     private void EnsureLinks()
     {
-        int n = m_Segments.Length;
-        if (m_Links.Length == n)
+        if (m_LinksReady)
             return;
-        m_Links = new Link[n];
+        m_LinksReady = true;
+        int n = m_Segments.Length;
+        if (n > 1)
+            m_More = new Link[n - 1];
         for (int i = 0; i < n; i++)
         {
             int level = i;
-            m_Links[i].Handler = (_, name) =>
+            ref var link = ref LinkAt(i);
+            link.Handler = (_, name) =>
             {
                 if (name == m_Segments[level])
                     Relink(level + 1);
             };
-            m_Links[i].ListHandler = () => Relink(level + 1);
+            link.ListHandler = () => Relink(level + 1);
         }
     }
 
@@ -217,16 +225,15 @@ public sealed class Binding
             m_Complete = true;
             return;
         }
-        var links = m_Links;
         for (int j = level; j < n; j++)
-            Detach(ref links[j]);
+            Detach(ref LinkAt(j));
         object? current = level == 0 ? RootValue() : ReadLink(level - 1);
         int i = level;
         for (; i < n; i++)
         {
             if (current is null)
                 break;
-            ref var link = ref links[i];
+            ref var link = ref LinkAt(i);
             var type = current.GetType();
             PathAccessor? accessor;
             if (link.SeenType == type)
@@ -268,8 +275,9 @@ public sealed class Binding
         // The path broke at level i: that link and those past it hold nothing.
         for (int j = i; j < n; j++)
         {
-            links[j].Object = null;
-            links[j].Accessor = null;
+            ref var link = ref LinkAt(j);
+            link.Object = null;
+            link.Accessor = null;
         }
     }
 
@@ -290,16 +298,17 @@ public sealed class Binding
 
     private object? ReadLink(int i)
     {
-        ref var link = ref m_Links[i];
+        ref var link = ref LinkAt(i);
         return link.Object is null || link.Accessor is null ? null : ReadProperty(link.Accessor, link.Object);
     }
 
     private void Unsubscribe(int from)
     {
-        var links = m_Links;
-        for (int i = from; i < links.Length; i++)
+        if (!m_LinksReady)
+            return;
+        for (int i = from; i < m_Segments.Length; i++)
         {
-            ref var link = ref links[i];
+            ref var link = ref LinkAt(i);
             Detach(ref link);
             link.Object = null;
             link.Accessor = null;
