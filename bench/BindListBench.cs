@@ -82,8 +82,7 @@ public static class BindListBench
             rt.Step(1f / 60f);
         }
 
-        // Long enough for the tiered JIT to settle on both loops.
-        for (int i = 0; i < 200; i++) { Replace(); Direct(); }
+        Timing.WarmUp(Replace, Direct, 200, 3);
         var c = Timing.Alternate(Replace, Direct, Rounds, frames);
         Replace();
         if (items.Cells[Count - 1].Find("Name")!.GetComponent<Label>()!.Text != $"row {Count - 1} / {generation}")

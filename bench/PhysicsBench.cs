@@ -73,8 +73,7 @@ public static class PhysicsBench
         var engine = new EngineScene(layout);
         var raw = new AetherScene(layout, engine, frames);
 
-        // Long enough for the tiered JIT to settle on both.
-        for (int i = 0; i < 300; i++) { engine.Frame(); raw.Frame(); }
+        Timing.WarmUp(engine.Frame, raw.Frame, 300, 3);
         long beginsBefore = s_Begins, endsBefore = s_Ends, rawBeginsBefore = raw.Begins, rawEndsBefore = raw.Ends;
         engine.ResetCounters();
         var c = Timing.Alternate(engine.Frame, raw.Frame, Rounds, frames);

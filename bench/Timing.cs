@@ -19,6 +19,21 @@ public static class Timing
     }
 
     /// <summary>
+    /// Runs both loops in turn for at least <paramref name="frames"/> frames each and at least
+    /// <paramref name="seconds"/>: on a loaded machine the tiered JIT takes a while to replace the first
+    /// code of every method, and the loop with more methods would be timed half-compiled.
+    /// </summary>
+    public static void WarmUp(Action measured, Action baseline, int frames, double seconds)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames || sw.Elapsed.TotalSeconds < seconds; i++)
+        {
+            measured();
+            baseline();
+        }
+    }
+
+    /// <summary>
     /// Times <paramref name="measured"/> against <paramref name="baseline"/> in alternating rounds of
     /// <paramref name="frames"/> frames each (which goes first swaps every round), so that load from
     /// elsewhere on the machine falls on both alike. Each round gives one ratio.
