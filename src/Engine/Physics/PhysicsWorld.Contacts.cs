@@ -118,6 +118,17 @@ public sealed partial class PhysicsWorld
             return;
         if ((m_LayerMasks[a.SceneObject.Layer & 31] & (1 << (b.SceneObject.Layer & 31))) == 0)
             return;
+        // The pair finding pairs loose bounds; the shapes' own bounds (widened past the exact test's
+        // tolerance) rule most pairs out before that test.
+        fa.Body.GetTransform(out var xa);
+        fb.Body.GetTransform(out var xb);
+        fa.Shape.ComputeAABB(out var boxA, ref xa, 0);
+        fb.Shape.ComputeAABB(out var boxB, ref xb, 0);
+        var slack = new AVector2(1e-4f, 1e-4f);
+        boxA.LowerBound -= slack;
+        boxA.UpperBound += slack;
+        if (!AABB.TestOverlap(ref boxA, ref boxB))
+            return;
         if (Overlaps(fa, fb))
             Touch(a, b, isTrigger: true, out _);
     }
