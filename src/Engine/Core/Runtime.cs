@@ -52,6 +52,12 @@ public sealed class Runtime : IDisposable
     public string DataPath { get; }
 
     public IClock Clock { get; set; } = SystemClock.Instance;
+
+    /// <summary>
+    /// Grows whenever a transform or a layer of this runtime's objects changes, so the physics world can
+    /// tell that nothing moved since it last looked.
+    /// </summary>
+    internal long PoseVersion;
     public IFontMetrics Fonts { get; set; } = EstimatedFontMetrics.Instance;
     public IAudioDevice Audio { get; set; } = NullAudioDevice.Instance;
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
