@@ -5,7 +5,7 @@ namespace Zovo.App;
 /// <summary>Scenes for people and smoke tests, chosen with --demo; without one the game starts.</summary>
 public static class Demos
 {
-    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog", "rig", "stages", "camp", "heroes", "horde", "arena", "range", "online", "worldhost", "skills"];
+    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog", "rig", "stages", "camp", "heroes", "horde", "arena", "range", "online", "worldhost", "skills", "stageplay"];
 
     /// <summary>Registers the game's scenes and the demos; returns the one to open first (the game's first scene without a demo).</summary>
     public static string Register(Runtime runtime, string? demo)
@@ -35,6 +35,7 @@ public static class Demos
         runtime.Scenes.Register(WorldHostDemo.Name, -1, WorldHostDemo.Build);
         runtime.Scenes.Register(RangeDemo.Name, -1, RangeDemo.Build);
         runtime.Scenes.Register(SkillsDemo.Name, -1, SkillsDemo.Build);
+        runtime.Scenes.Register(StagePlayDemo.Name, -1, StagePlayDemo.Build);
         return demo switch
         {
             "assets" => AssetsDemo.Name,
@@ -58,6 +59,7 @@ public static class Demos
             "worldhost" => WorldHostDemo.Name,
             "range" => RangeDemo.Name,
             "skills" => SkillsDemo.Name,
+            "stageplay" => StagePlayDemo.Name,
             "welcome" => WelcomeScene.Name,
             _ => runtime.Scenes.NameOfIndex(GameScenes.LoginIndex)!,
         };

@@ -30,7 +30,8 @@ public sealed class StageDemoController : Behaviour
 
     private static void Say(string text) => Log.Info("[StageDemo] Run: " + text);
 
-    private static IEnumerator Until(Func<bool> done)
+    /// <summary>Waits, a frame at a time, until <paramref name="done"/> holds.</summary>
+    internal static IEnumerator Until(Func<bool> done)
     {
         while (!done())
             yield return null;

@@ -132,6 +132,7 @@ public static class StageEndpoints
         if (play.Count == 0)
             throw new ApiFailure(EndStageAPI.Error.ER_FAILED_ENDSTAGE, $"no play {playId}");
         var (stageId, ended, stored) = play[0];
+        Log.Info($"[StageEndpoints] EndStage: play {playId} of stage {stageId}, isVictory {victory}, score {score}{(ended ? ", already ended" : "")}");
         ItemAmountDataSet[] rewards;
         if (ended)
         {

@@ -15,11 +15,12 @@ public static class StageActorTemplates
         resources.RegisterTemplate(PhotonPreparePool.CachePoolTemplate, rt => BuildCachePool(rt, resources));
     }
 
-    /// <summary>Every template the battle creates through the network: heroes, monsters, drops and pads.</summary>
+    /// <summary>Every template the battle creates through the network: heroes, monsters, drops, pads and the skills' effects.</summary>
     public static IEnumerable<string> NetworkTemplateNames =>
         new[] { StageManager.PlayerTemplateName, PickupableItem.TemplateName }
             .Concat(BattleTemplates.Pads.Select(p => "Buff/" + p.Name))
-            .Concat(MonsterTemplates.Kinds.Select(k => k.Template));
+            .Concat(MonsterTemplates.Kinds.Select(k => k.Template))
+            .Concat(SkillTemplates.NetworkTemplates);
 
     /// <summary>The pool object the stage start registers with networked creation (the archives may bring their own).</summary>
     private static SceneObject BuildCachePool(Runtime rt, BuiltinResources resources)

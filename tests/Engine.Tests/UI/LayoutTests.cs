@@ -56,6 +56,18 @@ public class LayoutTests : UiFixture
         Assert.Equal(110, b.Rect.GetWorldCorners()[0].Y);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void A_child_whose_minimum_is_taller_than_the_row_keeps_its_minimum(float flexibleHeight)
+    {
+        var row = Canvas.Child("Row").At(UiAlignment.LowerLeft, 0, 0, 1000, 442)
+            .Horizontal(spacing: 0, controlHeight: true, expandHeight: false);
+        var tall = row.Child("Tall").Layout(preferredWidth: 100, preferredHeight: 300, flexibleHeight: flexibleHeight, minHeight: 500);
+        Layout();
+        Assert.Equal(500, tall.Rect.Size.Y);
+    }
+
     [Fact]
     public void A_row_gives_flexible_space_to_flexible_children()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 using Engine.Physics;
 using Zovo;
 using Zovo.Templates;
@@ -115,6 +116,42 @@ public sealed class JoystickTests : IDisposable
         Assert.True(hero.fireOn);
         Assert.Equal(0f, hero.CurrentWeapon!.GetAngle(), 3);
         Assert.Equal(1, m_SkillPresses);
+    }
+
+    [Fact]
+    public void The_auto_pilot_aims_from_the_muzzle_not_from_the_feet()
+    {
+        var (hero, _) = Commander(range: 10f);
+        hero.UpdateEnableAutoPilot(true);
+        hero.CurrentWeapon!.Transform.Position = new Vector3(0f, 1f, 0f);
+        MonsterAt(5f, 0f);
+        f.Step();
+        Assert.True(hero.fireOn);
+        Assert.Equal(MathF.Atan2(-1f, 5f) * 57.29578f, hero.CurrentWeapon.GetAngle(), 2);
+    }
+
+    [Fact]
+    public void A_back_off_from_a_corner_goes_to_open_ground_away_from_the_monsters()
+    {
+        // A room of 10 x 10 units with its walls one cell thick; the hero is pressed into the lower left corner.
+        var grid = new NavigationGrid(Vector2.Zero, 0.5f, 20, 20);
+        for (int i = 0; i < 20; i++)
+        {
+            grid.SetWalkable(i, 0, false);
+            grid.SetWalkable(i, 19, false);
+            grid.SetWalkable(0, i, false);
+            grid.SetWalkable(19, i, false);
+        }
+        var here = new Vector2(0.8f, 0.8f);
+        var monsters = new List<Vector2> { new(2.5f, 2f), new(2f, 3f) };
+        // Straight away from the monsters lies the corner itself.
+        var corner = new Vector2(-2f, -2f);
+        var spot = AutoPilotGround.BackOffSpot(grid, here, corner, monsters, 6f, 7f);
+
+        Assert.NotNull(spot);
+        Assert.True(grid.NearestReachablePoint(here, spot!.Value, out var reach) && Vector2.Distance(reach, spot.Value) < 0.1f);
+        Assert.True(AutoPilotGround.Clearance(grid, spot.Value) >= AutoPilotGround.MinClearance);
+        Assert.All(monsters, m => Assert.True(Vector2.Distance(spot.Value, m) > Vector2.Distance(here, m)));
     }
 
     [Fact]

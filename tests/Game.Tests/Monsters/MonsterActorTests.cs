@@ -99,6 +99,29 @@ public sealed class MonsterActorTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_monster_whose_hero_falls_turns_to_the_next_living_hero(int enemyId)
+    {
+        var zombie = f.Spawn(enemyId, Vector3.Zero);
+        var first = f.Hero(new Vector3(9.5f, 0, 0));
+        var second = f.Hero(new Vector3(-9.5f, 0, 0));
+        f.Step(3);
+        Assert.Same(first, Approach(zombie).approachTarget);
+
+        first.Damaged(first.maxHP, false, false, null);
+        f.Step(3);
+        Assert.Same(second, Approach(zombie).approachTarget);
+    }
+
+    private static InGameMobAI.ApproachToMobAI Approach(ZombieAI zombie) =>
+        Assert.IsType<InGameMobAI.ApproachToMobAI>(zombie.AIContainer!.curAction);
+
+    [Theory]
     [InlineData(1f, 1)]
     [InlineData(1.01f, 0)]
     public void The_melee_strike_lands_at_one_unit_at_the_end_of_its_delay(float distance, int hits)

@@ -142,7 +142,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             {
                 var child = children[i];
                 GetChildSizes(child, axis, control, expand, out var min, out var preferred, out var flexible);
-                float requiredSpace = Math.Clamp(inner, min, flexible > 0 ? size : preferred);
+                // A minimum above the limit wins (Math.Clamp would throw): the child overflows the group.
+                float requiredSpace = MathF.Max(min, MathF.Min(inner, flexible > 0 ? size : preferred));
                 float start = GetStartOffset(axis, requiredSpace);
                 if (control)
                 {

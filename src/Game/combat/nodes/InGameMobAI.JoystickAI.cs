@@ -85,8 +85,10 @@ public static partial class InGameMobAI
             {
                 var at = enemy.GetColliderPoint();
                 float max = GameSettingsAsset.MaxAutoAimDist;
+                // From the muzzle, which stands high and ahead of the hero's feet: a shot parallel to the
+                // line from the feet flies over the enemy.
                 if (Vector2.DistanceSquared(here, new Vector2(enemy.Transform.Position.X, enemy.Transform.Position.Y)) <= max * max && at != here)
-                    aim = Vector2.Normalize(at - here);
+                    aim = hero.GetShootDir(at);
             }
             var guide = hero.AttackGuide;
             if (aim == Vector2.Zero)
@@ -155,7 +157,7 @@ public static partial class InGameMobAI
                 float s = Vector2.DistanceSquared(mPos, here);
                 var u = here == mPos ? Vector2.UnitX : Vector2.Normalize(here - mPos);
                 var p = m.GetColliderPoint();
-                var d = p == here ? Vector2.UnitX : Vector2.Normalize(p - here);
+                var d = p == here ? Vector2.UnitX : hero.GetShootDir(p);
                 if (s >= g * g)
                 {
                     avoidTime = 1f;
@@ -169,7 +171,7 @@ public static partial class InGameMobAI
                     if (curAvoidMoveFrameCount++ >= AvoidMoveFrameCount)
                     {
                         curAvoidMoveFrameCount = 0;
-                        hero.MoveTo(new Vector3(p + 10f * Degree.ToVector2(curFindAttackPointAngle), 0), false, true);
+                        hero.MoveTo(new Vector3(FiringPosition(hero, here, p, g), 0), false, true);
                         hero.fireOn = false;
                     }
                     curFindAttackPointAngle += dt * 60f * 0.01f;
@@ -215,8 +217,46 @@ public static partial class InGameMobAI
             var away = here == p ? u : Vector2.Normalize(here - p);
             var w = p + away * (g - r);
             var t = w + new Vector2(u.Y, -u.X) * random.Range(-10f, 10f);
-            var toOrigin = t == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(-t);
-            hero.MoveTo(new Vector3(t + toOrigin, 0), false, true);
+            // The pull goes to the middle of the map, which is where the world's origin lies on a map drawn
+            // around it; ours start at their corner, and a pull to that corner ends with the hero cornered.
+            var grid = AutoPilotGround.Grid(hero.Runtime);
+            var middle = grid is null ? Vector2.Zero : AutoPilotGround.Middle(grid);
+            var toMiddle = t == middle ? Vector2.Zero : Vector2.Normalize(middle - t);
+            var destination = t + toMiddle;
+            // On a stage the way back is picked on open, reachable ground away from every monster near.
+            if (grid is not null && AutoPilotGround.BackOffSpot(grid, here, destination, MonstersNear(here, 2f * g), g - r, g) is { } spot)
+                destination = spot;
+            hero.MoveTo(new Vector3(destination, 0), false, true);
+        }
+
+        /// <summary>
+        /// Where to go while the shot at <paramref name="p"/> is blocked: the point 10 units from it along the
+        /// search angle, or on a stage the first spot along the search angle (then the next seven eighths of
+        /// the turn) that sees the target from open ground within range.
+        /// </summary>
+        private Vector2 FiringPosition(PlayerableMob hero, Vector2 here, Vector2 p, float g)
+        {
+            if (AutoPilotGround.Grid(hero.Runtime) is { } grid)
+            {
+                var muzzle3 = (hero.CurrentWeapon?.shootPoint ?? hero.Transform.Position) - hero.Transform.Position;
+                var muzzle = new Vector2(muzzle3.X, muzzle3.Y);
+                for (int k = 0; k < 8; k++)
+                    if (AutoPilotGround.FiringSpot(grid, here, p, curFindAttackPointAngle + k * 45f, g, muzzle) is { } spot)
+                        return spot;
+            }
+            return p + 10f * Degree.ToVector2(curFindAttackPointAngle);
+        }
+
+        private static List<Vector2> MonstersNear(Vector2 here, float distance)
+        {
+            var near = new List<Vector2>();
+            foreach (var z in ZombieAI.GetAliveZombies())
+            {
+                var at = new Vector2(z.Transform.Position.X, z.Transform.Position.Y);
+                if (!z.Dead && Vector2.DistanceSquared(at, here) <= distance * distance)
+                    near.Add(at);
+            }
+            return near;
         }
     }
 }

@@ -157,7 +157,7 @@ public static partial class InGameMobAI
                 if (ZombieAI.GetNearAliveZombie(self, float.MaxValue) is { } near
                     && Vector2.DistanceSquared(me, near.GetColliderPoint()) < range * range)
                 {
-                    weapon?.SetAngle(Degree.ToDegree(Flat(GetMobDirection(self, near.SceneObject))));
+                    weapon?.SetAngle(Degree.ToDegree(self.GetShootDir(near)));
                     self.fireOn = true;
                 }
                 return;
@@ -170,9 +170,10 @@ public static partial class InGameMobAI
             }
             if (isNew && Vector2.DistanceSquared(Flat(c.Transform.Position), me) > MaxDistanceFromOwner * MaxDistanceFromOwner)
                 MoveToPlayerSquad(self, c);
-            var d = p - me;
-            if (d != Vector2.Zero)
-                weapon?.SetAngle(Degree.ToDegree(Vector2.Normalize(d)));
+            // Aimed from the muzzle: it sits high and ahead of the hero's feet, and a shot parallel to the
+            // line from the feet flies over a monster's body.
+            if (p != me)
+                weapon?.SetAngle(Degree.ToDegree(self.GetShootDir(p)));
             self.fireOn = true;
             if (StageManager.Instance is { IsPause: false } && c.IsAutoPilotMode && heroPartyPosition != 0
                 && IngameHUDWindow.SkillButtons is { } buttons && heroPartyPosition - 1 < buttons.Length)

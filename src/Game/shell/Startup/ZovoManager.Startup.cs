@@ -33,6 +33,18 @@ public partial class ZovoManager
     /// <summary>The live manager's start-up has finished; false without a manager.</summary>
     public static bool IsInited => Instance is { isInited: true };
 
+    /// <summary>
+    /// A manager that runs no start-up of its own (development runs sign in and load by themselves) counts
+    /// start-up as done from here on, so that scene "Main" builds its lobby as it does after a start-up.
+    /// </summary>
+    public void MarkStartUpDone()
+    {
+        if (m_RunStartUp)
+            return;
+        onInitializing = false;
+        isInited = true;
+    }
+
     /// <summary>The splash start-up shows, while it is up.</summary>
     public MainSplashWindow? SplashWindow => splashWindow.Exists() ? splashWindow : null;
 
