@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 using Engine.UI;
 using Zovo.Dedicate;
 
@@ -77,10 +78,15 @@ public sealed class WorldPlayDemoController : Behaviour
         yield return Until(() =>
         {
             Kite(hero, NearestMonster(hero));
-            return (drop = MyDrop(hero)) is not null;
+            return (drop = MyDrop(hero)) is not null || hero.Dead;
         }, 120, "a drop reserved for this player");
         Fire(false);
         StopWalking();
+        if (hero.Dead)
+        {
+            Say("the hero fell before it earned a drop");
+            Runtime.Quit(1);
+        }
         if (Stopped)
             yield break;
         Say($"a drop of item {drop!.itemId} for hero {hero.ViewID} shows here");
@@ -156,7 +162,10 @@ public sealed class WorldPlayDemoController : Behaviour
     /// <summary>How far from a monster the hero fights: within the aim's reach, out of the monster's.</summary>
     private const float FightRange = 3.5f;
 
-    /// <summary>Closes in on a monster that is far, backs away from one that is close, stands between.</summary>
+    /// <summary>
+    /// Closes in on a monster that is far and stands at a distance from one in range; from one that is close it
+    /// backs off into open ground: a shot from against a wall ends in the wall, and a corner pins the hero.
+    /// </summary>
     private static void Kite(PlayerableMob hero, ZombieAI? monster)
     {
         if (monster is null)
@@ -165,13 +174,41 @@ public sealed class WorldPlayDemoController : Behaviour
             return;
         }
         var at = monster.Transform.Position;
-        float d = Vector3.Distance(at, hero.Transform.Position);
+        var here = hero.Transform.Position;
+        float d = Vector3.Distance(at, here);
         if (d > FightRange + 1f)
             Steer(hero, at);
-        else if (d < FightRange - 1f)
-            Steer(hero, hero.Transform.Position * 2f - at);
+        else if (d < FightRange - 1f && BackOffWay(hero, at) is { } way)
+            Steer(hero, way);
         else
             StopWalking();
+    }
+
+    /// <summary>The point a step away that is furthest from <paramref name="threat"/> with open ground around it; null when none is.</summary>
+    private static Vector3? BackOffWay(PlayerableMob hero, Vector3 threat)
+    {
+        if (NavigationWorld.Of(hero.Runtime).Grid is not { } grid)
+            return null;
+        var here = hero.Transform.Position;
+        Vector3? best = null;
+        float bestScore = float.MinValue;
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.PI / 8f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var to = new Vector2(here.X, here.Y) + dir * 1.5f;
+            if (!grid.IsWalkable(to) || !grid.IsWalkable(to - dir * 0.75f))
+                continue;
+            // Open ground: the cells a hero's width around the point.
+            int open = 0;
+            for (int k = 0; k < 8; k++)
+                if (grid.IsWalkable(to + new Vector2(MathF.Cos(k * MathF.PI / 4f), MathF.Sin(k * MathF.PI / 4f)) * 1.2f))
+                    open++;
+            float score = Vector2.Distance(to, new Vector2(threat.X, threat.Y)) + open * 0.5f;
+            if (score > bestScore)
+                (best, bestScore) = (new Vector3(to, here.Z), score);
+        }
+        return best;
     }
 
     /// <summary>The lobby's online button, then the server's world from the list, until this player's hero stands in it.</summary>
