@@ -8,11 +8,13 @@ namespace Bench;
 /// <summary>
 /// Headless: a list of 1,000 cells bound to an observable list; each frame every item is replaced by a
 /// new one (1,000 replace events, each re-binding its cell's label, count and colour), against a loop
-/// that writes the same values straight into the same widgets.
+/// that writes the same values straight into the same widgets. The two alternate in rounds; each round
+/// gives a ratio.
 /// </summary>
 public static class BindListBench
 {
     private const int Count = 1000;
+    private const int Rounds = 15;
 
     public sealed class Row : DataContext
     {
@@ -39,7 +41,7 @@ public static class BindListBench
 
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 200;
+        int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 40;
         using var rt = new Runtime(new RuntimeOptions { Seed = 1 });
         rt.Screen.Set(1920, 1080);
         var cell = UiTemplates.Define("Bench/Row", r => UiNode.Root(r, "Row").Cell<Row>().Size(400, 40)
@@ -80,14 +82,14 @@ public static class BindListBench
             rt.Step(1f / 60f);
         }
 
-        for (int i = 0; i < 20; i++) { Replace(); Direct(); }
-        double bound = Timing.BestOfFive(Replace, frames);
+        Timing.WarmUp(Replace, Direct, 200, 3);
+        var c = Timing.Alternate(Replace, Direct, Rounds, frames);
+        Replace();
         if (items.Cells[Count - 1].Find("Name")!.GetComponent<Label>()!.Text != $"row {Count - 1} / {generation}")
             Console.WriteLine("warning: the last cell does not show the last replacement");
-        double direct = Timing.BestOfFive(Direct, frames);
-        Console.WriteLine($"bound list: {bound:F3} ms per frame ({Count} items replaced)");
-        Console.WriteLine($"direct:     {direct:F3} ms per frame");
-        Console.WriteLine($"ratio: {bound / direct:F2}");
+        Console.WriteLine($"bound list: {Timing.Comparison.Spread(c.Measured, "F3")} ms per frame, {c.MeasuredBytesPerFrame / 1024} KB allocated per frame ({Count} items replaced; median (min..max) of {Rounds} rounds of {frames} frames)");
+        Console.WriteLine($"direct:     {Timing.Comparison.Spread(c.Baseline, "F3")} ms per frame, {c.BaselineBytesPerFrame / 1024} KB allocated per frame");
+        Console.WriteLine($"ratio: {Timing.Comparison.Spread(c.Ratios, "F2")}");
         return 0;
     }
 

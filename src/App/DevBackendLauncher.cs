@@ -43,12 +43,14 @@ internal static class DevBackendLauncher
                 DataDir = Path.Combine(dataPath, "devbackend"),
                 ContentDir = content,
                 ArchiveDir = Environment.GetEnvironmentVariable("ZOVO_DEVBACKEND_ARCHIVES"),
+                SkipTutorial = Environment.GetEnvironmentVariable("ZOVO_DEVBACKEND_SKIP_TUTORIAL") is { Length: > 0 } skip
+                    && DevBackendOptions.ParseSwitch("skip-tutorial", skip),
             }).GetAwaiter().GetResult();
             Log.Info($"[DevBackendLauncher] StartIfNeeded: development backend started in process on {server.BaseUrl}");
             Running = server;
             return server;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or SocketException)
+        catch (Exception e) when (e is IOException or InvalidDataException or SocketException or ArgumentException)
         {
             Log.Error($"[DevBackendLauncher] StartIfNeeded: cannot start the development backend: {e.Message}");
             return null;

@@ -40,6 +40,9 @@ public sealed class DevBackendOptions
     /// <summary>The dedicated world server's password ("key"); none refuses every server call.</summary>
     public string? ServerKey { get; set; }
 
+    /// <summary>New accounts start in the lobby instead of the tutorial stage (runs that test something else from a fresh account).</summary>
+    public bool SkipTutorial { get; set; }
+
     public const string Usage =
         "  --address IP       address to bind (default 127.0.0.1; ZOVO_DEVBACKEND_ADDRESS)\n" +
         "  --port N           port to bind (default 4400; ZOVO_DEVBACKEND_PORT)\n" +
@@ -48,7 +51,8 @@ public sealed class DevBackendOptions
         "  --archives DIR     folder of built asset archives and archives.json (ZOVO_DEVBACKEND_ARCHIVES);\n" +
         "                     without it they are built from the content folder into the data folder\n" +
         "  --server-pbk TEXT  the world server's public key (ZOVO_DEVBACKEND_SERVER_PBK)\n" +
-        "  --server-key TEXT  the world server's password (ZOVO_DEVBACKEND_SERVER_KEY); both or no server calls\n";
+        "  --server-key TEXT  the world server's password (ZOVO_DEVBACKEND_SERVER_KEY); both or no server calls\n" +
+        "  --skip-tutorial 1  new accounts start in the lobby, not in the tutorial stage (ZOVO_DEVBACKEND_SKIP_TUTORIAL)\n";
 
     /// <summary>Options from the environment, then the command line.</summary>
     /// <exception cref="ArgumentException">An unknown option or a bad value.</exception>
@@ -70,10 +74,11 @@ public sealed class DevBackendOptions
                 case "archives": o.ArchiveDir = value; break;
                 case "server-pbk": o.ServerPbk = value; break;
                 case "server-key": o.ServerKey = value; break;
+                case "skip-tutorial": o.SkipTutorial = ParseSwitch(name, value); break;
                 default: throw new ArgumentException($"unknown option --{name}");
             }
         }
-        foreach (var name in new[] { "address", "port", "data", "content", "archives", "server-pbk", "server-key" })
+        foreach (var name in new[] { "address", "port", "data", "content", "archives", "server-pbk", "server-key", "skip-tutorial" })
         {
             var env = Environment.GetEnvironmentVariable("ZOVO_DEVBACKEND_" + name.ToUpperInvariant().Replace('-', '_'));
             if (!string.IsNullOrWhiteSpace(env))
@@ -90,6 +95,14 @@ public sealed class DevBackendOptions
         }
         return o;
     }
+
+    /// <summary>"1" or "true" turns a switch on, "0" or "false" off.</summary>
+    public static bool ParseSwitch(string name, string value) => value.Trim().ToLowerInvariant() switch
+    {
+        "1" or "true" => true,
+        "0" or "false" => false,
+        _ => throw new ArgumentException($"--{name}: not 1, 0, true or false: {value}"),
+    };
 
     /// <summary>The nearest "content" folder with meta data, from the program's folder or the current one upwards.</summary>
     public static string? FindContentDir()

@@ -64,6 +64,8 @@ public sealed class DevServer : IAsyncDisposable
         var host = options.Address.Equals(IPAddress.Any) ? IPAddress.Loopback : options.Address.Equals(IPAddress.IPv6Any) ? IPAddress.IPv6Loopback : options.Address;
         BaseUrl = host.AddressFamily == AddressFamily.InterNetworkV6 ? $"http://[{host}]:{port}" : $"http://{host}:{port}";
         Content = GameContent.Load(options.ContentDir, options.ArchiveDir ?? ArchiveBuild.Ensure(options.ContentDir, options.DataDir), BaseUrl);
+        if (options.SkipTutorial)
+            Content.Rules.newAccount.needTutorial = false;
         Database = new Database(options.DataDir);
         Push = new PushHub(this);
         m_Landing = new LandingImages(Content.Rules.landingPopups, options.ContentDir);

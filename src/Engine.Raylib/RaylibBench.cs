@@ -53,4 +53,55 @@ public static class RaylibBench
             host.Close(runtime);
         }
     }
+
+    /// <summary>
+    /// A window stepping a runtime that the caller drives frame by frame, and the plain loop it is compared with:
+    /// the last frame's primitives as one Raylib call each (quads, texts; other shapes as plain rectangles).
+    /// </summary>
+    public sealed class Window : IDisposable
+    {
+        private readonly RaylibHost m_Host;
+        private readonly Runtime m_Runtime;
+
+        public Window(Runtime runtime, int width = 1280, int height = 720)
+        {
+            m_Runtime = runtime;
+            m_Host = new RaylibHost(new HostOptions { Width = width, Height = height });
+            m_Host.Open(runtime, targetFps: 0);
+        }
+
+        public void Step(float deltaSeconds) => m_Host.StepFrame(m_Runtime, deltaSeconds);
+
+        /// <summary>Sprites (every primitive that is not text) and texts of the last frame.</summary>
+        public (int Sprites, int Texts) LastFrameCounts()
+        {
+            int sprites = 0, texts = 0;
+            foreach (ref readonly var c in m_Host.LastFrame.Commands)
+            {
+                if (c.Kind == DrawKind.Text)
+                    texts++;
+                else if (c.Kind is not (DrawKind.PushClip or DrawKind.PopClip))
+                    sprites++;
+            }
+            return (sprites, texts);
+        }
+
+        /// <summary>The last frame as the plain loop draws it.</summary>
+        public (List<DrawCommand> Commands, Color Clear) CapturePlain()
+        {
+            var captured = new List<DrawCommand>();
+            foreach (ref readonly var c in m_Host.LastFrame.Commands)
+            {
+                if (c.Kind is DrawKind.Quad or DrawKind.Text)
+                    captured.Add(c);
+                else if (c.Kind is not (DrawKind.PushClip or DrawKind.PopClip))
+                    captured.Add(new DrawCommand { Kind = DrawKind.Quad, A = c.A, B = new System.Numerics.Vector2(MathF.Max(1, c.Size), MathF.Max(1, c.Size)), Color = c.Color });
+            }
+            return (captured, m_Host.LastFrame.ClearColor);
+        }
+
+        public void DrawPlain(List<DrawCommand> commands, Color clear) => m_Host.DrawPlain(commands, clear);
+
+        public void Dispose() => m_Host.Close(m_Runtime);
+    }
 }

@@ -30,15 +30,7 @@ public class DedicateEndpointTests : IClassFixture<ServerFixture>
     [Fact]
     public async Task Without_configured_credentials_every_server_call_is_refused()
     {
-        var root = Path.Combine(Path.GetTempPath(), "devbackend-ds-" + Guid.NewGuid().ToString("N")[..8]);
-        await using var server = await DevServer.StartAsync(new DevBackendOptions
-        {
-            Port = 0,
-            DataDir = Path.Combine(root, "data"),
-            ContentDir = DevBackendOptions.FindContentDir()!,
-            ArchiveDir = Path.Combine(m_F.Root, "archives"),
-            PasswordIterations = 1000,
-        });
+        await using var server = await m_F.StartAnother();
         using var http = new HttpClient();
         using var response = await http.PostAsync(server.BaseUrl + "/dsRun", new FormUrlEncodedContent([new("pbk", ""), new("key", "")]));
         var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;

@@ -205,6 +205,21 @@ public class GameRuleTests : IClassFixture<ServerFixture>
     }
 
     [Fact]
+    public async Task A_new_account_needs_the_tutorial_unless_the_backend_is_told_to_skip_it()
+    {
+        Assert.True((await (await Player.New(m_F)).Info()).GetProperty("needTutorial").GetBoolean());
+
+        await using var server = await m_F.StartAnother(skipTutorial: true);
+        async Task<JsonElement> Post(string path, params (string, string)[] form)
+        {
+            using var response = await m_F.Http.PostAsync(server.BaseUrl + path, new FormUrlEncodedContent(form.Select(f => new KeyValuePair<string, string>(f.Item1, f.Item2))));
+            return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();
+        }
+        var token = (await Post("/guestLogin")).GetProperty("token").GetString()!;
+        Assert.False((await Post("/mainData", ("token", token))).GetProperty("userInfo").GetProperty("needTutorial").GetBoolean());
+    }
+
+    [Fact]
     public async Task Stages_need_stamina_and_a_commander_and_the_tutorial_closes_once_played()
     {
         var player = await Player.New(m_F);

@@ -18,6 +18,8 @@ public class OptionsTests
     {
         var o = DevBackendOptions.Parse(["--address", "::1", "--port", "0", "--data", "/tmp/d", "--archives", "/tmp/a"]);
         Assert.Equal((IPAddress.IPv6Loopback, 0, "/tmp/d", "/tmp/a"), (o.Address, o.Port, o.DataDir, o.ArchiveDir));
+        Assert.False(o.SkipTutorial);
+        Assert.True(DevBackendOptions.Parse(["--skip-tutorial", "1"]).SkipTutorial);
     }
 
     [Theory]
@@ -26,6 +28,7 @@ public class OptionsTests
     [InlineData("--address", "localhost:1")]
     [InlineData("--colour", "red")]
     [InlineData("--port")]
+    [InlineData("--skip-tutorial", "yes")]
     public void Bad_options_are_refused(params string[] args) =>
         Assert.Throws<ArgumentException>(() => DevBackendOptions.Parse(args));
 }

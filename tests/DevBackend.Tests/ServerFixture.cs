@@ -43,6 +43,17 @@ public class ServerFixture : IAsyncLifetime
         });
     }
 
+    /// <summary>Another backend over the same content and archives with a data folder of its own and no world server credentials.</summary>
+    public Task<DevServer> StartAnother(bool skipTutorial = false) => DevServer.StartAsync(new DevBackendOptions
+    {
+        Port = 0,
+        DataDir = Path.Combine(Path.GetTempPath(), "devbackend-other-" + Guid.NewGuid().ToString("N")[..8], "data"),
+        ContentDir = DevBackendOptions.FindContentDir()!,
+        ArchiveDir = Path.Combine(Root, "archives"),
+        PasswordIterations = 1000,
+        SkipTutorial = skipTutorial,
+    });
+
     public async Task DisposeAsync()
     {
         Http.Dispose();

@@ -63,6 +63,36 @@ public class ContentBuildTests : IDisposable
     }
 
     [Fact]
+    public void Every_sound_a_skill_plays_is_in_the_art_archive_and_the_bullet_and_grenade_templates_carry_theirs()
+    {
+        var art = Open(ContentBuild.Build(m_Content, m_Out).Single(m => m.name == "art"));
+        string[] played =
+        [
+            Zovo.SkillCast.RunSkillSound, Zovo.SkillOneBulletPierce_Instance.Sound, Zovo.SkillBulletShower_Instance.Sound,
+            Zovo.Templates.SkillTemplates.BulletShootSound, Zovo.Templates.SkillTemplates.BulletImpactSound,
+            Zovo.Templates.SkillTemplates.GrenadeExplosionSound, "Sounds/Buffs/Buff_Heal(Revive heal 1)",
+        ];
+        Assert.All(played, name => Assert.True(art.Load<AudioClip>(name)?.Length > 0.05f, name));
+
+        global::AssetBundleManager.ResetForTests();
+        global::AssetBundleManager.Bundles["art"] = art;
+        try
+        {
+            Zovo.Templates.SkillTemplates.Register(m_Runtime.Resources);
+            var grenade = m_Runtime.Resources.GetTemplate(Zovo.SkillGrenade_Instance.TemplateName)!.Instantiate(m_Runtime).GetComponent<Zovo.SkillGrenade_Base>()!;
+            // The archive keeps its names lower-cased.
+            Assert.Equal(Zovo.Templates.SkillTemplates.GrenadeExplosionSound, grenade.m_ExplosionAudioClip?.Name, ignoreCase: true);
+            var bullet = m_Runtime.Resources.GetTemplate("SkillBullet_SkillMultiBullet")!.Instantiate(m_Runtime).GetComponent<Zovo.SkillBullet_Base>()!;
+            Assert.Equal(Zovo.Templates.SkillTemplates.BulletShootSound, bullet.m_ShootAudioClip?.Name, ignoreCase: true);
+            Assert.Equal(Zovo.Templates.SkillTemplates.BulletImpactSound, bullet.m_ImpactAudioClip?.Name, ignoreCase: true);
+        }
+        finally
+        {
+            global::AssetBundleManager.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void Every_picture_the_meta_data_names_for_items_heroes_skills_skins_enemies_and_categories_is_in_the_art_archive()
     {
         var art = Open(ContentBuild.Build(m_Content, m_Out).Single(m => m.name == "art"));

@@ -158,6 +158,24 @@ public class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_effect_voice_is_used_again_for_the_next_clip_where_and_as_loud_as_that_play_asks()
+    {
+        var boom = Clip("boom", 1f);
+        SoundManager.PlaySE(boom, new Vector3(1, 2, 0));
+        m_Fixture.Runtime.StepFrames(2, 0.6f);
+        Assert.Equal(0, SoundManager.PlayingSECount);
+
+        SoundManager.Settings = new Settings { SEVolume = 0.3f };
+        SoundManager.PlaySE(Click, new Vector3(-4, 5, 0));
+        var voices = m_Manager.SceneObject.Children.Select(c => c.GetComponent<AudioSource>()).Where(v => v is not null && v != Music).ToList();
+        var voice = Assert.Single(voices)!;
+        Assert.Equal((Click, true, false, 0f), (voice.Clip, voice.IsPlaying, voice.Loop, voice.Position));
+        Assert.Equal(new Vector3(-4, 5, 0), voice.Transform.Position);
+        Assert.Equal(0.3f, m_Device.Volumes.Values.Last(), 5);
+        Assert.Equal("play click", m_Device.Events.Last());
+    }
+
+    [Fact]
     public void A_missing_effect_logs_on_every_play()
     {
         using var log = Log.Capture();

@@ -2,9 +2,14 @@ using Zovo.DevBackend;
 
 namespace Integration.Tests;
 
-/// <summary>One development backend on an ephemeral loopback port for a test class.</summary>
-public sealed class BackendFixture : IAsyncLifetime
+/// <summary>
+/// One development backend on an ephemeral loopback port for a test class. Its new accounts start in the
+/// lobby: these tests are about what comes after the first start; <see cref="TutorialBackendFixture"/> keeps the tutorial.
+/// </summary>
+public class BackendFixture : IAsyncLifetime
 {
+    protected virtual bool SkipTutorial => true;
+
     public DevServer Server { get; private set; } = null!;
     private readonly string m_Root = Path.Combine(Path.GetTempPath(), "zovo-integration-" + Guid.NewGuid().ToString("N")[..8]);
 
@@ -16,6 +21,7 @@ public sealed class BackendFixture : IAsyncLifetime
             DataDir = Path.Combine(m_Root, "data"),
             ContentDir = DevBackendOptions.FindContentDir() ?? throw new InvalidOperationException("content folder not found"),
             PasswordIterations = 1000,
+            SkipTutorial = SkipTutorial,
         });
     }
 
@@ -24,4 +30,10 @@ public sealed class BackendFixture : IAsyncLifetime
         await Server.DisposeAsync();
         try { Directory.Delete(m_Root, true); } catch (IOException) { }
     }
+}
+
+/// <summary>The development backend as it is configured: a new account plays the tutorial stage first.</summary>
+public sealed class TutorialBackendFixture : BackendFixture
+{
+    protected override bool SkipTutorial => false;
 }

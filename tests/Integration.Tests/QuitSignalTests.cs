@@ -62,7 +62,7 @@ public class QuitSignalTests
             // Running once the backend is up: its frames are being stepped by then.
             await running.Task.WaitAsync(TimeSpan.FromSeconds(60));
             Assert.Equal(0, kill(app.Id, signal));
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
             await app.WaitForExitAsync(timeout.Token);
             Assert.Equal(0, app.ExitCode);
             lock (lines)

@@ -45,8 +45,8 @@ public static class RigDemo
         new SceneObject("RigDemo").AddComponent<RigDemoController>();
     }
 
-    /// <summary>Builds the art archive from content/ in process, so the figures hold the weapons' side views.</summary>
-    private static void LoadArt()
+    /// <summary>Builds the art archive from content/ in process, so the figures hold the weapons' side views and the sounds play.</summary>
+    internal static void LoadArt()
     {
         if (AssetBundleManager.Bundles.ContainsKey("art") || ContentFolder.Locate() is not { } content)
             return;

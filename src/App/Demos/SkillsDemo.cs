@@ -30,12 +30,15 @@ public static class SkillsDemo
         DamagedEffect.Register(rt.Resources);
         GameLayers.Define();
         HordeDemo.RegisterGraphs(rt.Resources);
+        // The skills' sounds come from the art archive, as in a stage.
+        RigDemo.LoadArt();
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.OrthographicSize = 6.5f;
         camera.BackgroundColor = new Color(0.2f, 0.24f, 0.2f);
         camera.Transform.Position = new Vector3(1.5f, 0.5f, -10);
         new SceneObject("RoutineAction").AddComponent<RoutineAction>();
+        new SceneObject("SoundManager").AddComponent<SoundManager>();
         new SceneObject("ZovoManager").AddComponent<ZovoManager>();
         new SceneObject("Stage").AddComponent<StageManager>();
         NavigationWorld.Of(rt).Grid = new NavigationGrid(new Vector2(-14, -9), 0.25f, 112, 72);

@@ -206,8 +206,19 @@ public sealed class AnimationClip
     /// <summary>Seconds; the last key or event unless set.</summary>
     public float Length
     {
-        get => m_Length ?? MathF.Max(Tracks.Count == 0 ? 0 : Tracks.Max(t => t.Length), Events.Count == 0 ? 0 : Events.Max(e => e.Time));
+        get => m_Length ?? NaturalLength();
         set => m_Length = value;
+    }
+
+    // Read by the animators every frame: plain loops, no enumerators.
+    private float NaturalLength()
+    {
+        float tracks = float.NegativeInfinity, events = float.NegativeInfinity;
+        foreach (var t in Tracks)
+            tracks = MathF.Max(tracks, t.Length);
+        foreach (var e in Events)
+            events = MathF.Max(events, e.Time);
+        return MathF.Max(Tracks.Count == 0 ? 0 : tracks, Events.Count == 0 ? 0 : events);
     }
 
     public AnimationClip Float(string path, ClipProperty property, params Key<float>[] keys)

@@ -143,7 +143,7 @@ public sealed class Animator : Behaviour
             return;
         m_State = s;
         m_Time = 0;
-        s.Clip?.Sample(SceneObject, 0, Find);
+        s.Clip?.Sample(SceneObject, 0, m_Find ??= Find);
     }
 
     protected override void Update()
@@ -158,7 +158,7 @@ public sealed class Animator : Behaviour
         float before = m_Time;
         m_Time += dt;
         float len = clip.Length;
-        clip.Sample(SceneObject, clip.WrapTime(m_Time), Find);
+        clip.Sample(SceneObject, clip.WrapTime(m_Time), m_Find ??= Find);
         if (len <= 0)
             return;
         float a = clip.Wrap == ClipWrap.Once ? before : before % len, b = clip.Wrap == ClipWrap.Once ? MathF.Min(m_Time, len) : m_Time % len;
@@ -173,20 +173,39 @@ public sealed class Animator : Behaviour
     private void CheckTransitions()
     {
         var c = m_Controller!;
-        foreach (var t in c.Transitions.Where(t => t.From is null).Concat(c.Transitions.Where(t => t.From is not null && t.From == m_State?.Name)))
+        // Transitions from any state first, then those from the current one, each in the order added.
+        if (TryTransitions(c, anyState: true))
+            return;
+        TryTransitions(c, anyState: false);
+    }
+
+    private bool TryTransitions(AnimatorController c, bool anyState)
+    {
+        foreach (var t in c.Transitions)
         {
+            if (anyState ? t.From is not null : t.From is null || t.From != m_State?.Name)
+                continue;
             if (t.From is null && t.To == m_State?.Name)
                 continue;
             if (t.HasExitTime && NormalizedTime < t.ExitTime)
                 continue;
-            if (!t.Conditions.TrueForAll(Holds))
+            if (!AllHold(t.Conditions))
                 continue;
             foreach (var cond in t.Conditions)
                 if (c.Parameters.TryGetValue(cond.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger)
                     m_Values[cond.Parameter] = 0;
             Enter(t.To);
-            return;
+            return true;
         }
+        return false;
+    }
+
+    private bool AllHold(List<AnimatorCondition> conditions)
+    {
+        foreach (var cond in conditions)
+            if (!Holds(cond))
+                return false;
+        return true;
     }
 
     private bool Holds(AnimatorCondition cond)
@@ -203,6 +222,8 @@ public sealed class Animator : Behaviour
             _ => false,
         };
     }
+
+    private Func<string, SceneObject?>? m_Find;
 
     private SceneObject? Find(string path)
     {

@@ -24,20 +24,30 @@ public enum BindingSource
 public sealed class Binding
 {
     private readonly string[] m_Segments;
-    private object?[] m_Objects = Array.Empty<object?>();
-    private DataContext?[] m_Subscribed = Array.Empty<DataContext?>();
-    private IObservableList?[] m_SubscribedLists = Array.Empty<IObservableList?>();
-    private Action<DataContext, string>[] m_Handlers = Array.Empty<Action<DataContext, string>>();
-    private Action[] m_ListHandlers = Array.Empty<Action>();
-    private PropertyInfo?[] m_Accessors = Array.Empty<PropertyInfo?>();
-    // The type seen last at each link and its accessor: list cells re-link to new items of the same type.
-    private Type?[] m_SeenTypes = Array.Empty<Type?>();
-    private PropertyInfo?[] m_SeenAccessors = Array.Empty<PropertyInfo?>();
+    // One entry per path segment; the first (most paths have one segment) lives in the binding itself,
+    // since a list cell re-links every binding whenever its item is replaced.
+    private Link m_First;
+    private Link[] m_More = Array.Empty<Link>();
+    private bool m_LinksReady;
     private bool m_Complete;
     private Behaviour? m_Owner;
     private ContextHolder? m_Holder;
     private bool m_WasResolved;
     private bool m_ReportedError;
+
+    /// <summary>The object at one level of the path and what the binding holds of it.</summary>
+    private struct Link
+    {
+        public object? Object;
+        public PathAccessor? Accessor;
+        public DataContext? Subscribed;
+        public IObservableList? SubscribedList;
+        // The type seen last here and its accessor: list cells re-link to new items of the same type.
+        public Type? SeenType;
+        public PathAccessor? SeenAccessor;
+        public Action<DataContext, string> Handler;
+        public Action ListHandler;
+    }
 
     private Binding(BindingSource source, string path, object? constant, ContextHolder? holder, DataProvider? provider)
     {
@@ -87,8 +97,8 @@ public sealed class Binding
                 return null;
             if (m_Segments.Length == 0)
                 return RootValue();
-            var target = m_Objects[m_Segments.Length - 1];
-            return target is null ? null : ReadProperty(m_Accessors[m_Segments.Length - 1]!, target);
+            ref var link = ref LinkAt(m_Segments.Length - 1);
+            return link.Object is null ? null : ReadProperty(link.Accessor!, link.Object);
         }
     }
 
@@ -99,9 +109,9 @@ public sealed class Binding
     {
         if (Source == BindingSource.Constant || !HasValue || m_Segments.Length == 0)
             return false;
-        int last = m_Segments.Length - 1;
-        var target = m_Objects[last];
-        var prop = m_Accessors[last];
+        ref var link = ref LinkAt(m_Segments.Length - 1);
+        var target = link.Object;
+        var prop = link.Accessor?.Property;
         if (target is null || prop?.SetMethod is not { IsPublic: true })
             return false;
         if (!ValueConvert.TryConvert(value, prop.PropertyType, out var converted))
@@ -175,36 +185,33 @@ public sealed class Binding
 
     // ---- path following ------------------------------------------------------------------------
 
-    private void EnsureArrays()
+    private ref Link LinkAt(int level) => ref level == 0 ? ref m_First : ref m_More[level - 1];
+
+    private void EnsureLinks()
     {
-        int n = m_Segments.Length;
-        if (m_Objects.Length == n)
+        if (m_LinksReady)
             return;
-        m_Objects = new object?[n];
-        m_Subscribed = new DataContext?[n];
-        m_SubscribedLists = new IObservableList?[n];
-        m_Accessors = new PropertyInfo?[n];
-        m_SeenTypes = new Type?[n];
-        m_SeenAccessors = new PropertyInfo?[n];
-        m_Handlers = new Action<DataContext, string>[n];
-        m_ListHandlers = new Action[n];
+        m_LinksReady = true;
+        int n = m_Segments.Length;
+        if (n > 1)
+            m_More = new Link[n - 1];
         for (int i = 0; i < n; i++)
         {
             int level = i;
-            m_Handlers[i] = (_, name) =>
+            ref var link = ref LinkAt(i);
+            link.Handler = (_, name) =>
             {
                 if (name == m_Segments[level])
                     Relink(level + 1);
             };
-            m_ListHandlers[i] = () => Relink(level + 1);
+            link.ListHandler = () => Relink(level + 1);
         }
     }
 
     /// <summary>Re-reads links from <paramref name="level"/> on: the object at level i holds property segment i.</summary>
     private void Rebuild(int level)
     {
-        EnsureArrays();
-        Unsubscribe(level);
+        EnsureLinks();
         m_Complete = false;
         int n = m_Segments.Length;
         if (n == 0)
@@ -212,76 +219,111 @@ public sealed class Binding
             m_Complete = RootValue() is not null;
             return;
         }
+        // Only the leaf changed: every link is still in place, and the value is read by whoever asks for it.
+        if (level == n)
+        {
+            m_Complete = true;
+            return;
+        }
+        for (int j = level; j < n; j++)
+            Detach(ref LinkAt(j));
         object? current = level == 0 ? RootValue() : ReadLink(level - 1);
-        for (int i = level; i < n; i++)
+        int i = level;
+        for (; i < n; i++)
         {
             if (current is null)
-                return;
+                break;
+            ref var link = ref LinkAt(i);
             var type = current.GetType();
-            PropertyInfo? prop;
-            if (m_SeenTypes[i] == type)
+            PathAccessor? accessor;
+            if (link.SeenType == type)
             {
-                prop = m_SeenAccessors[i];
+                accessor = link.SeenAccessor;
             }
             else
             {
-                prop = PathAccessors.Find(type, m_Segments[i]);
-                (m_SeenTypes[i], m_SeenAccessors[i]) = (type, prop);
+                accessor = PathAccessors.FindAccessor(type, m_Segments[i]);
+                (link.SeenType, link.SeenAccessor) = (type, accessor);
             }
-            if (prop is null)
+            if (accessor is null)
             {
-                ReportMissing(current.GetType(), m_Segments[i]);
-                return;
+                ReportMissing(type, m_Segments[i]);
+                break;
             }
-            m_Objects[i] = current;
-            m_Accessors[i] = prop;
+            // Each link is written over, not cleared first: list cells re-link every time an item is replaced.
+            link.Object = current;
+            if (!ReferenceEquals(link.Accessor, accessor))
+                link.Accessor = accessor;
             if (current is DataContext c)
             {
-                c.PropertyChanged += m_Handlers[i];
-                m_Subscribed[i] = c;
+                c.AddBindingListener(link.Handler);
+                link.Subscribed = c;
             }
             else if (current is IObservableList list)
             {
-                list.Changed += m_ListHandlers[i];
-                m_SubscribedLists[i] = list;
+                list.Changed += link.ListHandler;
+                link.SubscribedList = list;
             }
             if (i + 1 < n)
-                current = ReadProperty(prop, current);
+                current = ReadProperty(accessor, current);
         }
-        m_Complete = true;
+        if (i == n)
+        {
+            m_Complete = true;
+            return;
+        }
+        // The path broke at level i: that link and those past it hold nothing.
+        for (int j = i; j < n; j++)
+        {
+            ref var link = ref LinkAt(j);
+            link.Object = null;
+            link.Accessor = null;
+        }
+    }
+
+    /// <summary>Stops listening at one link (what it holds stays until written over).</summary>
+    private void Detach(ref Link link)
+    {
+        if (link.Subscribed is { } c)
+        {
+            c.RemoveBindingListener(link.Handler);
+            link.Subscribed = null;
+        }
+        if (link.SubscribedList is { } l)
+        {
+            l.Changed -= link.ListHandler;
+            link.SubscribedList = null;
+        }
     }
 
     private object? ReadLink(int i)
     {
-        var target = m_Objects[i];
-        var prop = m_Accessors[i];
-        return target is null || prop is null ? null : ReadProperty(prop, target);
+        ref var link = ref LinkAt(i);
+        return link.Object is null || link.Accessor is null ? null : ReadProperty(link.Accessor, link.Object);
     }
 
     private void Unsubscribe(int from)
     {
-        for (int i = from; i < m_Subscribed.Length; i++)
+        if (!m_LinksReady)
+            return;
+        for (int i = from; i < m_Segments.Length; i++)
         {
-            if (m_Subscribed[i] is { } c)
-                c.PropertyChanged -= m_Handlers[i];
-            if (m_SubscribedLists[i] is { } l)
-                l.Changed -= m_ListHandlers[i];
-            m_Subscribed[i] = null;
-            m_SubscribedLists[i] = null;
-            m_Objects[i] = null;
-            m_Accessors[i] = null;
+            ref var link = ref LinkAt(i);
+            Detach(ref link);
+            link.Object = null;
+            link.Accessor = null;
         }
     }
 
-    private static object? ReadProperty(PropertyInfo prop, object target)
+    private static object? ReadProperty(PathAccessor accessor, object target)
     {
         try
         {
-            return prop.GetValue(target);
+            return accessor.Read(target);
         }
         catch (TargetInvocationException e)
         {
-            Log.Error($"[Binding] Read: {prop.DeclaringType?.Name}.{prop.Name} failed: {e.InnerException?.Message}");
+            Log.Error($"[Binding] Read: {accessor.Property.DeclaringType?.Name}.{accessor.Property.Name} failed: {e.InnerException?.Message}");
             return null;
         }
     }

@@ -49,8 +49,15 @@ public static class PathAccessors
     // Read on every re-link of every bound widget, so lookups take no lock.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), PropertyInfo?> s_Cache = new();
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), PathAccessor?> s_Accessors = new();
+
     public static PropertyInfo? Find(Type type, string name) =>
         s_Cache.TryGetValue((type, name), out var p) ? p : s_Cache.GetOrAdd((type, name), static k => Lookup(k.Item1, k.Item2));
+
+    /// <summary>The reader of the property <see cref="Find"/> gives, or null when there is none.</summary>
+    public static PathAccessor? FindAccessor(Type type, string name) =>
+        s_Accessors.TryGetValue((type, name), out var a) ? a
+            : s_Accessors.GetOrAdd((type, name), static k => Find(k.Item1, k.Item2) is { } p ? new PathAccessor(p) : null);
 
     private static PropertyInfo? Lookup(Type type, string name)
     {
@@ -71,5 +78,70 @@ public static class PathAccessors
             }
         }
         return null;
+    }
+}
+
+/// <summary>Reads one property of a path link.</summary>
+public sealed class PathAccessor
+{
+    // Reflection costs several calls per read; a property read often (every cell of a list, every
+    // replaced item) gets a direct getter once it has been read this many times.
+    private const int ReadsBeforeDirect = 8;
+
+    private DirectGetter? m_Direct;
+    private int m_Reads;
+
+    internal PathAccessor(PropertyInfo property) => Property = property;
+
+    public PropertyInfo Property { get; }
+
+    /// <summary>The property's value on <paramref name="target"/>; a getter that throws comes out as a <see cref="TargetInvocationException"/>.</summary>
+    public object? Read(object target)
+    {
+        var direct = m_Direct;
+        if (direct is null)
+        {
+            if (++m_Reads == ReadsBeforeDirect)
+                m_Direct = DirectGetter.For(Property);
+            return Property.GetValue(target);
+        }
+        try
+        {
+            return direct.Read(target);
+        }
+        catch (Exception e)
+        {
+            throw new TargetInvocationException(e);
+        }
+    }
+
+    private abstract class DirectGetter
+    {
+        /// <summary>A reader bound to the getter of a property of a class or interface; null for others.</summary>
+        public static DirectGetter? For(PropertyInfo property)
+        {
+            var owner = property.DeclaringType;
+            var get = property.GetMethod;
+            if (owner is null || owner.IsValueType || owner.ContainsGenericParameters || get is null || get.IsStatic
+                || property.PropertyType.IsByRef || property.PropertyType.IsPointer || property.PropertyType.IsByRefLike)
+                return null;
+            try
+            {
+                return (DirectGetter)Activator.CreateInstance(typeof(Typed<,>).MakeGenericType(owner, property.PropertyType), get)!;
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException)
+            {
+                return null;
+            }
+        }
+
+        public abstract object? Read(object target);
+
+        private sealed class Typed<TOwner, TValue>(MethodInfo getter) : DirectGetter where TOwner : class
+        {
+            private readonly Func<TOwner, TValue> m_Get = getter.CreateDelegate<Func<TOwner, TValue>>();
+
+            public override object? Read(object target) => m_Get((TOwner)target);
+        }
     }
 }

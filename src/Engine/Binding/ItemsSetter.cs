@@ -12,6 +12,8 @@ public sealed class ItemsSetter : Setter
     private IObservableList? m_List;
     private readonly List<SceneObject> m_Cells = new();
     private readonly List<object?> m_CellItems = new();
+    // Each cell's root holder, kept so that replacing an item does not search the cell's components.
+    private readonly List<ContextHolder?> m_CellHolders = new();
     private bool m_ReportedNoTemplate;
 
     /// <summary>The bound list (an <see cref="IObservableList"/>, or any sequence shown once).</summary>
@@ -153,6 +155,7 @@ public sealed class ItemsSetter : Setter
         var slots = m_Cells.Select(c => c.SiblingIndex).OrderBy(i => i).ToArray();
         var newCells = new List<SceneObject>(m_Cells.Count);
         var newItems = new List<object?>(m_Cells.Count);
+        var newHolders = new List<ContextHolder?>(m_Cells.Count);
         foreach (var item in m_List)
         {
             int from = item is null ? (nulls.Count > 0 ? nulls.Dequeue() : -1)
@@ -161,6 +164,7 @@ public sealed class ItemsSetter : Setter
                 continue;
             newCells.Add(m_Cells[from]);
             newItems.Add(m_CellItems[from]);
+            newHolders.Add(m_CellHolders[from]);
         }
         if (newCells.Count != m_Cells.Count)
         {
@@ -172,6 +176,8 @@ public sealed class ItemsSetter : Setter
         m_Cells.AddRange(newCells);
         m_CellItems.Clear();
         m_CellItems.AddRange(newItems);
+        m_CellHolders.Clear();
+        m_CellHolders.AddRange(newHolders);
         for (int i = 0; i < m_Cells.Count; i++)
             m_Cells[i].SetSiblingIndex(slots[i]);
     }
@@ -190,23 +196,27 @@ public sealed class ItemsSetter : Setter
         var container = ContainerObject;
         int sibling = index < m_Cells.Count ? m_Cells[index].SiblingIndex : (m_Cells.Count > 0 ? m_Cells[^1].SiblingIndex + 1 : container.ChildCount);
         SceneObject cell;
+        ContextHolder holder;
         using (Runtime.Lifecycle.DeferActivation())
         {
             cell = ItemTemplate.Instantiate(Runtime, container);
-            var holder = cell.GetComponent<ContextHolder>() ?? cell.AddComponent<ContextHolder>();
+            holder = cell.GetComponent<ContextHolder>() ?? cell.AddComponent<ContextHolder>();
             holder.IsCell = true;
             holder.Context = item;
             cell.SetSiblingIndex(sibling);
         }
         m_Cells.Insert(index, cell);
         m_CellItems.Insert(index, item);
+        m_CellHolders.Insert(index, holder);
         ItemCreated?.Invoke(cell, item);
     }
 
     private void SetItem(int index, object? item)
     {
         m_CellItems[index] = item;
-        var holder = m_Cells[index].GetComponent<ContextHolder>();
+        var holder = m_CellHolders[index];
+        if (!holder.Exists())
+            holder = m_CellHolders[index] = m_Cells[index].GetComponent<ContextHolder>();
         if (holder is not null)
             holder.Context = item;
     }
@@ -217,6 +227,7 @@ public sealed class ItemsSetter : Setter
         var item = m_CellItems[index];
         m_Cells.RemoveAt(index);
         m_CellItems.RemoveAt(index);
+        m_CellHolders.RemoveAt(index);
         if (!cell.Exists())
             return;
         ItemDestroyed?.Invoke(cell, item);
@@ -231,6 +242,7 @@ public sealed class ItemsSetter : Setter
             {
                 m_Cells.RemoveAt(i);
                 m_CellItems.RemoveAt(i);
+                m_CellHolders.RemoveAt(i);
             }
     }
 }

@@ -72,9 +72,22 @@ public abstract class Setter : Behaviour, IBindingUser
 /// <summary>A setter with one target widget (by default the first <typeparamref name="TTarget"/> on its own object).</summary>
 public abstract class SingleSetter<TTarget, TValue> : Setter where TTarget : class
 {
+    private TTarget? m_OwnTarget;
+
     public TTarget? Target { get; set; }
 
-    protected virtual TTarget? ResolveTarget() => Target ?? GetComponent<TTarget>();
+    protected virtual TTarget? ResolveTarget() => Target ?? OwnTarget();
+
+    /// <summary>
+    /// The first <typeparamref name="TTarget"/> on the object. Components are only ever appended, so the one
+    /// found stays the first while it lives; list cells re-apply every value whenever their item is replaced.
+    /// </summary>
+    private TTarget? OwnTarget()
+    {
+        if (m_OwnTarget is Behaviour b && !b.IsDestroyed && b.SceneObject == SceneObject)
+            return m_OwnTarget;
+        return m_OwnTarget = GetComponent<TTarget>();
+    }
 
     protected sealed override void Apply(object? value)
     {

@@ -52,6 +52,12 @@ public sealed class Runtime : IDisposable
     public string DataPath { get; }
 
     public IClock Clock { get; set; } = SystemClock.Instance;
+
+    /// <summary>
+    /// Grows whenever a transform or a layer of this runtime's objects changes, so the physics world can
+    /// tell that nothing moved since it last looked.
+    /// </summary>
+    internal long PoseVersion;
     public IFontMetrics Fonts { get; set; } = EstimatedFontMetrics.Instance;
     public IAudioDevice Audio { get; set; } = NullAudioDevice.Instance;
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
@@ -71,6 +77,8 @@ public sealed class Runtime : IDisposable
     /// <summary>Rewarded video adverts.</summary>
     public IAdvertService Adverts { get; set; }
     public IFrameRenderer? Renderer { get; set; }
+    /// <summary>Splits the frames' time by phase while set (benchmarks); null costs a check per phase.</summary>
+    public FrameProfile? Profile { get; set; }
 
     /// <summary>Largest number of fixed steps one frame may run.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
@@ -123,6 +131,8 @@ public sealed class Runtime : IDisposable
         if (m_Disposed)
             throw new ObjectDisposedException(nameof(Runtime));
         s_Current = this;
+        var profile = Profile;
+        profile?.BeginFrame();
         Time.BeginFrame(deltaSeconds);
         MainThread.Drain();
         Lifecycle.RunPendingStarts();
@@ -142,23 +152,29 @@ public sealed class Runtime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdates();
+                profile?.Switch(FramePhase.Physics);
                 foreach (var sys in m_FixedSystems.ToArray())
                 {
                     try { sys.Step(fixedDt); }
                     catch (Exception e) { Log.Exception(e, $"fixed step of {sys.GetType().Name}"); }
                 }
+                profile?.Switch(FramePhase.Routines);
                 Routines.RunFixedPhase();
             }
             finally
             {
                 Time.InFixedStep = false;
+                profile?.Switch(FramePhase.Logic);
             }
         }
 
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
+        profile?.Switch(FramePhase.Routines);
         Routines.RunFramePhase();
+        profile?.Switch(FramePhase.Logic);
         Lifecycle.RunLateUpdates();
+        profile?.Switch(FramePhase.Render);
         try
         {
             Renderer?.RenderFrame(this);
@@ -167,10 +183,13 @@ public sealed class Runtime : IDisposable
         {
             Log.Exception(e, "rendering");
         }
+        profile?.Switch(FramePhase.Routines);
         Routines.RunEndOfFramePhase();
+        profile?.Switch(FramePhase.Logic);
         Lifecycle.RunPendingDestroys();
         Scenes.ApplyPending();
         Preferences.Save();
+        profile?.EndFrame();
         FrameEnded?.Invoke(this);
         Input.EndFrame();
     }

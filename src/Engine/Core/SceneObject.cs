@@ -18,7 +18,19 @@ public class SceneObject : EngineObject
     public Runtime Runtime { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    private int m_Layer;
+
+    public int Layer
+    {
+        get => m_Layer;
+        set
+        {
+            if (m_Layer == value)
+                return;
+            m_Layer = value;
+            Runtime.PoseVersion++;
+        }
+    }
     public Transform Transform { get; }
 
     /// <summary>Creates an object in the current runtime's active scene (or under <paramref name="parent"/>).</summary>
@@ -149,6 +161,7 @@ public class SceneObject : EngineObject
             parent.m_Children.Add(this);
         else
             Runtime.Scenes.AddRoot(this, oldParent?.Root.m_Scene);
+        SortingGroup.NoteLayoutChanged();
 
         Transform.ForceDirty();
         if (worldPositionStays)

@@ -48,6 +48,9 @@ public class Transform
     {
         get
         {
+            // Plus zero, as the matrix product gives +0 for a local -0.
+            if (IsPlainRoot)
+                return new Vector3(m_LocalPosition.X + 0f, m_LocalPosition.Y + 0f, m_LocalPosition.Z);
             Refresh();
             return new Vector3(m_World.Translation, m_WorldZ);
         }
@@ -69,6 +72,8 @@ public class Transform
     {
         get
         {
+            if (IsPlainRoot)
+                return m_LocalRotation;
             Refresh();
             return m_WorldRotation;
         }
@@ -85,6 +90,13 @@ public class Transform
             LocalRotation = (value - parent.Rotation) * sign;
         }
     }
+
+    /// <summary>
+    /// A plain transform at the root with a usable rotation: its world position and rotation are exactly
+    /// its local ones, so they are read without building the world matrix (bodies and agents read them
+    /// every step, right after moving them).
+    /// </summary>
+    private bool IsPlainRoot => SceneObject?.Parent is null && GetType() == typeof(Transform) && float.IsFinite(m_LocalRotation);
 
     /// <summary>Product of the scales up the chain (approximate under rotation, as usual).</summary>
     public Vector3 LossyScale
@@ -167,6 +179,9 @@ public class Transform
     /// <summary>Marks this transform and every descendant as needing new world values.</summary>
     protected internal void MarkDirty()
     {
+        // Counted before the early return: a transform that is already stale still moved again.
+        if (SceneObject is { } owner)
+            owner.Runtime.PoseVersion++;
         if (m_WorldDirty)
             return;
         m_WorldDirty = true;

@@ -83,11 +83,13 @@ public sealed class NavigationAgent : Behaviour
     /// <summary>Sends the agent towards a point; false (and no path) when there is no grid or nowhere to walk.</summary>
     public bool SetDestination(Vector3 destination)
     {
+        var profile = Runtime.Profile;
+        long begin = profile is null ? 0 : FrameProfile.BeginNested();
         m_HasDestination = true;
         m_Destination = destination;
-        if (TryMoveEnd(new Vector2(destination.X, destination.Y)))
-            return true;
-        return Repath();
+        bool found = TryMoveEnd(new Vector2(destination.X, destination.Y)) || Repath();
+        profile?.EndNested(FramePhase.Navigation, begin);
+        return found;
     }
 
     /// <summary>
@@ -101,12 +103,27 @@ public sealed class NavigationAgent : Behaviour
             || m_Corners.Count < 2 || !grid.IsWalkable(end))
             return false;
         var pos = Position2D;
-        if (Vector2.DistanceSquared(pos, m_LastPosition) > 1e-8f)
+        if (Vector2.DistanceSquared(pos, m_LastPosition) > 1e-8f && !TryKeepPath(pos))
             return false;
         var anchor = m_NextCorner >= m_Corners.Count - 1 ? pos : m_Corners[^2];
         if (!grid.HasLineOfSight(anchor, end))
             return false;
         m_Corners[^1] = end;
+        return true;
+    }
+
+    /// <summary>
+    /// A push (a crowd, a knock-back) moves the agent a little off its path: while the next corner is still in
+    /// sight from where it landed, the rest of the path holds, and no search runs.
+    /// </summary>
+    private bool TryKeepPath(Vector2 pos)
+    {
+        var grid = ActiveGrid;
+        if (grid is null || grid != m_PathGrid || grid.Version != m_PathVersion || PathStatus != PathStatus.Complete
+            || m_NextCorner < 1 || m_NextCorner >= m_Corners.Count || !grid.IsWalkable(pos) || !grid.HasLineOfSight(pos, m_Corners[m_NextCorner]))
+            return false;
+        m_Corners[m_NextCorner - 1] = pos;
+        m_LastPosition = pos;
         return true;
     }
 
@@ -160,6 +177,7 @@ public sealed class NavigationAgent : Behaviour
             return false;
         }
         m_PathVersion = grid.Version;
+        Runtime.Profile?.CountPathQuery();
         var from = Position2D;
         m_LastPosition = from;
         PathStatus = grid.FindPath(from, new Vector2(m_Destination.X, m_Destination.Y), m_Corners);
@@ -174,12 +192,26 @@ public sealed class NavigationAgent : Behaviour
 
     protected override void Update()
     {
+        var profile = Runtime.Profile;
+        if (profile is null)
+        {
+            Walk();
+            return;
+        }
+        long begin = FrameProfile.BeginNested();
+        Walk();
+        profile.EndNested(FramePhase.Navigation, begin);
+    }
+
+    private void Walk()
+    {
         var pos = Position2D;
         var grid = ActiveGrid;
         if (m_HasDestination && (grid != m_PathGrid || (grid is not null && grid.Version != m_PathVersion)
             || Vector2.DistanceSquared(pos, m_LastPosition) > 1e-8f))
         {
-            Repath();
+            if (!TryKeepPath(pos))
+                Repath();
             pos = Position2D;
         }
         float dt = Time.DeltaTime;

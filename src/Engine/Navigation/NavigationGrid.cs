@@ -38,6 +38,12 @@ public sealed class NavigationGrid
     /// <summary>Grows with every change of the cells; agents re-path when it moves.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Path searches run on this grid so far.</summary>
+    internal int SearchCount { get; private set; }
+
+    /// <summary>When set, every path request is written here (a benchmark replays them on a grid of its own).</summary>
+    internal List<(Vector2 From, Vector2 To)>? RequestLog { get; set; }
+
     public RectF Bounds => new(Origin.X, Origin.Y, Width * CellSize, Height * CellSize);
 
     // ---- building ------------------------------------------------------------------------------------
@@ -311,6 +317,7 @@ public sealed class NavigationGrid
     public PathStatus FindPath(Vector2 from, Vector2 to, List<Vector2> corners)
     {
         ArgumentNullException.ThrowIfNull(corners);
+        RequestLog?.Add((from, to));
         corners.Clear();
         if (!NearestCell(from, 0, out int sx, out int sy))
             return PathStatus.Invalid;
@@ -330,6 +337,7 @@ public sealed class NavigationGrid
         if (fx != sx || fy != sy)
             // Pushed into a wall: walk out to the nearest open cell first.
             corners.Add(ClosestPointInCell(sx, sy, from));
+        SearchCount++;
         if (!m_Search.Run(sx, sy, ex, ey, corners, end))
             return PathStatus.Invalid;
         return status;

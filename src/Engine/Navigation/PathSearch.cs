@@ -10,23 +10,27 @@ internal sealed class PathSearch
     private const float Diagonal = 1.41421356f;
 
     private readonly NavigationGrid m_Grid;
-    private readonly float[] m_Cost;
-    private readonly int[] m_Parent;
-    private readonly int[] m_Seen;
-    private readonly int[] m_Closed;
+    // What a search knows of each cell, side by side: a search touches all of it at once, and four
+    // separate arrays cost four cache lines per cell (and crowd out the physics of the same frame).
+    private readonly Node[] m_Nodes;
     private int m_Stamp;
     private (int Cell, float Priority)[] m_Heap = new (int, float)[256];
     private int m_HeapCount;
     private readonly List<int> m_Cells = new();
 
+    private struct Node
+    {
+        public float Cost;
+        public int Parent;
+        /// <summary>The search that last reached the cell, and the one that last closed it.</summary>
+        public int Seen;
+        public int Closed;
+    }
+
     public PathSearch(NavigationGrid grid)
     {
         m_Grid = grid;
-        int n = grid.Width * grid.Height;
-        m_Cost = new float[n];
-        m_Parent = new int[n];
-        m_Seen = new int[n];
-        m_Closed = new int[n];
+        m_Nodes = new Node[grid.Width * grid.Height];
     }
 
     /// <summary>Step <paramref name="dir"/> from a cell; a diagonal needs both cells beside it open.</summary>
@@ -47,44 +51,46 @@ internal sealed class PathSearch
     {
         int w = m_Grid.Width;
         int start = sy * w + sx, goal = ey * w + ex;
+        var nodes = m_Nodes;
         if (++m_Stamp == int.MaxValue)
         {
-            Array.Clear(m_Seen);
-            Array.Clear(m_Closed);
+            Array.Clear(nodes);
             m_Stamp = 1;
         }
+        int stamp = m_Stamp;
         m_HeapCount = 0;
-        m_Seen[start] = m_Stamp;
-        m_Cost[start] = 0;
-        m_Parent[start] = -1;
+        nodes[start].Seen = stamp;
+        nodes[start].Cost = 0;
+        nodes[start].Parent = -1;
         Push(start, Heuristic(sx, sy, ex, ey));
         bool found = false;
         while (m_HeapCount > 0)
         {
             int cell = Pop();
-            if (m_Closed[cell] == m_Stamp)
+            if (nodes[cell].Closed == stamp)
                 continue;
-            m_Closed[cell] = m_Stamp;
+            nodes[cell].Closed = stamp;
             if (cell == goal)
             {
                 found = true;
                 break;
             }
             int cx = cell % w, cy = cell / w;
-            float baseCost = m_Cost[cell];
+            float baseCost = nodes[cell].Cost;
             for (int d = 0; d < 8; d++)
             {
                 if (!CanStep(m_Grid, cx, cy, d, out int nx, out int ny))
                     continue;
                 int n = ny * w + nx;
-                if (m_Closed[n] == m_Stamp)
+                ref var node = ref nodes[n];
+                if (node.Closed == stamp)
                     continue;
                 float cost = baseCost + (d < 4 ? 1f : Diagonal);
-                if (m_Seen[n] == m_Stamp && m_Cost[n] <= cost)
+                if (node.Seen == stamp && node.Cost <= cost)
                     continue;
-                m_Seen[n] = m_Stamp;
-                m_Cost[n] = cost;
-                m_Parent[n] = cell;
+                node.Seen = stamp;
+                node.Cost = cost;
+                node.Parent = cell;
                 Push(n, cost + Heuristic(nx, ny, ex, ey));
             }
         }
@@ -92,7 +98,7 @@ internal sealed class PathSearch
             return false;
 
         m_Cells.Clear();
-        for (int c = goal; c >= 0; c = m_Parent[c])
+        for (int c = goal; c >= 0; c = nodes[c].Parent)
             m_Cells.Add(c);
         m_Cells.Reverse();
         Smooth(corners, end);

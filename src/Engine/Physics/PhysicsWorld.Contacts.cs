@@ -29,18 +29,38 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> m_PairOrder = new();
     private readonly List<Behaviour> m_HandlerBuffer = new();
     private readonly List<AetherFixture> m_Candidates = new();
+    private readonly List<SensorPair> m_SensorPairs = new();
     private int m_StepNumber;
+
+    /// <summary>A trigger pair the world's pair finding holds, filed under the collider whose turn finds it.</summary>
+    private struct SensorPair
+    {
+        public int Turn;
+        public int Order;
+        public Collider A;
+        public Collider B;
+    }
+
+    private static readonly Comparison<SensorPair> s_ByTurn = (x, y) => x.Turn != y.Turn ? x.Turn.CompareTo(y.Turn) : x.Order.CompareTo(y.Order);
 
     private void FindContacts()
     {
         m_StepNumber++;
 
+        m_SensorPairs.Clear();
         foreach (var contact in m_World.ContactList)
         {
-            if (!contact.IsTouching || !contact.Enabled)
-                continue;
             var fa = contact.FixtureA;
             var fb = contact.FixtureB;
+            if (fa.IsSensor || fb.IsSensor)
+            {
+                // Their fat bounds meet after the step; whether the shapes do is tested in the trigger pass.
+                if (fa.Tag is Collider ta && fb.Tag is Collider tb)
+                    m_SensorPairs.Add(new SensorPair { Turn = Math.Min(TurnOf(ta, fa), TurnOf(tb, fb)), Order = m_SensorPairs.Count, A = ta, B = tb });
+                continue;
+            }
+            if (!contact.IsTouching || !contact.Enabled)
+                continue;
             if (fa.Tag is not Collider a || fb.Tag is not Collider b || !a.IsActiveAndEnabled || !b.IsActiveAndEnabled)
                 continue;
             contact.GetWorldManifold(out var normal, out var points);
@@ -52,26 +72,74 @@ public sealed partial class PhysicsWorld
             pair.Normal = swapped ? -n : n;
             pair.RelativeVelocity = swapped ? va - vb : vb - va;
         }
+        if (m_SensorPairs.Count > 1)
+            m_SensorPairs.Sort(s_ByTurn);
 
+        // Layers that hold kinematic or static shapes: only those can touch a kinematic trigger unseen by the pair finding.
+        int stillLayers = 0;
         var colliders = m_Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            if (c.m_Fixture is { } f && f.Body.BodyType != BodyType.Dynamic)
+                stillLayers |= 1 << (c.SceneObject.Layer & 31);
+        }
+
+        // In collider order, as each collider's turn comes: the trigger pairs filed under it, then what its own
+        // query finds. Each trigger looks for the kinematic and static shapes it overlaps; fast bodies also look
+        // along their path, so a quick shape cannot skip a trigger it crosses within one step.
+        int next = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            for (; next < m_SensorPairs.Count && m_SensorPairs[next].Turn <= i; next++)
+                TouchIfOverlapping(m_SensorPairs[next].A, m_SensorPairs[next].B);
+            var c = colliders[i];
             var f = c.m_Fixture;
             if (f is null || !f.Body.Enabled || !c.IsActiveAndEnabled)
                 continue;
-            // Each trigger looks for what it overlaps; fast bodies also look along their path, so a quick
-            // solid shape cannot skip a trigger it crosses within one step.
-            if (c.IsTrigger)
-                FindTriggerOverlaps(c, f, sweep: IsContinuous(f.Body));
-            else if (IsContinuous(f.Body))
-                FindTriggerOverlaps(c, f, sweep: true);
+            bool continuous = IsContinuous(f.Body);
+            if (continuous)
+                FindTriggerOverlaps(c, f, sweep: true, stillOnly: false);
+            else if (c.IsTrigger && f.Body.BodyType != BodyType.Dynamic && (m_LayerMasks[c.SceneObject.Layer & 31] & stillLayers) != 0)
+                FindTriggerOverlaps(c, f, sweep: false, stillOnly: true);
         }
+        for (; next < m_SensorPairs.Count; next++)
+            TouchIfOverlapping(m_SensorPairs[next].A, m_SensorPairs[next].B);
+    }
+
+    /// <summary>When the collider's own pass would have found its pairs: triggers and fast shapes look, others do not.</summary>
+    private static int TurnOf(Collider c, AetherFixture f) => c.IsTrigger || IsContinuous(f.Body) ? c.m_Index : int.MaxValue;
+
+    private void TouchIfOverlapping(Collider a, Collider b)
+    {
+        var fa = a.m_Fixture;
+        var fb = b.m_Fixture;
+        if (fa is null || fb is null || !fa.Body.Enabled || !fb.Body.Enabled || !a.IsActiveAndEnabled || !b.IsActiveAndEnabled)
+            return;
+        if ((m_LayerMasks[a.SceneObject.Layer & 31] & (1 << (b.SceneObject.Layer & 31))) == 0)
+            return;
+        // The pair finding pairs loose bounds; the shapes' own bounds (widened past the exact test's
+        // tolerance) rule most pairs out before that test.
+        fa.Body.GetTransform(out var xa);
+        fb.Body.GetTransform(out var xb);
+        fa.Shape.ComputeAABB(out var boxA, ref xa, 0);
+        fb.Shape.ComputeAABB(out var boxB, ref xb, 0);
+        var slack = new AVector2(1e-4f, 1e-4f);
+        boxA.LowerBound -= slack;
+        boxA.UpperBound += slack;
+        if (!AABB.TestOverlap(ref boxA, ref boxB))
+            return;
+        if (Overlaps(fa, fb))
+            Touch(a, b, isTrigger: true, out _);
     }
 
     private static bool IsContinuous(Body body) => body.Tag is PhysicsBody { Continuous: true };
 
-    private void FindTriggerOverlaps(Collider self, AetherFixture fixture, bool sweep)
+    /// <summary>
+    /// Trigger pairs of one collider found by querying the world: all of them along a swept path, or only those
+    /// with kinematic and static shapes (<paramref name="stillOnly"/>), which the pair finding never pairs.
+    /// </summary>
+    private void FindTriggerOverlaps(Collider self, AetherFixture fixture, bool sweep, bool stillOnly)
     {
         var body = fixture.Body;
         body.GetTransform(out var xf);
@@ -88,7 +156,8 @@ public sealed partial class PhysicsWorld
         bool selfStatic = IsStaticBody(body);
         foreach (var other in m_Candidates)
         {
-            if (other == fixture || other.Body == body || other.Tag is not Collider o || !o.IsActiveAndEnabled)
+            if (other == fixture || other.Body == body || (stillOnly && other.Body.BodyType == BodyType.Dynamic)
+                || other.Tag is not Collider o || !o.IsActiveAndEnabled)
                 continue;
             // A solid sweeping shape only cares about triggers; triggers among themselves are found once per side.
             if (!self.IsTrigger && !o.IsTrigger)

@@ -31,6 +31,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly List<PhysicsBody> m_MovedBodies = new();
     private readonly int[] m_LayerMasks = new int[PhysicsLayers.Count];
     private bool m_LayersDirty;
+    // The runtime's pose version at the last sync; queries and the step each sync, mostly with nothing moved between.
+    private long m_SyncedPoses = -1;
     private bool m_Dispatching;
     private float m_LastStep = 0.02f;
 
@@ -92,6 +94,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     internal void AddBody(PhysicsBody b)
     {
+        m_SyncedPoses = -1;
         m_PendingRemovals.Remove(b);
         if (b.m_Body is not null)
             return;
@@ -137,6 +140,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     internal void AddCollider(Collider c)
     {
+        m_SyncedPoses = -1;
         m_PendingRemovals.Remove(c);
         c.m_World = this;
         if (c.m_Index < 0)
@@ -225,6 +229,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Brings the world up to date with the scene: new shapes, layers, moved transforms.</summary>
     internal void EnsureSynced()
     {
+        if (m_SyncedPoses == m_Runtime.PoseVersion && !m_LayersDirty && m_DirtyColliders.Count == 0)
+            return;
         foreach (var b in m_Bodies)
             SyncFromTransform(b, force: false);
 
@@ -259,6 +265,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             foreach (var c in dirty)
                 Rebuild(c);
         }
+        m_SyncedPoses = m_Runtime.PoseVersion;
     }
 
     internal void SyncFromTransform(PhysicsBody b, bool force)
@@ -345,8 +352,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.m_AppliedLayer = layer;
         var f = c.m_Fixture!;
         f.CollisionCategories = (Category)(1 << layer);
-        // Triggers are found by the world's own overlap pass, which also sees kinematic and static pairs.
-        f.CollidesWith = c.IsTrigger ? Category.None : (Category)m_LayerMasks[layer];
+        // Trigger pairs with a dynamic body come from the world's own pair finding (a trigger is a sensor
+        // there, so it pushes nothing); pairs of kinematic and static shapes, which that never pairs, come
+        // from the world's own overlap pass.
+        f.CollidesWith = (Category)m_LayerMasks[layer];
     }
 
     // ---- step ----------------------------------------------------------------------------------------

@@ -55,9 +55,14 @@ public sealed class RenderModel
     {
         if (m_Renderers.Add(r))
             r.m_Sequence = ++m_Sequence;
+        r.m_InModel = true;
     }
 
-    internal void Remove(Renderer r) => m_Renderers.Remove(r);
+    internal void Remove(Renderer r)
+    {
+        m_Renderers.Remove(r);
+        r.m_InModel = false;
+    }
 
     internal void AddCamera(Camera c)
     {
@@ -88,9 +93,17 @@ public sealed class RenderModel
     public IReadOnlyList<(Texture Target, DrawList List)> BuildTargetPasses()
     {
         m_TargetPasses.Clear();
-        var cameras = m_Cameras.Where(c => c.TargetTexture is { IsReleased: false, IsRenderTarget: true }).OrderBy(c => c.Depth).ToList();
-        foreach (var stale in m_TargetLists.Keys.Where(c => !cameras.Contains(c)).ToList())
-            m_TargetLists.Remove(stale);
+        var cameras = m_TargetCameras;
+        cameras.Clear();
+        foreach (var c in m_Cameras)
+            if (c.TargetTexture is { IsReleased: false, IsRenderTarget: true })
+                cameras.Add(c);
+        StableSort(cameras, static c => c.Depth);
+        if (m_TargetLists.Count > 0)
+        {
+            foreach (var stale in m_TargetLists.Keys.Where(c => !cameras.Contains(c)).ToList())
+                m_TargetLists.Remove(stale);
+        }
         if (cameras.Count == 0)
             return m_TargetPasses;
         SortRenderers();
@@ -107,52 +120,181 @@ public sealed class RenderModel
         return m_TargetPasses;
     }
 
-    private readonly Dictionary<Renderer, SortingGroup?> m_Groups = new();
+    private SortKey[] m_Keys = new SortKey[64];
 
+    /// <summary>What the drawing order compares, read once per renderer and frame instead of once per comparison.</summary>
+    private struct SortKey
+    {
+        public Renderer Renderer;
+        public SortingGroup? Group;
+        public int Layer, Order, OwnLayer, OwnOrder;
+        public float Y;
+        public long Sequence;
+    }
+
+    /// <summary>
+    /// The active renderers back to front. Renderers that are off are left out: they draw nothing, and the
+    /// order is total, so the others keep their places.
+    /// </summary>
     private void SortRenderers()
     {
-        m_Sorted.Clear();
-        m_Sorted.AddRange(m_Renderers);
-        m_Groups.Clear();
+        if (m_Keys.Length < m_Renderers.Count)
+            m_Keys = new SortKey[Math.Max(m_Renderers.Count, m_Keys.Length * 2)];
+        int pass = ++m_SortPass;
+        int n = 0;
+        int fallback = SortingLayers.IndexOf("Default");
+        // Last frame's order first: heights change a little from frame to frame, so it is nearly sorted already.
         foreach (var r in m_Sorted)
-            m_Groups[r] = SortingGroup.Of(r.SceneObject);
-        m_Sorted.Sort(CompareForDrawing);
+        {
+            if (r.m_InModel && r.m_SortPass != pass && r.IsActiveAndEnabled)
+                AddKey(r, ref n, pass, fallback);
+        }
+        int kept = n;
+        foreach (var r in m_Renderers)
+        {
+            if (r.m_SortPass != pass && r.IsActiveAndEnabled)
+                AddKey(r, ref n, pass, fallback);
+        }
+        m_GroupOf.Clear();
+        var keys = m_Keys.AsSpan(0, n);
+        var order = new DrawingOrder(SortByHeight);
+        // The kept ones are nearly in order; the new ones (this frame's bullets and numbers) are sorted apart
+        // and merged in, rather than each walked down the whole list.
+        var old = keys[..kept];
+        var added = keys[kept..];
+        if (!InsertionSort(old, order, budget: 4L * kept + 64))
+            old.Sort(order);
+        added.Sort(order);
+        m_Sorted.Clear();
+        int i = 0, j = 0;
+        while (i < old.Length && j < added.Length)
+            m_Sorted.Add(order.Compare(old[i], added[j]) <= 0 ? old[i++].Renderer : added[j++].Renderer);
+        while (i < old.Length)
+            m_Sorted.Add(old[i++].Renderer);
+        while (j < added.Length)
+            m_Sorted.Add(added[j++].Renderer);
+        // The keys hold renderers; they are not kept alive past the frame's sort.
+        keys.Clear();
+    }
+
+    private int m_SortPass;
+    private readonly Dictionary<SceneObject, SortingGroup?> m_GroupOf = new();
+
+    private void AddKey(Renderer r, ref int n, int pass, int fallback)
+    {
+        r.m_SortPass = pass;
+        var g = r.m_Group;
+        if (r.m_GroupLayout != SortingGroup.Layout || (g is not null && (!g.Enabled || g.IsDestroyed)))
+        {
+            g = r.m_Group = GroupOf(r.SceneObject);
+            r.m_GroupLayout = SortingGroup.Layout;
+        }
+        ref var k = ref m_Keys[n++];
+        k.Renderer = r;
+        k.Group = g;
+        k.OwnLayer = LayerIndex(r.SortingLayer, fallback);
+        k.OwnOrder = r.SortingOrder;
+        k.Layer = g is null ? k.OwnLayer : LayerIndex(g.SortingLayer, fallback);
+        k.Order = g?.SortingOrder ?? r.SortingOrder;
+        k.Y = SortByHeight ? (g?.Transform.Position.Y ?? r.Transform.Position.Y) : 0;
+        k.Sequence = r.m_Sequence;
+    }
+
+    /// <summary><see cref="SortingGroup.Of"/>, remembered per object for one sort: a rig's parts share their ancestors.</summary>
+    private SortingGroup? GroupOf(SceneObject obj)
+    {
+        if (m_GroupOf.TryGetValue(obj, out var known))
+            return known;
+        var g = obj.GetComponent<SortingGroup>() is { Enabled: true } own ? own : obj.Parent is { } parent ? GroupOf(parent) : null;
+        m_GroupOf[obj] = g;
+        return g;
+    }
+
+    /// <summary>Sorts a nearly sorted span in place; false, with the span still a permutation, once it has moved more than <paramref name="budget"/> keys.</summary>
+    private static bool InsertionSort(Span<SortKey> keys, DrawingOrder order, long budget)
+    {
+        long moves = 0;
+        for (int i = 1; i < keys.Length; i++)
+        {
+            if (order.Compare(keys[i - 1], keys[i]) <= 0)
+                continue;
+            var item = keys[i];
+            int j = i - 1;
+            while (j >= 0 && moves <= budget && order.Compare(keys[j], item) > 0)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+                moves++;
+            }
+            keys[j + 1] = item;
+            if (moves > budget)
+                return false;
+        }
+        return true;
+    }
+
+    private int LayerIndex(string name, int fallback)
+    {
+        int i = SortingLayers.IndexOf(name);
+        return i < 0 ? fallback : i;
     }
 
     /// <summary>
     /// Back to front: sorting layer, order, then (with <see cref="SortByHeight"/>) higher first; a renderer in a
     /// sorting group sorts by its group's layer, order and height, and inside the group by its own order.
     /// </summary>
-    private int CompareForDrawing(Renderer a, Renderer b)
+    private readonly struct DrawingOrder(bool byHeight) : IComparer<SortKey>
     {
-        var ga = m_Groups.GetValueOrDefault(a);
-        var gb = m_Groups.GetValueOrDefault(b);
-        int c = LayerIndex(ga?.SortingLayer ?? a.SortingLayer).CompareTo(LayerIndex(gb?.SortingLayer ?? b.SortingLayer));
-        if (c != 0) return c;
-        c = (ga?.SortingOrder ?? a.SortingOrder).CompareTo(gb?.SortingOrder ?? b.SortingOrder);
-        if (c != 0) return c;
-        if (SortByHeight)
+        public int Compare(SortKey a, SortKey b)
         {
-            float ya = ga?.Transform.Position.Y ?? a.Transform.Position.Y;
-            float yb = gb?.Transform.Position.Y ?? b.Transform.Position.Y;
-            c = yb.CompareTo(ya);
+            int c = a.Layer.CompareTo(b.Layer);
             if (c != 0) return c;
+            c = a.Order.CompareTo(b.Order);
+            if (c != 0) return c;
+            if (byHeight)
+            {
+                c = b.Y.CompareTo(a.Y);
+                if (c != 0) return c;
+            }
+            var ga = a.Group;
+            var gb = b.Group;
+            if (ga != gb)
+            {
+                long sa = ga?.m_Sequence ?? a.Sequence, sb = gb?.m_Sequence ?? b.Sequence;
+                c = sa.CompareTo(sb);
+                if (c != 0) return c;
+                return (ga is null).CompareTo(gb is null);
+            }
+            if (ga is not null)
+            {
+                c = a.OwnLayer.CompareTo(b.OwnLayer);
+                if (c != 0) return c;
+                c = a.OwnOrder.CompareTo(b.OwnOrder);
+                if (c != 0) return c;
+            }
+            return a.Sequence.CompareTo(b.Sequence);
         }
-        if (ga != gb)
+    }
+
+    private readonly List<Camera> m_ScreenCameras = new();
+    private readonly List<Camera> m_TargetCameras = new();
+    private readonly List<IOverlay> m_OverlaysInOrder = new();
+
+    /// <summary>An insertion sort that keeps equal keys in their order, without allocating (the lists are short).</summary>
+    private static void StableSort<T, TKey>(List<T> items, Func<T, TKey> key) where TKey : IComparable<TKey>
+    {
+        for (int i = 1; i < items.Count; i++)
         {
-            long sa = ga?.m_Sequence ?? a.m_Sequence, sb = gb?.m_Sequence ?? b.m_Sequence;
-            c = sa.CompareTo(sb);
-            if (c != 0) return c;
-            return (ga is null).CompareTo(gb is null);
+            var item = items[i];
+            var k = key(item);
+            int j = i - 1;
+            while (j >= 0 && key(items[j]).CompareTo(k) > 0)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
         }
-        if (ga is not null)
-        {
-            c = LayerIndex(a.SortingLayer).CompareTo(LayerIndex(b.SortingLayer));
-            if (c != 0) return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            if (c != 0) return c;
-        }
-        return a.m_Sequence.CompareTo(b.m_Sequence);
     }
 
     /// <summary>The renderers in the order they are drawn (back to front), for tests and tools.</summary>
@@ -178,7 +320,12 @@ public sealed class RenderModel
     public void Build(DrawList list, int width, int height)
     {
         list.Reset(width, height);
-        var cameras = m_Cameras.Where(c => c.TargetTexture is null).OrderBy(c => c.Depth).ToList();
+        var cameras = m_ScreenCameras;
+        cameras.Clear();
+        foreach (var c in m_Cameras)
+            if (c.TargetTexture is null)
+                cameras.Add(c);
+        StableSort(cameras, static c => c.Depth);
         list.ClearColor = cameras.Count > 0 ? cameras[0].BackgroundColor : Color.Black;
 
         if (cameras.Count > 0)
@@ -188,7 +335,12 @@ public sealed class RenderModel
                 DrawCamera(cam, list, width, height);
         }
 
-        foreach (var overlay in m_Overlays.OrderBy(o => o.OverlayOrder).ToList())
+        // A copy: an overlay may add or remove overlays while drawing.
+        var overlays = m_OverlaysInOrder;
+        overlays.Clear();
+        overlays.AddRange(m_Overlays);
+        StableSort(overlays, static o => o.OverlayOrder);
+        foreach (var overlay in overlays)
         {
             try { overlay.DrawOverlay(list); }
             catch (Exception e) { Log.Exception(e, $"drawing overlay {overlay}"); }

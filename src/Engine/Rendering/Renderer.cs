@@ -9,6 +9,12 @@ namespace Engine;
 public abstract class Renderer : Behaviour
 {
     internal long m_Sequence;
+    // Kept by the render model: whether it holds this renderer, and the last sort that placed it.
+    internal bool m_InModel;
+    internal int m_SortPass;
+    // The group found for this renderer, valid while SortingGroup.Layout stays m_GroupLayout.
+    internal SortingGroup? m_Group;
+    internal int m_GroupLayout = -1;
 
     /// <summary>Name of the sorting layer (see <see cref="RenderModel.SortingLayers"/>).</summary>
     public string SortingLayer { get; set; } = "Default";

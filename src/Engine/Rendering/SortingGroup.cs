@@ -15,6 +15,18 @@ public sealed class SortingGroup : Behaviour
 
     protected override void Awake() => m_Sequence = ++s_Sequence;
 
+    /// <summary>
+    /// Changes whenever a group comes or goes or an object changes parent: until it does, the group a renderer
+    /// found last is still its group (the draw order asks every frame).
+    /// </summary>
+    internal static int Layout { get; private set; }
+
+    internal static void NoteLayoutChanged() => Layout++;
+
+    protected override void OnEnable() => Layout++;
+
+    protected override void OnDisable() => Layout++;
+
     /// <summary>The nearest enabled group at or above <paramref name="obj"/>, or null.</summary>
     public static SortingGroup? Of(SceneObject obj)
     {

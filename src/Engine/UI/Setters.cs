@@ -21,8 +21,9 @@ public sealed class TextSetter : SingleSetter<Label, object?>
                 target.Key = key;
             return;
         }
-        var text = ValueConvert.To<string>(value, "") ?? "";
-        target.Text = Format is null ? text : string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, value);
+        target.Text = Format is null
+            ? ValueConvert.To<string>(value, "") ?? ""
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, value);
     }
 }
 

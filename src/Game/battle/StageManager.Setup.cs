@@ -157,26 +157,7 @@ public partial class StageManager
         }
         curStage.BuildNavMesh();
         spawnPoint = new Vector3(curStage.PlayerStartPosition, 0);
-
-        var created = new PlayerableMob?[4];
-        for (int slot = 0; slot < 4; slot++)
-            created[slot] = CreatePlyer(selectedHeroes![slot]);
-        hudWindow?.Init(created);
-        CommanderMob = created[0];
-        if (AllInScene<FollowCamera>().FirstOrDefault() is { } camera && CommanderMob is not null)
-            camera.SetTarget(CommanderMob.SceneObject);
-        players = created.Where(p => p is not null).Select(p => p!).ToList();
-        startPlayerCount = players.Count;
-
-        FrontSquadPlayers.Clear();
-        BackSquadPlayers.Clear();
-        foreach (var squad in players.Skip(1))
-        {
-            float? specialty = squad.heroContext?.WeaponSlot?.InventorySlot?.Item?.ItemInfo?.Efficients?.Collection
-                .FirstOrDefault(e => e.EffId == (int)CategoryTypeEnum.ItemEfficient.weapon_specialty)?.Amount;
-            // A weapon without a specialty value stands in front, like every value but 1.
-            (specialty == 1f ? BackSquadPlayers : FrontSquadPlayers).Add(squad);
-        }
+        CreateParty();
 
         if (curStage.BGM is { } bgm)
             currentBGMKey = SoundManager.PlayBGMFromQueue(bgm);
@@ -194,6 +175,38 @@ public partial class StageManager
         {
             BeginStage();
         }
+    }
+
+    /// <summary>The party at the start: a hero per slot, the HUD bound to them, the camera on the commander, the squads.</summary>
+    protected void CreateParty()
+    {
+        var created = new PlayerableMob?[4];
+        for (int slot = 0; slot < 4; slot++)
+            created[slot] = CreatePlyer(selectedHeroes![slot]);
+        hudWindow?.Init(created);
+        CommanderMob = created[0];
+        FollowCommander();
+        players = created.Where(p => p is not null).Select(p => p!).ToList();
+        startPlayerCount = players.Count;
+
+        FrontSquadPlayers.Clear();
+        BackSquadPlayers.Clear();
+        foreach (var squad in players.Skip(1))
+            JoinSquad(squad);
+    }
+
+    private void FollowCommander()
+    {
+        if (AllInScene<FollowCamera>().FirstOrDefault() is { } camera && CommanderMob is not null)
+            camera.SetTarget(CommanderMob.SceneObject);
+    }
+
+    private void JoinSquad(PlayerableMob squad)
+    {
+        float? specialty = squad.heroContext?.WeaponSlot?.InventorySlot?.Item?.ItemInfo?.Efficients?.Collection
+            .FirstOrDefault(e => e.EffId == (int)CategoryTypeEnum.ItemEfficient.weapon_specialty)?.Amount;
+        // A weapon without a specialty value stands in front, like every value but 1.
+        (specialty == 1f ? BackSquadPlayers : FrontSquadPlayers).Add(squad);
     }
 
     private void BeginStage()

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Realtime;
+using static ZovoManager.Context.Hero;
 using RunType = Zovo.IngameStageAsset.DialogScriptSet.RunTypeEnum;
 
 namespace Zovo;
@@ -145,11 +146,10 @@ public partial class StageManager
             return;
         }
         var hero = candidates[Runtime.Random.Range(0, candidates.Count)];
-        int index = players.FindIndex(p => p.Exists() && p.heroContext?.HeroId == hero.HeroId);
-        if (index < 0)
-            index = players.FindIndex(p => !p.Exists());
-        if (index >= 0 && players[index].Exists())
-            players[index].NetworkDestroy();
+        int index = players.FindIndex(p => p.heroContext?.HeroId == hero.HeroId);
+        var fallen = index >= 0 ? players[index] : null;
+        if (fallen.Exists())
+            fallen!.NetworkDestroy();
         var revived = CreatePlyer(hero, new Vector3(position, 0));
         if (revived is not null)
         {
@@ -157,8 +157,41 @@ public partial class StageManager
                 players[index] = revived;
             else
                 players.Add(revived);
+            Rebind(hero, fallen, revived);
         }
         UpdateMissionSurvive();
+    }
+
+    /// <summary>
+    /// Puts a hero brought back where its fallen actor stood: its HUD slot, its place in the squads, and, for
+    /// the commander, the camera, the controls and every squad hero's leader.
+    /// </summary>
+    private void Rebind(HeroContext hero, PlayerableMob? fallen, PlayerableMob revived)
+    {
+        int slot = Array.IndexOf(selectedHeroes!, hero);
+        if (slot == 0)
+        {
+            CommanderMob = revived;
+            FollowCommander();
+            foreach (var squad in players!.Where(p => p != revived && p.Exists() && !p.Dead))
+            {
+                if (selectedHeroes!.FirstOrDefault(h => h?.HeroId == squad.heroContext?.HeroId) is { } member)
+                    squad.SetSquadPlayer(member.HeroInfo?.Ai ?? "", revived, member.Position);
+            }
+        }
+        else
+        {
+            int front = fallen is null ? -1 : FrontSquadPlayers.IndexOf(fallen);
+            int back = fallen is null ? -1 : BackSquadPlayers.IndexOf(fallen);
+            if (front >= 0)
+                FrontSquadPlayers[front] = revived;
+            else if (back >= 0)
+                BackSquadPlayers[back] = revived;
+            else
+                JoinSquad(revived);
+        }
+        if (slot >= 0)
+            hudWindow?.Rebind(slot, revived);
     }
 
     private bool IsHeroDown(int heroId)

@@ -68,7 +68,8 @@ public static class IngameHUDTemplates
         for (int k = 0; k < 4; k++)
             window.m_HPBars[k] = PartyBar(root, k);
 
-        var auto = root.Child("AutoPilotButton").At(UiAlignment.LowerRight, -60, 360, 170, 86)
+        // Above the skill arc, clear of the third skill button and of the small minimap.
+        var auto = root.Child("AutoPilotButton").At(UiAlignment.LowerRight, -30, 502, 170, 80)
             .Panel(AutoOff, radius: 30, outline: 3, shadow: 3, raycast: true).Button(nameof(IngameHUDContext.OnAutoPilotToggle))
             .Bind<Image>(nameof(IngameHUDContext.AutoPilot), (img, v) => img.Color = v is true ? UiTheme.Positive : AutoOff);
         auto.Child("Text").Stretch(8, 4, 8, 4).LabelKey("IngameHUDWindow/AutoPilot", UiTheme.BodySize, UiTheme.Text).Shadow(UiTheme.Shadow);

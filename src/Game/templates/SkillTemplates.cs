@@ -7,6 +7,13 @@ namespace Zovo.Templates;
 /// <summary>The skills' networked effects and their local bullets, drawn in code.</summary>
 public static class SkillTemplates
 {
+    public const string BulletShootSound = "Sounds/Skills/Skill Bullet Shoot";
+    public const string BulletImpactSound = "Sounds/Skills/Skill Bullet Impact";
+    public const string GrenadeExplosionSound = "Sounds/Skills/Explosion Grenade_04";
+
+    /// <summary>A clip of the archives, decoded once for the run; none before the archives are loaded (tests, demos without them).</summary>
+    private static AudioClip? Clip(string path) => AssetBundleManager.LoadAsset<AudioClip>(path, useCache: true);
+
     /// <summary>The networked skill effects by template name.</summary>
     public static readonly string[] NetworkTemplates =
     [
@@ -111,6 +118,8 @@ public static class SkillTemplates
         bullet.m_FloatingEffects = [trail];
         bullet.m_ImpactEffects = [impact];
         bullet.m_MultipleAttack = pierce;
+        bullet.m_ShootAudioClip = Clip(BulletShootSound);
+        bullet.m_ImpactAudioClip = Clip(BulletImpactSound);
         return root;
     }
 
@@ -174,6 +183,7 @@ public static class SkillTemplates
         grenade.m_GrenadeObject = look;
         grenade.m_FloatingEffects = [trail];
         grenade.m_ExplosionEffects = [boom];
+        grenade.m_ExplosionAudioClip = Clip(GrenadeExplosionSound);
         return root;
     }
 

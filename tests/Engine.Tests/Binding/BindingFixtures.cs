@@ -45,6 +45,14 @@ public sealed class RosterContext : DataContext
     public int Count(int n) => n;
 }
 
+/// <summary>A context whose property counts its reads and throws once told to.</summary>
+public sealed class ThrowingContext : DataContext
+{
+    private int m_Reads;
+    public bool Throw;
+    public int Value => Throw ? throw new InvalidOperationException("broken") : ++m_Reads;
+}
+
 /// <summary>A component that records what its binding delivers.</summary>
 public sealed class RecordingSetter : Setter
 {

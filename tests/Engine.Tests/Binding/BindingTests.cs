@@ -87,6 +87,72 @@ public class BindingTests : IDisposable
     }
 
     [Fact]
+    public void Listeners_changed_during_a_notification_count_from_the_next_one()
+    {
+        var p = new PersonContext("p");
+        var heard = new List<string>();
+        Action<DataContext, string> b = (_, _) => heard.Add("b");
+        Action<DataContext, string> c = (_, _) => heard.Add("c");
+        Action<DataContext, string> twice = (_, _) => heard.Add("twice");
+        bool changed = false;
+        p.PropertyChanged += (_, _) =>
+        {
+            heard.Add("a");
+            if (!changed)
+            {
+                changed = true;
+                p.PropertyChanged -= b;
+                p.PropertyChanged += c;
+            }
+        };
+        p.PropertyChanged += b;
+        p.PropertyChanged += twice;
+        p.PropertyChanged += twice;
+        p.PropertyChanged -= twice;
+
+        p.Name = "first";
+        Assert.Equal(new[] { "a", "b", "twice" }, heard);
+        heard.Clear();
+        p.Name = "second";
+        Assert.Equal(new[] { "a", "twice", "c" }, heard);
+        Assert.Equal(3, p.ListenerCount);
+    }
+
+    [Fact]
+    public void A_getter_that_throws_is_logged_also_once_it_is_read_often()
+    {
+        var ctx = new ThrowingContext();
+        var (_, setter) = Bound(ctx, "Value");
+        for (int i = 0; i < 20; i++)
+            ctx.RaisePropertyChanged(nameof(ThrowingContext.Value));
+        Assert.Equal(21, setter.Values.Count);
+        Assert.Equal(21, setter.Values[^1]);
+
+        using var log = Log.Capture();
+        ctx.Throw = true;
+        ctx.RaisePropertyChanged(nameof(ThrowingContext.Value));
+        Assert.Null(setter.Values[^1]);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("ThrowingContext.Value failed: broken"));
+    }
+
+    [Fact]
+    public void A_setter_writes_into_the_widget_that_replaced_a_destroyed_one()
+    {
+        var p = new PersonContext("first");
+        var root = new SceneObject("Root");
+        root.AddComponent<ContextHolder>().Context = p;
+        var first = root.AddComponent<Engine.UI.Label>();
+        var setter = root.AddComponent<Engine.UI.TextSetter>();
+        setter.Data = Engine.Binding.Binding.Path("Name");
+        Assert.Equal("first", first.Text);
+
+        Behaviour.DestroyImmediate(first);
+        var second = root.AddComponent<Engine.UI.Label>();
+        p.Name = "second";
+        Assert.Equal("second", second.Text);
+    }
+
+    [Fact]
     public void A_missing_property_is_logged_and_gives_no_value()
     {
         using var log = Log.Capture();

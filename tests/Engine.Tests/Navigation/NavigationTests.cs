@@ -146,6 +146,29 @@ public class NavigationTests
         Assert.True(o.Transform.Position.X < 15f && o.Transform.Position.X > 14.5f);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.2f, 0)]    // nudged: the next corner is still in sight, the path holds
+    [InlineData(4.5f, -1.5f, 1)]   // thrown past the wall's end out of sight of the corner: a new search
+    public void A_pushed_agent_searches_again_only_when_its_next_corner_is_out_of_sight(float dx, float dy, int searches)
+    {
+        using var rt = new Runtime();
+        NavigationWorld.Of(rt).Grid = WallGrid();
+        var o = new SceneObject(rt, "mob");
+        o.Transform.Position = new Vector3(2.5f, 2.5f, 0);
+        var agent = o.AddComponent<NavigationAgent>();
+        agent.Speed = 2f;
+        agent.SetDestination(new Vector3(7.5f, 2.5f, 0));
+        rt.StepFrames(20);
+
+        rt.Profile = new FrameProfile();
+        o.Transform.Position += new Vector3(dx, dy, 0);
+        rt.StepFrames(1);
+        Assert.Equal(searches, rt.Profile.PathQueries);
+        rt.Profile = null;
+        rt.StepFrames(600);
+        Assert.Equal(new Vector3(7.5f, 2.5f, 0), o.Transform.Position);
+    }
+
     [Fact]
     public void Warp_moves_only_onto_walkable_cells_and_clears_the_path()
     {

@@ -7,6 +7,36 @@ namespace Engine.Tests.Physics;
 public class PhysicsQueryTests
 {
     [Fact]
+    public void Queries_between_steps_see_what_code_moved_scaled_or_moved_to_another_layer()
+    {
+        using var rt = new Runtime();
+        var world = PhysicsWorld.Of(rt);
+        var wall = Box(rt, "wall", new Vector2(0, 0), Vector2.One);
+        var body = Circle(rt, "body", new Vector2(10, 0), 0.5f, BodyKind.Kinematic);
+        var child = new SceneObject(rt, "child", body);
+        child.Transform.LocalPosition = new Vector3(0, 5, 0);
+        child.AddComponent<CircleCollider>().Radius = 0.5f;
+        var found = new Collider[4];
+        StepFixed(rt);
+        Assert.Equal(1, world.OverlapPoint(new Vector2(0, 0), found));
+
+        wall.Transform.Position = new Vector3(20, 0, 0);
+        Assert.Equal(0, world.OverlapPoint(new Vector2(0, 0), found));
+        Assert.Equal("wall", world.OverlapPoint(new Vector2(20, 0), found) == 1 ? found[0].Name : null);
+
+        body.Transform.Position = new Vector3(-10, 0, 0);
+        Assert.Equal(1, world.OverlapPoint(new Vector2(-10, 0), found));
+        Assert.Equal("child", world.OverlapPoint(new Vector2(-10, 5), found) == 1 ? found[0].Name : null);
+
+        wall.Transform.LocalScale = new Vector3(4, 4, 1);
+        Assert.Equal(1, world.OverlapPoint(new Vector2(21.5f, 0), found));
+
+        wall.Layer = 8;
+        Assert.Equal(0, world.OverlapPoint(new Vector2(20, 0), found, PhysicsLayers.MaskOf(0)));
+        Assert.Equal(1, world.OverlapPoint(new Vector2(20, 0), found, PhysicsLayers.MaskOf(8)));
+    }
+
+    [Fact]
     public void Ray_cast_sorts_by_distance_respects_the_mask_and_keeps_the_nearest_on_overflow()
     {
         using var rt = new Runtime();

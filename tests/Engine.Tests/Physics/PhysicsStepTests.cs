@@ -83,6 +83,38 @@ public class PhysicsStepTests
         Assert.True(world.GetLayerCollision(9, 10));
     }
 
+    [Theory]
+    [InlineData(BodyKind.Dynamic, BodyKind.Dynamic)]
+    [InlineData(BodyKind.Dynamic, BodyKind.Kinematic)]
+    [InlineData(BodyKind.Dynamic, null)]
+    [InlineData(BodyKind.Kinematic, BodyKind.Dynamic)]
+    [InlineData(BodyKind.Kinematic, BodyKind.Kinematic)]
+    [InlineData(BodyKind.Kinematic, null)]
+    [InlineData(null, BodyKind.Dynamic)]
+    [InlineData(null, BodyKind.Kinematic)]
+    public void A_trigger_hears_a_body_of_any_kind_in_the_step_it_arrives_and_in_the_step_it_leaves(BodyKind? zoneKind, BodyKind? otherKind)
+    {
+        using var rt = new Runtime();
+        var log = new List<string>();
+        var zone = Box(rt, "zone", Vector2.Zero, new Vector2(2, 2), zoneKind, trigger: true);
+        zone.AddComponent<ContactRecorder>().Log = log;
+        var other = Circle(rt, "other", new Vector2(-5, 0), 0.25f, otherKind);
+        StepFixed(rt);
+        Assert.Empty(log);
+
+        other.Transform.Position = new Vector3(0.5f, 0, 0);
+        StepFixed(rt);
+        Assert.Equal(new[] { "zone:TriggerEnter:other" }, log);
+        log.Clear();
+        StepFixed(rt);
+        Assert.Equal(new[] { "zone:TriggerStay:other" }, log);
+        log.Clear();
+
+        other.Transform.Position = new Vector3(5, 0, 0);
+        StepFixed(rt);
+        Assert.Equal(new[] { "zone:TriggerExit:other" }, log);
+    }
+
     [Fact]
     public void Callbacks_run_enter_stay_exit_after_fixed_update_and_reach_both_sides()
     {

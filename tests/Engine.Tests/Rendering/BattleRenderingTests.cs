@@ -144,9 +144,51 @@ public sealed class BattleRenderingTests : IDisposable
 
         Assert.Equal([backBody, backHead, frontBody, frontHead], m_Runtime.Rendering.DrawOrder());
 
+        // A part moved to the other rig sorts with its new group from the next order on.
+        backHead.SceneObject.SetParent(front, worldPositionStays: false);
+        Assert.Equal([backBody, frontBody, backHead, frontHead], m_Runtime.Rendering.DrawOrder());
+        backHead.SceneObject.SetParent(back, worldPositionStays: false);
+
         front.GetComponent<SortingGroup>()!.Enabled = false;
         back.GetComponent<SortingGroup>()!.Enabled = false;
         Assert.Equal([backBody, frontBody, frontHead, backHead], m_Runtime.Rendering.DrawOrder());
+    }
+
+    [Theory]
+    [InlineData(0.01f)]   // a little each frame: the last frame's order needs few moves
+    [InlineData(50f)]     // everything reshuffled: too many moves, the order is sorted afresh
+    public void The_draw_order_follows_moving_renderers_as_a_fresh_sort_would(float spread)
+    {
+        var random = new Random(7);
+        var renderers = new List<SpriteRenderer>();
+        for (int i = 0; i < 300; i++)
+        {
+            var sr = new SceneObject("R" + i).AddComponent<SpriteRenderer>();
+            sr.Sprite = Tile();
+            sr.SortingOrder = i % 3;
+            sr.Transform.Position = new Vector3(0, random.Next(0, 40) * 0.25f, 0);
+            renderers.Add(sr);
+        }
+        // By order, then higher first, then the older renderer first.
+        List<Renderer> Expected() => renderers.Where(r => r.IsActiveAndEnabled).Cast<Renderer>()
+            .OrderBy(r => r.SortingOrder).ThenByDescending(r => r.Transform.Position.Y).ThenBy(r => renderers.IndexOf((SpriteRenderer)r)).ToList();
+
+        for (int frame = 0; frame < 5; frame++)
+        {
+            foreach (var r in renderers)
+                r.Transform.Position += new Vector3(0, (float)(random.NextDouble() - 0.5) * spread, 0);
+            // A renderer switched off leaves the order and comes back in its place; new ones merge in.
+            renderers[frame * 7].Enabled = frame % 2 == 0;
+            for (int k = 0; k < 20; k++)
+            {
+                var sr = new SceneObject("New" + frame + "_" + k).AddComponent<SpriteRenderer>();
+                sr.Sprite = Tile();
+                sr.SortingOrder = k % 3;
+                sr.Transform.Position = new Vector3(0, random.Next(0, 40) * 0.25f, 0);
+                renderers.Add(sr);
+            }
+            Assert.Equal(Expected(), m_Runtime.Rendering.DrawOrder());
+        }
     }
 
     [Fact]

@@ -138,6 +138,8 @@ public class OperationTests : StoreTestBase
             order.Add("seen " + Server.Seen.Count);
         });
         StepUntil(() => Server.Seen.Count == 4);
+        // The refresh's failure reply may still be on its way; the lock must come off when it lands.
+        StepUntil(() => !Loading.IsLock);
         Runtime.StepFrames(20, 0.016f);
 
         Assert.Equal(["/acceptInbox", "/getInventory", "/mainData", "/getInbox"], Paths);

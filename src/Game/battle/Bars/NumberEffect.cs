@@ -18,6 +18,13 @@ public abstract class NumberEffect : Behaviour
 
     protected static readonly int[] temp_numbers = new int[MaxDigits];
 
+    /// <summary>Numbers that exist now.</summary>
+    public static int LiveCount { get; private set; }
+
+    protected override void Awake() => LiveCount++;
+
+    protected override void OnDestroy() => LiveCount--;
+
     public void SetNumber(int num, bool isCritical)
     {
         // Lowest digits first; a number wider than the pool shows its lowest digits.

@@ -61,6 +61,16 @@ public class IngameHUDSkillButton : Behaviour
         Write(1, true, "");
     }
 
+    public PlayerableMob? Commander => commander;
+
+    /// <summary>Aims later casts from another commander (the first one was brought back as a new actor).</summary>
+    public void SetCommander(PlayerableMob? commander)
+    {
+        this.commander = commander;
+        if (cast is not null)
+            cast.Commander = commander;
+    }
+
     public void OnClick() => RunSkill();
 
     public void RunSkill()

@@ -101,30 +101,57 @@ public partial class IngameHUDWindow : Window
         var commander = playerParty.Length > 0 ? playerParty[0] : null;
         for (int k = 0; k < playerParty.Length && k < m_SkillButtons.Length; k++)
         {
-            if (playerParty[k] is not { } hero)
-                continue;
-            var heroContext = hero.heroContext;
-            var active = heroContext?.SkillAInfo?.SkillInfo?.CreateSkillInstance();
-            var passive = heroContext?.SkillBInfo?.SkillInfo?.CreateSkillInstance();
-            active?.init(hero, false);
-            passive?.init(hero, true);
-            if (m_SkillButtons[k] is { } button)
-            {
-                button.SceneObject.SetActive(true);
-                button.Init(active, passive, commander);
-            }
-            if (m_HPBars[k] is { } bar)
-            {
-                bar.SceneObject.SetActive(true);
-                bar.SetMob(hero);
-            }
+            if (playerParty[k] is { } hero)
+                BindSlot(k, hero, commander);
         }
         m_DashButton?.OnClick.RemoveAllListeners();
         m_DashButton?.OnClick.AddListener(OnClickDash);
+        TakeCommander(commander);
+        JoystickAIPressSkill(this);
+    }
+
+    /// <summary>
+    /// Binds one slot to a hero that replaced its actor (brought back in the stage): new skill objects and
+    /// the HP bar for that slot only, so the other slots keep their cool-downs; slot 0 also hands the
+    /// controls and every button's aim to the new commander.
+    /// </summary>
+    public void Rebind(int slot, PlayerableMob hero)
+    {
+        if (slot < 0 || slot >= m_SkillButtons.Length)
+            return;
+        if (slot == 0)
+        {
+            TakeCommander(hero);
+            foreach (var button in m_SkillButtons)
+                button?.SetCommander(hero);
+        }
+        BindSlot(slot, hero, commanderMob);
+    }
+
+    private void BindSlot(int k, PlayerableMob hero, PlayerableMob? commander)
+    {
+        var heroContext = hero.heroContext;
+        var active = heroContext?.SkillAInfo?.SkillInfo?.CreateSkillInstance();
+        var passive = heroContext?.SkillBInfo?.SkillInfo?.CreateSkillInstance();
+        active?.init(hero, false);
+        passive?.init(hero, true);
+        if (m_SkillButtons[k] is { } button)
+        {
+            button.SceneObject.SetActive(true);
+            button.Init(active, passive, commander);
+        }
+        if (m_HPBars[k] is { } bar)
+        {
+            bar.SceneObject.SetActive(true);
+            bar.SetMob(hero);
+        }
+    }
+
+    private void TakeCommander(PlayerableMob? commander)
+    {
         commanderMob = commander;
         commander?.SetUserControl();
         m_AttackButton?.SetOwner(commander);
-        JoystickAIPressSkill(this);
         isInited = commander is not null;
     }
 

@@ -22,6 +22,10 @@ public static class Physics2DHelper
     public static void RayCastForObstacles(Vector2 start, Vector2 direction, float distance, CastedDelegate casted) =>
         Cast(start, direction, distance, PhysicsLayers.MaskOf(Zovo.LayerMaskHelper.ObstaclesLayer), casted);
 
+    /// <summary>How many obstacles the ray crosses, without a callback (the per-frame checks allocate nothing).</summary>
+    public static int CountObstacles(Vector2 start, Vector2 direction, float distance) =>
+        PhysicsWorld.Of(Runtime.Current).RayCast(start, direction, distance, HItsCached, PhysicsLayers.MaskOf(Zovo.LayerMaskHelper.ObstaclesLayer));
+
     private static void Cast(Vector2 start, Vector2 direction, float distance, int mask, CastedDelegate casted)
     {
         ArgumentNullException.ThrowIfNull(casted);

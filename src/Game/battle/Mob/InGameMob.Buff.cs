@@ -151,9 +151,12 @@ public abstract partial class InGameMob
         WeaponAnimationSpeed = 1f + s / 100f;
     }
 
-    private void UpdateApplyHealBuff() => StartBuffRoutines(getBuffsNonAllocBuffTypes_Heal, heallBuffRoutineDic, HealBuffRoutine);
+    // Made once: a method group handed over every frame would be a new delegate each time.
+    private Func<BuffContext, IEnumerator>? m_HealBuffRoutine, m_PoisonDebuffRoutine;
 
-    private void UpdateApplyPoisonDebuff() => StartBuffRoutines(getBuffsNonAllocBuffTypes_Poison, poisonDebuffRoutineDic, PoisonDebuffRoutine);
+    private void UpdateApplyHealBuff() => StartBuffRoutines(getBuffsNonAllocBuffTypes_Heal, heallBuffRoutineDic, m_HealBuffRoutine ??= HealBuffRoutine);
+
+    private void UpdateApplyPoisonDebuff() => StartBuffRoutines(getBuffsNonAllocBuffTypes_Poison, poisonDebuffRoutineDic, m_PoisonDebuffRoutine ??= PoisonDebuffRoutine);
 
     /// <summary>Owner only: one routine per buff of the types that has none yet.</summary>
     private void StartBuffRoutines(BuffType[] types, Dictionary<BuffContext, Routine> running, Func<BuffContext, IEnumerator> routine)

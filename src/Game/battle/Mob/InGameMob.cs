@@ -104,6 +104,21 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, I
         RegisterRemoteCalls();
     }
 
+    /// <summary>Actors switched on now, in the order they came on: searches run every frame read this instead of walking the scene.</summary>
+    internal static readonly List<InGameMob> SwitchedOn = new();
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SwitchedOn.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        SwitchedOn.Remove(this);
+    }
+
     /// <summary>Common start-up, first in each actor's own start-up.</summary>
     public void InitObj()
     {

@@ -16,4 +16,11 @@ public partial class Projectile : Behaviour
 
     /// <summary>Multiplier of the shooter's damage for this bullet.</summary>
     public float DamageRatio = 1f;
+
+    /// <summary>Bullets that exist now, in flight or fading.</summary>
+    public static int LiveCount { get; private set; }
+
+    protected override void Awake() => LiveCount++;
+
+    protected override void OnDestroy() => LiveCount--;
 }

@@ -109,18 +109,18 @@ public static partial class InGameMobAI
             InGameMob? best = null;
             float bestSq = float.MaxValue;
             bool rivals = includeRivals && OnlineWorldManager.IsExist && PVPEnabled(hero);
-            foreach (var root in hero.Runtime.Scenes.Active.Roots)
-                foreach (var mob in root.GetComponentsInChildren<InGameMob>())
+            foreach (var mob in InGameMob.SwitchedOn)
+            {
+                if (mob.Dead || mob == hero || mob.Runtime != hero.Runtime || !mob.SceneObject.ActiveInHierarchy
+                    || !(mob.IsMonster() || (rivals && mob is PlayerableMob p && !p.IsMyControl)))
+                    continue;
+                float d = Vector3.DistanceSquared(mob.Transform.Position, here);
+                if (d < bestSq)
                 {
-                    if (mob.Dead || mob == hero || !(mob.IsMonster() || (rivals && mob is PlayerableMob p && !p.IsMyControl)))
-                        continue;
-                    float d = Vector3.DistanceSquared(mob.Transform.Position, here);
-                    if (d < bestSq)
-                    {
-                        bestSq = d;
-                        best = mob;
-                    }
+                    bestSq = d;
+                    best = mob;
                 }
+            }
             return best;
         }
 
@@ -136,9 +136,7 @@ public static partial class InGameMobAI
             float len = d.Length();
             if (len <= 0f)
                 return false;
-            bool blocked = false;
-            Physics2DHelper.RayCastForObstacles(from, d / len, len, (count, _) => blocked = count > 0);
-            return blocked;
+            return Physics2DHelper.CountObstacles(from, d / len, len) > 0;
         }
 
         private void AutoPilot(PlayerableMob hero, float dt)

@@ -24,6 +24,7 @@ public sealed class SoundManager : Behaviour
     private Dictionary<object, AudioClip?> bgmKeyDic = new();
     private List<object> bgmQueue = new();
     private readonly List<AudioSource> m_SEVoices = new();
+    private readonly List<AudioSource> m_SEIdle = new();
 
     /// <summary>Where the volumes and the vibration switch come from; none: full volume.</summary>
     public static ISoundSettings? Settings { get; set; }
@@ -179,15 +180,37 @@ public sealed class SoundManager : Behaviour
         }
         if (Live(nameof(PlaySE)) is not { } m)
             return;
-        m.m_SEVoices.RemoveAll(v => !v.Exists() || !v.IsPlaying);
+        // Finished voices wait to be used again: a footstep or a hit a frame for every actor would
+        // otherwise make and drop an object each.
+        for (int i = m.m_SEVoices.Count - 1; i >= 0; i--)
+        {
+            var v = m.m_SEVoices[i];
+            if (v.Exists() && v.IsPlaying)
+                continue;
+            m.m_SEVoices.RemoveAt(i);
+            if (v.Exists())
+                m.m_SEIdle.Add(v);
+        }
+        AudioSource voice;
         if (m.m_SEVoices.Count >= MaxSEVoices)
         {
-            var oldest = m.m_SEVoices[0];
+            voice = m.m_SEVoices[0];
             m.m_SEVoices.RemoveAt(0);
-            oldest.Stop();
-            Destroy(oldest.SceneObject);
+            voice.Stop();
         }
-        m.m_SEVoices.Add(AudioSource.PlayClipAtPoint(clip, position, Settings?.SEVolume ?? 1f));
+        else if (m.m_SEIdle.Count > 0)
+        {
+            voice = m.m_SEIdle[^1];
+            m.m_SEIdle.RemoveAt(m.m_SEIdle.Count - 1);
+        }
+        else
+            voice = new SceneObject("SE voice", m.SceneObject).AddComponent<AudioSource>();
+        voice.Transform.Position = position;
+        voice.Clip = clip;
+        voice.Loop = false;
+        voice.Volume = Settings?.SEVolume ?? 1f;
+        voice.Play();
+        m.m_SEVoices.Add(voice);
     }
 
     /// <summary>Effects sounding now.</summary>
