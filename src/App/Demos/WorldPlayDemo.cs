@@ -69,8 +69,7 @@ public sealed class WorldPlayDemoController : Behaviour
         Say($"sees monster {monster!.mobName} {monster.ViewID}");
         yield return WalkTo(hero, () => monster.Exists() && !monster.Dead ? monster.Transform.Position : null, FightRange, 30, "the monster");
         StopWalking();
-        Runtime.RequestScreenshot("monster.png");
-        yield return OnlineDemoController.Frames(2);
+        yield return Photo("monster.png", 0, 2);
 
         // The fire button held, at a distance from the nearest monster: the aim follows it.
         Fire(true);
@@ -90,9 +89,7 @@ public sealed class WorldPlayDemoController : Behaviour
         if (Stopped)
             yield break;
         Say($"a drop of item {drop!.itemId} for hero {hero.ViewID} shows here");
-        yield return OnlineDemoController.Frames(20);
-        Runtime.RequestScreenshot("drop.png");
-        yield return OnlineDemoController.Frames(2);
+        yield return Photo("drop.png", 20, 2);
 
         var chat = manager.onlineWorldContext.ChatCollection!.Collection;
         int before = chat.Count;
@@ -104,9 +101,7 @@ public sealed class WorldPlayDemoController : Behaviour
         if (Stopped)
             yield break;
         Say("pick-up notice: " + chat.Skip(before).First(Noticed).Message);
-        yield return OnlineDemoController.Frames(10);
-        Runtime.RequestScreenshot("pickup.png");
-        yield return OnlineDemoController.Frames(2);
+        yield return Photo("pickup.png", 10, 2);
 
         // No more shots: the hero stands among the monsters until it falls.
         before = chat.Count;
@@ -125,9 +120,7 @@ public sealed class WorldPlayDemoController : Behaviour
         if (Stopped)
             yield break;
         Say($"the hero fell; grave marker at ({grave!.Transform.Position.X:0.0},{grave.Transform.Position.Y:0.0}); notice: {chat.Skip(before).First(Noticed).Message}");
-        yield return OnlineDemoController.Frames(30);
-        Runtime.RequestScreenshot("grave.png");
-        yield return OnlineDemoController.Frames(2);
+        yield return Photo("grave.png", 30, 2);
 
         // Leaving takes the marker away: home, then the same world again, past the wait a death brings.
         WindowSystem.FindAliveWindowOfType<OnlineWorldWindow>()!.context!.OnHomeButton();
@@ -153,9 +146,7 @@ public sealed class WorldPlayDemoController : Behaviour
         if (Stopped)
             yield break;
         Say($"rejoined {manager.onlineWorldContext.CurrentRoom?.Name}");
-        yield return OnlineDemoController.Frames(30);
-        Runtime.RequestScreenshot("rejoined.png");
-        yield return OnlineDemoController.Frames(3);
+        yield return Photo("rejoined.png", 30, 3);
         Runtime.Quit();
     }
 
@@ -211,6 +202,14 @@ public sealed class WorldPlayDemoController : Behaviour
         return best;
     }
 
+    /// <summary>A picture after <paramref name="settle"/> frames, then <paramref name="after"/> more frames for it to be written.</summary>
+    private static IEnumerator Photo(string file, int settle, int after)
+    {
+        yield return OnlineDemoController.Frames(settle);
+        Runtime.Current.RequestScreenshot(file);
+        yield return OnlineDemoController.Frames(after);
+    }
+
     /// <summary>The lobby's online button, then the server's world from the list, until this player's hero stands in it.</summary>
     private IEnumerator EnterWorld()
     {
@@ -222,9 +221,7 @@ public sealed class WorldPlayDemoController : Behaviour
         {
             // A hero that fell waits before entering again, or its player pays to skip the wait: "Yes".
             Say("wait offered: " + ask.Description);
-            yield return OnlineDemoController.Frames(20);
-            Runtime.RequestScreenshot("wait.png");
-            yield return OnlineDemoController.Frames(2);
+            yield return Photo("wait.png", 20, 2);
             ask.Menus[^1].OnSelectedCallback();
             yield return Until(() => Runtime.Scenes.Active.Name == OnlineWorldManager.OnlineWorldSceneName, 30, "the online world scene after the skip");
         }
