@@ -31,7 +31,8 @@ public sealed class OnlineDemoController : Behaviour
 
     protected override void Start() => StartRoutine(Run());
 
-    private static IEnumerator Until(Func<bool> done, float seconds, string what)
+    /// <summary>Waits until <paramref name="done"/>; after <paramref name="seconds"/> the run logs what it waited for under <paramref name="demo"/> and quits.</summary>
+    internal static IEnumerator Until(Func<bool> done, float seconds, string what, string demo = OnlineDemo.Name)
     {
         float left = seconds;
         while (!done())
@@ -39,7 +40,7 @@ public sealed class OnlineDemoController : Behaviour
             left -= Runtime.Current.Time.UnscaledDeltaTime;
             if (left <= 0f)
             {
-                Say("timed out waiting for " + what);
+                Log.Info($"[{demo}] Run: timed out waiting for {what}");
                 Runtime.Current.Quit();
                 yield break;
             }
@@ -47,7 +48,7 @@ public sealed class OnlineDemoController : Behaviour
         }
     }
 
-    private static IEnumerator Frames(int n)
+    internal static IEnumerator Frames(int n)
     {
         for (int i = 0; i < n; i++)
             yield return null;

@@ -110,6 +110,8 @@ public static class DedicateEndpoints
             foreach (var item in Wallet.Merge(rule.killReward))
                 UserData.GiveItem(c, user, item.itemId, item.amount);
         }
+        // The world's events are the backend's log, so a run shows what its world server reported.
+        Engine.Log.Info($"[DedicateEndpoints] MonsterKill: {DsMonsterKillAPI.Endpoint} enemy {enemyId} rewards users {string.Join(",", users)}");
         return new DsMonsterKillAPI();
     }
 
@@ -118,6 +120,7 @@ public static class DedicateEndpoints
         int user = User(c, "userId");
         c.Execute("INSERT INTO online_entry (user_id, joinable_at) VALUES ($u, $at) ON CONFLICT(user_id) DO UPDATE SET joinable_at = $at",
             ("$u", user), ("$at", c.Now + c.Content.Rules.online.deathWaitSeconds));
+        Engine.Log.Info($"[DedicateEndpoints] PlayerKilled: {DsPlayerKilledAPI.Endpoint} user {user} waits {c.Content.Rules.online.deathWaitSeconds} s");
         return new DsPlayerKilledAPI();
     }
 
@@ -128,6 +131,7 @@ public static class DedicateEndpoints
         if (!c.Content.Items.ContainsKey(itemId))
             throw ApiFailure.BadParameter("itemId", "no such item");
         UserData.GiveItem(c, user, itemId, 1);
+        Engine.Log.Info($"[DedicateEndpoints] PlayerGetItem: {DsPlayerGetItemAPI.Endpoint} user {user} item {itemId}");
         return new DsPlayerGetItemAPI();
     }
 

@@ -60,6 +60,17 @@ public static class OnlineWorldTemplates
         BattleTemplates.RegisterNetworkTemplates(resources, pool);
     }
 
+    /// <summary>The rigs of every hero skin of the meta data not registered yet: whoever builds heroes' copies needs them, the world server too.</summary>
+    public static void RegisterHeroSkins(BuiltinResources resources)
+    {
+        var skins = ZovoManager.Context.Hero.heroInfoCollectionContext?.Collection
+            .SelectMany(h => h.SkinInfoCollection?.Collection ?? [])
+            .Select(s => s.Template)
+            .Where(t => !string.IsNullOrEmpty(t) && resources.GetTemplate(t!) is null)
+            .Select(t => t!) ?? [];
+        SkinRigArt.Register(resources, skins.ToList());
+    }
+
     private static Sprite EmojiSprite(string name, Color face)
     {
         var ink = new Color(0.15f, 0.1f, 0.08f);

@@ -267,6 +267,87 @@ public sealed class NetworkRoomTests : IDisposable
         Assert.True(Logged("effect name '../../Windows/LobbyWindow' refused"));
     }
 
+    private NetHero SpawnHero(Runtime runtime)
+    {
+        runtime.MakeCurrent();
+        return NetworkRoom.For(runtime).Instantiate(HeroTemplate, Vector3.Zero, 0f, ["/Arena", 500f])!.GetComponent<NetHero>()!;
+    }
+
+    private static T? Find<T>(Runtime runtime, int viewId) where T : NetworkBehaviour
+    {
+        runtime.MakeCurrent();
+        return NetworkBehaviour.Find<T>(viewId);
+    }
+
+    [Fact]
+    public void A_strike_of_a_monster_hurts_the_hero_when_the_monsters_owner_sends_it_and_not_from_a_third_peer()
+    {
+        var (server, _) = Peer("server");
+        var (player, _) = Peer("player");
+        var (other, _) = Peer("other");
+        var monster = Spawn(server);
+        var hero = SpawnHero(player);
+        Pump();
+        float full = hero.curHP;
+
+        // The world's monster runs on the server, which sends its strike on the player's hero.
+        Find<NetHero>(server, hero.ViewID)!.AttackedFromZombie(monster);
+        Pump();
+        Assert.True(hero.curHP < full);
+
+        float hurt = hero.curHP;
+        Find<NetHero>(other, hero.ViewID)!.AttackedFromZombie(Copy(other, monster.ViewID)!);
+        Pump();
+        Assert.Equal(hurt, hero.curHP);
+        Assert.True(Logged("AttackedFromZombieRPC: refused from"));
+    }
+
+    [Fact]
+    public void A_drop_the_server_reserves_shows_to_its_earner_only_and_only_the_earners_hero_takes_it()
+    {
+        var (server, _) = Peer("server");
+        var (earner, _) = Peer("earner");
+        var (other, _) = Peer("other");
+        foreach (var (runtime, client) in m_Peers)
+            ((DefaultTemplatePool)client.TemplatePool).ResourceCache[PickupableItem.TemplateName] = runtime.Resources.GetTemplate(PickupableItem.TemplateName)!;
+        var earnerHero = SpawnHero(earner);
+        var otherHero = SpawnHero(other);
+        Pump();
+        var taken = new List<(int user, int item)>();
+        PickupableItem.IsWorldServer = () => Runtime.Current == server;
+        PickupableItem.ReportDedicatePickup = (user, item) => taken.Add((user, item));
+        try
+        {
+            server.MakeCurrent();
+            var drop = PickupableItem.CreateDropItemFromDedicate(Vector3.Zero, 0f, Vector2.UnitX, 10, earnerHero.ViewID)!;
+            int viewId = drop.GetComponent<PickupableItem>()!.ViewID;
+            Pump();
+            Assert.True(Find<PickupableItem>(earner, viewId)!.SceneObject.ActiveSelf);
+            Assert.False(Find<PickupableItem>(other, viewId)!.SceneObject.ActiveSelf);
+
+            // On the server, where heroes' copies touch it: another hero does not take it, the earner's does.
+            for (int i = 0; i < 40; i++)
+                Pump();
+            server.MakeCurrent();
+            var onServer = NetworkBehaviour.Find<PickupableItem>(viewId)!;
+            var earnerCopy = NetworkBehaviour.Find<NetHero>(earnerHero.ViewID)!;
+            var otherCopy = NetworkBehaviour.Find<NetHero>(otherHero.ViewID)!;
+            (earnerCopy.userId, otherCopy.userId) = (7, 8);
+            earnerCopy.SceneObject.Tag = otherCopy.SceneObject.Tag = "Player";
+            onServer.Touched(otherCopy.SceneObject);
+            Assert.Empty(taken);
+            onServer.Touched(earnerCopy.SceneObject);
+            Assert.Equal([(7, 10)], taken);
+            Pump();
+            Assert.Null(Find<PickupableItem>(earner, viewId));
+        }
+        finally
+        {
+            PickupableItem.IsWorldServer = () => false;
+            PickupableItem.ReportDedicatePickup = null;
+        }
+    }
+
     public void Dispose()
     {
         m_Sink.Dispose();

@@ -76,6 +76,22 @@ public class StageMapBuildTests : IDisposable
         Assert.Equal((0, 0, 9), (g.Wall!.TileCount, g.Wall2!.TileCount, g.Ground!.TileCount));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_an_online_world_a_step_into_a_wall_is_held_back_and_elsewhere_outside_a_stage_it_is_not(bool online)
+    {
+        var asset = StageMapLoader.Build(m_Runtime, "Test", new StageMapData { theme = "forest", ground = ["P.."] }, null);
+        m_Runtime.Step(1 / 60f);
+        asset.BuildNavMesh();
+        if (online)
+            new SceneObject(m_Runtime, "OnlineWorld", null).AddComponent<OnlineWorldManager>();
+        var hero = new SceneObject(m_Runtime, "Hero", null).AddComponent<PlayerableMob>();
+        var from = new Vector3(asset.PlayerStartPosition, 0);
+        var intoWall = from + new Vector3(0, 2, 0);
+        Assert.Equal(online ? from : intoWall, hero.WalkableStep(from, intoWall));
+    }
+
     [Fact]
     public void A_built_map_blocks_its_walls_and_crates_and_lets_the_party_walk_to_every_spawn_point()
     {

@@ -154,6 +154,27 @@ public sealed class MonsterActorTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_walks_to_where_its_owners_monster_stands_and_keeps_the_streams_order()
+    {
+        var owner = f.Spawn(1, new Vector3(2, 1, 0));
+        var copy = f.Spawn(1, Vector3.Zero);
+        copy.OwnerActorNr = 99;
+        owner.AIContainer = copy.AIContainer = null;
+        owner.curHP = 33f;
+        var stream = new SyncStream();
+        owner.OnSyncStream(stream, default);
+        copy.OnSyncStream(stream.ToReader(), default);
+        Assert.Equal(33f, copy.curHP);
+
+        // Eased, not jumped: part of the way after one frame, there after a second.
+        f.Step();
+        Assert.InRange(copy.Transform.Position.X, 0.1f, 1.9f);
+        f.Step(60);
+        Assert.Equal(2f, copy.Transform.Position.X, 2);
+        Assert.Equal(1f, copy.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void Death_slides_away_from_the_hit_spills_the_drops_and_reports_once()
     {
         new SceneObject("Stage").AddComponent<StageManager>();

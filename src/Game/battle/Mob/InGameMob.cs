@@ -395,12 +395,12 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, I
     /// <summary>
     /// Where a direct step from <paramref name="from"/> towards <paramref name="to"/> may end on the map's
     /// walkable grid: the whole step, else along one axis (sliding along a wall), else nowhere. Steered and
-    /// dashing actors do not walk through a stage's walls; outside a stage every step is allowed.
+    /// dashing actors do not walk through the walls of a stage or an online world; elsewhere every step is allowed.
     /// </summary>
     public Vector3 WalkableStep(Vector3 from, Vector3 to)
     {
-        // A stage's grid is built from its map as made; elsewhere the world keeps its own rules.
-        if (StageManager.Instance is null || NavigationWorld.Of(Runtime).Grid is not { } grid)
+        // Stages and online worlds build their grid from their map as made; elsewhere the scene keeps its own rules.
+        if ((StageManager.Instance is null && !OnlineWorldManager.IsExist) || NavigationWorld.Of(Runtime).Grid is not { } grid)
             return to;
         if (grid.IsWalkable(new Vector2(to.X, to.Y)))
             return to;

@@ -8,11 +8,22 @@ public partial class ZombieAI
 {
     private const float MeleeReach = 1f;
 
+    private readonly SyncedPosition m_SyncedPosition = new();
+
     protected override void Update()
     {
         base.Update();
         if (!Dead && MonsterNetwork.IsMasterClient)
             MonsterSkin?.SetMoveAnim(isMove);
+        // The owner walks the monster; every other peer's copy follows it, or it would stand where it was made.
+        if (!Dead && !IsMine)
+            m_SyncedPosition.Follow(Transform, Time.DeltaTime);
+    }
+
+    public override void OnSyncStream(SyncStream stream, SyncInfo info)
+    {
+        m_SyncedPosition.Sync(stream, Transform);
+        base.OnSyncStream(stream, info);
     }
 
     /// <summary>Whether some hero (dead or hidden ones too) is within <see cref="UpdateAIMinDistance"/>.</summary>

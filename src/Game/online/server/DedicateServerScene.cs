@@ -21,6 +21,8 @@ public static class DedicateServerScene
         Templates.BattleTemplates.RegisterNetworkTemplates(rt.Resources, pool);
         // The world's players are the online heroes: the server builds their copies too.
         Templates.OnlineWorldTemplates.RegisterNetworkTemplates(rt.Resources, pool);
+        // Without a hero's rig its copy reads the owner's sync stream one value short and drops it.
+        Templates.OnlineWorldTemplates.RegisterHeroSkins(rt.Resources);
     };
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, -1, Build);

@@ -468,21 +468,19 @@ public partial class OnlineWorldManager
     {
         if (client.TemplatePool is DefaultTemplatePool pool)
             Templates.OnlineWorldTemplates.RegisterNetworkTemplates(Runtime.Resources, pool);
-        var skins = ZovoManager.Context.Hero.heroInfoCollectionContext?.Collection
-            .SelectMany(h => h.SkinInfoCollection?.Collection ?? [])
-            .Select(s => s.Template)
-            .Where(t => !string.IsNullOrEmpty(t) && Runtime.Resources.GetTemplate(t!) is null)
-            .Select(t => t!) ?? [];
-        SkinRigArt.Register(Runtime.Resources, skins.ToList());
+        Templates.OnlineWorldTemplates.RegisterHeroSkins(Runtime.Resources);
     }
 
     public void ClearWorld()
     {
+        ZombieAI.ClearAliveZombies();
         PlayerableMob.AllPlayers.Clear();
         PlayerableMob.MyPlayers.Clear();
         Pickupable.AllPickupableItem.Clear();
         if (m_FollowCamera.Exists())
             m_FollowCamera!.SetTarget(null);
+        if (hudWindow.Exists())
+            hudWindow!.Init(null);
         if (currentBGMKey is not null)
         {
             SoundManager.RemoveBGMFromQueue(currentBGMKey);
@@ -538,6 +536,9 @@ public partial class OnlineWorldManager
         curPlayer.SetUserControl();
         if (m_FollowCamera.Exists())
             m_FollowCamera!.SetTarget(curPlayer.SceneObject);
+        // The HUD's stick, fire button and keys lead this hero.
+        if (hudWindow.Exists())
+            hudWindow!.Init([curPlayer]);
     }
 
     /// <summary>The twelve creation values of the online hero, in the order its actor reads them.</summary>
