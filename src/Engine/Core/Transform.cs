@@ -17,6 +17,8 @@ public class Transform
     private Matrix3x2 m_World;
     private float m_WorldZ;
     private float m_WorldRotation;
+    // The product of the scales up the chain, kept with the world matrix: drawing reads it for every sprite.
+    private Vector3 m_WorldScale = Vector3.One;
 
     /// <summary>The object this transform places.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -103,10 +105,10 @@ public class Transform
     {
         get
         {
-            var s = m_LocalScale;
-            for (var p = Parent; p is not null; p = p.Parent)
-                s *= p.m_LocalScale;
-            return s;
+            if (SceneObject?.Parent is null)
+                return m_LocalScale;
+            Refresh();
+            return m_WorldScale;
         }
     }
 
@@ -207,14 +209,16 @@ public class Transform
             m_World = local;
             m_WorldZ = LocalPosition.Z;
             m_WorldRotation = m_LocalRotation;
+            m_WorldScale = m_LocalScale;
         }
         else
         {
             parent.Refresh();
             m_World = local * parent.m_World;
             m_WorldZ = parent.m_WorldZ + LocalPosition.Z;
-            var s = parent.LossyScale;
+            var s = parent.m_WorldScale;
             m_WorldRotation = parent.m_WorldRotation + (s.X * s.Y < 0 ? -m_LocalRotation : m_LocalRotation);
+            m_WorldScale = m_LocalScale * s;
         }
         m_WorldDirty = false;
     }
