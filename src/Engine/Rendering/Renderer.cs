@@ -12,9 +12,9 @@ public abstract class Renderer : Behaviour
     // Kept by the render model: whether it holds this renderer, and the last sort that placed it.
     internal bool m_InModel;
     internal int m_SortPass;
-    // The group found for this renderer, valid while SortingGroup.Layout stays m_GroupLayout.
+    // The group found for this renderer, valid until a group or a parent changes above it (m_GroupStale).
     internal SortingGroup? m_Group;
-    internal int m_GroupLayout = -1;
+    internal bool m_GroupStale = true;
 
     /// <summary>Name of the sorting layer (see <see cref="RenderModel.SortingLayers"/>).</summary>
     public string SortingLayer { get; set; } = "Default";
