@@ -184,6 +184,12 @@ public class Transform
         // Counted before the early return: a transform that is already stale still moved again.
         if (SceneObject is { } owner)
             owner.Runtime.PoseVersion++;
+        MarkSubtreeDirty();
+    }
+
+    // The pose version says only that something moved, so it is counted once for the whole subtree.
+    private void MarkSubtreeDirty()
+    {
         if (m_WorldDirty)
             return;
         m_WorldDirty = true;
@@ -192,7 +198,7 @@ public class Transform
         if (children is null)
             return;
         for (int i = 0; i < children.Count; i++)
-            children[i].Transform.MarkDirty();
+            children[i].Transform.MarkSubtreeDirty();
     }
 
     /// <summary>Called when world values became stale (layout uses it).</summary>
