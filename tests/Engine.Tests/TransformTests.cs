@@ -51,4 +51,26 @@ public class TransformTests : IDisposable
         c.SetParent(null, worldPositionStays: false);
         Near(new Vector3(-4, -4, 0), c.Transform.Position);
     }
+    [Fact]
+    public void Lossy_scale_follows_a_change_up_the_chain_after_it_was_read()
+    {
+        var root = new SceneObject("R");
+        var mid = new SceneObject("M", root);
+        var leaf = new SceneObject("L", mid);
+        leaf.Transform.LocalScale = new Vector3(3, 1, 1);
+        Near(new Vector3(3, 1, 1), leaf.Transform.LossyScale);
+
+        root.Transform.LocalScale = new Vector3(2, -1, 1);
+        Near(new Vector3(6, -1, 1), leaf.Transform.LossyScale);
+        mid.Transform.LocalScale = new Vector3(0.5f, 1, 1);
+        Near(new Vector3(3, -1, 1), leaf.Transform.LossyScale);
+
+        leaf.SetParent(null, worldPositionStays: false);
+        Near(new Vector3(3, 1, 1), leaf.Transform.LossyScale);
+        leaf.SetParent(mid, worldPositionStays: false);
+        Near(new Vector3(3, -1, 1), leaf.Transform.LossyScale);
+        // The mirror from the root flips the sense of the leaf's rotation.
+        leaf.Transform.LocalRotation = 30;
+        Assert.Equal(-30f, leaf.Transform.Rotation, 3);
+    }
 }

@@ -161,7 +161,7 @@ public class SceneObject : EngineObject
             parent.m_Children.Add(this);
         else
             Runtime.Scenes.AddRoot(this, oldParent?.Root.m_Scene);
-        SortingGroup.NoteLayoutChanged();
+        SortingGroup.NoteLayoutChanged(this);
 
         Transform.ForceDirty();
         if (worldPositionStays)

@@ -17,6 +17,8 @@ public class Transform
     private Matrix3x2 m_World;
     private float m_WorldZ;
     private float m_WorldRotation;
+    // The product of the scales up the chain, kept with the world matrix: drawing reads it for every sprite.
+    private Vector3 m_WorldScale = Vector3.One;
 
     /// <summary>The object this transform places.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -103,10 +105,10 @@ public class Transform
     {
         get
         {
-            var s = m_LocalScale;
-            for (var p = Parent; p is not null; p = p.Parent)
-                s *= p.m_LocalScale;
-            return s;
+            if (SceneObject?.Parent is null)
+                return m_LocalScale;
+            Refresh();
+            return m_WorldScale;
         }
     }
 
@@ -182,6 +184,12 @@ public class Transform
         // Counted before the early return: a transform that is already stale still moved again.
         if (SceneObject is { } owner)
             owner.Runtime.PoseVersion++;
+        MarkSubtreeDirty();
+    }
+
+    // The pose version says only that something moved, so it is counted once for the whole subtree.
+    private void MarkSubtreeDirty()
+    {
         if (m_WorldDirty)
             return;
         m_WorldDirty = true;
@@ -190,7 +198,7 @@ public class Transform
         if (children is null)
             return;
         for (int i = 0; i < children.Count; i++)
-            children[i].Transform.MarkDirty();
+            children[i].Transform.MarkSubtreeDirty();
     }
 
     /// <summary>Called when world values became stale (layout uses it).</summary>
@@ -207,14 +215,16 @@ public class Transform
             m_World = local;
             m_WorldZ = LocalPosition.Z;
             m_WorldRotation = m_LocalRotation;
+            m_WorldScale = m_LocalScale;
         }
         else
         {
             parent.Refresh();
             m_World = local * parent.m_World;
             m_WorldZ = parent.m_WorldZ + LocalPosition.Z;
-            var s = parent.LossyScale;
+            var s = parent.m_WorldScale;
             m_WorldRotation = parent.m_WorldRotation + (s.X * s.Y < 0 ? -m_LocalRotation : m_LocalRotation);
+            m_WorldScale = m_LocalScale * s;
         }
         m_WorldDirty = false;
     }

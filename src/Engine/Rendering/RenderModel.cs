@@ -184,10 +184,10 @@ public sealed class RenderModel
     {
         r.m_SortPass = pass;
         var g = r.m_Group;
-        if (r.m_GroupLayout != SortingGroup.Layout || (g is not null && (!g.Enabled || g.IsDestroyed)))
+        if (r.m_GroupStale || (g is not null && (!g.Enabled || g.IsDestroyed)))
         {
             g = r.m_Group = GroupOf(r.SceneObject);
-            r.m_GroupLayout = SortingGroup.Layout;
+            r.m_GroupStale = false;
         }
         ref var k = ref m_Keys[n++];
         k.Renderer = r;

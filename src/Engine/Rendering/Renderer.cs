@@ -12,9 +12,9 @@ public abstract class Renderer : Behaviour
     // Kept by the render model: whether it holds this renderer, and the last sort that placed it.
     internal bool m_InModel;
     internal int m_SortPass;
-    // The group found for this renderer, valid while SortingGroup.Layout stays m_GroupLayout.
+    // The group found for this renderer, valid until a group or a parent changes above it (m_GroupStale).
     internal SortingGroup? m_Group;
-    internal int m_GroupLayout = -1;
+    internal bool m_GroupStale = true;
 
     /// <summary>Name of the sorting layer (see <see cref="RenderModel.SortingLayers"/>).</summary>
     public string SortingLayer { get; set; } = "Default";
@@ -114,19 +114,33 @@ public class TextRenderer : Renderer, IText
         if (px < 1)
             return;
         var metrics = Runtime.Fonts;
-        var lines = Text.Split('\n');
+        var text = Text;
+        // Most texts are one line (floating numbers, names): those are drawn without splitting a copy off.
+        int count = 1;
+        foreach (char ch in text)
+            if (ch == '\n')
+                count++;
         float lineH = metrics.LineHeight(px);
-        float total = lineH * lines.Length;
+        float total = lineH * count;
         var origin = ctx.WorldToScreen(Transform.Position);
         int col = (int)Anchor % 3, row = (int)Anchor / 3;
         float y = origin.Y - row * total / 2f;
-        foreach (var line in lines)
+        if (count == 1)
         {
-            var w = metrics.Measure(line, px).X;
-            float x = origin.X - col * w / 2f;
-            ctx.List.Text(line, new Vector2(x, y), px, Color);
+            DrawLine(ctx, metrics, text, origin.X, y, px, col);
+            return;
+        }
+        foreach (var line in text.Split('\n'))
+        {
+            DrawLine(ctx, metrics, line, origin.X, y, px, col);
             y += lineH;
         }
+    }
+
+    private void DrawLine(RenderContext ctx, IFontMetrics metrics, string line, float originX, float y, float px, int col)
+    {
+        var w = metrics.Measure(line, px).X;
+        ctx.List.Text(line, new Vector2(originX - col * w / 2f, y), px, Color);
     }
 }
 

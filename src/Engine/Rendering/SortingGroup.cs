@@ -16,16 +16,23 @@ public sealed class SortingGroup : Behaviour
     protected override void Awake() => m_Sequence = ++s_Sequence;
 
     /// <summary>
-    /// Changes whenever a group comes or goes or an object changes parent: until it does, the group a renderer
-    /// found last is still its group (the draw order asks every frame).
+    /// Marks the renderers at and under <paramref name="root"/> to look for their group again: a group came or
+    /// went there, or the object changed parent. Only that subtree's ancestors changed, so the other renderers
+    /// keep the group they found last (the draw order asks every frame).
     /// </summary>
-    internal static int Layout { get; private set; }
+    internal static void NoteLayoutChanged(SceneObject root)
+    {
+        foreach (var c in root.m_Components)
+            if (c is Renderer r)
+                r.m_GroupStale = true;
+        var children = root.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            NoteLayoutChanged(children[i]);
+    }
 
-    internal static void NoteLayoutChanged() => Layout++;
+    protected override void OnEnable() => NoteLayoutChanged(SceneObject);
 
-    protected override void OnEnable() => Layout++;
-
-    protected override void OnDisable() => Layout++;
+    protected override void OnDisable() => NoteLayoutChanged(SceneObject);
 
     /// <summary>The nearest enabled group at or above <paramref name="obj"/>, or null.</summary>
     public static SortingGroup? Of(SceneObject obj)

@@ -152,6 +152,12 @@ public sealed class BattleRenderingTests : IDisposable
         front.GetComponent<SortingGroup>()!.Enabled = false;
         back.GetComponent<SortingGroup>()!.Enabled = false;
         Assert.Equal([backBody, frontBody, frontHead, backHead], m_Runtime.Rendering.DrawOrder());
+
+        // Parts that found no group find it again once it is back, and a rig without one sorts apart again.
+        back.GetComponent<SortingGroup>()!.Enabled = true;
+        Assert.Equal([backBody, backHead, frontBody, frontHead], m_Runtime.Rendering.DrawOrder());
+        backHead.SceneObject.SetParent(null, worldPositionStays: true);
+        Assert.Equal([backBody, frontBody, frontHead, backHead], m_Runtime.Rendering.DrawOrder());
     }
 
     [Theory]
