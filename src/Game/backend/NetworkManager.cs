@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.IO.Compression;
 using System.Text;
@@ -246,17 +247,33 @@ public static partial class NetworkManager
         using var input = new MemoryStream(bytes);
         using var gzip = new GZipStream(input, CompressionMode.Decompress);
         using var output = new MemoryStream();
-        var buffer = new byte[64 * 1024];
-        int n;
-        while ((n = gzip.Read(buffer)) > 0)
+        // Every stage kill is answered in gzip: a fresh 64 KB buffer per reply was most of what a stage allocated.
+        var buffer = ArrayPool<byte>.Shared.Rent(16 * 1024);
+        try
         {
-            if (output.Length + n > maxBytes)
-                throw new InvalidDataException($"the reply inflates to more than {maxBytes} bytes");
-            output.Write(buffer, 0, n);
+            int n;
+            while ((n = gzip.Read(buffer)) > 0)
+            {
+                if (output.Length + n > maxBytes)
+                    throw new InvalidDataException($"the reply inflates to more than {maxBytes} bytes");
+                output.Write(buffer, 0, n);
+            }
         }
-        output.Position = 0;
-        using var reader = new StreamReader(output, Encoding.UTF8);
-        return reader.ReadToEnd();
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+        var data = output.GetBuffer().AsSpan(0, (int)output.Length);
+        if (data is [0xFE, 0xFF, ..] or [0xFF, 0xFE, ..] or [0x00, 0x00, 0xFE, 0xFF, ..])
+        {
+            // A UTF-16 or UTF-32 mark: the reader picks the encoding it names.
+            output.Position = 0;
+            using var reader = new StreamReader(output, Encoding.UTF8);
+            return reader.ReadToEnd();
+        }
+        if (data is [0xEF, 0xBB, 0xBF, ..])
+            data = data[3..];
+        return Encoding.UTF8.GetString(data);
     }
 
     /// <summary>The body as logged: its first <see cref="MaxLoggedBodyChars"/> characters with secrets masked.</summary>

@@ -212,4 +212,17 @@ public class TransportTests : BackendTestBase
         Assert.False(NetworkManager.IsGZip(System.Text.Encoding.UTF8.GetBytes("{}")));
         Assert.Equal("가나다", NetworkManager.DecompressGZipManually(CannedReply.Gzip("가나다")));
     }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("\uFEFF", 1)]
+    [InlineData("\uFEFF", 40_000)]
+    [InlineData("", 40_000)]
+    public void A_gzip_reply_reads_whole_without_its_byte_order_mark(string mark, int repeats)
+    {
+        // Longer than one read buffer, with three-byte characters across every buffer edge.
+        string text = "{\"a\":\"" + string.Concat(Enumerable.Repeat("가x", repeats)) + "\"}";
+        Assert.Equal(text, NetworkManager.DecompressGZipManually(CannedReply.Gzip(mark + text)));
+        Assert.Throws<InvalidDataException>(() => NetworkManager.DecompressGZipManually(CannedReply.Gzip(text), System.Text.Encoding.UTF8.GetByteCount(text) - 1));
+    }
 }
