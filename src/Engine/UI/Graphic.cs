@@ -133,9 +133,11 @@ public sealed class CanvasGroup : Behaviour
     {
         for (var p = o; p is not null; p = p.Parent)
         {
-            foreach (var c in p.Components)
+            // Asked by every selectable every frame: the list itself, not its boxed enumerator.
+            var comps = p.m_Components;
+            for (int i = 0; i < comps.Count; i++)
             {
-                if (c is CanvasGroup g && g.IsActiveAndEnabled)
+                if (comps[i] is CanvasGroup g && g.IsActiveAndEnabled)
                 {
                     if (!g.Interactable)
                         return false;

@@ -54,6 +54,27 @@ public class EventSystemTests : UiFixture
         Assert.Equal(new[] { "Back" }, back);
     }
 
+    [Theory]
+    [InlineData(0, 5, 0, "B C A")]
+    [InlineData(3, 3, 3, "C B A")]
+    [InlineData(-1, 2, 1, "B C A")]
+    [InlineData(2, 1, 1, "A C B")]
+    public void Canvases_are_hit_by_sorting_order_then_later_enabled_first(int a, int b, int c, string front)
+    {
+        foreach (var (name, order) in new[] { ("A", a), ("B", b), ("C", c) })
+        {
+            var canvas = UiNode.Canvas(Runtime, name);
+            canvas.Get<Canvas>()!.SortingOrder = order;
+            canvas.Child(name).At(UiAlignment.LowerLeft, 0, 0, 300, 300).Image(Color.White, raycast: true);
+        }
+        var hits = new List<RaycastResult>();
+        for (int i = 0; i < 2; i++)
+        {
+            Events.RaycastAll(Screen(100, 100), hits);
+            Assert.Equal(front, string.Join(" ", hits.Select(h => h.SceneObject!.Name)));
+        }
+    }
+
     [Fact]
     public void A_group_that_does_not_block_lets_pointers_through_and_a_mask_clips_hits()
     {

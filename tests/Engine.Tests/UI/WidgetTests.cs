@@ -15,6 +15,31 @@ public class WidgetTests : UiFixture
     private void Type(string text) { Runtime.Input.AddText(text); Frame(); }
     private void Press(Key k) { Runtime.Input.KeyDown(k); Frame(); Runtime.Input.KeyUp(k); Frame(); }
 
+    [Theory]
+    [InlineData(1f, 24)]
+    [InlineData(0.5f, 12)]
+    [InlineData(0.26f, 7)]
+    [InlineData(0.01f, 2)]
+    public void A_radial_fill_is_one_closed_fan_from_its_origin(float fill, int triangles)
+    {
+        var node = Canvas.Child("Gauge").At(UiAlignment.LowerLeft, 100, 100, 200, 200).Image(Color.White);
+        var image = node.Get<Image>()!;
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.FillAmount = fill;
+        var list = new DrawList();
+        Runtime.Rendering.Build(list, 1920, 1080);
+        var fan = list.Commands.ToArray().Where(c => c.Kind == DrawKind.Triangle).ToArray();
+        Assert.Equal(triangles, fan.Length);
+        Assert.All(fan, t => Assert.Equal(Screen(200, 200), t.A));
+        // Origin 0 starts at the bottom middle; every triangle starts where the one before ended.
+        Assert.Equal(Screen(200, 100), fan[0].B);
+        for (int i = 1; i < fan.Length; i++)
+            Assert.Equal(fan[i - 1].C, fan[i].B);
+        if (fill == 1f)
+            Assert.True(Vector2.Distance(fan[^1].C, fan[0].B) < 0.01f);
+    }
+
     [Fact]
     public void A_field_takes_typing_deletion_and_paste_after_a_tap()
     {

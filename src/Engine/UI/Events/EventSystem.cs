@@ -15,6 +15,9 @@ public sealed class EventSystem : Behaviour
     private readonly Dictionary<int, PointerEventData> m_Pointers = new();
     private readonly List<RaycastResult> m_Results = new();
     private readonly HashSet<int> m_Seen = new();
+    private readonly List<UiRaycaster> m_Raycasters = new();
+    private readonly List<int> m_RaycasterOrders = new();
+    private bool m_Raycasting;
 
     /// <summary>The event system of the current runtime (the first one made), or null.</summary>
     public static EventSystem? Current =>
@@ -60,8 +63,21 @@ public sealed class EventSystem : Behaviour
     public void RaycastAll(Vector2 screen, List<RaycastResult> results)
     {
         results.Clear();
-        foreach (var r in UiRaycaster.For(Runtime))
-            r.Raycast(screen, results);
+        // The layout a raycast runs first may call back in here: a nested call gets lists of its own.
+        bool nested = m_Raycasting;
+        var raycasters = nested ? new List<UiRaycaster>() : m_Raycasters;
+        UiRaycaster.For(Runtime, raycasters, nested ? new List<int>() : m_RaycasterOrders);
+        m_Raycasting = true;
+        try
+        {
+            for (int i = 0; i < raycasters.Count; i++)
+                raycasters[i].Raycast(screen, results);
+        }
+        finally
+        {
+            m_Raycasting = nested;
+            raycasters.Clear();
+        }
     }
 
     /// <summary>Whether the pointer is over a UI graphic.</summary>

@@ -95,8 +95,9 @@ public static class UiEvents
         {
             if (!o.ActiveInHierarchy)
                 continue;
-            foreach (var c in o.Components)
-                if (c.IsActiveAndEnabled && Handles(c, kind))
+            var comps = o.m_Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i].IsActiveAndEnabled && Handles(comps[i], kind))
                     return o;
         }
         return null;

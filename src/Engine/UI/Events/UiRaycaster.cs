@@ -28,15 +28,29 @@ public sealed class UiRaycaster : Behaviour
     public static List<UiRaycaster> For(Runtime runtime)
     {
         var list = new List<UiRaycaster>();
-        foreach (var r in s_All)
+        For(runtime, list, new List<int>());
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> like <see cref="For(Runtime)"/>, with <paramref name="orders"/> as scratch space.</summary>
+    internal static void For(Runtime runtime, List<UiRaycaster> into, List<int> orders)
+    {
+        into.Clear();
+        orders.Clear();
+        // Later-enabled first, then a stable insertion by order: equal orders keep the order in which they
+        // were enabled, later ones in front.
+        for (int k = s_All.Count - 1; k >= 0; k--)
         {
+            var r = s_All[k];
             // A canvas inside another is raycast as part of the outer one.
-            if (r.Runtime == runtime && r.IsActiveAndEnabled && r.Canvas is { IsRootCanvas: true })
-                list.Add(r);
+            if (r.Runtime != runtime || !r.IsActiveAndEnabled || r.Canvas is not { IsRootCanvas: true } canvas)
+                continue;
+            int order = canvas.SortingOrder, at = into.Count;
+            while (at > 0 && orders[at - 1] < order)
+                at--;
+            into.Insert(at, r);
+            orders.Insert(at, order);
         }
-        // Stable: equal orders keep the order in which they were enabled, later ones in front.
-        var indexed = list.Select((r, i) => (r, i)).OrderByDescending(x => x.r.SortingOrder).ThenByDescending(x => x.i).Select(x => x.r).ToList();
-        return indexed;
     }
 
     public void Raycast(PointerEventData data, List<RaycastResult> results) => Raycast(data.Position, results);
@@ -94,8 +108,9 @@ public sealed class UiRaycaster : Behaviour
     {
         for (var p = o; p is not null; p = p.Parent)
         {
-            foreach (var c in p.Components)
-                if (c is IRaycastFilter f && c.IsActiveAndEnabled && !f.IsRaycastLocationValid(screen))
+            var comps = p.m_Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IRaycastFilter f && comps[i].IsActiveAndEnabled && !f.IsRaycastLocationValid(screen))
                     return false;
             if (p == SceneObject)
                 break;

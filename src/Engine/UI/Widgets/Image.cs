@@ -120,10 +120,10 @@ public class Image : Graphic, ILayoutElement
         if (l + r > rect.Width && l + r > 0) { float f = rect.Width / (l + r); l *= f; r *= f; }
         if (bo + t > rect.Height && bo + t > 0) { float f = rect.Height / (bo + t); bo *= f; t *= f; }
         float sw = s.Rect.Width, sh = s.Rect.Height;
-        float[] xs = [rect.X, rect.X + l, rect.XMax - r, rect.XMax];
-        float[] ys = [rect.Y, rect.Y + bo, rect.YMax - t, rect.YMax];
-        float[] us = [0, b.X / sw, 1 - b.Z / sw, 1];
-        float[] vs = [0, b.Y / sh, 1 - b.W / sh, 1];
+        ReadOnlySpan<float> xs = [rect.X, rect.X + l, rect.XMax - r, rect.XMax];
+        ReadOnlySpan<float> ys = [rect.Y, rect.Y + bo, rect.YMax - t, rect.YMax];
+        ReadOnlySpan<float> us = [0, b.X / sw, 1 - b.Z / sw, 1];
+        ReadOnlySpan<float> vs = [0, b.Y / sh, 1 - b.W / sh, 1];
         for (int yi = 0; yi < 3; yi++)
         {
             for (int xi = 0; xi < 3; xi++)
@@ -167,21 +167,22 @@ public class Image : Graphic, ILayoutElement
         float startDeg = FillOrigin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f };
         float sweep = 360f * f * (FillClockwise ? -1 : 1);
         var center = new Vector2(0.5f, 0.5f);
-        var points = new List<Vector2>();
         int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 15f));
-        for (int i = 0; i <= steps; i++)
+        // Each edge point is made as the fan reaches it: a skill button's cooldown draws this every frame.
+        Vector2 EdgePoint(int i)
         {
             float a = (startDeg + sweep * i / steps) * (MathF.PI / 180f);
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
             float scale = 0.5f / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
-            points.Add(center + dir * scale);
+            return center + dir * scale;
         }
         Vector2 ToLocal(Vector2 uv) => new(rect.X + uv.X * rect.Width, rect.Y + uv.Y * rect.Height);
         Vector2 ToPixels(Vector2 uv) => s is null ? default : new Vector2(s.Rect.X + uv.X * s.Rect.Width, s.Rect.Y + (1 - uv.Y) * s.Rect.Height);
-        for (int i = 0; i + 1 < points.Count; i++)
+        var b = EdgePoint(0);
+        for (int i = 0; i < steps; i++)
         {
-            var a = points[i];
-            var b = points[i + 1];
+            var a = b;
+            b = EdgePoint(i + 1);
             if (s is null)
                 ctx.Triangle(m, ToLocal(center), ToLocal(a), ToLocal(b), color);
             else

@@ -19,6 +19,9 @@ public class CenterHPBarUI : Behaviour
     public float curHP;
     private StringBuilder stringBuilder = new();
     private bool m_Idle;
+    // The values the HP text was last built from: it is rebuilt only when one changes.
+    private float m_TextHP = float.NaN, m_TextMax = float.NaN;
+    private string? m_HPText;
 
     protected override void Awake()
     {
@@ -71,11 +74,13 @@ public class CenterHPBarUI : Behaviour
             hp1.FillAmount = max <= 0f ? 0f : curHP / max;
         if (hp2 is not null)
             hp2.FillAmount = max <= 0f ? 0f : target.curHP / max;
-        if (hpText is not null)
+        if (hpText is not null && (target.curHP != m_TextHP || max != m_TextMax || !ReferenceEquals(hpText.Text, m_HPText)))
         {
+            m_TextHP = target.curHP;
+            m_TextMax = max;
             stringBuilder.Clear();
             stringBuilder.Append(target.curHP.ToString(CultureInfo.InvariantCulture)).Append('/').Append(max.ToString(CultureInfo.InvariantCulture));
-            hpText.Text = stringBuilder.ToString();
+            hpText.Text = m_HPText = stringBuilder.ToString();
         }
     }
 

@@ -14,10 +14,13 @@ public class CentralUI_PlayerHPBar : Behaviour
     public Label? lv, damage, damagePerSecond;
     public float curHP, maxHP, followHP;
     public InGameMob? curMob;
+    // The figures last written, so an unchanged one makes no new text every frame.
+    private int? m_ShownDamage, m_ShownDps;
 
     public void SetMob(InGameMob? mob)
     {
         curMob = mob;
+        m_ShownDamage = m_ShownDps = null;
         if (mob is null)
             return;
         curHP = maxHP = followHP = mob.maxHP;
@@ -43,12 +46,20 @@ public class CentralUI_PlayerHPBar : Behaviour
             followHP = curHP;
         int id = curMob.ViewID;
         if (damage is not null)
-            damage.Text = DamageRecord.Cumulate(id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            WriteNumber(damage, DamageRecord.Cumulate(id), ref m_ShownDamage);
         if (damagePerSecond is not null)
-            damagePerSecond.Text = DamageRecord.DPS(id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            WriteNumber(damagePerSecond, DamageRecord.DPS(id), ref m_ShownDps);
         if (hpbar is not null)
             hpbar.FillAmount = maxHP <= 0f ? 0f : curHP / maxHP;
         if (hpbarFollower is not null)
             hpbarFollower.FillAmount = maxHP <= 0f ? 0f : followHP / maxHP;
+    }
+
+    private static void WriteNumber(Label label, int value, ref int? shown)
+    {
+        if (shown == value)
+            return;
+        shown = value;
+        label.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -22,6 +22,8 @@ public class IngameHUDSkillButton : Behaviour
     private float curFillAmount = 1;
     private bool curInteractable = true;
     private string curTimeText = "";
+    private int m_CoolSeconds;
+    private string m_CoolText = "";
 
     public SkillBase? Skill => skill;
     public SkillBase? PassiveSkill => passiveSkill;
@@ -89,8 +91,19 @@ public class IngameHUDSkillButton : Behaviour
         }
         skill.Update();
         float fill = skill.MaxCoolTime > 0 ? 1 - skill.CurCoolTime / skill.MaxCoolTime : 1;
-        string text = skill.CurCoolTime > 0 ? (int)skill.CurCoolTime + 1 + "s" : "";
+        string text = skill.CurCoolTime > 0 ? CoolText((int)skill.CurCoolTime + 1) : "";
         Write(fill, skill.owner.Exists() && !skill.owner!.Dead, text);
+    }
+
+    /// <summary>The cool-down text of whole seconds, made again only when the second changes.</summary>
+    private string CoolText(int seconds)
+    {
+        if (seconds != m_CoolSeconds || m_CoolText.Length == 0)
+        {
+            m_CoolSeconds = seconds;
+            m_CoolText = seconds + "s";
+        }
+        return m_CoolText;
     }
 
     /// <summary>Writes the fill, the interactable flag and the text only when they change (four buttons, every frame).</summary>
