@@ -47,8 +47,22 @@ public sealed class BattleHelpersTests : IDisposable
         mob.Dead = true;
         f.Step();
         Assert.InRange(area.curTime, 2.8f, 2.9f);
-        f.StepSeconds(0.25f);
-        Assert.False(area.Exists());
+        // Still drawn in the frame it ends, as a destroyed object would be until the frame's end; put away after.
+        int frames = 0;
+        while (area.curTime < area.time && frames++ < 60)
+            f.Step();
+        Assert.True(area.SceneObject.ActiveSelf);
+        f.Step();
+        Assert.False(area.SceneObject.ActiveSelf);
+
+        // The next telegraph of the shape shows the same objects again, started afresh.
+        mob.AttackAlertAreaRect(2f, new Vector2(-1, 0), 180f, 1f, 2f);
+        var again = f.Runtime.Scenes.Active.Roots.Select(r => r.GetComponent<AttackAlertArea>()).Single(a => a is not null && a.SceneObject.ActiveSelf)!;
+        Assert.Same(area, again);
+        Assert.Equal((0f, 2f, 0f), (again.curTime, again.time, again.outlineShape!.DashOffset));
+        Assert.Equal((new Vector3(-1, 0, 0), 90f), (again.Transform.Position, again.Transform.Rotation));
+        Assert.Equal(new Vector3(0, 1, 0), again.outlineShape.Transform.LocalPosition);
+        Assert.Equal((0f, 0.5f), (again.areaShape!.Color.A, again.outlineShape.Color.A));
     }
 
     [Fact]

@@ -206,12 +206,21 @@ public class Label : Graphic, IText, ILayoutElement
         while (s > MinFontSize)
         {
             var l = GetLayout(size.X, s);
-            if (l.Height <= size.Y + 0.5f && (m_Wrap ? l.Lines.TrueForAll(x => x.Width <= size.X + 0.5f) : l.Width <= size.X + 0.5f))
+            if (l.Height <= size.Y + 0.5f && (m_Wrap ? LinesFit(l, size.X + 0.5f) : l.Width <= size.X + 0.5f))
                 break;
             s = MathF.Max(MinFontSize, s - 2);
         }
         m_AutoFit = (text, size, m_FontSize, MinFontSize, m_Wrap, s);
         return s;
+    }
+
+    // A loop, not a lambda: a lambda over the size would make its closure on every call, fitted or not.
+    private static bool LinesFit(TextLayout layout, float width)
+    {
+        foreach (var line in layout.Lines)
+            if (!(line.Width <= width))
+                return false;
+        return true;
     }
 
     // ---- layout element ----------------------------------------------------------------------------

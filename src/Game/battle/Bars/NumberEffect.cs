@@ -18,12 +18,43 @@ public abstract class NumberEffect : Behaviour
 
     protected static readonly int[] temp_numbers = new int[MaxDigits];
 
-    /// <summary>Numbers that exist now.</summary>
+    /// <summary>Numbers that exist now (shown and not yet faded).</summary>
     public static int LiveCount { get; private set; }
 
-    protected override void Awake() => LiveCount++;
+    private bool m_Counted, m_Ended;
+    private EffectPool? m_Pool;
+    private Color[] m_StartColors = [];
 
-    protected override void OnDestroy() => LiveCount--;
+    // A number per hit: faded ones are put away and shown again rather than rebuilt.
+    private static class PoolOf<T> where T : NumberEffect
+    {
+        public static readonly EffectPool Pool = new(64);
+    }
+
+    protected override void Awake()
+    {
+        m_StartColors = new Color[numberRendererPool.Length];
+        for (int k = 0; k < numberRendererPool.Length; k++)
+            m_StartColors[k] = numberRendererPool[k].Color;
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_Counted)
+            return;
+        m_Counted = true;
+        LiveCount++;
+    }
+
+    protected override void OnDisable() => Uncount();
+
+    private void Uncount()
+    {
+        if (!m_Counted)
+            return;
+        m_Counted = false;
+        LiveCount--;
+    }
 
     public void SetNumber(int num, bool isCritical)
     {
@@ -57,6 +88,12 @@ public abstract class NumberEffect : Behaviour
 
     protected override void Update()
     {
+        if (m_Ended)
+        {
+            // Drawn once more in the frame it faded, as an object destroyed then would be; put away now.
+            m_Pool!.Return(SceneObject);
+            return;
+        }
         float dt = Runtime.Time.DeltaTime;
         for (int k = 0; k < numberRendererCount; k++)
         {
@@ -75,7 +112,13 @@ public abstract class NumberEffect : Behaviour
             sr.Color = new Color(0, 0, 0, alpha);
             if (alpha < 0)
             {
-                Destroy(SceneObject);
+                if (m_Pool is null)
+                    Destroy(SceneObject);
+                else
+                {
+                    Uncount();
+                    m_Ended = true;
+                }
                 return;
             }
         }
@@ -84,13 +127,28 @@ public abstract class NumberEffect : Behaviour
     /// <summary>Creates the effect from its template at the target's position within its parent.</summary>
     protected static T? ShowFrom<T>(string templatePath, SceneObject thisObject) where T : NumberEffect
     {
-        var template = Runtime.Current.Resources.GetTemplate(templatePath);
-        if (template is null)
+        var runtime = Runtime.Current;
+        var pool = PoolOf<T>.Pool;
+        SceneObject obj;
+        if (pool.Take(runtime) is { } idle && idle.GetComponent<T>() is { } reused)
         {
-            Log.Error($"[{typeof(T).Name}] Show: no template {templatePath}");
-            return null;
+            reused.m_Ended = false;
+            for (int k = 0; k < reused.numberRendererPool.Length && k < reused.m_StartColors.Length; k++)
+                reused.numberRendererPool[k].Color = reused.m_StartColors[k];
+            obj = idle;
         }
-        var obj = template.Instantiate(Runtime.Current);
+        else
+        {
+            var template = runtime.Resources.GetTemplate(templatePath);
+            if (template is null)
+            {
+                Log.Error($"[{typeof(T).Name}] Show: no template {templatePath}");
+                return null;
+            }
+            obj = template.Instantiate(runtime);
+            if (obj.GetComponent<T>() is { } made)
+                made.m_Pool = pool;
+        }
         obj.Transform.Position = thisObject.Transform.LocalPosition;
         obj.Transform.Rotation = 0;
         obj.Transform.LocalScale = Vector3.One;

@@ -21,6 +21,29 @@ public class AttackAlertArea : Behaviour
     public float curTime;
     public InGameMob? parentMob;
     private bool m_Started;
+    private bool m_Ended;
+    private EffectPool? m_Pool;
+
+    // Every monster attack shows one; they are put away and shown again rather than rebuilt.
+    private static readonly EffectPool s_DiscPool = new(64), s_RectPool = new(64);
+
+    /// <summary>A telegraph of the template at <paramref name="path"/>: one put away before when there is one, else a new instance.</summary>
+    public static AttackAlertArea? Create(Runtime runtime, string path)
+    {
+        var pool = path == DiscTemplate ? s_DiscPool : path == RectTemplate ? s_RectPool : null;
+        if (pool?.Take(runtime)?.GetComponent<AttackAlertArea>() is { } reused)
+        {
+            reused.m_Ended = false;
+            if (reused.outlineShape is not null)
+                reused.outlineShape.DashOffset = 0f;
+            return reused;
+        }
+        var template = AssetBundleManager.LoadAsset<Template>(path, useCache: true) ?? runtime.Resources.GetTemplate(path);
+        var area = template?.Instantiate(runtime).GetComponent<AttackAlertArea>();
+        if (area is not null)
+            area.m_Pool = pool;
+        return area;
+    }
 
     public void SetRadius(float radius)
     {
@@ -89,6 +112,12 @@ public class AttackAlertArea : Behaviour
     {
         if (!m_Started)
             return;
+        if (m_Ended)
+        {
+            // Drawn once more in the frame it ended, as an object destroyed then would be; put away now.
+            m_Pool!.Return(SceneObject);
+            return;
+        }
         curTime += Time.DeltaTime;
         if ((!parentMob.Exists() || parentMob!.Dead) && curTime < time - Fade)
             curTime = time - Fade;
@@ -98,7 +127,12 @@ public class AttackAlertArea : Behaviour
         if (!float.IsNaN(o))
             SetOpacity(o);
         if (curTime >= time)
-            Destroy(SceneObject);
+        {
+            if (m_Pool is null)
+                Destroy(SceneObject);
+            else
+                m_Ended = true;
+        }
     }
 
     /// <summary>The two telegraph templates: a red fill under a running dashed outline.</summary>

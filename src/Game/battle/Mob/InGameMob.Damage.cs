@@ -153,8 +153,7 @@ public abstract partial class InGameMob
         float time = Arg<float>(args, 1), x = Arg<float>(args, 2), y = Arg<float>(args, 3), angle = Arg<float>(args, 4), p1 = Arg<float>(args, 5), p2 = Arg<float>(args, 6);
         OnAttackAreaDisplay?.Invoke(shape, time, x, y, angle, p1, p2);
         var path = shape == 0 ? AttackAlertArea.DiscTemplate : AttackAlertArea.RectTemplate;
-        var template = AssetBundleManager.LoadAsset<Template>(path, useCache: true) ?? Runtime.Resources.GetTemplate(path);
-        if (template?.Instantiate(Runtime).GetComponent<AttackAlertArea>() is not { } area)
+        if (AttackAlertArea.Create(Runtime, path) is not { } area)
         {
             Log.Error($"[InGameMob] AttackAreaDisplayRPC: Cannot find {path}");
             return;
@@ -272,8 +271,10 @@ public abstract partial class InGameMob
 
     private Engine.SceneObject? FindTagged(string tag)
     {
-        foreach (var root in Runtime.Scenes.Active.Roots)
-            if (Find(root, tag) is { } found)
+        // Walked by index: a scene without the effect is searched on every hit, and an enumerator per object adds up.
+        var roots = Runtime.Scenes.Active.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (Find(roots[i], tag) is { } found)
                 return found;
         return null;
 
@@ -281,8 +282,8 @@ public abstract partial class InGameMob
         {
             if (obj.Tag == tag)
                 return obj;
-            foreach (var child in obj.Children)
-                if (Find(child, tag) is { } found)
+            for (int i = 0; i < obj.ChildCount; i++)
+                if (Find(obj.GetChild(i), tag) is { } found)
                     return found;
             return null;
         }
