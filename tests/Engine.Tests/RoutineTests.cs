@@ -109,6 +109,32 @@ public class RoutineTests : IDisposable
         Assert.Equal(new[] { "outer:start", "inner:start@1", "inner:end@2", "outer:end@2" }, m_Log);
     }
 
+    [Theory]
+    [InlineData(-1, "a b c")]
+    [InlineData(0, "b c")]
+    [InlineData(1, "a c")]
+    [InlineData(2, "a b")]
+    public void Routines_waiting_on_one_resume_in_the_order_they_began_to_wait_except_those_stopped(int stopped, string resumed)
+    {
+        var target = m_Host.StartRoutine(Mark("target", Wait.Seconds(0.05f)));
+        IEnumerator Waiter(string name)
+        {
+            yield return target;
+            m_Log.Add(name);
+        }
+        var waiters = new[] { "a", "b", "c" }.Select(n => m_Host.StartRoutine(Waiter(n))).ToArray();
+        if (stopped >= 0)
+            m_Host.StopRoutine(waiters[stopped]);
+        m_Log.Clear();
+        for (int i = 0; i < 10; i++)
+            m_Runtime.Step(0.01f);
+        Assert.Equal(resumed, string.Join(" ", m_Log.Where(l => !l.StartsWith("target"))));
+        Assert.All(waiters, w => Assert.True(w.IsDone));
+        // A routine that has ended is waited on no longer: yielding it again goes straight on.
+        var late = m_Host.StartRoutine(Waiter("late"));
+        Assert.True(late.IsDone);
+    }
+
     [Fact]
     public void Routines_end_with_their_owner()
     {

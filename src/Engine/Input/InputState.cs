@@ -46,7 +46,11 @@ public sealed class InputState
             if (m_ListDirty)
             {
                 m_PointerList.Clear();
-                m_PointerList.AddRange(m_Pointers.Values.OrderBy(p => p.Id));
+                // Read every frame by the event system, mostly with no pointer at all: no sorting query for that.
+                foreach (var p in m_Pointers.Values)
+                    m_PointerList.Add(p);
+                if (m_PointerList.Count > 1)
+                    m_PointerList.Sort(static (a, b) => a.Id.CompareTo(b.Id));
                 m_ListDirty = false;
             }
             return m_PointerList;

@@ -9,7 +9,9 @@ public sealed class Routine
     internal RoutineState State = RoutineState.Running;
     internal int OwnerSlot = -1;
     internal int Ticket;
-    internal List<Routine>? Waiters;
+    // Routines waiting for this one, in the order they began to wait: nearly always one, which needs no list.
+    internal Routine? FirstWaiter;
+    internal List<Routine>? MoreWaiters;
     internal Routine? WaitingOn;
     internal object? CurrentWait;
     internal int YieldFrame;

@@ -147,7 +147,7 @@ public sealed class RoutineScheduler
                     if (child.IsDone)
                         continue;
                     r.WaitingOn = child;
-                    (child.Waiters ??= new List<Routine>()).Add(r);
+                    AddWaiter(child, r);
                     return;
                 case IEnumerator nested:
                 {
@@ -155,7 +155,7 @@ public sealed class RoutineScheduler
                     if (child.IsDone)
                         continue;
                     r.WaitingOn = child;
-                    (child.Waiters ??= new List<Routine>()).Add(r);
+                    AddWaiter(child, r);
                     return;
                 }
                 default:
@@ -171,16 +171,32 @@ public sealed class RoutineScheduler
         r.State = RoutineState.Done;
         r.Ticket++;
         Detach(r);
-        var waiters = r.Waiters;
-        if (waiters is null)
-            return;
-        r.Waiters = null;
-        foreach (var w in waiters)
-            if (w.State == RoutineState.Waiting && w.WaitingOn == r)
-            {
-                w.WaitingOn = null;
-                Advance(w);
-            }
+        var first = r.FirstWaiter;
+        var more = r.MoreWaiters;
+        r.FirstWaiter = null;
+        r.MoreWaiters = null;
+        if (first is not null)
+            Resume(first, r);
+        if (more is not null)
+            foreach (var w in more)
+                Resume(w, r);
+    }
+
+    private static void AddWaiter(Routine child, Routine waiter)
+    {
+        if (child.FirstWaiter is null && child.MoreWaiters is null)
+            child.FirstWaiter = waiter;
+        else
+            (child.MoreWaiters ??= new List<Routine>()).Add(waiter);
+    }
+
+    private void Resume(Routine waiter, Routine finished)
+    {
+        if (waiter.State == RoutineState.Waiting && waiter.WaitingOn == finished)
+        {
+            waiter.WaitingOn = null;
+            Advance(waiter);
+        }
     }
 
     private static bool IsLive(in Entry e) => e.Routine.State == RoutineState.Waiting && e.Routine.Ticket == e.Ticket;

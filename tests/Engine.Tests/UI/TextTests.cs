@@ -44,6 +44,24 @@ public class TextTests : UiFixture
         Assert.Equal(12.5f * 2, korean.Height);
     }
 
+    [Theory]
+    [InlineData("12345", false, 1000f, null)]
+    [InlineData("400/400", true, 1000f, null)]
+    [InlineData("가나다라", true, 1000f, 14f)]
+    [InlineData("x", true, 0f, 8f)]
+    [InlineData("abcdefghijkl", true, 30f, null)]
+    public void A_single_word_lays_out_as_the_general_pass_does(string word, bool wrap, float width, float? size)
+    {
+        // A carriage return is skipped by the general pass but keeps a text off the single-word path.
+        static string Dump(TextLayout l, int endShift) => $"{l.Width} {l.Height} " + string.Join(" | ", l.Lines.Select(x =>
+            $"{x.Width} {x.Height} {x.MaxSize} {x.Start} {x.End - (x == l.Lines[^1] ? endShift : 0)} {x.Wrapped}: " + string.Join(", ", x.Runs)));
+        var fonts = EstimatedFontMetrics.Instance;
+        var color = size is null ? (Color?)null : Color.White;
+        var word1 = TextLayout.Build([new TextSpan(word, size, color, 0)], 10, width, wrap, 1.2f, fonts);
+        var general = TextLayout.Build([new TextSpan(word + "\r", size, color, 0)], 10, width, wrap, 1.2f, fonts);
+        Assert.Equal(Dump(general, 1), Dump(word1, 0));
+    }
+
     [Fact]
     public void A_keyed_label_follows_the_language_and_fills_its_arguments()
     {

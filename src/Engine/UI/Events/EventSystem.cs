@@ -18,6 +18,8 @@ public sealed class EventSystem : Behaviour
     private readonly List<UiRaycaster> m_Raycasters = new();
     private readonly List<int> m_RaycasterOrders = new();
     private bool m_Raycasting;
+    // Event data without a pointer holds nothing but this system: one serves every frame's update.
+    private UiEventData? m_UpdateSelectedData;
 
     /// <summary>The event system of the current runtime (the first one made), or null.</summary>
     public static EventSystem? Current =>
@@ -130,7 +132,7 @@ public sealed class EventSystem : Behaviour
             if (!sel.Exists() || !sel.ActiveInHierarchy)
                 SetSelectedObject(null);
             else
-                UiEvents.Execute(sel, UiEventKind.UpdateSelected, null, new UiEventData(this));
+                UiEvents.Execute(sel, UiEventKind.UpdateSelected, null, m_UpdateSelectedData ??= new UiEventData(this));
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine.UI;
 
 /// <summary>The kinds of UI event a handler can receive.</summary>
@@ -70,20 +72,40 @@ public static class UiEvents
     {
         if (!target.Exists() || !target.ActiveInHierarchy)
             return false;
+        // Most events (the selected object's update every frame, say) find no handler: no snapshot for those.
+        var comps = target.m_Components;
+        int first = 0;
+        while (first < comps.Count && !(comps[first].IsActiveAndEnabled && Handles(comps[first], kind)))
+            first++;
+        if (first == comps.Count)
+            return false;
         bool any = false;
-        foreach (var c in target.Components.ToArray())
+        // Handlers may add or remove components: they run over a snapshot, in a rented array (a selected
+        // window gets its update event every frame).
+        int n = comps.Count - first;
+        var snapshot = ArrayPool<Behaviour>.Shared.Rent(n);
+        comps.CopyTo(first, snapshot, 0, n);
+        try
         {
-            if (!c.IsActiveAndEnabled || !Handles(c, kind))
-                continue;
-            any = true;
-            try
+            for (int i = 0; i < n; i++)
             {
-                Call(c, kind, pointer, data);
+                var c = snapshot[i];
+                if (!c.IsActiveAndEnabled || !Handles(c, kind))
+                    continue;
+                any = true;
+                try
+                {
+                    Call(c, kind, pointer, data);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{kind} on {target.FullPath}");
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{kind} on {target.FullPath}");
-            }
+        }
+        finally
+        {
+            ArrayPool<Behaviour>.Shared.Return(snapshot, clearArray: true);
         }
         return any;
     }

@@ -33,6 +33,8 @@ public sealed class TextLayout
 
     public static TextLayout Build(IReadOnlyList<TextSpan> spans, float baseSize, float maxWidth, bool wrap, float lineSpacing, IFontMetrics fonts)
     {
+        if (spans.Count == 1 && TryBuildWord(spans[0], baseSize, maxWidth, wrap, lineSpacing, fonts) is { } word)
+            return word;
         var layout = new TextLayout();
         var line = new TextLine { MaxSize = baseSize };
         layout.Lines.Add(line);
@@ -181,6 +183,34 @@ public sealed class TextLayout
         }
         layout.Width = width;
         layout.Height = height;
+        return layout;
+    }
+
+    /// <summary>
+    /// One span that is a single word that fits (a counter, a timer, "400/400": the texts that change every
+    /// frame or second), laid out as the general pass would, without its token and run builders; null otherwise.
+    /// </summary>
+    private static TextLayout? TryBuildWord(in TextSpan span, float baseSize, float maxWidth, bool wrap, float lineSpacing, IFontMetrics fonts)
+    {
+        var text = span.Text;
+        if (text.Length == 0)
+            return null;
+        foreach (char c in text)
+            if (c is ' ' or '\t' or '\n' or '\r' || IsBreakAnywhere(c))
+                return null;
+        float size = span.Size ?? baseSize;
+        float w = fonts.Measure(text, size).X;
+        if (wrap && !(w <= maxWidth))
+            return null;
+        var layout = new TextLayout();
+        var line = new TextLine { MaxSize = MathF.Max(baseSize, size), End = text.Length };
+        if (0 < w)
+            line.Runs.Add(new TextRun(text, 0, w - 0, size, span.Color));
+        line.Width = line.Runs.Count > 0 ? line.Runs[0].X + line.Runs[0].Width : 0;
+        line.Height = fonts.LineHeight(line.MaxSize) * lineSpacing;
+        layout.Lines.Add(line);
+        layout.Width = MathF.Max(0, line.Width);
+        layout.Height = 0 + line.Height;
         return layout;
     }
 

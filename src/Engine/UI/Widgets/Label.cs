@@ -178,8 +178,7 @@ public class Label : Graphic, IText, ILayoutElement
             && m_LayoutRich == m_RichText && m_LayoutSpacing == m_LineSpacing && ReferenceEquals(m_LayoutFonts, fonts)
             && (!m_Wrap || MathF.Abs(m_LayoutWidth - width) < 0.01f))
             return m_Layout;
-        var spans = m_RichText ? UI.RichText.Parse(text, size) : [new TextSpan(text, null, null, 0)];
-        m_Layout = TextLayout.Build(spans, size, width, m_Wrap, m_LineSpacing, fonts);
+        m_Layout = TextLayout.Build(Spans(text, size), size, width, m_Wrap, m_LineSpacing, fonts);
         m_LayoutText = text;
         m_LayoutSize = size;
         m_LayoutWrap = m_Wrap;
@@ -189,6 +188,10 @@ public class Label : Graphic, IText, ILayoutElement
         m_LayoutWidth = width;
         return m_Layout;
     }
+
+    // Text without a tag reads the same rich or plain: it skips the tag parser.
+    private IReadOnlyList<TextSpan> Spans(string text, float size) =>
+        m_RichText && text.Contains('<') ? UI.RichText.Parse(text, size) : [new TextSpan(text, null, null, 0)];
 
     private (string? Text, Vector2 Rect, float Max, float Min, bool Wrap, float Result) m_AutoFit;
 
@@ -243,8 +246,7 @@ public class Label : Graphic, IText, ILayoutElement
             var k = m_UnwrappedKey;
             if (m_Unwrapped is null || k.Text != text || k.Size != m_FontSize || k.Rich != m_RichText || k.Spacing != m_LineSpacing || !ReferenceEquals(k.Fonts, fonts))
             {
-                var spans = m_RichText ? UI.RichText.Parse(text, m_FontSize) : [new TextSpan(text, null, null, 0)];
-                m_Unwrapped = TextLayout.Build(spans, m_FontSize, float.PositiveInfinity, false, m_LineSpacing, fonts);
+                m_Unwrapped = TextLayout.Build(Spans(text, m_FontSize), m_FontSize, float.PositiveInfinity, false, m_LineSpacing, fonts);
                 m_UnwrappedKey = (text, m_FontSize, m_RichText, m_LineSpacing, fonts);
             }
             return MathF.Ceiling(m_Unwrapped.Width);

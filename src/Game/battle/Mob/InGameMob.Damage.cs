@@ -65,20 +65,24 @@ public abstract partial class InGameMob
         if (!AcceptFrom(CallFromOwner, "AttackToRPC", "not the actor's owner"))
             return;
         IsAttackNow = true;
-        void End()
-        {
-            var act = currentAttackAct;
-            currentAttackAct = null;
-            act?.Invoke();
-        }
         // An unknown target ends the attack at once, so the actor is not left attacking nothing.
         if (Find<InGameMob>(targetId) is not { } target)
         {
             IsAttackNow = false;
-            End();
+            EndAttackAct();
             return;
         }
-        currentAttackRoutine = StartRoutine(AttackRoutine(seed, target, End));
+        // One callback per actor, not a new one per attack.
+        currentAttackRoutine = StartRoutine(AttackRoutine(seed, target, m_EndAttackAct ??= EndAttackAct));
+    }
+
+    private Action? m_EndAttackAct;
+
+    private void EndAttackAct()
+    {
+        var act = currentAttackAct;
+        currentAttackAct = null;
+        act?.Invoke();
     }
 
     /// <summary>The attack itself; the base ends at once. Every random choice comes from <paramref name="seed"/>.</summary>
@@ -125,16 +129,19 @@ public abstract partial class InGameMob
         AttackGaugeVisible = false;
     }
 
+    // Boxed once: a telegraph per monster attack would box these constants every time.
+    private static readonly object s_DiscShape = 0, s_RectShape = 1, s_NoValue = 0f;
+
     public void AttackAlertAreaCircle(float time, Vector2 pos, float radius)
     {
         if (IsMine || Client.IsMasterClient)
-            RPC("AttackAreaDisplayRPC", 0, time, pos.X, pos.Y, 0f, radius, 0f, 0f);
+            RPC("AttackAreaDisplayRPC", s_DiscShape, time, pos.X, pos.Y, s_NoValue, radius, s_NoValue, s_NoValue);
     }
 
     public void AttackAlertAreaRect(float time, Vector2 pos, float angle, float w, float h)
     {
         if (IsMine || Client.IsMasterClient)
-            RPC("AttackAreaDisplayRPC", 1, time, pos.X, pos.Y, angle, w, h, 0f);
+            RPC("AttackAreaDisplayRPC", s_RectShape, time, pos.X, pos.Y, angle, w, h, s_NoValue);
     }
 
     /// <summary>A warning area was asked for: shape, time, x, y, angle and the shape's sizes.</summary>
