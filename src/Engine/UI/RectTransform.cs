@@ -91,11 +91,25 @@ public class RectTransform : Transform
     {
         get
         {
+            // Read many times per node and frame (rectangle, position, drawing, raycasts), each read walking up
+            // to the canvas: kept until any rectangle changes or moves anywhere.
+            long epoch = s_RectEpoch;
+            if (m_SizeEpoch == epoch)
+                return m_Size;
             var ps = ParentRect.Size;
             var s = ps * (m_AnchorMax - m_AnchorMin) + m_SizeDelta;
-            return new Vector2(MathF.Max(0, s.X), MathF.Max(0, s.Y));
+            m_Size = new Vector2(MathF.Max(0, s.X), MathF.Max(0, s.Y));
+            m_SizeEpoch = epoch;
+            return m_Size;
         }
     }
+
+    // Bumped by every change of a rectangle's settings and every dirty transform of one (which a new parent makes).
+    private static long s_RectEpoch;
+    private long m_SizeEpoch = -1;
+    private Vector2 m_Size;
+
+    protected override void OnDirty() => s_RectEpoch++;
 
     public float Width => Size.X;
     public float Height => Size.Y;
@@ -221,6 +235,7 @@ public class RectTransform : Transform
 
     private void Changed()
     {
+        s_RectEpoch++;
         MarkDirty();
         RectChanged?.Invoke(this);
     }

@@ -20,6 +20,24 @@ public class RectTransformTests : UiFixture
         Assert.Equal(70, node.Rect.OffsetMin.X);
     }
 
+    [Fact]
+    public void A_stretched_rectangle_follows_every_change_above_it_read_after_read()
+    {
+        var a = Canvas.Child("A").At(UiAlignment.LowerLeft, 0, 0, 400, 200);
+        var b = Canvas.Child("B").At(UiAlignment.LowerLeft, 0, 0, 100, 50);
+        var inner = a.Child("Mid").Stretch(10, 10, 10, 10).Child("Inner").Stretch(5, 0, 5, 0);
+        Assert.Equal(new Vector2(370, 180), inner.Rect.Size);
+        a.Rect.SizeDelta = new Vector2(500, 300);
+        Assert.Equal(new Vector2(470, 280), inner.Rect.Size);
+        inner.Object.Parent!.SetParent(b.Object, worldPositionStays: false);
+        Assert.Equal(new Vector2(70, 30), inner.Rect.Size);
+        b.Rect.OffsetMax += new Vector2(20, 0);
+        Assert.Equal(new Vector2(90, 30), inner.Rect.Size);
+        inner.Rect.AnchorMax = new Vector2(0.5f, 1f);
+        Assert.Equal(new Vector2(40, 30), inner.Rect.Size);
+        Assert.Equal(new RectF(-20, -15, 40, 30), inner.Rect.Rect);
+    }
+
     [Theory]
     // anchors min, max, pivot, anchored position, size delta -> world rect (x, y, w, h) inside a 1920x1080 canvas
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0, 0, 200, 100, 860, 490, 200, 100)]

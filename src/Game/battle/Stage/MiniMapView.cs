@@ -36,10 +36,14 @@ public class MiniMapView : Behaviour
                 dot.Color = color;
                 dot.SceneObject.SetActive(true);
             }
-            foreach (var monster in ZombieAI.GetAliveZombies())
-                Dot(monster.Transform.Position, MonsterDot, 1f);
-            foreach (var hero in PlayerableMob.AllPlayers)
+            // By index: a boxed enumerator each frame otherwise.
+            var monsters = ZombieAI.GetAliveZombies();
+            for (int i = 0; i < monsters.Count; i++)
+                Dot(monsters[i].Transform.Position, MonsterDot, 1f);
+            var heroes = PlayerableMob.AllPlayers;
+            for (int i = 0; i < heroes.Count; i++)
             {
+                var hero = heroes[i];
                 if (hero.Exists() && !hero.Dead)
                     Dot(hero.Transform.Position, hero == stage.CommanderMob ? CommanderDot : HeroDot, hero == stage.CommanderMob ? 1.5f : 1.2f);
             }
@@ -55,6 +59,8 @@ public class MiniMapView : Behaviour
         t.AnchorMin = t.AnchorMax = new Vector2(0.5f, 0.5f);
         var image = obj.AddComponent<Image>();
         image.Sprite = UiArt.Circle(8);
+        // A dot lies inside the map's own button, which takes the taps: hundreds of dots need not be hit-tested.
+        image.RaycastTarget = false;
         m_Dots.Add(image);
         return image;
     }
