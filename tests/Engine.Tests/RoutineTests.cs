@@ -136,6 +136,53 @@ public class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Nested_routines_in_flight_at_once_each_keep_their_own_wait_and_resume_on_time()
+    {
+        IEnumerator Outer(string name, float seconds, int times)
+        {
+            for (int i = 0; i < times; i++)
+                yield return Mark(name + i, Wait.Seconds(seconds));
+        }
+        m_Runtime.Step(0.1f);
+        var a = m_Host.StartRoutine(Outer("a", 0.25f, 3));
+        var b = m_Host.StartRoutine(Outer("b", 0.35f, 2));
+        for (int i = 0; i < 10; i++)
+            m_Runtime.Step(0.1f);
+        Assert.True(a.IsDone && b.IsDone);
+        Assert.Equal(
+            "a0:start@1 b0:start@1 a0:end@4 a1:start@4 b0:end@5 b1:start@5 a1:end@7 a2:start@7 b1:end@9 a2:end@10",
+            string.Join(" ", m_Log));
+    }
+
+    [Fact]
+    public void A_stopped_nested_routine_used_again_is_resumed_once_and_in_its_new_place()
+    {
+        var other = new SceneObject("Other").AddComponent<Host>();
+        var target = other.StartRoutine(Mark("target", Wait.Seconds(1f)));
+        IEnumerator WaitFor(string name)
+        {
+            yield return target;
+            m_Log.Add(name);
+        }
+        IEnumerator Outer(string name)
+        {
+            yield return WaitFor(name);
+        }
+        var gone = new SceneObject("Gone").AddComponent<Host>();
+        gone.StartRoutine(Outer("gone"));
+        m_Runtime.Step(0.1f);
+        Behaviour.Destroy(gone.SceneObject);
+        m_Runtime.Step(0.1f);
+        // The next nested routine takes the stopped one's place; a plain waiter comes between them.
+        other.StartRoutine(WaitFor("between"));
+        m_Host.StartRoutine(Outer("again"));
+        m_Log.Clear();
+        for (int i = 0; i < 12; i++)
+            m_Runtime.Step(0.1f);
+        Assert.Equal("between again", string.Join(" ", m_Log.Where(l => !l.StartsWith("target"))));
+    }
+
+    [Fact]
     public void Routines_end_with_their_owner()
     {
         var r1 = m_Host.StartRoutine(Mark("a", Wait.Seconds(1)));
@@ -167,7 +214,9 @@ public class RoutineTests : IDisposable
         var shared = Wait.Seconds(0.5f);
         var a = m_Host.StartRoutine(Mark("a", shared));
         m_Runtime.Step(0.25f);
-        var b = m_Host.StartRoutine(Mark("b", shared));
+        // One object per duration: asking again while a routine still waits on it gives the same one.
+        Assert.Same(shared, Wait.Seconds(0.5f));
+        var b = m_Host.StartRoutine(Mark("b", Wait.Seconds(0.5f)));
         m_Runtime.Step(0.25f);
         Assert.True(a.IsDone);
         Assert.False(b.IsDone);

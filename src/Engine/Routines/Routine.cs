@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>Handle of a running routine.</summary>
 public sealed class Routine
 {
-    internal readonly IEnumerator Body;
+    internal IEnumerator Body;
     internal RoutineState State = RoutineState.Running;
     internal int OwnerSlot = -1;
     internal int Ticket;
@@ -15,9 +15,12 @@ public sealed class Routine
     internal Routine? WaitingOn;
     internal object? CurrentWait;
     internal int YieldFrame;
+    // A routine started by yielding an enumerator: no caller holds it, so once over it serves the next one.
+    internal bool Recyclable;
+    internal bool Free;
 
     /// <summary>The behaviour the routine belongs to; it ends with it.</summary>
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; internal set; }
 
     internal Routine(Behaviour owner, IEnumerator body)
     {

@@ -31,7 +31,45 @@ public sealed class RoutineScheduler
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, body);
+        return Start(new Routine(owner, body));
+    }
+
+    // Routines of nested enumerators that are over, for the next nested one (every monster attack makes one).
+    private readonly Stack<Routine> m_Free = new();
+    private const int MaxFree = 256;
+
+    private Routine StartNested(Behaviour owner, IEnumerator body)
+    {
+        if (!m_Free.TryPop(out var r))
+            return Start(new Routine(owner, body) { Recyclable = true });
+        // The ticket keeps counting: entries queued for the routine's last use never match again.
+        r.Free = false;
+        r.Owner = owner;
+        r.Body = body;
+        r.State = RoutineState.Running;
+        r.OwnerSlot = -1;
+        return Start(r);
+    }
+
+    /// <summary>Keeps a nested routine that is over for reuse; called once it is detached and its waiters resumed.</summary>
+    private void Recycle(Routine r)
+    {
+        if (!r.Recyclable || r.Free || !r.IsDone || m_Free.Count >= MaxFree)
+            return;
+        r.Free = true;
+        r.Body = s_NoBody;
+        r.CurrentWait = null;
+        r.WaitingOn = null;
+        r.FirstWaiter = null;
+        r.MoreWaiters = null;
+        m_Free.Push(r);
+    }
+
+    private static readonly IEnumerator s_NoBody = Array.Empty<object>().GetEnumerator();
+
+    private Routine Start(Routine r)
+    {
+        var owner = r.Owner;
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Error($"[Routine] Start: cannot start a routine on inactive object {owner.SceneObject?.FullPath}");
@@ -53,6 +91,7 @@ public sealed class RoutineScheduler
         r.State = RoutineState.Stopped;
         r.Ticket++;
         Detach(r);
+        Recycle(r);
     }
 
     internal void StopAll(Behaviour owner)
@@ -67,6 +106,15 @@ public sealed class RoutineScheduler
 
     private void Detach(Routine r)
     {
+        // A stopped waiter leaves the list of the routine it waited on, so a reuse of it cannot be resumed
+        // from that old place.
+        if (r.WaitingOn is { } target)
+        {
+            if (target.FirstWaiter == r)
+                target.FirstWaiter = null;
+            else
+                target.MoreWaiters?.Remove(r);
+        }
         r.CurrentWait = null;
         r.WaitingOn = null;
         var list = r.Owner.m_Routines;
@@ -151,7 +199,7 @@ public sealed class RoutineScheduler
                     return;
                 case IEnumerator nested:
                 {
-                    var child = Start(r.Owner, nested);
+                    var child = StartNested(r.Owner, nested);
                     if (child.IsDone)
                         continue;
                     r.WaitingOn = child;
@@ -180,6 +228,7 @@ public sealed class RoutineScheduler
         if (more is not null)
             foreach (var w in more)
                 Resume(w, r);
+        Recycle(r);
     }
 
     private static void AddWaiter(Routine child, Routine waiter)

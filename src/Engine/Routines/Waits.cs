@@ -10,11 +10,28 @@ public abstract class Wait
 {
     private protected Wait() { }
 
-    /// <summary>Seconds of scaled game time (time scale 0 freezes it).</summary>
-    public static SecondsWait Seconds(float seconds) => new(seconds);
+    /// <summary>Seconds of scaled game time (time scale 0 freezes it); one shared object per duration.</summary>
+    public static SecondsWait Seconds(float seconds) => Shared(ref t_Seconds, seconds, static s => new SecondsWait(s));
 
-    /// <summary>Seconds of unscaled time.</summary>
-    public static RealSecondsWait RealSeconds(float seconds) => new(seconds);
+    /// <summary>Seconds of unscaled time; one shared object per duration.</summary>
+    public static RealSecondsWait RealSeconds(float seconds) => Shared(ref t_RealSeconds, seconds, static s => new RealSecondsWait(s));
+
+    // A wait holds no state, so the routines of a thread share one per duration: a hit flash or a death
+    // fade yields dozens of them. Bounded, so durations computed on the fly cannot grow it without end.
+    private const int MaxSharedDurations = 256;
+    [ThreadStatic] private static Dictionary<float, SecondsWait>? t_Seconds;
+    [ThreadStatic] private static Dictionary<float, RealSecondsWait>? t_RealSeconds;
+
+    private static T Shared<T>(ref Dictionary<float, T>? cache, float seconds, Func<float, T> make) where T : Wait
+    {
+        cache ??= new Dictionary<float, T>();
+        if (cache.TryGetValue(seconds, out var wait))
+            return wait;
+        wait = make(seconds);
+        if (cache.Count < MaxSharedDurations)
+            cache[seconds] = wait;
+        return wait;
+    }
 
     /// <summary>The end of the current frame, after rendering.</summary>
     public static readonly EndOfFrameWait EndOfFrame = new();
