@@ -190,9 +190,12 @@ public class RoutineTests : IDisposable
         Assert.True(r1.WasStopped);
         m_Host.SceneObject.SetActive(true);
         var r2 = m_Host.StartRoutine(Mark("b", Wait.Seconds(1f)));
+        IEnumerator Outer() { yield return Mark("nested", Wait.Seconds(1f)); }
+        var more = new[] { m_Host.StartRoutine(Outer()), m_Host.StartRoutine(Mark("c", Wait.Seconds(2f))), m_Host.StartRoutine(Outer()) };
         Behaviour.Destroy(m_Host.SceneObject);
         m_Runtime.StepFrames(3, 0.5f);
         Assert.True(r2.WasStopped);
+        Assert.All(more, r => Assert.True(r.WasStopped));
         Assert.DoesNotContain(m_Log, l => l.Contains(":end"));
         Assert.Equal(0, m_Runtime.Routines.ActiveCount);
     }

@@ -99,9 +99,11 @@ public sealed class RoutineScheduler
         var list = owner.m_Routines;
         if (list is null || list.Count == 0)
             return;
-        var copy = list.ToArray();
-        foreach (var r in copy)
-            Stop(r);
+        // From the end: each stop takes the routine out by moving the last one into its place, and runs no
+        // code of the routine, so no copy of the list is needed (every bullet and monster ends this way).
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count)
+                Stop(list[i]);
     }
 
     private void Detach(Routine r)
