@@ -30,7 +30,7 @@ public sealed class BattleHelpersTests : IDisposable
     }
 
     [Fact]
-    public void A_telegraph_follows_its_attacker_out_and_is_destroyed_at_its_time()
+    public void A_telegraph_follows_its_attacker_out_and_is_put_away_at_its_time_for_the_next()
     {
         BattleTemplates.Register(f.Runtime.Resources);
         var mob = f.Monster();
