@@ -54,6 +54,7 @@ public class SceneObject : EngineObject
         {
             m_Parent = parent;
             parent.m_Children.Add(this);
+            Transform.LinkParent();
             m_ActiveInHierarchy = parent.m_ActiveInHierarchy;
         }
         else
@@ -157,6 +158,7 @@ public class SceneObject : EngineObject
             Runtime.Scenes.RemoveRoot(this);
 
         m_Parent = parent;
+        Transform.LinkParent();
         if (parent is not null)
             parent.m_Children.Add(this);
         else
@@ -305,6 +307,7 @@ public class SceneObject : EngineObject
             m_Parent.m_Children.Remove(this);
             m_Parent.OnChildrenReordered();
             m_Parent = null;
+            Transform.LinkParent();
         }
         else
         {

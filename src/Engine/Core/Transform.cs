@@ -13,17 +13,44 @@ public class Transform
     private float m_LocalRotation;
     private Vector3 m_LocalScale = Vector3.One;
 
-    private bool m_WorldDirty = true;
+    // World values are pulled, not pushed: a change marks only this transform, and a read rebuilds what
+    // is stale by comparing with the parent's version. A moving rig root so costs one write, not a walk
+    // over every part under it.
+    private bool m_LocalDirty = true;
+    // Bumped whenever the world values are rebuilt; children compare it with what they were built from.
+    private int m_Version;
+    private int m_ParentVersion;
+    private Transform? m_BuiltUnder;
+    // The runtime's pose version when the world values were last known current: until anything moves
+    // again, a read needs no walk up the chain.
+    private long m_CheckedAt = -1;
     private Matrix3x2 m_World;
     private float m_WorldZ;
     private float m_WorldRotation;
     // The product of the scales up the chain, kept with the world matrix: drawing reads it for every sprite.
     private Vector3 m_WorldScale = Vector3.One;
 
-    /// <summary>The object this transform places.</summary>
-    public SceneObject SceneObject { get; internal set; } = null!;
+    private SceneObject m_Object = null!;
+    // Kept from the object: every read of a world value checks the runtime's pose version and the parent.
+    private Runtime? m_Runtime;
+    private Transform? m_Parent;
 
-    public Transform? Parent => SceneObject.Parent?.Transform;
+    /// <summary>The object this transform places.</summary>
+    public SceneObject SceneObject
+    {
+        get => m_Object;
+        internal set
+        {
+            m_Object = value;
+            m_Runtime = value?.Runtime;
+            LinkParent();
+        }
+    }
+
+    public Transform? Parent => m_Parent;
+
+    /// <summary>Follows the object's parent after it changed.</summary>
+    internal void LinkParent() => m_Parent = m_Object?.Parent?.Transform;
 
     /// <summary>Position relative to the parent; rect transforms derive it from their anchors.</summary>
     public virtual Vector3 LocalPosition
@@ -98,14 +125,14 @@ public class Transform
     /// its local ones, so they are read without building the world matrix (bodies and agents read them
     /// every step, right after moving them).
     /// </summary>
-    private bool IsPlainRoot => SceneObject?.Parent is null && GetType() == typeof(Transform) && float.IsFinite(m_LocalRotation);
+    private bool IsPlainRoot => m_Parent is null && GetType() == typeof(Transform) && float.IsFinite(m_LocalRotation);
 
     /// <summary>Product of the scales up the chain (approximate under rotation, as usual).</summary>
     public Vector3 LossyScale
     {
         get
         {
-            if (SceneObject?.Parent is null)
+            if (m_Parent is null)
                 return m_LocalScale;
             Refresh();
             return m_WorldScale;
@@ -178,38 +205,39 @@ public class Transform
              * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
     }
 
-    /// <summary>Marks this transform and every descendant as needing new world values.</summary>
+    /// <summary>Marks this transform (and so everything under it) as needing new world values.</summary>
     protected internal void MarkDirty()
     {
-        // Counted before the early return: a transform that is already stale still moved again.
-        if (SceneObject is { } owner)
-            owner.Runtime.PoseVersion++;
-        MarkSubtreeDirty();
+        m_LocalDirty = true;
+        if (m_Runtime is { } runtime)
+            runtime.PoseVersion++;
     }
 
-    // The pose version says only that something moved, so it is counted once for the whole subtree.
-    private void MarkSubtreeDirty()
+    /// <summary>World position (x, y), rotation and scale at once, for drawing.</summary>
+    internal void GetWorldPose(out Vector2 position, out float rotation, out Vector3 scale)
     {
-        if (m_WorldDirty)
-            return;
-        m_WorldDirty = true;
-        OnDirty();
-        var children = SceneObject?.ChildList;
-        if (children is null)
-            return;
-        for (int i = 0; i < children.Count; i++)
-            children[i].Transform.MarkSubtreeDirty();
+        Refresh();
+        position = m_World.Translation;
+        rotation = m_WorldRotation;
+        scale = m_WorldScale;
     }
-
-    /// <summary>Called when world values became stale (layout uses it).</summary>
-    protected virtual void OnDirty() { }
 
     private void Refresh()
     {
-        if (!m_WorldDirty)
+        long pose = m_Runtime is { } runtime ? runtime.PoseVersion : -1;
+        if (pose >= 0 && m_CheckedAt == pose)
             return;
+        var parent = m_Parent;
+        if (parent is not null)
+            parent.Refresh();
+        if (m_LocalDirty || parent != m_BuiltUnder || (parent is not null && parent.m_Version != m_ParentVersion))
+            Rebuild(parent);
+        m_CheckedAt = pose;
+    }
+
+    private void Rebuild(Transform? parent)
+    {
         var local = BuildLocalMatrix();
-        var parent = Parent;
         if (parent is null)
         {
             m_World = local;
@@ -219,19 +247,17 @@ public class Transform
         }
         else
         {
-            parent.Refresh();
             m_World = local * parent.m_World;
             m_WorldZ = parent.m_WorldZ + LocalPosition.Z;
             var s = parent.m_WorldScale;
             m_WorldRotation = parent.m_WorldRotation + (s.X * s.Y < 0 ? -m_LocalRotation : m_LocalRotation);
             m_WorldScale = m_LocalScale * s;
+            m_ParentVersion = parent.m_Version;
         }
-        m_WorldDirty = false;
+        m_BuiltUnder = parent;
+        m_LocalDirty = false;
+        m_Version++;
     }
 
-    internal void ForceDirty()
-    {
-        m_WorldDirty = false;
-        MarkDirty();
-    }
+    internal void ForceDirty() => MarkDirty();
 }

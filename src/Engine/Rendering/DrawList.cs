@@ -72,6 +72,18 @@ public sealed class DrawList
         Height = height;
     }
 
+    /// <summary>Appends commands built elsewhere, in order.</summary>
+    public void AddRange(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (m_Count + commands.Length > m_Commands.Length)
+            Array.Resize(ref m_Commands, Math.Max(m_Commands.Length * 2, m_Count + commands.Length));
+        commands.CopyTo(m_Commands.AsSpan(m_Count));
+        m_Count += commands.Length;
+    }
+
+    /// <summary>Forgets the commands without clearing their slots (the next frame writes over them).</summary>
+    internal void Truncate() => m_Count = 0;
+
     public void Add(in DrawCommand c)
     {
         if (m_Count == m_Commands.Length)

@@ -130,16 +130,32 @@ public sealed class RenderModel
         public int Layer, Order, OwnLayer, OwnOrder;
         public float Y;
         public long Sequence;
+        // What the renderer drew for the frame's first camera, as a range of the scratch list.
+        public int Start, Count;
     }
+
+    // The first screen camera's commands, drawn while each renderer's key is read (its objects are in
+    // cache then), and copied out in drawing order once sorted.
+    private readonly DrawList m_Scratch = new();
+    private (int Start, int Count)[] m_Ranges = new (int, int)[64];
 
     /// <summary>
     /// The active renderers back to front. Renderers that are off are left out: they draw nothing, and the
     /// order is total, so the others keep their places.
     /// </summary>
-    private void SortRenderers()
+    private void SortRenderers() => SortRenderers(null, default);
+
+    /// <summary>
+    /// Sorts, and with <paramref name="fuse"/> also draws every renderer for that camera into the scratch
+    /// list on the way, leaving each one's commands in <see cref="m_Ranges"/> in drawing order.
+    /// </summary>
+    private void SortRenderers(Camera? fuse, RenderContext ctx)
     {
         if (m_Keys.Length < m_Renderers.Count)
             m_Keys = new SortKey[Math.Max(m_Renderers.Count, m_Keys.Length * 2)];
+        m_Fuse = fuse;
+        m_FuseContext = ctx;
+        m_Scratch.Truncate();
         int pass = ++m_SortPass;
         int n = 0;
         int fallback = SortingLayers.IndexOf("Default");
@@ -166,16 +182,34 @@ public sealed class RenderModel
             old.Sort(order);
         added.Sort(order);
         m_Sorted.Clear();
-        int i = 0, j = 0;
+        if (m_Ranges.Length < n)
+            m_Ranges = new (int, int)[Math.Max(n, m_Ranges.Length * 2)];
+        int i = 0, j = 0, at = 0;
         while (i < old.Length && j < added.Length)
-            m_Sorted.Add(order.Compare(old[i], added[j]) <= 0 ? old[i++].Renderer : added[j++].Renderer);
+        {
+            if (order.Compare(old[i], added[j]) <= 0)
+                Place(ref old[i++], ref at);
+            else
+                Place(ref added[j++], ref at);
+        }
         while (i < old.Length)
-            m_Sorted.Add(old[i++].Renderer);
+            Place(ref old[i++], ref at);
         while (j < added.Length)
-            m_Sorted.Add(added[j++].Renderer);
+            Place(ref added[j++], ref at);
         // The keys hold renderers; they are not kept alive past the frame's sort.
         keys.Clear();
+        m_Fuse = null;
+        m_FuseContext = default;
     }
+
+    private void Place(ref SortKey k, ref int at)
+    {
+        m_Sorted.Add(k.Renderer);
+        m_Ranges[at++] = (k.Start, k.Count);
+    }
+
+    private Camera? m_Fuse;
+    private RenderContext m_FuseContext;
 
     private int m_SortPass;
     private readonly Dictionary<SceneObject, SortingGroup?> m_GroupOf = new();
@@ -198,6 +232,13 @@ public sealed class RenderModel
         k.Order = g?.SortingOrder ?? r.SortingOrder;
         k.Y = SortByHeight ? (g?.Transform.Position.Y ?? r.Transform.Position.Y) : 0;
         k.Sequence = r.m_Sequence;
+        k.Start = m_Scratch.Count;
+        if (m_Fuse is { } cam && (cam.CullingMask & (1 << r.SceneObject.Layer)) != 0)
+        {
+            try { r.DrawInternal(m_FuseContext); }
+            catch (Exception e) { Log.Exception(e, $"drawing {r}"); }
+        }
+        k.Count = m_Scratch.Count - k.Start;
     }
 
     /// <summary><see cref="SortingGroup.Of"/>, remembered per object for one sort: a rig's parts share their ancestors.</summary>
@@ -330,9 +371,19 @@ public sealed class RenderModel
 
         if (cameras.Count > 0)
         {
-            SortRenderers();
-            foreach (var cam in cameras)
-                DrawCamera(cam, list, width, height);
+            // The first camera's commands come out of the sort itself; any others walk the sorted list.
+            var first = cameras[0];
+            m_Scratch.Reset(width, height);
+            SortRenderers(first, first.ContextFor(m_Scratch, width, height));
+            var scratch = m_Scratch.Commands;
+            for (int i = 0; i < m_Sorted.Count; i++)
+            {
+                var (start, count) = m_Ranges[i];
+                if (count > 0)
+                    list.AddRange(scratch.Slice(start, count));
+            }
+            for (int c = 1; c < cameras.Count; c++)
+                DrawCamera(cameras[c], list, width, height);
         }
 
         // A copy: an overlay may add or remove overlays while drawing.
