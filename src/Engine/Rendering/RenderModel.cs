@@ -18,7 +18,6 @@ public sealed class RenderModel
     private readonly HashSet<Renderer> m_Renderers = new();
     private readonly List<Camera> m_Cameras = new();
     private readonly List<IOverlay> m_Overlays = new();
-    private readonly List<Renderer> m_Sorted = new();
     private long m_Sequence;
 
     internal RenderModel(Runtime runtime) => m_Runtime = runtime;
@@ -54,7 +53,10 @@ public sealed class RenderModel
     internal void Add(Renderer r)
     {
         if (m_Renderers.Add(r))
+        {
             r.m_Sequence = ++m_Sequence;
+            m_Pending.Add(r);
+        }
         r.m_InModel = true;
     }
 
@@ -120,7 +122,14 @@ public sealed class RenderModel
         return m_TargetPasses;
     }
 
+    // Last frame's drawing order, as keys: each frame reads the keys again in that order (heights change
+    // a little from frame to frame, so it is nearly sorted already) and sorts what moved.
     private SortKey[] m_Keys = new SortKey[64];
+    private SortKey[] m_Merged = new SortKey[64];
+    private int m_KeyCount;
+    // Renderers that are to be placed but were not drawn last frame: new ones, and ones that were off.
+    private List<Renderer> m_Pending = new();
+    private List<Renderer> m_PendingNext = new();
 
     /// <summary>What the drawing order compares, read once per renderer and frame instead of once per comparison.</summary>
     private struct SortKey
@@ -137,84 +146,116 @@ public sealed class RenderModel
     // The first screen camera's commands, drawn while each renderer's key is read (its objects are in
     // cache then), and copied out in drawing order once sorted.
     private readonly DrawList m_Scratch = new();
-    private (int Start, int Count)[] m_Ranges = new (int, int)[64];
+    private Camera? m_Fuse;
+    private RenderContext m_FuseContext;
 
-    /// <summary>
-    /// The active renderers back to front. Renderers that are off are left out: they draw nothing, and the
-    /// order is total, so the others keep their places.
-    /// </summary>
     private void SortRenderers() => SortRenderers(null, default);
 
     /// <summary>
-    /// Sorts, and with <paramref name="fuse"/> also draws every renderer for that camera into the scratch
-    /// list on the way, leaving each one's commands in <see cref="m_Ranges"/> in drawing order.
+    /// The active renderers back to front, in <see cref="m_Keys"/>. Renderers that are off are left out: they
+    /// draw nothing, and the order is total, so the others keep their places. With <paramref name="fuse"/>
+    /// every renderer is also drawn for that camera into the scratch list as its key is read.
     /// </summary>
     private void SortRenderers(Camera? fuse, RenderContext ctx)
     {
-        if (m_Keys.Length < m_Renderers.Count)
-            m_Keys = new SortKey[Math.Max(m_Renderers.Count, m_Keys.Length * 2)];
+        int room = m_KeyCount + m_Pending.Count;
+        if (m_Keys.Length < room)
+            Array.Resize(ref m_Keys, Math.Max(room, m_Keys.Length * 2));
         m_Fuse = fuse;
         m_FuseContext = ctx;
         m_Scratch.Truncate();
+        RefreshLayers();
         int pass = ++m_SortPass;
         int n = 0;
-        int fallback = SortingLayers.IndexOf("Default");
-        // Last frame's order first: heights change a little from frame to frame, so it is nearly sorted already.
-        foreach (var r in m_Sorted)
-        {
-            if (r.m_InModel && r.m_SortPass != pass && r.IsActiveAndEnabled)
-                AddKey(r, ref n, pass, fallback);
-        }
+        int before = m_KeyCount;
+        // In place: key i is read before key n <= i is written.
+        for (int i = 0; i < before; i++)
+            Consider(m_Keys[i].Renderer, ref n, pass);
         int kept = n;
-        foreach (var r in m_Renderers)
-        {
-            if (r.m_SortPass != pass && r.IsActiveAndEnabled)
-                AddKey(r, ref n, pass, fallback);
-        }
+        foreach (var r in m_Pending)
+            Consider(r, ref n, pass);
+        m_Pending.Clear();
+        (m_Pending, m_PendingNext) = (m_PendingNext, m_Pending);
         m_GroupOf.Clear();
-        var keys = m_Keys.AsSpan(0, n);
         var order = new DrawingOrder(SortByHeight);
         // The kept ones are nearly in order; the new ones (this frame's bullets and numbers) are sorted apart
         // and merged in, rather than each walked down the whole list.
-        var old = keys[..kept];
-        var added = keys[kept..];
+        var old = m_Keys.AsSpan(0, kept);
+        var added = m_Keys.AsSpan(kept, n - kept);
         if (!InsertionSort(old, order, budget: 4L * kept + 64))
             old.Sort(order);
-        added.Sort(order);
-        m_Sorted.Clear();
-        if (m_Ranges.Length < n)
-            m_Ranges = new (int, int)[Math.Max(n, m_Ranges.Length * 2)];
-        int i = 0, j = 0, at = 0;
-        while (i < old.Length && j < added.Length)
+        if (added.Length > 0)
         {
-            if (order.Compare(old[i], added[j]) <= 0)
-                Place(ref old[i++], ref at);
-            else
-                Place(ref added[j++], ref at);
+            added.Sort(order);
+            if (m_Merged.Length < m_Keys.Length)
+                m_Merged = new SortKey[m_Keys.Length];
+            var merged = m_Merged.AsSpan(0, n);
+            int i = 0, j = 0, at = 0;
+            while (i < old.Length && j < added.Length)
+                merged[at++] = order.Compare(old[i], added[j]) <= 0 ? old[i++] : added[j++];
+            while (i < old.Length)
+                merged[at++] = old[i++];
+            while (j < added.Length)
+                merged[at++] = added[j++];
+            (m_Keys, m_Merged) = (m_Merged, m_Keys);
+            // The other array keeps no renderer alive.
+            m_Merged.AsSpan(0, n).Clear();
         }
-        while (i < old.Length)
-            Place(ref old[i++], ref at);
-        while (j < added.Length)
-            Place(ref added[j++], ref at);
-        // The keys hold renderers; they are not kept alive past the frame's sort.
-        keys.Clear();
+        // Keys past the end belong to renderers that are gone or off.
+        if (before > n)
+            m_Keys.AsSpan(n, before - n).Clear();
+        m_KeyCount = n;
         m_Fuse = null;
         m_FuseContext = default;
     }
 
-    private void Place(ref SortKey k, ref int at)
-    {
-        m_Sorted.Add(k.Renderer);
-        m_Ranges[at++] = (k.Start, k.Count);
-    }
-
-    private Camera? m_Fuse;
-    private RenderContext m_FuseContext;
-
     private int m_SortPass;
     private readonly Dictionary<SceneObject, SortingGroup?> m_GroupOf = new();
 
-    private void AddKey(Renderer r, ref int n, int pass, int fallback)
+    // The layer names as last seen: a renderer keeps its layer's index while its name and the list stay.
+    private string[] m_LayerNames = [];
+    private int m_LayerStamp;
+    private int m_Fallback;
+
+    private void RefreshLayers()
+    {
+        var layers = SortingLayers;
+        bool same = layers.Count == m_LayerNames.Length;
+        for (int i = 0; same && i < layers.Count; i++)
+            same = ReferenceEquals(layers[i], m_LayerNames[i]);
+        if (same)
+            return;
+        m_LayerNames = layers.ToArray();
+        m_LayerStamp++;
+        m_Fallback = layers.IndexOf("Default");
+    }
+
+    private int LayerOf(string name, ref string? cachedName, ref int cachedIndex, ref int cachedStamp)
+    {
+        if (cachedStamp == m_LayerStamp && ReferenceEquals(name, cachedName))
+            return cachedIndex;
+        int i = Array.IndexOf(m_LayerNames, name);
+        cachedName = name;
+        cachedIndex = i < 0 ? m_Fallback : i;
+        cachedStamp = m_LayerStamp;
+        return cachedIndex;
+    }
+
+    /// <summary>Places a renderer once per sort; one that is in the model but off waits in the pending list.</summary>
+    private void Consider(Renderer r, ref int n, int pass)
+    {
+        if (!r.m_InModel || r.m_SortPass == pass || r.m_SortPass == -pass)
+            return;
+        if (r.IsActiveAndEnabled)
+            AddKey(r, ref n, pass);
+        else
+        {
+            r.m_SortPass = -pass;
+            m_PendingNext.Add(r);
+        }
+    }
+
+    private void AddKey(Renderer r, ref int n, int pass)
     {
         r.m_SortPass = pass;
         var g = r.m_Group;
@@ -226,9 +267,9 @@ public sealed class RenderModel
         ref var k = ref m_Keys[n++];
         k.Renderer = r;
         k.Group = g;
-        k.OwnLayer = LayerIndex(r.SortingLayer, fallback);
+        k.OwnLayer = LayerOf(r.SortingLayer, ref r.m_LayerName, ref r.m_LayerIndex, ref r.m_LayerStamp);
         k.OwnOrder = r.SortingOrder;
-        k.Layer = g is null ? k.OwnLayer : LayerIndex(g.SortingLayer, fallback);
+        k.Layer = g is null ? k.OwnLayer : LayerOf(g.SortingLayer, ref g.m_LayerName, ref g.m_LayerIndex, ref g.m_LayerStamp);
         k.Order = g?.SortingOrder ?? r.SortingOrder;
         k.Y = SortByHeight ? (g?.Transform.Position.Y ?? r.Transform.Position.Y) : 0;
         k.Sequence = r.m_Sequence;
@@ -272,12 +313,6 @@ public sealed class RenderModel
                 return false;
         }
         return true;
-    }
-
-    private int LayerIndex(string name, int fallback)
-    {
-        int i = SortingLayers.IndexOf(name);
-        return i < 0 ? fallback : i;
     }
 
     /// <summary>
@@ -342,14 +377,18 @@ public sealed class RenderModel
     public IReadOnlyList<Renderer> DrawOrder()
     {
         SortRenderers();
-        return m_Sorted.Where(r => r.IsActiveAndEnabled).ToList();
+        var order = new List<Renderer>(m_KeyCount);
+        for (int i = 0; i < m_KeyCount; i++)
+            order.Add(m_Keys[i].Renderer);
+        return order;
     }
 
     private void DrawCamera(Camera cam, DrawList list, int width, int height)
     {
         var ctx = cam.ContextFor(list, width, height);
-        foreach (var r in m_Sorted)
+        for (int i = 0; i < m_KeyCount; i++)
         {
+            var r = m_Keys[i].Renderer;
             if (!r.IsActiveAndEnabled || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0)
                 continue;
             try { r.DrawInternal(ctx); }
@@ -376,11 +415,11 @@ public sealed class RenderModel
             m_Scratch.Reset(width, height);
             SortRenderers(first, first.ContextFor(m_Scratch, width, height));
             var scratch = m_Scratch.Commands;
-            for (int i = 0; i < m_Sorted.Count; i++)
+            for (int i = 0; i < m_KeyCount; i++)
             {
-                var (start, count) = m_Ranges[i];
-                if (count > 0)
-                    list.AddRange(scratch.Slice(start, count));
+                ref readonly var k = ref m_Keys[i];
+                if (k.Count > 0)
+                    list.AddRange(scratch.Slice(k.Start, k.Count));
             }
             for (int c = 1; c < cameras.Count; c++)
                 DrawCamera(cameras[c], list, width, height);

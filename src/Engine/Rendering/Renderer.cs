@@ -15,6 +15,9 @@ public abstract class Renderer : Behaviour
     // The group found for this renderer, valid until a group or a parent changes above it (m_GroupStale).
     internal SortingGroup? m_Group;
     internal bool m_GroupStale = true;
+    // The sorting layer's index as last looked up (see RenderModel.LayerOf).
+    internal string? m_LayerName;
+    internal int m_LayerIndex, m_LayerStamp;
 
     /// <summary>Name of the sorting layer (see <see cref="RenderModel.SortingLayers"/>).</summary>
     public string SortingLayer { get; set; } = "Default";
