@@ -170,7 +170,17 @@ public sealed class RenderModel
         int before = m_KeyCount;
         // In place: key i is read before key n <= i is written.
         for (int i = 0; i < before; i++)
+        {
+            // Each renderer's objects lie apart in memory and the loop waits on every one of them: ask for
+            // the next ones' objects ahead, each as soon as the one that points to it has arrived.
+            if (i + 8 < before)
+                Prefetch.Object(m_Keys[i + 8].Renderer);
+            if (i + 4 < before)
+                Prefetch.Object(m_Keys[i + 4].Renderer.SceneObject);
+            if (i + 2 < before)
+                Prefetch.Object(m_Keys[i + 2].Renderer.SceneObject.Transform);
             Consider(m_Keys[i].Renderer, ref n, pass);
+        }
         int kept = n;
         foreach (var r in m_Pending)
             Consider(r, ref n, pass);
