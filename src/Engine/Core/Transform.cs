@@ -56,20 +56,39 @@ public class Transform
     public virtual Vector3 LocalPosition
     {
         get => m_LocalPosition;
-        set { m_LocalPosition = value; MarkDirty(); }
+        set
+        {
+            // Animation and physics write the same pose again and again: that moves nothing.
+            if (value.Equals(m_LocalPosition))
+                return;
+            m_LocalPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Rotation about the view axis in degrees.</summary>
     public float LocalRotation
     {
         get => m_LocalRotation;
-        set { m_LocalRotation = value; MarkDirty(); }
+        set
+        {
+            if (value.Equals(m_LocalRotation))
+                return;
+            m_LocalRotation = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => m_LocalScale;
-        set { m_LocalScale = value; MarkDirty(); }
+        set
+        {
+            if (value.Equals(m_LocalScale))
+                return;
+            m_LocalScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>World position; setting it moves the object so that it lands there.</summary>
@@ -199,10 +218,14 @@ public class Transform
     /// <summary>Builds the local matrix; rect transforms override to add their layout offset.</summary>
     protected virtual Matrix3x2 BuildLocalMatrix()
     {
+        var at = LocalPosition;
+        // Most parts of a rig are not turned: no sine and cosine for those.
+        if (m_LocalRotation == 0f)
+            return new Matrix3x2(m_LocalScale.X, 0, 0, m_LocalScale.Y, at.X, at.Y);
         var rad = m_LocalRotation * (MathF.PI / 180f);
         return Matrix3x2.CreateScale(m_LocalScale.X, m_LocalScale.Y)
              * Matrix3x2.CreateRotation(rad)
-             * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+             * Matrix3x2.CreateTranslation(at.X, at.Y);
     }
 
     /// <summary>Marks this transform (and so everything under it) as needing new world values.</summary>
