@@ -13,6 +13,9 @@ public class SceneObject : EngineObject
     private SceneObject? m_Parent;
     private bool m_ActiveSelf = true;
     internal bool m_ActiveInHierarchy;
+    // The sorting group found at or above this object, for the draw order's sort numbered m_GroupMemoPass.
+    internal SortingGroup? m_GroupMemo;
+    internal int m_GroupMemoPass;
     internal Scene? m_Scene;
 
     public Runtime Runtime { get; }

@@ -186,7 +186,6 @@ public sealed class RenderModel
             Consider(r, ref n, pass);
         m_Pending.Clear();
         (m_Pending, m_PendingNext) = (m_PendingNext, m_Pending);
-        m_GroupOf.Clear();
         var order = new DrawingOrder(SortByHeight);
         // The kept ones are nearly in order; the new ones (this frame's bullets and numbers) are sorted apart
         // and merged in, rather than each walked down the whole list.
@@ -220,7 +219,6 @@ public sealed class RenderModel
     }
 
     private int m_SortPass;
-    private readonly Dictionary<SceneObject, SortingGroup?> m_GroupOf = new();
 
     // The layer names as last seen: a renderer keeps its layer's index while its name and the list stay.
     private string[] m_LayerNames = [];
@@ -292,13 +290,14 @@ public sealed class RenderModel
         k.Count = m_Scratch.Count - k.Start;
     }
 
-    /// <summary><see cref="SortingGroup.Of"/>, remembered per object for one sort: a rig's parts share their ancestors.</summary>
+    /// <summary><see cref="SortingGroup.Of"/>, remembered on each object for one sort: a rig's parts share their ancestors.</summary>
     private SortingGroup? GroupOf(SceneObject obj)
     {
-        if (m_GroupOf.TryGetValue(obj, out var known))
-            return known;
+        if (obj.m_GroupMemoPass == m_SortPass)
+            return obj.m_GroupMemo;
         var g = obj.GetComponent<SortingGroup>() is { Enabled: true } own ? own : obj.Parent is { } parent ? GroupOf(parent) : null;
-        m_GroupOf[obj] = g;
+        obj.m_GroupMemo = g;
+        obj.m_GroupMemoPass = m_SortPass;
         return g;
     }
 
