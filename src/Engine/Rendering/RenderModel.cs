@@ -15,7 +15,8 @@ public interface IOverlay
 public sealed class RenderModel
 {
     private readonly Runtime m_Runtime;
-    private readonly HashSet<Renderer> m_Renderers = new();
+    // Membership is the renderer's own m_InModel flag: turning rigs on and off adds and removes hundreds a frame.
+    private int m_RendererCount;
     private readonly List<Camera> m_Cameras = new();
     private readonly List<IOverlay> m_Overlays = new();
     private long m_Sequence;
@@ -28,7 +29,7 @@ public sealed class RenderModel
     /// <summary>Within one layer and order, lower objects draw in front (top-down view).</summary>
     public bool SortByHeight { get; set; } = true;
 
-    public int RendererCount => m_Renderers.Count;
+    public int RendererCount => m_RendererCount;
 
     private readonly Dictionary<Camera, DrawList> m_TargetLists = new();
     private readonly List<(Texture Target, DrawList List)> m_TargetPasses = new();
@@ -52,18 +53,37 @@ public sealed class RenderModel
 
     internal void Add(Renderer r)
     {
-        if (m_Renderers.Add(r))
-        {
-            r.m_Sequence = ++m_Sequence;
-            m_Pending.Add(r);
-        }
+        if (r.m_InModel)
+            return;
         r.m_InModel = true;
+        r.m_Sequence = ++m_Sequence;
+        m_RendererCount++;
+        m_Pending.Add(r);
+        // Without a camera nothing sorts: renderers switched off and on again must not pile up.
+        if (m_Pending.Count > 2 * m_RendererCount + 256)
+            PrunePending();
+    }
+
+    private void PrunePending()
+    {
+        int pass = ++m_SortPass;
+        int w = 0;
+        foreach (var p in m_Pending)
+        {
+            if (!p.m_InModel || p.m_SortPass == pass)
+                continue;
+            p.m_SortPass = pass;
+            m_Pending[w++] = p;
+        }
+        m_Pending.RemoveRange(w, m_Pending.Count - w);
     }
 
     internal void Remove(Renderer r)
     {
-        m_Renderers.Remove(r);
+        if (!r.m_InModel)
+            return;
         r.m_InModel = false;
+        m_RendererCount--;
     }
 
     internal void AddCamera(Camera c)

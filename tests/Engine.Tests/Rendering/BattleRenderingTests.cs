@@ -209,6 +209,23 @@ public sealed class BattleRenderingTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Renderers_switched_on_and_off_without_a_camera_are_counted_once_and_drawn_once_a_camera_comes()
+    {
+        var sr = new SceneObject("Blink").AddComponent<SpriteRenderer>();
+        sr.Sprite = Tile();
+        var other = new SceneObject("Steady").AddComponent<SpriteRenderer>();
+        other.Sprite = Tile();
+        for (int i = 0; i < 5000; i++)
+            sr.Enabled = i % 2 == 1;
+        Assert.Equal(2, m_Runtime.Rendering.RendererCount);
+        Assert.Equal([other, sr], m_Runtime.Rendering.DrawOrder());
+        new SceneObject("Camera").AddComponent<Camera>();
+        var list = new DrawList();
+        m_Runtime.Rendering.Build(list, 100, 100);
+        Assert.Equal(2, list.Count);
+    }
+
     [Theory]
     [InlineData(0.01f)]   // a little each frame: the last frame's order needs few moves
     [InlineData(50f)]     // everything reshuffled: too many moves, the order is sorted afresh
