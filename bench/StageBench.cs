@@ -129,6 +129,9 @@ public static class StageBench
             driver.Keep(count);
             step();
         }
+        // Measured from a settled heap: the garbage of the warm-up (a whole horde built) is not charged to the first frames.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         runtime.Profile = profile;
         var result = new CountResult(count, frames);
         long paths = 0, mainBytes = 0;
