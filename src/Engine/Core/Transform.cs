@@ -234,7 +234,11 @@ public class Transform
         m_LocalDirty = true;
         if (m_Runtime is { } runtime)
             runtime.PoseVersion++;
+        OnDirty();
     }
+
+    /// <summary>Called when this transform's own values or parent changed (not for the ones under it).</summary>
+    protected virtual void OnDirty() { }
 
     /// <summary>World position (x, y), rotation and scale at once, for drawing.</summary>
     internal void GetWorldPose(out Vector2 position, out float rotation, out Vector3 scale)
