@@ -68,8 +68,9 @@ public sealed class RenderModel
     {
         int pass = ++m_SortPass;
         int w = 0;
-        foreach (var p in m_Pending)
+        for (int i = 0; i < m_Pending.Count; i++)
         {
+            var p = m_Pending[i];
             if (!p.m_InModel || p.m_SortPass == pass)
                 continue;
             p.m_SortPass = pass;

@@ -216,8 +216,11 @@ public sealed class BattleRenderingTests : IDisposable
         sr.Sprite = Tile();
         var other = new SceneObject("Steady").AddComponent<SpriteRenderer>();
         other.Sprite = Tile();
-        for (int i = 0; i < 5000; i++)
-            sr.Enabled = i % 2 == 1;
+        var errors = new List<string>();
+        using (Log.AddSink(e => { if (e.Level >= LogLevel.Error) errors.Add(Log.Format(e)); }))
+            for (int i = 0; i < 5000; i++)
+                sr.Enabled = i % 2 == 1;
+        Assert.Empty(errors);
         Assert.Equal(2, m_Runtime.Rendering.RendererCount);
         Assert.Equal([other, sr], m_Runtime.Rendering.DrawOrder());
         new SceneObject("Camera").AddComponent<Camera>();
