@@ -194,7 +194,7 @@ public sealed class BattleRenderingTests : IDisposable
         for (int frame = 0; frame < 3; frame++)
         {
             foreach (var r in renderers)
-                r.Transform.Position = new Vector3(0, random.Next(0, 20) * 0.5f, 0);
+                r.Transform.Position = new Vector3(0, random.Next(0, 20) * 0.1f, 0);
             renderers[frame * 9 + 1].SceneObject.SetActive(frame % 2 == 1);
             m_Runtime.Rendering.Build(list, 200, 100);
 
@@ -207,6 +207,11 @@ public sealed class BattleRenderingTests : IDisposable
             var drawn = list.Commands.ToArray().Select(c => c.Kind == DrawKind.Quad ? $"quad {c.Color.R * 255:F0}" : "disc").ToList();
             Assert.Equal(expected, drawn);
         }
+        // Far off the screen a sprite draws nothing.
+        int before = list.Count;
+        renderers[2].Transform.Position = new Vector3(1000, 0, 0);
+        m_Runtime.Rendering.Build(list, 200, 100);
+        Assert.Equal(before - 2, list.Count);
     }
 
     [Fact]
