@@ -167,6 +167,8 @@ public sealed class Animator : Behaviour
     // Moves depend on the parameters and the state alone (unless one waits for an exit time): tested again only after either changed.
     private bool m_MovesDirty;
     private readonly Dictionary<AnimationClip, Binding[]> m_Bindings = new();
+    private AnimationClip? m_PosedClip;
+    private Binding[] m_PosedBindings = [];
 
     /// <summary>The object a track of a clip poses, found once and again only when it is gone.</summary>
     private struct Binding
@@ -185,6 +187,7 @@ public sealed class Animator : Behaviour
             m_Controller = value;
             m_Loose.Clear();
             m_Bindings.Clear();
+            m_PosedClip = null;
             m_State = null;
             m_Plan = null;
             m_Values = [];
@@ -371,8 +374,14 @@ public sealed class Animator : Behaviour
     private void Pose(AnimationClip clip, float time)
     {
         var tracks = clip.Tracks;
-        if (!m_Bindings.TryGetValue(clip, out var bindings) || bindings.Length != tracks.Count)
-            m_Bindings[clip] = bindings = new Binding[tracks.Count];
+        var bindings = m_PosedBindings;
+        if (clip != m_PosedClip || bindings.Length != tracks.Count)
+        {
+            if (!m_Bindings.TryGetValue(clip, out bindings) || bindings.Length != tracks.Count)
+                m_Bindings[clip] = bindings = new Binding[tracks.Count];
+            m_PosedClip = clip;
+            m_PosedBindings = bindings;
+        }
         for (int i = 0; i < bindings.Length; i++)
         {
             var track = tracks[i];
