@@ -15,6 +15,16 @@ public class CentralUI_PlayerHPBar : Behaviour
     public float curHP, maxHP, followHP;
     public InGameMob? curMob;
 
+    // The figures change a few times a second at most: their texts are made again only then.
+    private (int Value, string? Text) m_Damage, m_DamagePerSecond;
+
+    private static string Number(int value, ref (int Value, string? Text) last)
+    {
+        if (last.Text is null || last.Value != value)
+            last = (value, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return last.Text;
+    }
+
     public void SetMob(InGameMob? mob)
     {
         curMob = mob;
@@ -43,9 +53,9 @@ public class CentralUI_PlayerHPBar : Behaviour
             followHP = curHP;
         int id = curMob.ViewID;
         if (damage is not null)
-            damage.Text = DamageRecord.Cumulate(id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            damage.Text = Number(DamageRecord.Cumulate(id), ref m_Damage);
         if (damagePerSecond is not null)
-            damagePerSecond.Text = DamageRecord.DPS(id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            damagePerSecond.Text = Number(DamageRecord.DPS(id), ref m_DamagePerSecond);
         if (hpbar is not null)
             hpbar.FillAmount = maxHP <= 0f ? 0f : curHP / maxHP;
         if (hpbarFollower is not null)

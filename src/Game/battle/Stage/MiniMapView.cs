@@ -36,8 +36,9 @@ public class MiniMapView : Behaviour
                 dot.Color = color;
                 dot.SceneObject.SetActive(true);
             }
-            foreach (var monster in ZombieAI.GetAliveZombies())
-                Dot(monster.Transform.Position, MonsterDot, 1f);
+            var monsters = ZombieAI.GetAliveZombies();
+            for (int i = 0; i < monsters.Count; i++)
+                Dot(monsters[i].Transform.Position, MonsterDot, 1f);
             foreach (var hero in PlayerableMob.AllPlayers)
             {
                 if (hero.Exists() && !hero.Dead)
