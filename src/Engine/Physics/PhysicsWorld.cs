@@ -26,8 +26,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly World m_World;
     private readonly List<PhysicsBody> m_Bodies = new();
     private readonly List<Collider> m_Colliders = new();
-    private readonly List<Collider> m_DirtyColliders = new();
-    private readonly List<EngineObject> m_PendingRemovals = new();
+    private List<Collider> m_DirtyColliders = new();
+    private List<Collider> m_Rebuilding = new();
+    private List<EngineObject> m_PendingRemovals = new();
+    private List<EngineObject> m_Removing = new();
     private readonly List<PhysicsBody> m_MovedBodies = new();
     private readonly int[] m_LayerMasks = new int[PhysicsLayers.Count];
     private bool m_LayersDirty;
@@ -126,6 +128,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             if (c.m_Owner != b)
                 continue;
             c.m_Fixture = null;
+            c.m_Proxy = default;
             c.m_Owner = null;
             MarkColliderDirty(c);
         }
@@ -201,6 +204,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             c.m_OwnStatic = null;
         }
         c.m_Fixture = null;
+        c.m_Proxy = default;
         c.m_Owner = null;
     }
 
@@ -208,9 +212,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         if (m_PendingRemovals.Count == 0)
             return;
-        var pending = m_PendingRemovals.ToArray();
-        m_PendingRemovals.Clear();
-        foreach (var o in pending)
+        (m_PendingRemovals, m_Removing) = (m_Removing, m_PendingRemovals);
+        foreach (var o in m_Removing)
         {
             switch (o)
             {
@@ -222,6 +225,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                     break;
             }
         }
+        m_Removing.Clear();
     }
 
     // ---- sync ----------------------------------------------------------------------------------------
@@ -260,10 +264,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
         if (m_DirtyColliders.Count > 0)
         {
-            var dirty = m_DirtyColliders.ToArray();
-            m_DirtyColliders.Clear();
-            foreach (var c in dirty)
+            // Rebuilding may mark more colliders dirty; those wait for the next sync, as they did.
+            (m_DirtyColliders, m_Rebuilding) = (m_Rebuilding, m_DirtyColliders);
+            foreach (var c in m_Rebuilding)
                 Rebuild(c);
+            m_Rebuilding.Clear();
         }
         m_SyncedPoses = m_Runtime.PoseVersion;
     }
@@ -342,6 +347,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         fixture.Friction = c.Friction;
         fixture.Restitution = c.Restitution;
         c.m_Fixture = fixture;
+        c.m_Proxy = new DistanceProxy(fixture.Shape, 0);
         ApplyFilter(c);
         owner?.ApplyMass();
     }
