@@ -109,8 +109,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         b.m_SyncedRotation = rot;
         m_Bodies.Add(b);
         // Colliders below may have been static shapes of their own or shapes of a body higher up.
-        foreach (var c in b.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
-            MarkColliderDirty(c);
+        MarkCollidersDirty(b.SceneObject);
+    }
+
+    /// <summary>Marks the colliders of an object and of all its children, active or not, in hierarchy order.</summary>
+    private void MarkCollidersDirty(SceneObject o)
+    {
+        foreach (var c in o.m_Components)
+            if (c is Collider collider && !c.IsDestroyed)
+                MarkColliderDirty(collider);
+        foreach (var child in o.ChildList)
+            MarkCollidersDirty(child);
     }
 
     internal void RemoveBody(PhysicsBody b)

@@ -207,6 +207,66 @@ public class PhysicsStepTests
     }
 
     [Fact]
+    public void Ended_pairs_leave_nothing_behind_for_the_pairs_that_begin_after_them()
+    {
+        using var rt = new Runtime();
+        var log = new List<string>();
+        var zone = Box(rt, "zone", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        zone.AddComponent<ContactRecorder>().Log = log;
+        var wall = Box(rt, "wall", new Vector2(20, 0), new Vector2(1, 4));
+        var first = Circle(rt, "first", new Vector2(0.5f, 0), 0.25f, BodyKind.Kinematic);
+        var ball = Circle(rt, "ball", new Vector2(17, 0), 0.5f, BodyKind.Dynamic);
+        var contacts = new List<CollisionContact>();
+        ball.AddComponent<ContactKeeper>().Contacts = contacts;
+        ball.GetComponent<PhysicsBody>()!.Velocity = new Vector2(20, 0);
+        StepFixed(rt, 12);
+        Assert.Contains(contacts, c => c.Other.Name == "wall");
+        Assert.Contains("zone:TriggerEnter:first", log);
+
+        // Both pairs end; the pairs that begin next reuse what they held and must start clean.
+        Behaviour.DestroyImmediate(first);
+        ball.Transform.Position = new Vector3(-20, 0, 0);
+        var ballBody = ball.GetComponent<PhysicsBody>()!;
+        ballBody.Velocity = Vector2.Zero;
+        StepFixed(rt);
+        log.Clear();
+        contacts.Clear();
+
+        var second = Circle(rt, "second", new Vector2(-0.5f, 0), 0.25f, BodyKind.Kinematic);
+        Box(rt, "floor", new Vector2(-20, -1.2f), new Vector2(4, 1));
+        ballBody.Velocity = new Vector2(0, -5);
+        StepFixed(rt, 4);
+        Assert.Equal("zone:TriggerEnter:second", log[0]);
+        Assert.DoesNotContain(log, l => l.Contains("first"));
+        Assert.Equal("floor", Assert.Single(contacts).Other.Name);
+        var contact = contacts[0];
+        Assert.Same(ball.GetComponent<CircleCollider>(), contact.Collider);
+        Assert.True(contact.Normal.Y < -0.9f, $"normal {contact.Normal}");
+        Assert.InRange(contact.Point.X, -20.6f, -19.4f);
+        Assert.True(second.Exists());
+    }
+
+    [Fact]
+    public void A_resized_trigger_overlaps_with_its_new_shape()
+    {
+        using var rt = new Runtime();
+        var log = new List<string>();
+        var zone = Box(rt, "zone", Vector2.Zero, new Vector2(1, 1), BodyKind.Kinematic, trigger: true);
+        zone.AddComponent<ContactRecorder>().Log = log;
+        Circle(rt, "near", new Vector2(2, 0), 0.25f, BodyKind.Kinematic);
+        StepFixed(rt, 2);
+        Assert.Empty(log);
+
+        zone.GetComponent<BoxCollider>()!.Size = new Vector2(4, 1);
+        StepFixed(rt);
+        Assert.Equal(new[] { "zone:TriggerEnter:near" }, log);
+        log.Clear();
+        zone.GetComponent<BoxCollider>()!.Size = new Vector2(1, 1);
+        StepFixed(rt);
+        Assert.Equal(new[] { "zone:TriggerExit:near" }, log);
+    }
+
+    [Fact]
     public void Impulse_changes_velocity_at_once_and_force_over_the_step()
     {
         using var rt = new Runtime();
@@ -227,6 +287,12 @@ public class PhysicsStepTests
     {
         public List<string> Log { get; set; } = new();
         protected override void FixedUpdate() => Log.Add($"{Name}:Fixed");
+    }
+
+    private sealed class ContactKeeper : Behaviour, ICollisionHandler
+    {
+        public List<CollisionContact> Contacts { get; set; } = new();
+        public void OnCollisionEnter(CollisionContact contact) => Contacts.Add(contact);
     }
 
     private sealed class NormalRecorder : Behaviour, ICollisionHandler
