@@ -260,14 +260,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             var c = colliders[i];
             if (c.m_Dirty)
                 continue;
-            if (c.Transform.LossyScale != c.m_BuiltScale)
+            var o = c.SceneObject;
+            var t = o.Transform;
+            if (t.LossyScale != c.m_BuiltScale)
             {
                 MarkColliderDirty(c);
                 continue;
             }
             if (c.m_OwnStatic is not null)
-                SyncStatic(c);
-            if (c.m_AppliedLayer != (c.SceneObject.Layer & 31) && c.m_Fixture is not null)
+                SyncStatic(c, t);
+            if (c.m_AppliedLayer != (o.Layer & 31) && c.m_Fixture is not null)
                 ApplyFilter(c);
         }
 
@@ -287,8 +289,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var body = b.m_Body;
         if (body is null)
             return;
-        var p = b.Transform.Position;
-        float rot = b.Transform.Rotation;
+        var t = b.Transform;
+        var p = t.Position;
+        float rot = t.Rotation;
         var pos = new Vector2(p.X, p.Y);
         if (!force && pos == b.m_SyncedPosition && rot == b.m_SyncedRotation)
             return;
@@ -298,10 +301,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         b.m_SyncedRotation = rot;
     }
 
-    private static void SyncStatic(Collider c)
+    private static void SyncStatic(Collider c, Transform t)
     {
-        var p = c.Transform.Position;
-        float rot = c.Transform.Rotation;
+        var p = t.Position;
+        float rot = t.Rotation;
         var pos = new Vector2(p.X, p.Y);
         if (pos == c.m_SyncedPosition && rot == c.m_SyncedRotation)
             return;
