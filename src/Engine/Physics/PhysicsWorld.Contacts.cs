@@ -124,10 +124,13 @@ public sealed partial class PhysicsWorld
             for (; next < m_SensorPairs.Count && m_SensorPairs[next].Turn <= i; next++)
                 TouchIfOverlapping(m_SensorPairs[next].A, m_SensorPairs[next].B);
             var c = colliders[i];
+            // Most shapes are neither triggers nor fast: they look for nothing (a shape's body is its owner).
+            bool continuous = c.m_Owner is { Continuous: true };
+            if (!continuous && !c.IsTrigger)
+                continue;
             var f = c.m_Fixture;
             if (f is null || !f.Body.Enabled || !c.IsActiveAndEnabled)
                 continue;
-            bool continuous = IsContinuous(f.Body);
             if (continuous)
                 FindTriggerOverlaps(c, f, sweep: true, stillOnly: false);
             else if (c.IsTrigger && f.Body.BodyType != BodyType.Dynamic && (m_LayerMasks[c.SceneObject.Layer & 31] & stillLayers) != 0)
