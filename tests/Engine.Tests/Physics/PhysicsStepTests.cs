@@ -267,6 +267,44 @@ public class PhysicsStepTests
     }
 
     [Fact]
+    public void Steps_with_contacts_trigger_overlaps_and_queries_allocate_nothing_once_warm()
+    {
+        using var rt = new Runtime();
+        var world = PhysicsWorld.Of(rt);
+        // A trigger sweeping to and fro over a row of static boxes (pairs begin and end every few steps) and two
+        // bodies pushed into each other (a contact that stays).
+        var sweeper = Circle(rt, "sweeper", Vector2.Zero, 0.5f, BodyKind.Kinematic, trigger: true);
+        var counter = sweeper.AddComponent<EnterCounter>();
+        for (int i = 0; i < 6; i++)
+            Box(rt, "box" + i, new Vector2(i * 2, 0), Vector2.One);
+        var left = Box(rt, "left", new Vector2(0, 10), Vector2.One, BodyKind.Dynamic).GetComponent<PhysicsBody>()!;
+        var right = Box(rt, "right", new Vector2(1.2f, 10), Vector2.One, BodyKind.Dynamic).GetComponent<PhysicsBody>()!;
+        var body = sweeper.GetComponent<PhysicsBody>()!;
+        var hits = new RayHit[8];
+        var found = new Collider[8];
+        void Run(int steps)
+        {
+            for (int s = 0; s < steps; s++)
+            {
+                body.MovePosition(new Vector2(s % 60 < 30 ? (s % 30) * 0.4f : 12 - (s % 30) * 0.4f, 0));
+                left.Velocity = new Vector2(2, 0);
+                right.Velocity = new Vector2(-2, 0);
+                world.RayCast(new Vector2(-1, 0), Vector2.UnitX, 20, hits);
+                world.OverlapCircle(new Vector2(4, 0), 1.5f, found);
+                world.OverlapBox(new Vector2(4, 0), new Vector2(3, 1), 30, found);
+                world.Simulate(Step);
+            }
+        }
+        Run(240);
+        int entersBefore = counter.Enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(counter.Enters - entersBefore >= 10, $"{counter.Enters - entersBefore} enters");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Impulse_changes_velocity_at_once_and_force_over_the_step()
     {
         using var rt = new Runtime();
@@ -287,6 +325,13 @@ public class PhysicsStepTests
     {
         public List<string> Log { get; set; } = new();
         protected override void FixedUpdate() => Log.Add($"{Name}:Fixed");
+    }
+
+    private sealed class EnterCounter : Behaviour, ITriggerHandler, ICollisionHandler
+    {
+        public int Enters;
+        public void OnTriggerEnter(Collider other) => Enters++;
+        public void OnCollisionEnter(CollisionContact contact) => Enters++;
     }
 
     private sealed class ContactKeeper : Behaviour, ICollisionHandler
