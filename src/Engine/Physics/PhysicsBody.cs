@@ -40,6 +40,7 @@ public sealed class PhysicsBody : Behaviour
         set
         {
             m_Kind = value;
+            m_World?.ShapesChanged();
             if (m_Body is not null)
             {
                 m_Body.BodyType = ToAether(value);
@@ -93,7 +94,13 @@ public sealed class PhysicsBody : Behaviour
     public bool Continuous
     {
         get => m_Continuous;
-        set { m_Continuous = value; if (m_Body is not null) m_Body.IsBullet = value; }
+        set
+        {
+            m_Continuous = value;
+            m_World?.ShapesChanged();
+            if (m_Body is not null)
+                m_Body.IsBullet = value;
+        }
     }
 
     /// <summary>World units per second.</summary>

@@ -59,6 +59,14 @@ public sealed partial class PhysicsWorld
     // Reused by every swept test (the engine's input is a class).
     private readonly TOIInput m_SweepInput = new();
     private int m_StepNumber;
+    // Which shapes look for overlaps of their own, kept between steps while the shapes stay as they are.
+    private readonly List<Collider> m_Lookers = new();
+    private int m_StillLayers;
+    private int m_ShapesVersion;
+    private int m_ScannedShapes = -1;
+
+    /// <summary>Says that shapes, their layers or their bodies' kinds changed: the next contact pass looks again.</summary>
+    internal void ShapesChanged() => m_ShapesVersion++;
 
     /// <summary>A trigger pair the world's pair finding holds, filed under the collider whose turn finds it.</summary>
     private struct SensorPair
@@ -105,26 +113,21 @@ public sealed partial class PhysicsWorld
         if (m_SensorPairs.Count > 1)
             m_SensorPairs.Sort(s_ByTurn);
 
-        // Layers that hold kinematic or static shapes: only those can touch a kinematic trigger unseen by the pair finding.
-        int stillLayers = 0;
-        var colliders = m_Colliders;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.m_Fixture is { } f && f.Body.BodyType != BodyType.Dynamic)
-                stillLayers |= 1 << (c.SceneObject.Layer & 31);
-        }
+        ScanShapes();
+        int stillLayers = m_StillLayers;
 
         // In collider order, as each collider's turn comes: the trigger pairs filed under it, then what its own
         // query finds. Each trigger looks for the kinematic and static shapes it overlaps; fast bodies also look
-        // along their path, so a quick shape cannot skip a trigger it crosses within one step.
+        // along their path, so a quick shape cannot skip a trigger it crosses within one step. Only the shapes
+        // that look take a turn of their own; the pairs filed under the others come before the next one that does.
         int next = 0;
-        for (int i = 0; i < colliders.Count; i++)
+        var lookers = m_Lookers;
+        for (int k = 0; k < lookers.Count; k++)
         {
+            var c = lookers[k];
+            int i = c.m_Index;
             for (; next < m_SensorPairs.Count && m_SensorPairs[next].Turn <= i; next++)
                 TouchIfOverlapping(m_SensorPairs[next].A, m_SensorPairs[next].B);
-            var c = colliders[i];
-            // Most shapes are neither triggers nor fast: they look for nothing (a shape's body is its owner).
             bool continuous = c.m_Owner is { Continuous: true };
             if (!continuous && !c.IsTrigger)
                 continue;
@@ -138,6 +141,30 @@ public sealed partial class PhysicsWorld
         }
         for (; next < m_SensorPairs.Count; next++)
             TouchIfOverlapping(m_SensorPairs[next].A, m_SensorPairs[next].B);
+    }
+
+    /// <summary>
+    /// After the world's shapes changed (added, rebuilt, dropped, moved to another layer, their body's kind or
+    /// speed class changed): the shapes that look for overlaps of their own, in collider order, and the layers
+    /// that hold kinematic or static shapes (only those can touch a kinematic trigger unseen by the pair finding).
+    /// </summary>
+    private void ScanShapes()
+    {
+        if (m_ScannedShapes == m_ShapesVersion)
+            return;
+        m_ScannedShapes = m_ShapesVersion;
+        m_Lookers.Clear();
+        int stillLayers = 0;
+        var colliders = m_Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.m_Fixture is { } f && f.Body.BodyType != BodyType.Dynamic)
+                stillLayers |= 1 << (c.SceneObject.Layer & 31);
+            if (c.IsTrigger || c.m_Owner is { Continuous: true })
+                m_Lookers.Add(c);
+        }
+        m_StillLayers = stillLayers;
     }
 
     /// <summary>When the collider's own pass would have found its pairs: triggers and fast shapes look, others do not.</summary>

@@ -132,6 +132,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 m_PendingRemovals.Add(b);
             return;
         }
+        ShapesChanged();
         foreach (var c in m_Colliders)
         {
             if (c.m_Owner != b)
@@ -153,6 +154,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void AddCollider(Collider c)
     {
         m_SyncedPoses = -1;
+        ShapesChanged();
         m_PendingRemovals.Remove(c);
         c.m_World = this;
         if (c.m_Index < 0)
@@ -174,6 +176,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             return;
         }
         DropFixture(c);
+        ShapesChanged();
         int last = m_Colliders.Count - 1;
         var moved = m_Colliders[last];
         m_Colliders[c.m_Index] = moved;
@@ -201,6 +204,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private void DropFixture(Collider c)
     {
+        ShapesChanged();
         var owner = c.m_Owner;
         if (c.m_Fixture is not null && c.m_OwnStatic is null && owner?.m_Body is not null)
         {
@@ -366,6 +370,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private void ApplyFilter(Collider c)
     {
+        ShapesChanged();
         int layer = c.SceneObject.Layer & 31;
         c.m_AppliedLayer = layer;
         var f = c.m_Fixture!;

@@ -305,6 +305,38 @@ public class PhysicsStepTests
     }
 
     [Fact]
+    public void A_body_that_turns_kinematic_or_fast_is_looked_for_as_it_is_now()
+    {
+        using var rt = new Runtime();
+        var log = new List<string>();
+        PhysicsWorld.Of(rt).SetLayerCollision(8, 8, false);
+        var zone = Box(rt, "zone", Vector2.Zero, new Vector2(2, 2), BodyKind.Kinematic, layer: 8, trigger: true);
+        zone.AddComponent<ContactRecorder>().Log = log;
+        var crate = Box(rt, "crate", new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), BodyKind.Dynamic, layer: 9);
+        StepFixed(rt);
+        Assert.Equal(new[] { "zone:TriggerEnter:crate" }, log);
+        log.Clear();
+        // A kinematic trigger and a kinematic body are paired only by the trigger's own look for still shapes.
+        crate.GetComponent<PhysicsBody>()!.Kind = BodyKind.Kinematic;
+        StepFixed(rt);
+        Assert.Equal(new[] { "zone:TriggerStay:crate" }, log);
+
+        var gate = Box(rt, "gate", new Vector2(1.2f, 20), new Vector2(0.1f, 4), trigger: true);
+        var gateLog = new List<string>();
+        gate.AddComponent<ContactRecorder>().Log = gateLog;
+        var shot = Circle(rt, "shot", new Vector2(0, 20), 0.1f, BodyKind.Dynamic);
+        StepFixed(rt);
+        // Made fast only now: its sweep must see the gate it crosses within the step.
+        var body = shot.GetComponent<PhysicsBody>()!;
+        body.Continuous = true;
+        // Two units a step (the most a body moves in one) carry it over the gate and clear of it.
+        body.Velocity = new Vector2(100, 0);
+        StepFixed(rt);
+        Assert.True(shot.Transform.Position.X > 1.5f, $"shot at {shot.Transform.Position}");
+        Assert.Contains("gate:TriggerEnter:shot", gateLog);
+    }
+
+    [Fact]
     public void Impulse_changes_velocity_at_once_and_force_over_the_step()
     {
         using var rt = new Runtime();
