@@ -363,7 +363,7 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTrigger(Collider self, Collider other, ContactPhase phase)
     {
-        CollectHandlers(self);
+        CollectHandlers<ITriggerHandler>(self);
         foreach (var behaviour in m_HandlerBuffer)
         {
             if (behaviour is not ITriggerHandler handler || !behaviour.IsActiveAndEnabled)
@@ -386,7 +386,7 @@ public sealed partial class PhysicsWorld
 
     private void DeliverCollision(CollisionContact contact, ContactPhase phase)
     {
-        CollectHandlers(contact.Collider);
+        CollectHandlers<ICollisionHandler>(contact.Collider);
         foreach (var behaviour in m_HandlerBuffer)
         {
             if (behaviour is not ICollisionHandler handler || !behaviour.IsActiveAndEnabled)
@@ -407,16 +407,32 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The behaviours of the collider's object, then those of its body's object when that is another.</summary>
-    private void CollectHandlers(Collider c)
+    /// <summary>
+    /// The behaviours of the collider's object, then those of its body's object when that is another; none at all
+    /// when neither has a handler of the kind (most touching pairs in a crowd have no one to tell).
+    /// </summary>
+    private void CollectHandlers<THandler>(Collider c) where THandler : class
     {
         m_HandlerBuffer.Clear();
         var o = c.SceneObject;
         if (o is null || o.IsDestroyed)
             return;
-        m_HandlerBuffer.AddRange(o.Components);
         var bodyObject = c.m_Owner?.SceneObject;
-        if (bodyObject is not null && bodyObject != o && !bodyObject.IsDestroyed)
-            m_HandlerBuffer.AddRange(bodyObject.Components);
+        if (bodyObject is null || bodyObject == o || bodyObject.IsDestroyed)
+            bodyObject = null;
+        if (!HasAny<THandler>(o) && (bodyObject is null || !HasAny<THandler>(bodyObject)))
+            return;
+        m_HandlerBuffer.AddRange(o.m_Components);
+        if (bodyObject is not null)
+            m_HandlerBuffer.AddRange(bodyObject.m_Components);
+    }
+
+    private static bool HasAny<THandler>(SceneObject o) where THandler : class
+    {
+        var components = o.m_Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is THandler)
+                return true;
+        return false;
     }
 }

@@ -337,6 +337,28 @@ public class PhysicsStepTests
     }
 
     [Fact]
+    public void Handlers_on_the_body_object_hear_the_contacts_of_its_child_shapes()
+    {
+        using var rt = new Runtime();
+        var log = new List<string>();
+        var ship = new SceneObject(rt, "ship");
+        ship.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
+        ship.AddComponent<ContactRecorder>().Log = log;
+        var shield = new SceneObject(rt, "shield", ship);
+        shield.Transform.LocalPosition = new Vector3(3, 0, 0);
+        var trigger = shield.AddComponent<CircleCollider>();
+        trigger.IsTrigger = true;
+        var hull = new SceneObject(rt, "hull", ship);
+        hull.AddComponent<BoxCollider>();
+        Circle(rt, "rock", new Vector2(3.2f, 0), 0.25f, BodyKind.Dynamic);
+        Box(rt, "dock", new Vector2(0, 0.9f), new Vector2(2, 1), BodyKind.Dynamic);
+        StepFixed(rt);
+        Assert.Contains("ship:TriggerEnter:rock", log);
+        Assert.Contains("ship:CollisionEnter:dock", log);
+        Assert.DoesNotContain(log, l => l.StartsWith("shield") || l.StartsWith("hull"));
+    }
+
+    [Fact]
     public void Impulse_changes_velocity_at_once_and_force_over_the_step()
     {
         using var rt = new Runtime();
