@@ -21,6 +21,8 @@ public abstract class Collider : Behaviour
     /// <summary>The fixture's shape as the exact overlap tests take it, made once per build (making one copies the shape).</summary>
     internal DistanceProxy m_Proxy;
     internal PhysicsWorld? m_World;
+    // The object's transform, kept at hand: the world reads it for every shape at every sync.
+    internal Transform? m_Transform;
     internal PhysicsBody? m_Owner;
     /// <summary>The body of a collider without a <see cref="PhysicsBody"/>: static, placed by the transform.</summary>
     internal AetherBody? m_OwnStatic;

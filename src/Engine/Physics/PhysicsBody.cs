@@ -24,6 +24,8 @@ public sealed class PhysicsBody : Behaviour
 
     internal AetherBody? m_Body;
     internal PhysicsWorld? m_World;
+    // The object's transform, kept at hand: the world reads it for every body at every sync.
+    internal Transform? m_Transform;
     // What the last sync saw of the transform; a difference means code moved the object.
     internal Vector2 m_SyncedPosition;
     internal float m_SyncedRotation;

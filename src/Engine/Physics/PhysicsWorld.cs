@@ -104,6 +104,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         float rot = b.Transform.Rotation;
         var body = m_World.CreateBody(new AVector2(p.X, p.Y), rot * (MathF.PI / 180f), PhysicsBody.ToAether(b.Kind));
         b.m_World = this;
+        b.m_Transform = b.Transform;
         b.Configure(body);
         b.m_SyncedPosition = new Vector2(p.X, p.Y);
         b.m_SyncedRotation = rot;
@@ -157,6 +158,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         ShapesChanged();
         m_PendingRemovals.Remove(c);
         c.m_World = this;
+        c.m_Transform = c.Transform;
         if (c.m_Index < 0)
         {
             c.m_Index = m_Colliders.Count;
@@ -264,8 +266,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             var c = colliders[i];
             if (c.m_Dirty)
                 continue;
-            var o = c.SceneObject;
-            var t = o.Transform;
+            var t = c.m_Transform!;
             if (t.LossyScale != c.m_BuiltScale)
             {
                 MarkColliderDirty(c);
@@ -273,7 +274,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             }
             if (c.m_OwnStatic is not null)
                 SyncStatic(c, t);
-            if (c.m_AppliedLayer != (o.Layer & 31) && c.m_Fixture is not null)
+            if (c.m_Fixture is not null && c.m_AppliedLayer != (c.SceneObject.Layer & 31))
                 ApplyFilter(c);
         }
 
@@ -293,7 +294,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var body = b.m_Body;
         if (body is null)
             return;
-        var t = b.Transform;
+        var t = b.m_Transform!;
         var p = t.Position;
         float rot = t.Rotation;
         var pos = new Vector2(p.X, p.Y);
@@ -462,7 +463,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         float rot = body.Rotation * (180f / MathF.PI);
         if (pos == b.m_SyncedPosition && MathF.Abs(rot - b.m_SyncedRotation) < 1e-4f)
             return;
-        var t = b.Transform;
+        var t = b.m_Transform!;
         float z = t.Position.Z;
         t.Position = new Vector3(pos, z);
         if (!b.FixedRotation || MathF.Abs(rot - b.m_SyncedRotation) >= 1e-4f)
