@@ -24,6 +24,9 @@ public static class StageBench
     private const float Delta = 1f / 60f;
     private const double BudgetMs = 1000.0 / 60.0;
 
+    // With --trace: one line per measured frame (count, frame, ms, the phases' ms), for finding what slow frames did.
+    private static string? s_Trace;
+
     public static int Run(string[] args)
     {
         var counts = new List<int>();
@@ -37,11 +40,13 @@ public static class StageBench
                 i++;
             else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out frames))
                 i++;
+            else if (args[i] == "--trace" && i + 1 < args.Length)
+                s_Trace = args[++i];
             else if (int.TryParse(args[i], out int n) && n > 0)
                 counts.Add(n);
             else
             {
-                Console.Error.WriteLine($"stage: unknown option \"{args[i]}\"; usage: stage [--draw] [--stage ID] [--frames N] [MONSTERS...]");
+                Console.Error.WriteLine($"stage: unknown option \"{args[i]}\"; usage: stage [--draw] [--stage ID] [--frames N] [--trace FILE] [MONSTERS...]");
                 return 2;
             }
         }
@@ -124,11 +129,16 @@ public static class StageBench
             driver.Keep(count);
             step();
         }
+        // Measured from a settled heap: the garbage of the warm-up (a whole horde built) is not charged to the first frames.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         runtime.Profile = profile;
         var result = new CountResult(count, frames);
         long paths = 0, mainBytes = 0;
         long bytes0 = GC.GetTotalAllocatedBytes(precise: false);
         int gen0 = GC.CollectionCount(0);
+        var pause0 = GC.GetTotalPauseDuration();
+        using var trace = s_Trace is null ? null : new StreamWriter(s_Trace, append: !first);
         for (int i = 0; i < frames; i++)
         {
             driver.Keep(count);
@@ -141,12 +151,14 @@ public static class StageBench
             double c1 = ThreadCpu.Milliseconds();
             mainBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
             result.Add(i, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, c1 - c0, profile);
+            trace?.WriteLine(FormattableString.Invariant($"{count} {i} {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F3} {profile.Milliseconds(FramePhase.Logic):F3} {profile.Milliseconds(FramePhase.Physics):F3} {profile.Milliseconds(FramePhase.Navigation):F3} {profile.Milliseconds(FramePhase.Routines):F3} {profile.Milliseconds(FramePhase.Render):F3}"));
             paths += profile.PathQueries;
             result.Observe(driver, drawn());
         }
         result.MainThreadBytesPerFrame = mainBytes / (double)frames;
         result.BytesPerFrame = (GC.GetTotalAllocatedBytes(precise: false) - bytes0) / (double)frames;
         result.Gen0 = GC.CollectionCount(0) - gen0;
+        result.GcPauseMs = (GC.GetTotalPauseDuration() - pause0).TotalMilliseconds;
         result.PathsPerSecond = paths / (frames * (double)Delta);
         runtime.Profile = null;
         return result;
@@ -386,6 +398,8 @@ internal sealed class CountResult(int monsters, int frames)
     /// <summary>What the frame itself allocated, without the backend's replies on other threads.</summary>
     public double MainThreadBytesPerFrame { get; set; }
     public int Gen0 { get; set; }
+    /// <summary>The collector's pauses during the measured frames, all threads stopped.</summary>
+    public double GcPauseMs { get; set; }
     public double PathsPerSecond { get; set; }
     /// <summary>The plain Raylib loop's frame times for the same sprites and texts, when drawn.</summary>
     public double[]? Plain { get; set; }
@@ -439,7 +453,7 @@ internal sealed class CountResult(int monsters, int frames)
             Console.WriteLine($"  ratio of the drawn stage to the plain loop: p50 {Of(m_Total).P50 / plain.P50:F2}, p99 {Of(m_Total).P99 / plain.P99:F2} (target at most 1.5)");
         }
         var (sprites, texts) = Drawn;
-        Console.WriteLine($"  allocated {MainThreadBytesPerFrame:F0} B/frame in the frame, {BytesPerFrame:F0} B/frame by the process ({Gen0} gen-0 collections)");
+        Console.WriteLine($"  allocated {MainThreadBytesPerFrame:F0} B/frame in the frame, {BytesPerFrame:F0} B/frame by the process ({Gen0} gen-0 collections, {GcPauseMs:F1} ms of pauses)");
         Console.WriteLine($"  live bullets {m_Bullets / n:F1}, numbers {m_Numbers / n:F1}, sound voices {m_Voices / n:F1}; path queries {PathsPerSecond:F0}/s; drawn {sprites:F0} sprites, {texts:F0} texts");
     }
 

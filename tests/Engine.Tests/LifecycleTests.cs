@@ -31,6 +31,65 @@ public class LifecycleTests : IDisposable
         protected override void Awake() => SawSibling = SceneObject.Find("Child")?.GetComponent<Recorder>() is not null;
     }
 
+    private sealed class Counter : Behaviour
+    {
+        public static readonly List<Counter> Order = new();
+        protected override void Update() => Order.Add(this);
+    }
+
+    [Fact]
+    public void Updates_keep_their_order_while_many_behaviours_come_go_and_come_back()
+    {
+        var random = new Random(3);
+        var all = new List<Counter>();
+        var expected = new List<Counter>();
+        for (int i = 0; i < 400; i++)
+        {
+            var c = new SceneObject("C" + i).AddComponent<Counter>();
+            all.Add(c);
+            expected.Add(c);
+        }
+        m_Runtime.Step(0.016f);
+        var gone = new HashSet<Counter>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            // A few switched off, a few back on (they run last), a few destroyed and a few new ones each frame;
+            // new ones join when they start, after the ones switched back on.
+            int existing = all.Count;
+            var fresh = new List<Counter>();
+            for (int k = 0; k < 12; k++)
+            {
+                var c = all[random.Next(existing)];
+                if (gone.Contains(c))
+                    continue;
+                switch (random.Next(4))
+                {
+                    case 0:
+                        if (c.Enabled) { c.Enabled = false; expected.Remove(c); }
+                        break;
+                    case 1:
+                        if (!c.Enabled) { c.Enabled = true; expected.Add(c); }
+                        break;
+                    case 2:
+                        Behaviour.Destroy(c.SceneObject);
+                        expected.Remove(c);
+                        gone.Add(c);
+                        break;
+                    default:
+                        var n = new SceneObject("N").AddComponent<Counter>();
+                        all.Add(n);
+                        fresh.Add(n);
+                        break;
+                }
+            }
+            expected.AddRange(fresh);
+            m_Runtime.Step(0.016f);
+            Counter.Order.Clear();
+            m_Runtime.Step(0.016f);
+            Assert.Equal(expected, Counter.Order);
+        }
+    }
+
     [Fact]
     public void Callbacks_run_in_frame_order_and_start_precedes_first_update()
     {

@@ -262,9 +262,11 @@ public sealed class AnimationClip
     }
 
     /// <summary>Time inside the clip for an elapsed playback time, by the wrap mode.</summary>
-    public float WrapTime(float elapsed)
+    public float WrapTime(float elapsed) => WrapTime(elapsed, Length);
+
+    /// <summary>As <see cref="WrapTime(float)"/> with the clip's length already read.</summary>
+    internal float WrapTime(float elapsed, float len)
     {
-        float len = Length;
         if (len <= 0)
             return 0;
         return Wrap switch

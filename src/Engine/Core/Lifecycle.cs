@@ -355,7 +355,9 @@ public sealed class Lifecycle
                     Slot(b) = int.MaxValue;
                     return;
                 }
-                Array.Resize(ref m_Items, m_Items.Length * 2);
+                Compact();
+                if (m_Count == m_Items.Length)
+                    Array.Resize(ref m_Items, m_Items.Length * 2);
             }
             Slot(b) = m_Count;
             m_Items[m_Count++] = b;
@@ -411,7 +413,9 @@ public sealed class Lifecycle
                 }
             }
             m_Running = false;
-            if (m_Holes > 0)
+            // Holes cost a null check a run; closing them moves every entry after the first one, so that waits
+            // until they are many.
+            if (m_Holes > 0 && m_Holes * 8 > m_Count)
                 Compact();
             if (m_Incoming is { Count: > 0 } incoming)
             {
@@ -429,8 +433,11 @@ public sealed class Lifecycle
         {
             if (m_Holes == 0)
                 return;
+            // Entries before the first hole stay where they are (and their slots with them).
             int w = 0;
-            for (int r = 0; r < m_Count; r++)
+            while (w < m_Count && m_Items[w] is not null)
+                w++;
+            for (int r = w; r < m_Count; r++)
             {
                 var b = m_Items[r];
                 if (b is null)

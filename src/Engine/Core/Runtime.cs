@@ -120,10 +120,20 @@ public sealed class Runtime : IDisposable
     public void AddFixedStepSystem(IFixedStepSystem system)
     {
         if (!m_FixedSystems.Contains(system))
+        {
             m_FixedSystems.Add(system);
+            m_FixedSnapshot = null;
+        }
     }
 
-    public void RemoveFixedStepSystem(IFixedStepSystem system) => m_FixedSystems.Remove(system);
+    public void RemoveFixedStepSystem(IFixedStepSystem system)
+    {
+        if (m_FixedSystems.Remove(system))
+            m_FixedSnapshot = null;
+    }
+
+    // The systems as a fixed step walks them: a system added or removed during a step takes effect from the next.
+    private IFixedStepSystem[]? m_FixedSnapshot;
 
     /// <summary>Runs one frame that lasted <paramref name="deltaSeconds"/> of real time.</summary>
     public void Step(float deltaSeconds)
@@ -153,7 +163,7 @@ public sealed class Runtime : IDisposable
             {
                 Lifecycle.RunFixedUpdates();
                 profile?.Switch(FramePhase.Physics);
-                foreach (var sys in m_FixedSystems.ToArray())
+                foreach (var sys in m_FixedSnapshot ??= m_FixedSystems.ToArray())
                 {
                     try { sys.Step(fixedDt); }
                     catch (Exception e) { Log.Exception(e, $"fixed step of {sys.GetType().Name}"); }

@@ -13,6 +13,9 @@ public class SceneObject : EngineObject
     private SceneObject? m_Parent;
     private bool m_ActiveSelf = true;
     internal bool m_ActiveInHierarchy;
+    // The sorting group found at or above this object, for the draw order's sort numbered m_GroupMemoPass.
+    internal SortingGroup? m_GroupMemo;
+    internal int m_GroupMemoPass;
     internal Scene? m_Scene;
 
     public Runtime Runtime { get; }
@@ -54,6 +57,7 @@ public class SceneObject : EngineObject
         {
             m_Parent = parent;
             parent.m_Children.Add(this);
+            Transform.LinkParent();
             m_ActiveInHierarchy = parent.m_ActiveInHierarchy;
         }
         else
@@ -157,6 +161,7 @@ public class SceneObject : EngineObject
             Runtime.Scenes.RemoveRoot(this);
 
         m_Parent = parent;
+        Transform.LinkParent();
         if (parent is not null)
             parent.m_Children.Add(this);
         else
@@ -305,6 +310,7 @@ public class SceneObject : EngineObject
             m_Parent.m_Children.Remove(this);
             m_Parent.OnChildrenReordered();
             m_Parent = null;
+            Transform.LinkParent();
         }
         else
         {

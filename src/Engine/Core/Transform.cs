@@ -13,36 +13,82 @@ public class Transform
     private float m_LocalRotation;
     private Vector3 m_LocalScale = Vector3.One;
 
-    private bool m_WorldDirty = true;
+    // World values are pulled, not pushed: a change marks only this transform, and a read rebuilds what
+    // is stale by comparing with the parent's version. A moving rig root so costs one write, not a walk
+    // over every part under it.
+    private bool m_LocalDirty = true;
+    // Bumped whenever the world values are rebuilt; children compare it with what they were built from.
+    private int m_Version;
+    private int m_ParentVersion;
+    private Transform? m_BuiltUnder;
+    // The runtime's pose version when the world values were last known current: until anything moves
+    // again, a read needs no walk up the chain.
+    private long m_CheckedAt = -1;
     private Matrix3x2 m_World;
     private float m_WorldZ;
     private float m_WorldRotation;
     // The product of the scales up the chain, kept with the world matrix: drawing reads it for every sprite.
     private Vector3 m_WorldScale = Vector3.One;
 
-    /// <summary>The object this transform places.</summary>
-    public SceneObject SceneObject { get; internal set; } = null!;
+    private SceneObject m_Object = null!;
+    // Kept from the object: every read of a world value checks the runtime's pose version and the parent.
+    private Runtime? m_Runtime;
+    private Transform? m_Parent;
 
-    public Transform? Parent => SceneObject.Parent?.Transform;
+    /// <summary>The object this transform places.</summary>
+    public SceneObject SceneObject
+    {
+        get => m_Object;
+        internal set
+        {
+            m_Object = value;
+            m_Runtime = value?.Runtime;
+            LinkParent();
+        }
+    }
+
+    public Transform? Parent => m_Parent;
+
+    /// <summary>Follows the object's parent after it changed.</summary>
+    internal void LinkParent() => m_Parent = m_Object?.Parent?.Transform;
 
     /// <summary>Position relative to the parent; rect transforms derive it from their anchors.</summary>
     public virtual Vector3 LocalPosition
     {
         get => m_LocalPosition;
-        set { m_LocalPosition = value; MarkDirty(); }
+        set
+        {
+            // Animation and physics write the same pose again and again: that moves nothing.
+            if (value.Equals(m_LocalPosition))
+                return;
+            m_LocalPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Rotation about the view axis in degrees.</summary>
     public float LocalRotation
     {
         get => m_LocalRotation;
-        set { m_LocalRotation = value; MarkDirty(); }
+        set
+        {
+            if (value.Equals(m_LocalRotation))
+                return;
+            m_LocalRotation = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => m_LocalScale;
-        set { m_LocalScale = value; MarkDirty(); }
+        set
+        {
+            if (value.Equals(m_LocalScale))
+                return;
+            m_LocalScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>World position; setting it moves the object so that it lands there.</summary>
@@ -98,14 +144,14 @@ public class Transform
     /// its local ones, so they are read without building the world matrix (bodies and agents read them
     /// every step, right after moving them).
     /// </summary>
-    private bool IsPlainRoot => SceneObject?.Parent is null && GetType() == typeof(Transform) && float.IsFinite(m_LocalRotation);
+    private bool IsPlainRoot => m_Parent is null && GetType() == typeof(Transform) && float.IsFinite(m_LocalRotation);
 
     /// <summary>Product of the scales up the chain (approximate under rotation, as usual).</summary>
     public Vector3 LossyScale
     {
         get
         {
-            if (SceneObject?.Parent is null)
+            if (m_Parent is null)
                 return m_LocalScale;
             Refresh();
             return m_WorldScale;
@@ -172,44 +218,53 @@ public class Transform
     /// <summary>Builds the local matrix; rect transforms override to add their layout offset.</summary>
     protected virtual Matrix3x2 BuildLocalMatrix()
     {
+        var at = LocalPosition;
+        // Most parts of a rig are not turned: no sine and cosine for those.
+        if (m_LocalRotation == 0f)
+            return new Matrix3x2(m_LocalScale.X, 0, 0, m_LocalScale.Y, at.X, at.Y);
         var rad = m_LocalRotation * (MathF.PI / 180f);
         return Matrix3x2.CreateScale(m_LocalScale.X, m_LocalScale.Y)
              * Matrix3x2.CreateRotation(rad)
-             * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+             * Matrix3x2.CreateTranslation(at.X, at.Y);
     }
 
-    /// <summary>Marks this transform and every descendant as needing new world values.</summary>
+    /// <summary>Marks this transform (and so everything under it) as needing new world values.</summary>
     protected internal void MarkDirty()
     {
-        // Counted before the early return: a transform that is already stale still moved again.
-        if (SceneObject is { } owner)
-            owner.Runtime.PoseVersion++;
-        MarkSubtreeDirty();
-    }
-
-    // The pose version says only that something moved, so it is counted once for the whole subtree.
-    private void MarkSubtreeDirty()
-    {
-        if (m_WorldDirty)
-            return;
-        m_WorldDirty = true;
+        m_LocalDirty = true;
+        if (m_Runtime is { } runtime)
+            runtime.PoseVersion++;
         OnDirty();
-        var children = SceneObject?.ChildList;
-        if (children is null)
-            return;
-        for (int i = 0; i < children.Count; i++)
-            children[i].Transform.MarkSubtreeDirty();
     }
 
-    /// <summary>Called when world values became stale (layout uses it).</summary>
+    /// <summary>Called when this transform's own values or parent changed (not for the ones under it).</summary>
     protected virtual void OnDirty() { }
+
+    /// <summary>World position (x, y), rotation and scale at once, for drawing.</summary>
+    internal void GetWorldPose(out Vector2 position, out float rotation, out Vector3 scale)
+    {
+        Refresh();
+        position = m_World.Translation;
+        rotation = m_WorldRotation;
+        scale = m_WorldScale;
+    }
 
     private void Refresh()
     {
-        if (!m_WorldDirty)
+        long pose = m_Runtime is { } runtime ? runtime.PoseVersion : -1;
+        if (pose >= 0 && m_CheckedAt == pose)
             return;
+        var parent = m_Parent;
+        if (parent is not null)
+            parent.Refresh();
+        if (m_LocalDirty || parent != m_BuiltUnder || (parent is not null && parent.m_Version != m_ParentVersion))
+            Rebuild(parent);
+        m_CheckedAt = pose;
+    }
+
+    private void Rebuild(Transform? parent)
+    {
         var local = BuildLocalMatrix();
-        var parent = Parent;
         if (parent is null)
         {
             m_World = local;
@@ -219,19 +274,17 @@ public class Transform
         }
         else
         {
-            parent.Refresh();
             m_World = local * parent.m_World;
             m_WorldZ = parent.m_WorldZ + LocalPosition.Z;
             var s = parent.m_WorldScale;
             m_WorldRotation = parent.m_WorldRotation + (s.X * s.Y < 0 ? -m_LocalRotation : m_LocalRotation);
             m_WorldScale = m_LocalScale * s;
+            m_ParentVersion = parent.m_Version;
         }
-        m_WorldDirty = false;
+        m_BuiltUnder = parent;
+        m_LocalDirty = false;
+        m_Version++;
     }
 
-    internal void ForceDirty()
-    {
-        m_WorldDirty = false;
-        MarkDirty();
-    }
+    internal void ForceDirty() => MarkDirty();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
@@ -17,7 +18,11 @@ public abstract class Collider : Behaviour
     private float m_Restitution;
 
     internal AetherFixture? m_Fixture;
+    /// <summary>The fixture's shape as the exact overlap tests take it, made once per build (making one copies the shape).</summary>
+    internal DistanceProxy m_Proxy;
     internal PhysicsWorld? m_World;
+    // The object's transform, kept at hand: the world reads it for every shape at every sync.
+    internal Transform? m_Transform;
     internal PhysicsBody? m_Owner;
     /// <summary>The body of a collider without a <see cref="PhysicsBody"/>: static, placed by the transform.</summary>
     internal AetherBody? m_OwnStatic;

@@ -24,6 +24,8 @@ public sealed class PhysicsBody : Behaviour
 
     internal AetherBody? m_Body;
     internal PhysicsWorld? m_World;
+    // The object's transform, kept at hand: the world reads it for every body at every sync.
+    internal Transform? m_Transform;
     // What the last sync saw of the transform; a difference means code moved the object.
     internal Vector2 m_SyncedPosition;
     internal float m_SyncedRotation;
@@ -40,6 +42,7 @@ public sealed class PhysicsBody : Behaviour
         set
         {
             m_Kind = value;
+            m_World?.ShapesChanged();
             if (m_Body is not null)
             {
                 m_Body.BodyType = ToAether(value);
@@ -93,7 +96,13 @@ public sealed class PhysicsBody : Behaviour
     public bool Continuous
     {
         get => m_Continuous;
-        set { m_Continuous = value; if (m_Body is not null) m_Body.IsBullet = value; }
+        set
+        {
+            m_Continuous = value;
+            m_World?.ShapesChanged();
+            if (m_Body is not null)
+                m_Body.IsBullet = value;
+        }
     }
 
     /// <summary>World units per second.</summary>

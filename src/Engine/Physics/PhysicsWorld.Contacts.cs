@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -15,22 +17,56 @@ public sealed partial class PhysicsWorld
     /// <summary>One touching pair of colliders, kept from the step it began to the step it ended.</summary>
     private sealed class ContactPair
     {
-        public required Collider A;
-        public required Collider B;
+        public Collider A = null!;
+        public Collider B = null!;
         public bool IsTrigger;
         public int SeenInStep;
-        public bool IsNew = true;
+        public bool IsNew;
         public Vector2 Point;
         public Vector2 Normal;
         public Vector2 RelativeVelocity;
+
+        /// <summary>Makes a new or recycled pair as fresh as a new one: nothing of an earlier pair may show through.</summary>
+        public void Begin(Collider a, Collider b, bool isTrigger)
+        {
+            A = a;
+            B = b;
+            IsTrigger = isTrigger;
+            SeenInStep = 0;
+            IsNew = true;
+            Point = default;
+            Normal = default;
+            RelativeVelocity = default;
+        }
+
+        /// <summary>Lets go of the colliders once the pair has ended, so a kept pair holds no destroyed object.</summary>
+        public void End()
+        {
+            A = null!;
+            B = null!;
+        }
     }
 
-    private readonly Dictionary<(int, int, bool), ContactPair> m_Pairs = new();
+    // Pairs by their colliders' ids (lower id in the high half), solid contacts and trigger overlaps apart.
+    private readonly Dictionary<long, ContactPair> m_SolidPairs = new();
+    private readonly Dictionary<long, ContactPair> m_TriggerPairs = new();
     private readonly List<ContactPair> m_PairOrder = new();
+    // Pairs that ended, kept for the next ones: contacts begin and end every step in a battle.
+    private readonly Stack<ContactPair> m_FreePairs = new();
     private readonly List<Behaviour> m_HandlerBuffer = new();
     private readonly List<AetherFixture> m_Candidates = new();
     private readonly List<SensorPair> m_SensorPairs = new();
+    // Reused by every swept test (the engine's input is a class).
+    private readonly TOIInput m_SweepInput = new();
     private int m_StepNumber;
+    // Which shapes look for overlaps of their own, kept between steps while the shapes stay as they are.
+    private readonly List<Collider> m_Lookers = new();
+    private int m_StillLayers;
+    private int m_ShapesVersion;
+    private int m_ScannedShapes = -1;
+
+    /// <summary>Says that shapes, their layers or their bodies' kinds changed: the next contact pass looks again.</summary>
+    internal void ShapesChanged() => m_ShapesVersion++;
 
     /// <summary>A trigger pair the world's pair finding holds, filed under the collider whose turn finds it.</summary>
     private struct SensorPair
@@ -48,7 +84,9 @@ public sealed partial class PhysicsWorld
         m_StepNumber++;
 
         m_SensorPairs.Clear();
-        foreach (var contact in m_World.ContactList)
+        // Walked by its links: the list's enumerator is a boxed struct, a fresh object every step.
+        var head = m_World.ContactList;
+        for (var contact = head.Next; contact != head; contact = contact.Next)
         {
             var fa = contact.FixtureA;
             var fb = contact.FixtureB;
@@ -75,29 +113,27 @@ public sealed partial class PhysicsWorld
         if (m_SensorPairs.Count > 1)
             m_SensorPairs.Sort(s_ByTurn);
 
-        // Layers that hold kinematic or static shapes: only those can touch a kinematic trigger unseen by the pair finding.
-        int stillLayers = 0;
-        var colliders = m_Colliders;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.m_Fixture is { } f && f.Body.BodyType != BodyType.Dynamic)
-                stillLayers |= 1 << (c.SceneObject.Layer & 31);
-        }
+        ScanShapes();
+        int stillLayers = m_StillLayers;
 
         // In collider order, as each collider's turn comes: the trigger pairs filed under it, then what its own
         // query finds. Each trigger looks for the kinematic and static shapes it overlaps; fast bodies also look
-        // along their path, so a quick shape cannot skip a trigger it crosses within one step.
+        // along their path, so a quick shape cannot skip a trigger it crosses within one step. Only the shapes
+        // that look take a turn of their own; the pairs filed under the others come before the next one that does.
         int next = 0;
-        for (int i = 0; i < colliders.Count; i++)
+        var lookers = m_Lookers;
+        for (int k = 0; k < lookers.Count; k++)
         {
+            var c = lookers[k];
+            int i = c.m_Index;
             for (; next < m_SensorPairs.Count && m_SensorPairs[next].Turn <= i; next++)
                 TouchIfOverlapping(m_SensorPairs[next].A, m_SensorPairs[next].B);
-            var c = colliders[i];
+            bool continuous = c.m_Owner is { Continuous: true };
+            if (!continuous && !c.IsTrigger)
+                continue;
             var f = c.m_Fixture;
             if (f is null || !f.Body.Enabled || !c.IsActiveAndEnabled)
                 continue;
-            bool continuous = IsContinuous(f.Body);
             if (continuous)
                 FindTriggerOverlaps(c, f, sweep: true, stillOnly: false);
             else if (c.IsTrigger && f.Body.BodyType != BodyType.Dynamic && (m_LayerMasks[c.SceneObject.Layer & 31] & stillLayers) != 0)
@@ -105,6 +141,30 @@ public sealed partial class PhysicsWorld
         }
         for (; next < m_SensorPairs.Count; next++)
             TouchIfOverlapping(m_SensorPairs[next].A, m_SensorPairs[next].B);
+    }
+
+    /// <summary>
+    /// After the world's shapes changed (added, rebuilt, dropped, moved to another layer, their body's kind or
+    /// speed class changed): the shapes that look for overlaps of their own, in collider order, and the layers
+    /// that hold kinematic or static shapes (only those can touch a kinematic trigger unseen by the pair finding).
+    /// </summary>
+    private void ScanShapes()
+    {
+        if (m_ScannedShapes == m_ShapesVersion)
+            return;
+        m_ScannedShapes = m_ShapesVersion;
+        m_Lookers.Clear();
+        int stillLayers = 0;
+        var colliders = m_Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.m_Fixture is { } f && f.Body.BodyType != BodyType.Dynamic)
+                stillLayers |= 1 << (c.SceneObject.Layer & 31);
+            if (c.IsTrigger || c.m_Owner is { Continuous: true })
+                m_Lookers.Add(c);
+        }
+        m_StillLayers = stillLayers;
     }
 
     /// <summary>When the collider's own pass would have found its pairs: triggers and fast shapes look, others do not.</summary>
@@ -129,7 +189,7 @@ public sealed partial class PhysicsWorld
         boxA.UpperBound += slack;
         if (!AABB.TestOverlap(ref boxA, ref boxB))
             return;
-        if (Overlaps(fa, fb))
+        if (Overlaps(fa, ProxyOf(a, fa), fb, ProxyOf(b, fb)))
             Touch(a, b, isTrigger: true, out _);
     }
 
@@ -166,7 +226,10 @@ public sealed partial class PhysicsWorld
                 continue;
             if (selfStatic && IsStaticBody(other.Body))
                 continue;
-            bool touching = Overlaps(fixture, other) || ((sweep || IsContinuous(other.Body)) && SweepTouches(fixture, other));
+            var selfProxy = ProxyOf(self, fixture);
+            var otherProxy = ProxyOf(o, other);
+            bool touching = Overlaps(fixture, selfProxy, other, otherProxy)
+                || ((sweep || IsContinuous(other.Body)) && SweepTouches(fixture, selfProxy, other, otherProxy));
             if (!touching)
                 continue;
             Touch(self, o, isTrigger: true, out _);
@@ -175,24 +238,39 @@ public sealed partial class PhysicsWorld
 
     private static bool IsStaticBody(Body body) => body.BodyType == BodyType.Static;
 
-    private static bool Overlaps(AetherFixture a, AetherFixture b)
+    /// <summary>The collider's kept shape proxy for its fixture (a fixture it no longer owns gets a fresh one).</summary>
+    private static DistanceProxy ProxyOf(Collider c, AetherFixture f) => c.m_Fixture == f ? c.m_Proxy : new DistanceProxy(f.Shape, 0);
+
+    /// <summary>The engine's exact overlap test of two shapes, fed with kept proxies instead of fresh copies of the shapes.</summary>
+    private static bool Overlaps(AetherFixture a, in DistanceProxy pa, AetherFixture b, in DistanceProxy pb)
     {
         a.Body.GetTransform(out var xa);
         b.Body.GetTransform(out var xb);
-        return Collision.TestOverlap(a.Shape, 0, b.Shape, 0, ref xa, ref xb);
+        return Overlaps(in pa, ref xa, in pb, ref xb);
+    }
+
+    private static bool Overlaps(in DistanceProxy pa, ref AetherTransform xa, in DistanceProxy pb, ref AetherTransform xb)
+    {
+        Distance.ComputeDistance(out var output, out _, new DistanceInput
+        {
+            ProxyA = pa,
+            ProxyB = pb,
+            TransformA = xa,
+            TransformB = xb,
+            UseRadii = true,
+        });
+        return output.Distance < 10f * Settings.Epsilon;
     }
 
     /// <summary>Whether the two shapes met anywhere along their motion of the last step.</summary>
-    private static bool SweepTouches(AetherFixture a, AetherFixture b)
+    private bool SweepTouches(AetherFixture a, in DistanceProxy pa, AetherFixture b, in DistanceProxy pb)
     {
-        var input = new TOIInput
-        {
-            ProxyA = new DistanceProxy(a.Shape, 0),
-            ProxyB = new DistanceProxy(b.Shape, 0),
-            SweepA = SweepOf(a.Body),
-            SweepB = SweepOf(b.Body),
-            TMax = 1f,
-        };
+        var input = m_SweepInput;
+        input.ProxyA = pa;
+        input.ProxyB = pb;
+        input.SweepA = SweepOf(a.Body);
+        input.SweepB = SweepOf(b.Body);
+        input.TMax = 1f;
         TimeOfImpact.CalculateTimeOfImpact(out var output, ref input);
         return output.State is TOIOutputState.Touching or TOIOutputState.Overlapped;
     }
@@ -217,13 +295,15 @@ public sealed partial class PhysicsWorld
         swapped = a.InstanceId > b.InstanceId;
         if (swapped)
             (a, b) = (b, a);
-        var key = (a.InstanceId, b.InstanceId, isTrigger);
-        if (!m_Pairs.TryGetValue(key, out var pair))
+        var pairs = isTrigger ? m_TriggerPairs : m_SolidPairs;
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, KeyOf(a, b), out bool exists);
+        if (!exists)
         {
-            pair = new ContactPair { A = a, B = b, IsTrigger = isTrigger };
-            m_Pairs.Add(key, pair);
-            m_PairOrder.Add(pair);
+            slot = m_FreePairs.Count > 0 ? m_FreePairs.Pop() : new ContactPair();
+            slot.Begin(a, b, isTrigger);
+            m_PairOrder.Add(slot);
         }
+        var pair = slot!;
         pair.SeenInStep = m_StepNumber;
         return pair;
     }
@@ -251,12 +331,19 @@ public sealed partial class PhysicsWorld
             else
             {
                 phase = ContactPhase.Exit;
-                m_Pairs.Remove((pair.A.InstanceId, pair.B.InstanceId, pair.IsTrigger));
+                (pair.IsTrigger ? m_TriggerPairs : m_SolidPairs).Remove(KeyOf(pair.A, pair.B));
             }
             Deliver(pair, phase);
+            if (phase == ContactPhase.Exit)
+            {
+                pair.End();
+                m_FreePairs.Push(pair);
+            }
         }
         order.RemoveRange(write, count - write);
     }
+
+    private static long KeyOf(Collider a, Collider b) => ((long)a.InstanceId << 32) | (uint)b.InstanceId;
 
     private enum ContactPhase { Enter, Stay, Exit }
 
@@ -276,7 +363,7 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTrigger(Collider self, Collider other, ContactPhase phase)
     {
-        CollectHandlers(self);
+        CollectHandlers<ITriggerHandler>(self);
         foreach (var behaviour in m_HandlerBuffer)
         {
             if (behaviour is not ITriggerHandler handler || !behaviour.IsActiveAndEnabled)
@@ -299,7 +386,7 @@ public sealed partial class PhysicsWorld
 
     private void DeliverCollision(CollisionContact contact, ContactPhase phase)
     {
-        CollectHandlers(contact.Collider);
+        CollectHandlers<ICollisionHandler>(contact.Collider);
         foreach (var behaviour in m_HandlerBuffer)
         {
             if (behaviour is not ICollisionHandler handler || !behaviour.IsActiveAndEnabled)
@@ -320,16 +407,32 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The behaviours of the collider's object, then those of its body's object when that is another.</summary>
-    private void CollectHandlers(Collider c)
+    /// <summary>
+    /// The behaviours of the collider's object, then those of its body's object when that is another; none at all
+    /// when neither has a handler of the kind (most touching pairs in a crowd have no one to tell).
+    /// </summary>
+    private void CollectHandlers<THandler>(Collider c) where THandler : class
     {
         m_HandlerBuffer.Clear();
         var o = c.SceneObject;
         if (o is null || o.IsDestroyed)
             return;
-        m_HandlerBuffer.AddRange(o.Components);
         var bodyObject = c.m_Owner?.SceneObject;
-        if (bodyObject is not null && bodyObject != o && !bodyObject.IsDestroyed)
-            m_HandlerBuffer.AddRange(bodyObject.Components);
+        if (bodyObject is null || bodyObject == o || bodyObject.IsDestroyed)
+            bodyObject = null;
+        if (!HasAny<THandler>(o) && (bodyObject is null || !HasAny<THandler>(bodyObject)))
+            return;
+        m_HandlerBuffer.AddRange(o.m_Components);
+        if (bodyObject is not null)
+            m_HandlerBuffer.AddRange(bodyObject.m_Components);
+    }
+
+    private static bool HasAny<THandler>(SceneObject o) where THandler : class
+    {
+        var components = o.m_Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is THandler)
+                return true;
+        return false;
     }
 }

@@ -17,7 +17,9 @@ public sealed partial class PhysicsWorld
     private readonly nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate m_QueryCollect;
     private readonly nkast.Aether.Physics2D.Dynamics.RayCastReportFixtureDelegate m_RayReport;
     private readonly CircleShape m_QueryCircle = new(1f, 1f);
-    private readonly Dictionary<(float, float), PolygonShape> m_QueryBoxes = new();
+    // Query shapes with their proxies for the exact test (a proxy copies its shape): circles by radius, boxes by size.
+    private readonly Dictionary<float, DistanceProxy> m_QueryCircles = new();
+    private readonly Dictionary<(float, float), (PolygonShape Shape, DistanceProxy Proxy)> m_QueryBoxes = new();
 
     // State of the cast in progress (queries are main-thread only and do not nest inside the engine).
     private RayHit[]? m_RayHits;
@@ -139,9 +141,17 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         if (!(radius >= 0))
             return 0;
-        m_QueryCircle.Radius = MathF.Max(radius, 1e-5f);
+        float r = MathF.Max(radius, 1e-5f);
+        m_QueryCircle.Radius = r;
+        if (!m_QueryCircles.TryGetValue(r, out var proxy))
+        {
+            if (m_QueryCircles.Count >= 64)
+                m_QueryCircles.Clear();
+            proxy = new DistanceProxy(m_QueryCircle, 0);
+            m_QueryCircles.Add(r, proxy);
+        }
         var xf = new AetherTransform(PhysicsBody.ToAether(center), 0f);
-        return Overlap(m_QueryCircle, ref xf, results, layerMask, includeTriggers);
+        return Overlap(m_QueryCircle, proxy, ref xf, results, layerMask, includeTriggers);
     }
 
     /// <summary>Writes the colliders that overlap a box of <paramref name="size"/> turned by <paramref name="angle"/> degrees.</summary>
@@ -152,16 +162,17 @@ public sealed partial class PhysicsWorld
         if (!(size.X >= 0) || !(size.Y >= 0))
             return 0;
         var key = (MathF.Max(size.X, 1e-4f), MathF.Max(size.Y, 1e-4f));
-        if (!m_QueryBoxes.TryGetValue(key, out var shape))
+        if (!m_QueryBoxes.TryGetValue(key, out var box))
         {
             // Areas come in a handful of sizes; keep their shapes rather than build one per query.
             if (m_QueryBoxes.Count >= 64)
                 m_QueryBoxes.Clear();
-            shape = new PolygonShape(PolygonTools.CreateRectangle(key.Item1 * 0.5f, key.Item2 * 0.5f), 1f);
-            m_QueryBoxes.Add(key, shape);
+            var shape = new PolygonShape(PolygonTools.CreateRectangle(key.Item1 * 0.5f, key.Item2 * 0.5f), 1f);
+            box = (shape, new DistanceProxy(shape, 0));
+            m_QueryBoxes.Add(key, box);
         }
         var xf = new AetherTransform(PhysicsBody.ToAether(center), angle * (MathF.PI / 180f));
-        return Overlap(shape, ref xf, results, layerMask, includeTriggers);
+        return Overlap(box.Shape, box.Proxy, ref xf, results, layerMask, includeTriggers);
     }
 
     /// <summary>Writes the colliders that contain a point.</summary>
@@ -170,11 +181,11 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         var xf = new AetherTransform(PhysicsBody.ToAether(point), 0f);
-        return Overlap(null, ref xf, results, layerMask, includeTriggers);
+        return Overlap(null, default, ref xf, results, layerMask, includeTriggers);
     }
 
     /// <summary>Colliders overlapping <paramref name="shape"/> placed by <paramref name="xf"/>, or containing its point when the shape is null.</summary>
-    private int Overlap(Shape? shape, ref AetherTransform xf, Collider[] results, int layerMask, bool includeTriggers)
+    private int Overlap(Shape? shape, in DistanceProxy proxy, ref AetherTransform xf, Collider[] results, int layerMask, bool includeTriggers)
     {
         if (results.Length == 0)
             return 0;
@@ -195,7 +206,7 @@ public sealed partial class PhysicsWorld
             if (!Accepts(f, layerMask, includeTriggers, out var c))
                 continue;
             f.Body.GetTransform(out var fx);
-            if (shape is null ? f.TestPoint(ref p) : Collision.TestOverlap(shape, 0, f.Shape, 0, ref xf, ref fx))
+            if (shape is null ? f.TestPoint(ref p) : Overlaps(in proxy, ref xf, ProxyOf(c, f), ref fx))
                 results[count++] = c;
         }
         return count;

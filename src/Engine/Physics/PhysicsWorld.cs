@@ -26,8 +26,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly World m_World;
     private readonly List<PhysicsBody> m_Bodies = new();
     private readonly List<Collider> m_Colliders = new();
-    private readonly List<Collider> m_DirtyColliders = new();
-    private readonly List<EngineObject> m_PendingRemovals = new();
+    private List<Collider> m_DirtyColliders = new();
+    private List<Collider> m_Rebuilding = new();
+    private List<EngineObject> m_PendingRemovals = new();
+    private List<EngineObject> m_Removing = new();
     private readonly List<PhysicsBody> m_MovedBodies = new();
     private readonly int[] m_LayerMasks = new int[PhysicsLayers.Count];
     private bool m_LayersDirty;
@@ -102,13 +104,23 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         float rot = b.Transform.Rotation;
         var body = m_World.CreateBody(new AVector2(p.X, p.Y), rot * (MathF.PI / 180f), PhysicsBody.ToAether(b.Kind));
         b.m_World = this;
+        b.m_Transform = b.Transform;
         b.Configure(body);
         b.m_SyncedPosition = new Vector2(p.X, p.Y);
         b.m_SyncedRotation = rot;
         m_Bodies.Add(b);
         // Colliders below may have been static shapes of their own or shapes of a body higher up.
-        foreach (var c in b.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
-            MarkColliderDirty(c);
+        MarkCollidersDirty(b.SceneObject);
+    }
+
+    /// <summary>Marks the colliders of an object and of all its children, active or not, in hierarchy order.</summary>
+    private void MarkCollidersDirty(SceneObject o)
+    {
+        foreach (var c in o.m_Components)
+            if (c is Collider collider && !c.IsDestroyed)
+                MarkColliderDirty(collider);
+        foreach (var child in o.ChildList)
+            MarkCollidersDirty(child);
     }
 
     internal void RemoveBody(PhysicsBody b)
@@ -121,11 +133,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 m_PendingRemovals.Add(b);
             return;
         }
+        ShapesChanged();
         foreach (var c in m_Colliders)
         {
             if (c.m_Owner != b)
                 continue;
             c.m_Fixture = null;
+            c.m_Proxy = default;
             c.m_Owner = null;
             MarkColliderDirty(c);
         }
@@ -141,8 +155,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void AddCollider(Collider c)
     {
         m_SyncedPoses = -1;
+        ShapesChanged();
         m_PendingRemovals.Remove(c);
         c.m_World = this;
+        c.m_Transform = c.Transform;
         if (c.m_Index < 0)
         {
             c.m_Index = m_Colliders.Count;
@@ -162,6 +178,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             return;
         }
         DropFixture(c);
+        ShapesChanged();
         int last = m_Colliders.Count - 1;
         var moved = m_Colliders[last];
         m_Colliders[c.m_Index] = moved;
@@ -189,6 +206,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private void DropFixture(Collider c)
     {
+        ShapesChanged();
         var owner = c.m_Owner;
         if (c.m_Fixture is not null && c.m_OwnStatic is null && owner?.m_Body is not null)
         {
@@ -201,6 +219,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             c.m_OwnStatic = null;
         }
         c.m_Fixture = null;
+        c.m_Proxy = default;
         c.m_Owner = null;
     }
 
@@ -208,9 +227,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         if (m_PendingRemovals.Count == 0)
             return;
-        var pending = m_PendingRemovals.ToArray();
-        m_PendingRemovals.Clear();
-        foreach (var o in pending)
+        (m_PendingRemovals, m_Removing) = (m_Removing, m_PendingRemovals);
+        foreach (var o in m_Removing)
         {
             switch (o)
             {
@@ -222,6 +240,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                     break;
             }
         }
+        m_Removing.Clear();
     }
 
     // ---- sync ----------------------------------------------------------------------------------------
@@ -247,23 +266,25 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             var c = colliders[i];
             if (c.m_Dirty)
                 continue;
-            if (c.Transform.LossyScale != c.m_BuiltScale)
+            var t = c.m_Transform!;
+            if (t.LossyScale != c.m_BuiltScale)
             {
                 MarkColliderDirty(c);
                 continue;
             }
             if (c.m_OwnStatic is not null)
-                SyncStatic(c);
-            if (c.m_AppliedLayer != (c.SceneObject.Layer & 31) && c.m_Fixture is not null)
+                SyncStatic(c, t);
+            if (c.m_Fixture is not null && c.m_AppliedLayer != (c.SceneObject.Layer & 31))
                 ApplyFilter(c);
         }
 
         if (m_DirtyColliders.Count > 0)
         {
-            var dirty = m_DirtyColliders.ToArray();
-            m_DirtyColliders.Clear();
-            foreach (var c in dirty)
+            // Rebuilding may mark more colliders dirty; those wait for the next sync, as they did.
+            (m_DirtyColliders, m_Rebuilding) = (m_Rebuilding, m_DirtyColliders);
+            foreach (var c in m_Rebuilding)
                 Rebuild(c);
+            m_Rebuilding.Clear();
         }
         m_SyncedPoses = m_Runtime.PoseVersion;
     }
@@ -273,8 +294,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var body = b.m_Body;
         if (body is null)
             return;
-        var p = b.Transform.Position;
-        float rot = b.Transform.Rotation;
+        var t = b.m_Transform!;
+        var p = t.Position;
+        float rot = t.Rotation;
         var pos = new Vector2(p.X, p.Y);
         if (!force && pos == b.m_SyncedPosition && rot == b.m_SyncedRotation)
             return;
@@ -284,10 +306,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         b.m_SyncedRotation = rot;
     }
 
-    private static void SyncStatic(Collider c)
+    private static void SyncStatic(Collider c, Transform t)
     {
-        var p = c.Transform.Position;
-        float rot = c.Transform.Rotation;
+        var p = t.Position;
+        float rot = t.Rotation;
         var pos = new Vector2(p.X, p.Y);
         if (pos == c.m_SyncedPosition && rot == c.m_SyncedRotation)
             return;
@@ -342,12 +364,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         fixture.Friction = c.Friction;
         fixture.Restitution = c.Restitution;
         c.m_Fixture = fixture;
+        c.m_Proxy = new DistanceProxy(fixture.Shape, 0);
         ApplyFilter(c);
         owner?.ApplyMass();
     }
 
     private void ApplyFilter(Collider c)
     {
+        ShapesChanged();
         int layer = c.SceneObject.Layer & 31;
         c.m_AppliedLayer = layer;
         var f = c.m_Fixture!;
@@ -439,7 +463,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         float rot = body.Rotation * (180f / MathF.PI);
         if (pos == b.m_SyncedPosition && MathF.Abs(rot - b.m_SyncedRotation) < 1e-4f)
             return;
-        var t = b.Transform;
+        var t = b.m_Transform!;
         float z = t.Position.Z;
         t.Position = new Vector3(pos, z);
         if (!b.FixedRotation || MathF.Abs(rot - b.m_SyncedRotation) >= 1e-4f)

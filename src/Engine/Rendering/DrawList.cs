@@ -72,6 +72,25 @@ public sealed class DrawList
         Height = height;
     }
 
+    /// <summary>Appends commands built elsewhere, in order.</summary>
+    public void AddRange(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (m_Count + commands.Length > m_Commands.Length)
+            Array.Resize(ref m_Commands, Math.Max(m_Commands.Length * 2, m_Count + commands.Length));
+        commands.CopyTo(m_Commands.AsSpan(m_Count));
+        m_Count += commands.Length;
+    }
+
+    /// <summary>
+    /// Whether everything within <paramref name="reach"/> of a point lies outside the list's area (off-screen
+    /// tiles and sprites are left out). A list without an area keeps everything.
+    /// </summary>
+    private bool OffScreen(Vector2 at, float reach) =>
+        Width > 0 && Height > 0 && (at.X + reach < 0 || at.Y + reach < 0 || at.X - reach > Width || at.Y - reach > Height);
+
+    /// <summary>Forgets the commands without clearing their slots (the next frame writes over them).</summary>
+    internal void Truncate() => m_Count = 0;
+
     public void Add(in DrawCommand c)
     {
         if (m_Count == m_Commands.Length)
@@ -81,7 +100,7 @@ public sealed class DrawList
 
     public void Quad(Texture? texture, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotation, Color color, ShadingMode shading = ShadingMode.Multiply)
     {
-        if (color.A <= 0f || size.X == 0 || size.Y == 0)
+        if (color.A <= 0f || size.X == 0 || size.Y == 0 || OffScreen(position, MathF.Abs(size.X) + MathF.Abs(size.Y) + MathF.Abs(origin.X) + MathF.Abs(origin.Y)))
             return;
         Add(new DrawCommand { Kind = DrawKind.Quad, Texture = texture, Source = source, A = position, B = size, C = origin, Rotation = rotation, Color = color, Shading = shading });
     }

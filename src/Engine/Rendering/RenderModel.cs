@@ -15,10 +15,10 @@ public interface IOverlay
 public sealed class RenderModel
 {
     private readonly Runtime m_Runtime;
-    private readonly HashSet<Renderer> m_Renderers = new();
+    // Membership is the renderer's own m_InModel flag: turning rigs on and off adds and removes hundreds a frame.
+    private int m_RendererCount;
     private readonly List<Camera> m_Cameras = new();
     private readonly List<IOverlay> m_Overlays = new();
-    private readonly List<Renderer> m_Sorted = new();
     private long m_Sequence;
 
     internal RenderModel(Runtime runtime) => m_Runtime = runtime;
@@ -29,7 +29,7 @@ public sealed class RenderModel
     /// <summary>Within one layer and order, lower objects draw in front (top-down view).</summary>
     public bool SortByHeight { get; set; } = true;
 
-    public int RendererCount => m_Renderers.Count;
+    public int RendererCount => m_RendererCount;
 
     private readonly Dictionary<Camera, DrawList> m_TargetLists = new();
     private readonly List<(Texture Target, DrawList List)> m_TargetPasses = new();
@@ -53,15 +53,38 @@ public sealed class RenderModel
 
     internal void Add(Renderer r)
     {
-        if (m_Renderers.Add(r))
-            r.m_Sequence = ++m_Sequence;
+        if (r.m_InModel)
+            return;
         r.m_InModel = true;
+        r.m_Sequence = ++m_Sequence;
+        m_RendererCount++;
+        m_Pending.Add(r);
+        // Without a camera nothing sorts: renderers switched off and on again must not pile up.
+        if (m_Pending.Count > 2 * m_RendererCount + 256)
+            PrunePending();
+    }
+
+    private void PrunePending()
+    {
+        int pass = ++m_SortPass;
+        int w = 0;
+        for (int i = 0; i < m_Pending.Count; i++)
+        {
+            var p = m_Pending[i];
+            if (!p.m_InModel || p.m_SortPass == pass)
+                continue;
+            p.m_SortPass = pass;
+            m_Pending[w++] = p;
+        }
+        m_Pending.RemoveRange(w, m_Pending.Count - w);
     }
 
     internal void Remove(Renderer r)
     {
-        m_Renderers.Remove(r);
+        if (!r.m_InModel)
+            return;
         r.m_InModel = false;
+        m_RendererCount--;
     }
 
     internal void AddCamera(Camera c)
@@ -120,7 +143,14 @@ public sealed class RenderModel
         return m_TargetPasses;
     }
 
+    // Last frame's drawing order, as keys: each frame reads the keys again in that order (heights change
+    // a little from frame to frame, so it is nearly sorted already) and sorts what moved.
     private SortKey[] m_Keys = new SortKey[64];
+    private SortKey[] m_Merged = new SortKey[64];
+    private int m_KeyCount;
+    // Renderers that are to be placed but were not drawn last frame: new ones, and ones that were off.
+    private List<Renderer> m_Pending = new();
+    private List<Renderer> m_PendingNext = new();
 
     /// <summary>What the drawing order compares, read once per renderer and frame instead of once per comparison.</summary>
     private struct SortKey
@@ -130,57 +160,131 @@ public sealed class RenderModel
         public int Layer, Order, OwnLayer, OwnOrder;
         public float Y;
         public long Sequence;
+        // What the renderer drew for the frame's first camera, as a range of the scratch list.
+        public int Start, Count;
     }
 
+    // The first screen camera's commands, drawn while each renderer's key is read (its objects are in
+    // cache then), and copied out in drawing order once sorted.
+    private readonly DrawList m_Scratch = new();
+    private Camera? m_Fuse;
+    private RenderContext m_FuseContext;
+
+    private void SortRenderers() => SortRenderers(null, default);
+
     /// <summary>
-    /// The active renderers back to front. Renderers that are off are left out: they draw nothing, and the
-    /// order is total, so the others keep their places.
+    /// The active renderers back to front, in <see cref="m_Keys"/>. Renderers that are off are left out: they
+    /// draw nothing, and the order is total, so the others keep their places. With <paramref name="fuse"/>
+    /// every renderer is also drawn for that camera into the scratch list as its key is read.
     /// </summary>
-    private void SortRenderers()
+    private void SortRenderers(Camera? fuse, RenderContext ctx)
     {
-        if (m_Keys.Length < m_Renderers.Count)
-            m_Keys = new SortKey[Math.Max(m_Renderers.Count, m_Keys.Length * 2)];
+        int room = m_KeyCount + m_Pending.Count;
+        if (m_Keys.Length < room)
+            Array.Resize(ref m_Keys, Math.Max(room, m_Keys.Length * 2));
+        m_Fuse = fuse;
+        m_FuseContext = ctx;
+        m_Scratch.Truncate();
+        RefreshLayers();
         int pass = ++m_SortPass;
         int n = 0;
-        int fallback = SortingLayers.IndexOf("Default");
-        // Last frame's order first: heights change a little from frame to frame, so it is nearly sorted already.
-        foreach (var r in m_Sorted)
+        int before = m_KeyCount;
+        // In place: key i is read before key n <= i is written.
+        for (int i = 0; i < before; i++)
         {
-            if (r.m_InModel && r.m_SortPass != pass && r.IsActiveAndEnabled)
-                AddKey(r, ref n, pass, fallback);
+            // Each renderer's objects lie apart in memory and the loop waits on every one of them: ask for
+            // the next ones' objects ahead, each as soon as the one that points to it has arrived.
+            if (i + 8 < before)
+                Prefetch.Object(m_Keys[i + 8].Renderer);
+            if (i + 4 < before)
+                Prefetch.Object(m_Keys[i + 4].Renderer.SceneObject);
+            if (i + 2 < before)
+                Prefetch.Object(m_Keys[i + 2].Renderer.SceneObject.Transform);
+            Consider(m_Keys[i].Renderer, ref n, pass);
         }
         int kept = n;
-        foreach (var r in m_Renderers)
-        {
-            if (r.m_SortPass != pass && r.IsActiveAndEnabled)
-                AddKey(r, ref n, pass, fallback);
-        }
-        m_GroupOf.Clear();
-        var keys = m_Keys.AsSpan(0, n);
+        foreach (var r in m_Pending)
+            Consider(r, ref n, pass);
+        m_Pending.Clear();
+        (m_Pending, m_PendingNext) = (m_PendingNext, m_Pending);
         var order = new DrawingOrder(SortByHeight);
         // The kept ones are nearly in order; the new ones (this frame's bullets and numbers) are sorted apart
         // and merged in, rather than each walked down the whole list.
-        var old = keys[..kept];
-        var added = keys[kept..];
+        var old = m_Keys.AsSpan(0, kept);
+        var added = m_Keys.AsSpan(kept, n - kept);
         if (!InsertionSort(old, order, budget: 4L * kept + 64))
             old.Sort(order);
-        added.Sort(order);
-        m_Sorted.Clear();
-        int i = 0, j = 0;
-        while (i < old.Length && j < added.Length)
-            m_Sorted.Add(order.Compare(old[i], added[j]) <= 0 ? old[i++].Renderer : added[j++].Renderer);
-        while (i < old.Length)
-            m_Sorted.Add(old[i++].Renderer);
-        while (j < added.Length)
-            m_Sorted.Add(added[j++].Renderer);
-        // The keys hold renderers; they are not kept alive past the frame's sort.
-        keys.Clear();
+        if (added.Length > 0)
+        {
+            added.Sort(order);
+            if (m_Merged.Length < m_Keys.Length)
+                m_Merged = new SortKey[m_Keys.Length];
+            var merged = m_Merged.AsSpan(0, n);
+            int i = 0, j = 0, at = 0;
+            while (i < old.Length && j < added.Length)
+                merged[at++] = order.Compare(old[i], added[j]) <= 0 ? old[i++] : added[j++];
+            while (i < old.Length)
+                merged[at++] = old[i++];
+            while (j < added.Length)
+                merged[at++] = added[j++];
+            (m_Keys, m_Merged) = (m_Merged, m_Keys);
+            // The other array keeps no renderer alive.
+            m_Merged.AsSpan(0, n).Clear();
+        }
+        // Keys past the end belong to renderers that are gone or off.
+        if (before > n)
+            m_Keys.AsSpan(n, before - n).Clear();
+        m_KeyCount = n;
+        m_Fuse = null;
+        m_FuseContext = default;
     }
 
     private int m_SortPass;
-    private readonly Dictionary<SceneObject, SortingGroup?> m_GroupOf = new();
 
-    private void AddKey(Renderer r, ref int n, int pass, int fallback)
+    // The layer names as last seen: a renderer keeps its layer's index while its name and the list stay.
+    private string[] m_LayerNames = [];
+    private int m_LayerStamp;
+    private int m_Fallback;
+
+    private void RefreshLayers()
+    {
+        var layers = SortingLayers;
+        bool same = layers.Count == m_LayerNames.Length;
+        for (int i = 0; same && i < layers.Count; i++)
+            same = ReferenceEquals(layers[i], m_LayerNames[i]);
+        if (same)
+            return;
+        m_LayerNames = layers.ToArray();
+        m_LayerStamp++;
+        m_Fallback = layers.IndexOf("Default");
+    }
+
+    private int LayerOf(string name, ref string? cachedName, ref int cachedIndex, ref int cachedStamp)
+    {
+        if (cachedStamp == m_LayerStamp && ReferenceEquals(name, cachedName))
+            return cachedIndex;
+        int i = Array.IndexOf(m_LayerNames, name);
+        cachedName = name;
+        cachedIndex = i < 0 ? m_Fallback : i;
+        cachedStamp = m_LayerStamp;
+        return cachedIndex;
+    }
+
+    /// <summary>Places a renderer once per sort; one that is in the model but off waits in the pending list.</summary>
+    private void Consider(Renderer r, ref int n, int pass)
+    {
+        if (!r.m_InModel || r.m_SortPass == pass || r.m_SortPass == -pass)
+            return;
+        if (r.IsActiveAndEnabled)
+            AddKey(r, ref n, pass);
+        else
+        {
+            r.m_SortPass = -pass;
+            m_PendingNext.Add(r);
+        }
+    }
+
+    private void AddKey(Renderer r, ref int n, int pass)
     {
         r.m_SortPass = pass;
         var g = r.m_Group;
@@ -192,21 +296,29 @@ public sealed class RenderModel
         ref var k = ref m_Keys[n++];
         k.Renderer = r;
         k.Group = g;
-        k.OwnLayer = LayerIndex(r.SortingLayer, fallback);
+        k.OwnLayer = LayerOf(r.SortingLayer, ref r.m_LayerName, ref r.m_LayerIndex, ref r.m_LayerStamp);
         k.OwnOrder = r.SortingOrder;
-        k.Layer = g is null ? k.OwnLayer : LayerIndex(g.SortingLayer, fallback);
+        k.Layer = g is null ? k.OwnLayer : LayerOf(g.SortingLayer, ref g.m_LayerName, ref g.m_LayerIndex, ref g.m_LayerStamp);
         k.Order = g?.SortingOrder ?? r.SortingOrder;
         k.Y = SortByHeight ? (g?.Transform.Position.Y ?? r.Transform.Position.Y) : 0;
         k.Sequence = r.m_Sequence;
+        k.Start = m_Scratch.Count;
+        if (m_Fuse is { } cam && (cam.CullingMask & (1 << r.SceneObject.Layer)) != 0)
+        {
+            try { r.DrawInternal(m_FuseContext); }
+            catch (Exception e) { Log.Exception(e, $"drawing {r}"); }
+        }
+        k.Count = m_Scratch.Count - k.Start;
     }
 
-    /// <summary><see cref="SortingGroup.Of"/>, remembered per object for one sort: a rig's parts share their ancestors.</summary>
+    /// <summary><see cref="SortingGroup.Of"/>, remembered on each object for one sort: a rig's parts share their ancestors.</summary>
     private SortingGroup? GroupOf(SceneObject obj)
     {
-        if (m_GroupOf.TryGetValue(obj, out var known))
-            return known;
+        if (obj.m_GroupMemoPass == m_SortPass)
+            return obj.m_GroupMemo;
         var g = obj.GetComponent<SortingGroup>() is { Enabled: true } own ? own : obj.Parent is { } parent ? GroupOf(parent) : null;
-        m_GroupOf[obj] = g;
+        obj.m_GroupMemo = g;
+        obj.m_GroupMemoPass = m_SortPass;
         return g;
     }
 
@@ -231,12 +343,6 @@ public sealed class RenderModel
                 return false;
         }
         return true;
-    }
-
-    private int LayerIndex(string name, int fallback)
-    {
-        int i = SortingLayers.IndexOf(name);
-        return i < 0 ? fallback : i;
     }
 
     /// <summary>
@@ -301,14 +407,18 @@ public sealed class RenderModel
     public IReadOnlyList<Renderer> DrawOrder()
     {
         SortRenderers();
-        return m_Sorted.Where(r => r.IsActiveAndEnabled).ToList();
+        var order = new List<Renderer>(m_KeyCount);
+        for (int i = 0; i < m_KeyCount; i++)
+            order.Add(m_Keys[i].Renderer);
+        return order;
     }
 
     private void DrawCamera(Camera cam, DrawList list, int width, int height)
     {
         var ctx = cam.ContextFor(list, width, height);
-        foreach (var r in m_Sorted)
+        for (int i = 0; i < m_KeyCount; i++)
         {
+            var r = m_Keys[i].Renderer;
             if (!r.IsActiveAndEnabled || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0)
                 continue;
             try { r.DrawInternal(ctx); }
@@ -330,9 +440,19 @@ public sealed class RenderModel
 
         if (cameras.Count > 0)
         {
-            SortRenderers();
-            foreach (var cam in cameras)
-                DrawCamera(cam, list, width, height);
+            // The first camera's commands come out of the sort itself; any others walk the sorted list.
+            var first = cameras[0];
+            m_Scratch.Reset(width, height);
+            SortRenderers(first, first.ContextFor(m_Scratch, width, height));
+            var scratch = m_Scratch.Commands;
+            for (int i = 0; i < m_KeyCount; i++)
+            {
+                ref readonly var k = ref m_Keys[i];
+                if (k.Count > 0)
+                    list.AddRange(scratch.Slice(k.Start, k.Count));
+            }
+            for (int c = 1; c < cameras.Count; c++)
+                DrawCamera(cameras[c], list, width, height);
         }
 
         // A copy: an overlay may add or remove overlays while drawing.

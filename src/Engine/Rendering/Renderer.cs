@@ -15,6 +15,9 @@ public abstract class Renderer : Behaviour
     // The group found for this renderer, valid until a group or a parent changes above it (m_GroupStale).
     internal SortingGroup? m_Group;
     internal bool m_GroupStale = true;
+    // The sorting layer's index as last looked up (see RenderModel.LayerOf).
+    internal string? m_LayerName;
+    internal int m_LayerIndex, m_LayerStamp;
 
     /// <summary>Name of the sorting layer (see <see cref="RenderModel.SortingLayers"/>).</summary>
     public string SortingLayer { get; set; } = "Default";
@@ -74,14 +77,14 @@ public class SpriteRenderer : Renderer
         var sprite = Sprite;
         if (sprite is null || sprite.Texture.IsReleased)
             return;
-        var scale = Transform.LossyScale;
+        Transform.GetWorldPose(out var at, out float rotation, out var scale);
         bool flipX = FlipX ^ (scale.X < 0), flipY = FlipY ^ (scale.Y < 0);
         var size = sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * ctx.Scale;
         var pivot = new Vector2(flipX ? 1 - sprite.Pivot.X : sprite.Pivot.X, flipY ? sprite.Pivot.Y : 1 - sprite.Pivot.Y);
         var src = sprite.Rect;
         if (flipX) src = src with { Width = -src.Width };
         if (flipY) src = src with { Height = -src.Height };
-        ctx.List.Quad(sprite.Texture, src, ctx.WorldToScreen(Transform.Position), size, pivot * size, -Transform.Rotation, Color, Shading);
+        ctx.List.Quad(sprite.Texture, src, ctx.WorldToScreen(new Vector3(at, 0)), size, pivot * size, -rotation, Color, Shading);
     }
 }
 

@@ -8,6 +8,9 @@ namespace Engine;
 public sealed class SortingGroup : Behaviour
 {
     internal long m_Sequence;
+    // The sorting layer's index as last looked up (see RenderModel.LayerOf).
+    internal string? m_LayerName;
+    internal int m_LayerIndex, m_LayerStamp;
     private static long s_Sequence;
 
     public string SortingLayer { get; set; } = "Default";

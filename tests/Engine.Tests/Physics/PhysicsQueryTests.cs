@@ -115,6 +115,27 @@ public class PhysicsQueryTests
     }
 
     [Fact]
+    public void Overlap_queries_of_changing_sizes_each_test_their_own_shape()
+    {
+        using var rt = new Runtime();
+        var world = PhysicsWorld.Of(rt);
+        Circle(rt, "c", new Vector2(3, 0), 0.5f);
+        var results = new Collider[4];
+        // Query shapes are kept by size; a kept one must never answer for another size.
+        for (int round = 0; round < 2; round++)
+        {
+            for (int i = 0; i < 70; i++)
+                Assert.Equal(0, world.OverlapCircle(new Vector2(-100, 0), 1f + i * 0.01f, results));
+            Assert.Equal(0, world.OverlapCircle(Vector2.Zero, 2.4f, results));
+            Assert.Equal(1, world.OverlapCircle(Vector2.Zero, 2.6f, results));
+            Assert.Equal(0, world.OverlapCircle(Vector2.Zero, 2.4f, results));
+            Assert.Equal(0, world.OverlapBox(Vector2.Zero, new Vector2(4.8f, 1), 0, results));
+            Assert.Equal(1, world.OverlapBox(Vector2.Zero, new Vector2(5.2f, 1), 0, results));
+            Assert.Equal(0, world.OverlapBox(Vector2.Zero, new Vector2(4.8f, 1), 0, results));
+        }
+    }
+
+    [Fact]
     public void Queries_see_colliders_added_and_moved_in_the_same_frame_and_skip_disabled_ones()
     {
         using var rt = new Runtime();

@@ -207,6 +207,158 @@ public class PhysicsStepTests
     }
 
     [Fact]
+    public void Ended_pairs_leave_nothing_behind_for_the_pairs_that_begin_after_them()
+    {
+        using var rt = new Runtime();
+        var log = new List<string>();
+        var zone = Box(rt, "zone", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        zone.AddComponent<ContactRecorder>().Log = log;
+        var wall = Box(rt, "wall", new Vector2(20, 0), new Vector2(1, 4));
+        var first = Circle(rt, "first", new Vector2(0.5f, 0), 0.25f, BodyKind.Kinematic);
+        var ball = Circle(rt, "ball", new Vector2(17, 0), 0.5f, BodyKind.Dynamic);
+        var contacts = new List<CollisionContact>();
+        ball.AddComponent<ContactKeeper>().Contacts = contacts;
+        ball.GetComponent<PhysicsBody>()!.Velocity = new Vector2(20, 0);
+        StepFixed(rt, 12);
+        Assert.Contains(contacts, c => c.Other.Name == "wall");
+        Assert.Contains("zone:TriggerEnter:first", log);
+
+        // Both pairs end; the pairs that begin next reuse what they held and must start clean.
+        Behaviour.DestroyImmediate(first);
+        ball.Transform.Position = new Vector3(-20, 0, 0);
+        var ballBody = ball.GetComponent<PhysicsBody>()!;
+        ballBody.Velocity = Vector2.Zero;
+        StepFixed(rt);
+        log.Clear();
+        contacts.Clear();
+
+        var second = Circle(rt, "second", new Vector2(-0.5f, 0), 0.25f, BodyKind.Kinematic);
+        Box(rt, "floor", new Vector2(-20, -1.2f), new Vector2(4, 1));
+        ballBody.Velocity = new Vector2(0, -5);
+        StepFixed(rt, 4);
+        Assert.Equal("zone:TriggerEnter:second", log[0]);
+        Assert.DoesNotContain(log, l => l.Contains("first"));
+        Assert.Equal("floor", Assert.Single(contacts).Other.Name);
+        var contact = contacts[0];
+        Assert.Same(ball.GetComponent<CircleCollider>(), contact.Collider);
+        Assert.True(contact.Normal.Y < -0.9f, $"normal {contact.Normal}");
+        Assert.InRange(contact.Point.X, -20.6f, -19.4f);
+        Assert.True(second.Exists());
+    }
+
+    [Fact]
+    public void A_resized_trigger_overlaps_with_its_new_shape()
+    {
+        using var rt = new Runtime();
+        var log = new List<string>();
+        var zone = Box(rt, "zone", Vector2.Zero, new Vector2(1, 1), BodyKind.Kinematic, trigger: true);
+        zone.AddComponent<ContactRecorder>().Log = log;
+        Circle(rt, "near", new Vector2(2, 0), 0.25f, BodyKind.Kinematic);
+        StepFixed(rt, 2);
+        Assert.Empty(log);
+
+        zone.GetComponent<BoxCollider>()!.Size = new Vector2(4, 1);
+        StepFixed(rt);
+        Assert.Equal(new[] { "zone:TriggerEnter:near" }, log);
+        log.Clear();
+        zone.GetComponent<BoxCollider>()!.Size = new Vector2(1, 1);
+        StepFixed(rt);
+        Assert.Equal(new[] { "zone:TriggerExit:near" }, log);
+    }
+
+    [Fact]
+    public void Steps_with_contacts_trigger_overlaps_and_queries_allocate_nothing_once_warm()
+    {
+        using var rt = new Runtime();
+        var world = PhysicsWorld.Of(rt);
+        // A trigger sweeping to and fro over a row of static boxes (pairs begin and end every few steps) and two
+        // bodies pushed into each other (a contact that stays).
+        var sweeper = Circle(rt, "sweeper", Vector2.Zero, 0.5f, BodyKind.Kinematic, trigger: true);
+        var counter = sweeper.AddComponent<EnterCounter>();
+        for (int i = 0; i < 6; i++)
+            Box(rt, "box" + i, new Vector2(i * 2, 0), Vector2.One);
+        var left = Box(rt, "left", new Vector2(0, 10), Vector2.One, BodyKind.Dynamic).GetComponent<PhysicsBody>()!;
+        var right = Box(rt, "right", new Vector2(1.2f, 10), Vector2.One, BodyKind.Dynamic).GetComponent<PhysicsBody>()!;
+        var body = sweeper.GetComponent<PhysicsBody>()!;
+        var hits = new RayHit[8];
+        var found = new Collider[8];
+        void Run(int steps)
+        {
+            for (int s = 0; s < steps; s++)
+            {
+                body.MovePosition(new Vector2(s % 60 < 30 ? (s % 30) * 0.4f : 12 - (s % 30) * 0.4f, 0));
+                left.Velocity = new Vector2(2, 0);
+                right.Velocity = new Vector2(-2, 0);
+                world.RayCast(new Vector2(-1, 0), Vector2.UnitX, 20, hits);
+                world.OverlapCircle(new Vector2(4, 0), 1.5f, found);
+                world.OverlapBox(new Vector2(4, 0), new Vector2(3, 1), 30, found);
+                world.Simulate(Step);
+            }
+        }
+        Run(240);
+        int entersBefore = counter.Enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(counter.Enters - entersBefore >= 10, $"{counter.Enters - entersBefore} enters");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_body_that_turns_kinematic_or_fast_is_looked_for_as_it_is_now()
+    {
+        using var rt = new Runtime();
+        var log = new List<string>();
+        PhysicsWorld.Of(rt).SetLayerCollision(8, 8, false);
+        var zone = Box(rt, "zone", Vector2.Zero, new Vector2(2, 2), BodyKind.Kinematic, layer: 8, trigger: true);
+        zone.AddComponent<ContactRecorder>().Log = log;
+        var crate = Box(rt, "crate", new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), BodyKind.Dynamic, layer: 9);
+        StepFixed(rt);
+        Assert.Equal(new[] { "zone:TriggerEnter:crate" }, log);
+        log.Clear();
+        // A kinematic trigger and a kinematic body are paired only by the trigger's own look for still shapes.
+        crate.GetComponent<PhysicsBody>()!.Kind = BodyKind.Kinematic;
+        StepFixed(rt);
+        Assert.Equal(new[] { "zone:TriggerStay:crate" }, log);
+
+        var gate = Box(rt, "gate", new Vector2(1.2f, 20), new Vector2(0.1f, 4), trigger: true);
+        var gateLog = new List<string>();
+        gate.AddComponent<ContactRecorder>().Log = gateLog;
+        var shot = Circle(rt, "shot", new Vector2(0, 20), 0.1f, BodyKind.Dynamic);
+        StepFixed(rt);
+        // Made fast only now: its sweep must see the gate it crosses within the step.
+        var body = shot.GetComponent<PhysicsBody>()!;
+        body.Continuous = true;
+        // Two units a step (the most a body moves in one) carry it over the gate and clear of it.
+        body.Velocity = new Vector2(100, 0);
+        StepFixed(rt);
+        Assert.True(shot.Transform.Position.X > 1.5f, $"shot at {shot.Transform.Position}");
+        Assert.Contains("gate:TriggerEnter:shot", gateLog);
+    }
+
+    [Fact]
+    public void Handlers_on_the_body_object_hear_the_contacts_of_its_child_shapes()
+    {
+        using var rt = new Runtime();
+        var log = new List<string>();
+        var ship = new SceneObject(rt, "ship");
+        ship.AddComponent<PhysicsBody>().Kind = BodyKind.Kinematic;
+        ship.AddComponent<ContactRecorder>().Log = log;
+        var shield = new SceneObject(rt, "shield", ship);
+        shield.Transform.LocalPosition = new Vector3(3, 0, 0);
+        var trigger = shield.AddComponent<CircleCollider>();
+        trigger.IsTrigger = true;
+        var hull = new SceneObject(rt, "hull", ship);
+        hull.AddComponent<BoxCollider>();
+        Circle(rt, "rock", new Vector2(3.2f, 0), 0.25f, BodyKind.Dynamic);
+        Box(rt, "dock", new Vector2(0, 0.9f), new Vector2(2, 1), BodyKind.Dynamic);
+        StepFixed(rt);
+        Assert.Contains("ship:TriggerEnter:rock", log);
+        Assert.Contains("ship:CollisionEnter:dock", log);
+        Assert.DoesNotContain(log, l => l.StartsWith("shield") || l.StartsWith("hull"));
+    }
+
+    [Fact]
     public void Impulse_changes_velocity_at_once_and_force_over_the_step()
     {
         using var rt = new Runtime();
@@ -227,6 +379,19 @@ public class PhysicsStepTests
     {
         public List<string> Log { get; set; } = new();
         protected override void FixedUpdate() => Log.Add($"{Name}:Fixed");
+    }
+
+    private sealed class EnterCounter : Behaviour, ITriggerHandler, ICollisionHandler
+    {
+        public int Enters;
+        public void OnTriggerEnter(Collider other) => Enters++;
+        public void OnCollisionEnter(CollisionContact contact) => Enters++;
+    }
+
+    private sealed class ContactKeeper : Behaviour, ICollisionHandler
+    {
+        public List<CollisionContact> Contacts { get; set; } = new();
+        public void OnCollisionEnter(CollisionContact contact) => Contacts.Add(contact);
     }
 
     private sealed class NormalRecorder : Behaviour, ICollisionHandler

@@ -160,6 +160,80 @@ public sealed class BattleRenderingTests : IDisposable
         Assert.Equal([backBody, frontBody, frontHead, backHead], m_Runtime.Rendering.DrawOrder());
     }
 
+    private sealed class ThrowingRenderer : Renderer
+    {
+        protected override void Draw(RenderContext ctx)
+        {
+            ctx.List.Disc(default, 1, Color.Red);
+            throw new InvalidOperationException("broken");
+        }
+    }
+
+    [Fact]
+    public void Every_camera_draws_the_renderers_in_their_order_and_a_failing_one_does_not_stop_the_rest()
+    {
+        var cameras = new[] { new SceneObject("Main").AddComponent<Camera>(), new SceneObject("Second").AddComponent<Camera>() };
+        cameras[1].Depth = 1;
+        cameras[1].CullingMask = ~(1 << 3);
+        var random = new Random(5);
+        var renderers = new List<SpriteRenderer>();
+        var rig = new SceneObject("Rig");
+        rig.AddComponent<SortingGroup>();
+        for (int i = 0; i < 60; i++)
+        {
+            var obj = new SceneObject("R" + i, i % 5 == 0 ? rig : null) { Layer = i % 4 == 0 ? 3 : 0 };
+            var sr = obj.AddComponent<SpriteRenderer>();
+            sr.Sprite = Tile();
+            sr.SortingOrder = i % 3;
+            sr.Color = new Color(i / 255f, 0, 0, 1);
+            renderers.Add(sr);
+        }
+        new SceneObject("Broken").AddComponent<ThrowingRenderer>();
+        var list = new DrawList();
+        using var quiet = Log.AddSink(_ => { });
+        for (int frame = 0; frame < 3; frame++)
+        {
+            foreach (var r in renderers)
+                r.Transform.Position = new Vector3(0, random.Next(0, 20) * 0.1f, 0);
+            renderers[frame * 9 + 1].SceneObject.SetActive(frame % 2 == 1);
+            m_Runtime.Rendering.Build(list, 200, 100);
+
+            var order = m_Runtime.Rendering.DrawOrder();
+            var expected = new List<string>();
+            foreach (var cam in cameras)
+                foreach (var r in order)
+                    if ((cam.CullingMask & (1 << r.SceneObject.Layer)) != 0)
+                        expected.Add(r is SpriteRenderer sr ? $"quad {sr.Color.R * 255:F0}" : "disc");
+            var drawn = list.Commands.ToArray().Select(c => c.Kind == DrawKind.Quad ? $"quad {c.Color.R * 255:F0}" : "disc").ToList();
+            Assert.Equal(expected, drawn);
+        }
+        // Far off the screen a sprite draws nothing.
+        int before = list.Count;
+        renderers[2].Transform.Position = new Vector3(1000, 0, 0);
+        m_Runtime.Rendering.Build(list, 200, 100);
+        Assert.Equal(before - 2, list.Count);
+    }
+
+    [Fact]
+    public void Renderers_switched_on_and_off_without_a_camera_are_counted_once_and_drawn_once_a_camera_comes()
+    {
+        var sr = new SceneObject("Blink").AddComponent<SpriteRenderer>();
+        sr.Sprite = Tile();
+        var other = new SceneObject("Steady").AddComponent<SpriteRenderer>();
+        other.Sprite = Tile();
+        var errors = new List<string>();
+        using (Log.AddSink(e => { if (e.Level >= LogLevel.Error) errors.Add(Log.Format(e)); }))
+            for (int i = 0; i < 5000; i++)
+                sr.Enabled = i % 2 == 1;
+        Assert.Empty(errors);
+        Assert.Equal(2, m_Runtime.Rendering.RendererCount);
+        Assert.Equal([other, sr], m_Runtime.Rendering.DrawOrder());
+        new SceneObject("Camera").AddComponent<Camera>();
+        var list = new DrawList();
+        m_Runtime.Rendering.Build(list, 100, 100);
+        Assert.Equal(2, list.Count);
+    }
+
     [Theory]
     [InlineData(0.01f)]   // a little each frame: the last frame's order needs few moves
     [InlineData(50f)]     // everything reshuffled: too many moves, the order is sorted afresh

@@ -97,4 +97,36 @@ public class AnimationTests : UiFixture
         Frame();
         Assert.Equal("Shown", animator.CurrentState);
     }
+
+    [Fact]
+    public void An_animator_left_alone_keeps_playing_and_follows_what_is_added_to_its_controller_later()
+    {
+        var node = Canvas.Child("Runner").Image(Color.White).Group();
+        var idle = new AnimationClip("Idle", ClipWrap.Loop).Alpha("", new Key<float>(0, 0), new Key<float>(1, 1)).Event(0.5f, "step");
+        var controller = new AnimatorController().Parameter("run", AnimatorParameterType.Bool).State("Idle", idle)
+            .Transition(null, "Idle", new AnimatorCondition("run", ConditionMode.IfNot));
+        var animator = node.Add<Animator>();
+        animator.Controller = controller;
+        var events = new List<string>();
+        animator.EventFired += e => events.Add(e.Name);
+
+        // Nothing changes for three loops: the clip still runs on and reports each pass of its event.
+        for (int i = 0; i < 12; i++)
+        {
+            Runtime.Step(0.25f);
+            Assert.Equal(((i + 1) % 4) / 4f, node.Get<CanvasGroup>()!.Alpha, 3);
+        }
+        Assert.Equal(3, events.Count);
+
+        // A parameter, state and transition added after the controller was assigned are used from then on.
+        var run = new AnimationClip("Run", ClipWrap.Loop).Alpha("", new Key<float>(0, 0.5f), new Key<float>(1, 0.5f));
+        controller.Parameter("fast", AnimatorParameterType.Bool).State("Run", run)
+            .Transition(null, "Run", new AnimatorCondition("fast", ConditionMode.If));
+        Runtime.Step(0.25f);
+        Assert.Equal("Idle", animator.CurrentState);
+        animator.SetBool("fast", true);
+        Runtime.Step(0.25f);
+        Assert.Equal("Run", animator.CurrentState);
+        Assert.Equal(0.5f, node.Get<CanvasGroup>()!.Alpha, 3);
+    }
 }

@@ -59,6 +59,22 @@ public class GraphDataTests : IDisposable
     }
 
     [Fact]
+    public void A_pull_of_an_unchanged_value_is_still_pushed_on_along_the_chain()
+    {
+        var runner = Chain();
+        var enemy = new object();
+        runner.SetDataProviderArg("Target", enemy);
+        m_F.Frame();
+        Assert.Same(enemy, m_F.Action("b").Mob.RawData);
+
+        // a's port already holds the value it pulls; it feeds b, so the pull still reaches b.
+        m_F.Action("b").Mob.SetWithoutNotify("stale");
+        m_F.Frame();
+        Assert.Same(enemy, m_F.Action("a").Mob.RawData);
+        Assert.Same(enemy, m_F.Action("b").Mob.RawData);
+    }
+
+    [Fact]
     public void An_action_starts_on_pushed_values_and_updates_on_pulled_ones()
     {
         var runner = m_F.Build(new GraphBuilder()

@@ -67,6 +67,20 @@ public class GraphRunTests : IDisposable
     }
 
     [Fact]
+    public void A_flow_edge_added_after_the_graph_has_run_is_followed_from_the_next_step()
+    {
+        var runner = m_F.Build(new GraphBuilder().Entry().Action("a").Action("b").Condition("toB").Start("a").Out("toB", "b"));
+        m_F.Condition("toB").Result = true;
+        m_F.Frame();
+        Assert.Equal(["a.Start", "a.Update"], m_F.TakeEvents());
+
+        runner.AddLink("a", "toB");
+        m_F.Frame();
+        Assert.Equal(["toB.Test", "a.Complete", "b.Start", "b.Update"], m_F.TakeEvents());
+        Assert.Same(runner.Nodes["b"], runner.curAction);
+    }
+
+    [Fact]
     public void A_condition_leading_back_to_its_own_action_completes_and_restarts_it_in_one_step()
     {
         m_F.Build(new GraphBuilder().Entry().Action("a").Condition("again").Start("a").Out("a", "again").Out("again", "a"));

@@ -14,13 +14,20 @@ public class CentralUI_PlayerHPBar : Behaviour
     public Label? lv, damage, damagePerSecond;
     public float curHP, maxHP, followHP;
     public InGameMob? curMob;
-    // The figures last written, so an unchanged one makes no new text every frame.
-    private int? m_ShownDamage, m_ShownDps;
+
+    // The figures change a few times a second at most: their texts are made again only then.
+    private (int Value, string? Text) m_Damage, m_DamagePerSecond;
+
+    private static string Number(int value, ref (int Value, string? Text) last)
+    {
+        if (last.Text is null || last.Value != value)
+            last = (value, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return last.Text;
+    }
 
     public void SetMob(InGameMob? mob)
     {
         curMob = mob;
-        m_ShownDamage = m_ShownDps = null;
         if (mob is null)
             return;
         curHP = maxHP = followHP = mob.maxHP;
@@ -46,20 +53,12 @@ public class CentralUI_PlayerHPBar : Behaviour
             followHP = curHP;
         int id = curMob.ViewID;
         if (damage is not null)
-            WriteNumber(damage, DamageRecord.Cumulate(id), ref m_ShownDamage);
+            damage.Text = Number(DamageRecord.Cumulate(id), ref m_Damage);
         if (damagePerSecond is not null)
-            WriteNumber(damagePerSecond, DamageRecord.DPS(id), ref m_ShownDps);
+            damagePerSecond.Text = Number(DamageRecord.DPS(id), ref m_DamagePerSecond);
         if (hpbar is not null)
             hpbar.FillAmount = maxHP <= 0f ? 0f : curHP / maxHP;
         if (hpbarFollower is not null)
             hpbarFollower.FillAmount = maxHP <= 0f ? 0f : followHP / maxHP;
-    }
-
-    private static void WriteNumber(Label label, int value, ref int? shown)
-    {
-        if (shown == value)
-            return;
-        shown = value;
-        label.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

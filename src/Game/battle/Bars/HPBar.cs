@@ -68,20 +68,48 @@ public class HPBar : Behaviour
         }
         float m = max == 0 ? 1 : max;
         if (bar1 is not null)
-            bar1.Transform.LocalScale = new Vector3(cur / m, 1, 0);
+            SetScale(bar1.Transform, new Vector3(cur / m, 1, 0));
         if (bar2 is not null)
-            bar2.Transform.LocalScale = new Vector3(MathF.Max(follow, 0) / m, 1, 0);
+            SetScale(bar2.Transform, new Vector3(MathF.Max(follow, 0) / m, 1, 0));
         if (alwaysVisible)
             opacity = 1f;
         if (opacity != curRenderersOpacity)
         {
-            foreach (var sr in new[] { bar1, bar2, background, border })
-                if (sr is not null)
-                    sr.Color = sr.Color with { A = opacity };
+            SetOpacity(bar1, opacity);
+            SetOpacity(bar2, opacity);
+            SetOpacity(background, opacity);
+            SetOpacity(border, opacity);
             curRenderersOpacity = opacity;
         }
         if (opacity <= 0f)
             SceneObject.SetActive(false);
+    }
+
+    // A bar at rest keeps its scale: setting it anyway would count as a move of the bar every frame.
+    private static void SetScale(Transform t, Vector3 scale)
+    {
+        if (t.LocalScale != scale)
+            t.LocalScale = scale;
+    }
+
+    private static void SetOpacity(SpriteRenderer? sr, float opacity)
+    {
+        if (sr is not null)
+            sr.Color = sr.Color with { A = opacity };
+    }
+
+    // Every bar of one width looks the same: its parts are painted once and shared.
+    private static readonly Dictionary<(string Name, int Width, int Height, Color Color), Sprite> s_Parts = new();
+    private static readonly object s_PartsLock = new();
+
+    private static Sprite PartSprite(string name, int pw, int ph, Color c)
+    {
+        lock (s_PartsLock)
+        {
+            if (!s_Parts.TryGetValue((name, pw, ph, c), out var sprite) || sprite.Texture.IsReleased)
+                s_Parts[(name, pw, ph, c)] = sprite = new RigPainter(pw, ph, "HPBar/" + name).Rect(0, 0, pw, ph, 0, c, c, 0).ToSprite(0f, 0.5f);
+            return sprite;
+        }
     }
 
     /// <summary>A bar of code-made parts, <paramref name="width"/> world units wide, under <paramref name="parent"/>.</summary>
@@ -96,7 +124,7 @@ public class HPBar : Behaviour
                 o.Transform.LocalPosition = new Vector3(x, 0, 0);
                 int pw = Math.Max(1, (int)(w * 100)), ph = Math.Max(1, (int)(h * 100));
                 var sr = o.AddComponent<SpriteRenderer>();
-                sr.Sprite = new RigPainter(pw, ph, "HPBar/" + name).Rect(0, 0, pw, ph, 0, c, c, 0).ToSprite(0f, 0.5f);
+                sr.Sprite = PartSprite(name, pw, ph, c);
                 sr.SortingLayer = "UI_World";
                 sr.SortingOrder = order;
                 return sr;

@@ -249,7 +249,8 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, I
 
     protected virtual void UpdateMoveTarget()
     {
-        if (!(isMyControl || (IsMine && Client.IsMasterClient)))
+        // The actor's own room: the same client the static lookup finds during the frame, without the lookup.
+        if (!(isMyControl || (IsMine && Room.Client.IsMasterClient)))
             return;
         if (m_NavMeshAgent is not { IsActiveAndEnabled: true } agent)
             return;
@@ -291,8 +292,10 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, I
     public void SetFlipModel(bool dd)
     {
         m_FacingRight = dd;
-        if (m_FacingNode is not null)
-            m_FacingNode.Transform.LocalScale = dd ? new Vector3(1, 1, 1) : new Vector3(-1, 1, 1);
+        // Set every frame while moving: an unchanged facing is left alone rather than moving the whole rig again.
+        var scale = dd ? new Vector3(1, 1, 1) : new Vector3(-1, 1, 1);
+        if (m_FacingNode is not null && m_FacingNode.Transform.LocalScale != scale)
+            m_FacingNode.Transform.LocalScale = scale;
     }
 
     /// <summary>Facing right: the mirrored node's x scale is above 0.</summary>

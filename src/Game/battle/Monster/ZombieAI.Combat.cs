@@ -13,7 +13,7 @@ public partial class ZombieAI
     protected override void Update()
     {
         base.Update();
-        if (!Dead && MonsterNetwork.IsMasterClient)
+        if (!Dead && Room.Client.IsMasterClient)
             MonsterSkin?.SetMoveAnim(isMove);
         // The owner walks the monster; every other peer's copy follows it, or it would stand where it was made.
         if (!Dead && !IsMine)

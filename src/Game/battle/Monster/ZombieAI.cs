@@ -147,7 +147,10 @@ public partial class ZombieAI : InGameMob
     public static ZombieAI? GetNearAliveZombie(InGameMob from, float maxDist) =>
         GetNearAliveZombie(new Vector2(from.Transform.Position.X, from.Transform.Position.Y), maxDist);
 
-    public static IReadOnlyList<ZombieAI> GetAliveZombies() => AllAliveZombies.AsReadOnly();
+    private static readonly IReadOnlyList<ZombieAI> s_AliveView = AllAliveZombies.AsReadOnly();
+
+    /// <summary>A live read-only view of the living monsters, in the order they came (walk it by index in per-frame code: no enumerator).</summary>
+    public static IReadOnlyList<ZombieAI> GetAliveZombies() => s_AliveView;
 
     public static int GetAliveZombieCount() => AllAliveZombies.Count;
 

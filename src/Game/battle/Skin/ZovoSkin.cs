@@ -233,16 +233,30 @@ public class ZovoSkin : Behaviour
         _animator?.SetBool("Weapon", false);
     }
 
+    // Aimed every frame: plain calls, no arrays, and an unchanged pose is left alone rather than moved again.
     public void SetEquipWeaponAngle(float a)
     {
-        foreach (var t in new[] { _weaponAttachment_Side, _weaponAttachment_Down, _weaponAttachment_Up })
-            if (t is not null)
-                t.LocalRotation = a;
+        SetRotation(_weaponAttachment_Side, a);
+        SetRotation(_weaponAttachment_Down, a);
+        SetRotation(_weaponAttachment_Up, a);
+    }
+
+    private static void SetRotation(Transform? t, float a)
+    {
+        if (t is not null && t.LocalRotation != a)
+            t.LocalRotation = a;
     }
 
     public void SetFlipEquipWeapon(Vector3 scale)
     {
-        foreach (var sr in WeaponRenderers())
+        SetScale(_weaponSR_Up, scale);
+        SetScale(_weaponSR_Side, scale);
+        SetScale(_weaponSR_Down, scale);
+    }
+
+    private static void SetScale(SpriteRenderer? sr, Vector3 scale)
+    {
+        if (sr is not null && sr.Transform.LocalScale != scale)
             sr.Transform.LocalScale = scale;
     }
 

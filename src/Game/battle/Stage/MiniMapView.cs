@@ -36,14 +36,11 @@ public class MiniMapView : Behaviour
                 dot.Color = color;
                 dot.SceneObject.SetActive(true);
             }
-            // By index: a boxed enumerator each frame otherwise.
             var monsters = ZombieAI.GetAliveZombies();
             for (int i = 0; i < monsters.Count; i++)
                 Dot(monsters[i].Transform.Position, MonsterDot, 1f);
-            var heroes = PlayerableMob.AllPlayers;
-            for (int i = 0; i < heroes.Count; i++)
+            foreach (var hero in PlayerableMob.AllPlayers)
             {
-                var hero = heroes[i];
                 if (hero.Exists() && !hero.Dead)
                     Dot(hero.Transform.Position, hero == stage.CommanderMob ? CommanderDot : HeroDot, hero == stage.CommanderMob ? 1.5f : 1.2f);
             }

@@ -27,6 +27,13 @@ public abstract class AIDataProvider : AIGraphNode
 
     public void Set(object? value)
     {
+        // Most pulls hand a port the value it already holds: then, with no one to notify, there is nothing to do.
+        if (m_SubscriberCount == 0)
+        {
+            if (!ReferenceEquals(RawData, value))
+                RawData = value;
+            return;
+        }
         RawData = value;
         for (int i = 0; i < m_SubscriberCount; i++)
             m_Subscribers[i](this);

@@ -14,6 +14,16 @@ public abstract class AIGraphNode
 
     public NodeType NodeType;
 
+    // The runner's resolved view of this node (a node belongs to one runner), rebuilt by the runner
+    // whenever its edges change, so a graph step follows references instead of looking GUIDs up.
+    internal StepKind m_StepKind;
+    internal AIGraphNode?[]? m_Flow;
+    internal AIGraphNode? m_FirstAction;
+    internal AIDataProvider[]? m_PullInto, m_PullFrom;
+    internal AIGraphNode?[]? m_Members;
+
+    internal enum StepKind : byte { Other, Action, Condition, Combine }
+
     /// <summary>
     /// The provider held in the port field of that name, or null when the node has no such field or
     /// the field holds no provider. Ports are the node's public fields of a provider type; the In/Out

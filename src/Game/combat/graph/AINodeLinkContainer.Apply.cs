@@ -13,12 +13,14 @@ public partial class AINodeLinkContainer<T>
     public void Apply(AIContainer asset)
     {
         ArgumentNullException.ThrowIfNull(asset);
+        EdgesChanged();
         foreach (var data in asset.AINodeData ?? [])
             if (data is not null)
                 CreateNode(data);
         foreach (var link in asset.NodeLinks ?? [])
             if (link is not null)
                 ApplyLink(link);
+        EdgesChanged();
         if (cursor is { Length: 0 })
             Log.Error("Can not found EntryPoint AI-GRAPH!");
     }
@@ -98,7 +100,10 @@ public partial class AINodeLinkContainer<T>
                 else if (Node(link.TargetNodeGUID) is not AIConditionBase<T>)
                     LinkError(link, "does not enter a condition");
                 else
+                {
                     combine.List.Add(link.TargetNodeGUID);
+                    EdgesChanged();
+                }
                 break;
             default:
                 ApplyDataLink(link);
@@ -144,7 +149,9 @@ public partial class AINodeLinkContainer<T>
         {
             output = source is AIDataProvider provider ? new DataField(provider) : new DataField(source, link.PortName);
             outputs[link.PortName] = output;
-            output.Provider.DelegateOnChaged(m_OnChanged);
+            // Bound to the output's own list of inputs: a push then needs no lookup.
+            var pushTo = FedBy(output.Provider);
+            output.Provider.DelegateOnChaged(p => Push(p, pushTo));
         }
 
         if (!DataIn.TryGetValue(target.Guid, out var inputs))
@@ -156,10 +163,16 @@ public partial class AINodeLinkContainer<T>
         }
 
         DataChain[input] = output;
-        if (!DataOutLink.TryGetValue(output.Provider, out var fed))
-            DataOutLink[output.Provider] = fed = new List<AIDataProvider>();
-        fed.Add(input.Provider);
+        FedBy(output.Provider).Add(input.Provider);
+        EdgesChanged();
         input.Set(output.Get());
+    }
+
+    private List<AIDataProvider> FedBy(AIDataProvider output)
+    {
+        if (!DataOutLink.TryGetValue(output, out var fed))
+            DataOutLink[output] = fed = new List<AIDataProvider>();
+        return fed;
     }
 
     /// <summary>Whether a value set on <paramref name="from"/> would be pushed on to <paramref name="to"/>.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Zovo.AI.DataContainers;
 
@@ -12,13 +13,7 @@ namespace AIAction;
 /// </summary>
 public partial class AINodeLinkContainer<T>
 {
-    private readonly Action<AIDataProvider> m_OnChanged;
-
-    public AINodeLinkContainer(T target)
-    {
-        Target = target;
-        m_OnChanged = OnDataProviderChangedEvent;
-    }
+    public AINodeLinkContainer(T target) => Target = target;
 
     public T Target { get; }
 
@@ -69,7 +64,10 @@ public partial class AINodeLinkContainer<T>
         if (!Links.TryGetValue(from, out var list))
             Links[from] = list = new List<string>();
         if (!list.Contains(to))
+        {
             list.Add(to);
+            EdgesChanged();
+        }
     }
 
     /// <summary>Completes the playing current action, then makes the action of that GUID current.</summary>
@@ -107,11 +105,17 @@ public partial class AINodeLinkContainer<T>
     /// <summary>Pulls every linked input of the node from its output.</summary>
     public void ApplyInArg(AIGraphNode node)
     {
-        if (!DataIn.TryGetValue(node.Guid, out var inputs))
+        Resolve();
+        Pull(node);
+    }
+
+    private static void Pull(AIGraphNode node)
+    {
+        if (node.m_PullInto is not { } into)
             return;
-        foreach (var input in inputs.Values)
-            if (DataChain.TryGetValue(input, out var output))
-                input.Set(output.Get());
+        var from = node.m_PullFrom!;
+        for (int i = 0; i < into.Length; i++)
+            into[i].Set(from[i].RawData);
     }
 
     /// <summary>The node at index <paramref name="i"/> of the flow list of <paramref name="from"/>, or null.</summary>
@@ -121,8 +125,12 @@ public partial class AINodeLinkContainer<T>
     /// <summary>Pushes a changed output into its linked inputs, which push on along their own edges.</summary>
     public void OnDataProviderChangedEvent(AIDataProvider provider)
     {
-        if (!DataOutLink.TryGetValue(provider, out var inputs))
-            return;
+        if (DataOutLink.TryGetValue(provider, out var inputs))
+            Push(provider, inputs);
+    }
+
+    private static void Push(AIDataProvider provider, List<AIDataProvider> inputs)
+    {
         var value = provider.Get();
         for (int i = 0; i < inputs.Count; i++)
             inputs[i].Set(value);
@@ -139,27 +147,30 @@ public partial class AINodeLinkContainer<T>
             return;
         }
 
-        if (cursor is not null && Nodes.TryGetValue(cursor, out var cursorNode) && Links.TryGetValue(cursor, out var links))
+        Resolve();
+        // The cursor's own flow list; every condition of this step sees the action that was current when it began.
+        if (curAction is { m_Flow: { } links } action && ReferenceEquals(cursor, action.Guid))
         {
-            // Every condition of this step sees the action that was current when it began.
-            var action = cursorNode as AIActionBase<T>;
-            for (int i = 0; i < links.Count; i++)
+            for (int i = 0; i < links.Length; i++)
             {
-                if (!Nodes.TryGetValue(links[i], out var node))
-                    continue;
+                var node = links[i];
                 bool passed;
-                if (node is AIConditionCombine combine)
-                    passed = TestCombine(combine, action);
-                else if (node is AIConditionBase<T> condition)
+                switch (node?.m_StepKind)
                 {
-                    ApplyInArg(condition);
-                    passed = condition.Test(action, Target);
+                    case AIGraphNode.StepKind.Combine:
+                        passed = TestCombine(Unsafe.As<AIConditionCombine>(node), action);
+                        break;
+                    case AIGraphNode.StepKind.Condition:
+                        var condition = Unsafe.As<AIConditionBase<T>>(node);
+                        Pull(condition);
+                        passed = condition.Test(action, Target);
+                        break;
+                    default:
+                        continue;
                 }
-                else
-                    continue;
                 // Later passing links win: the loop goes on and may move the cursor again.
-                if (passed && GetLinkedNode(node.Guid, 0) is AIActionBase<T> next)
-                    MoveCursor(next);
+                if (passed && node.m_FirstAction is { } next)
+                    MoveCursor(Unsafe.As<AIActionBase<T>>(next));
             }
         }
 
@@ -172,24 +183,90 @@ public partial class AINodeLinkContainer<T>
             current.ReStartCallback();
         if (!current.IsPlay)
             return;
-        ApplyInArg(current);
+        Pull(current);
         current.UpdateCallback();
     }
 
     private bool TestCombine(AIConditionCombine combine, AIActionBase<T>? action)
     {
         bool isOr = combine.Type == AIConditionCombine.CombineType.Or;
-        foreach (var guid in combine.List)
+        if (combine.m_Members is not { } members || members.Length != combine.List.Count)
+            members = ResolveMembers(combine);
+        for (int i = 0; i < members.Length; i++)
         {
             bool passed = false;
-            if (Nodes.TryGetValue(guid, out var node) && node is AIConditionBase<T> member)
+            if (members[i] is { } member)
             {
-                ApplyInArg(member);
-                passed = member.Test(action, Target);
+                var condition = Unsafe.As<AIConditionBase<T>>(member);
+                Pull(condition);
+                passed = condition.Test(action, Target);
             }
             if (passed == isOr)
                 return isOr;
         }
         return !isOr;
+    }
+
+    // Bumped by every change of the nodes or edges; the nodes' resolved views are rebuilt before the next use.
+    private int m_EdgesVersion = 1, m_ResolvedVersion;
+
+    private void EdgesChanged() => m_EdgesVersion++;
+
+    /// <summary>Resolves every node's flow list, first action, pulled inputs and combiner members once per change of the graph.</summary>
+    private void Resolve()
+    {
+        if (m_ResolvedVersion == m_EdgesVersion)
+            return;
+        m_ResolvedVersion = m_EdgesVersion;
+        foreach (var node in Nodes.Values)
+        {
+            node.m_StepKind = node switch
+            {
+                AIActionBase<T> => AIGraphNode.StepKind.Action,
+                AIConditionBase<T> => AIGraphNode.StepKind.Condition,
+                AIConditionCombine => AIGraphNode.StepKind.Combine,
+                _ => AIGraphNode.StepKind.Other,
+            };
+
+            AIGraphNode?[]? flow = null;
+            if (Links.TryGetValue(node.Guid, out var list))
+            {
+                flow = new AIGraphNode?[list.Count];
+                for (int i = 0; i < flow.Length; i++)
+                    flow[i] = Nodes.GetValueOrDefault(list[i]);
+            }
+            node.m_Flow = flow;
+            node.m_FirstAction = flow is { Length: > 0 } && flow[0] is AIActionBase<T> first ? first : null;
+
+            node.m_PullInto = node.m_PullFrom = null;
+            if (DataIn.TryGetValue(node.Guid, out var inputs))
+            {
+                var into = new List<AIDataProvider>(inputs.Count);
+                var from = new List<AIDataProvider>(inputs.Count);
+                foreach (var input in inputs.Values)
+                {
+                    if (!DataChain.TryGetValue(input, out var output))
+                        continue;
+                    into.Add(input.Provider);
+                    from.Add(output.Provider);
+                }
+                if (into.Count > 0)
+                {
+                    node.m_PullInto = into.ToArray();
+                    node.m_PullFrom = from.ToArray();
+                }
+            }
+
+            node.m_Members = node is AIConditionCombine combine ? ResolveMembers(combine) : null;
+        }
+    }
+
+    private AIGraphNode?[] ResolveMembers(AIConditionCombine combine)
+    {
+        var members = new AIGraphNode?[combine.List.Count];
+        for (int i = 0; i < members.Length; i++)
+            members[i] = Nodes.TryGetValue(combine.List[i], out var node) && node is AIConditionBase<T> ? node : null;
+        combine.m_Members = members;
+        return members;
     }
 }

@@ -106,6 +106,8 @@ public static partial class InGameMobAI
     public sealed class MonsterAttackAI : AIActionBase<InGameMob>
     {
         [In, Out] public InGameMobData Mob = new();
+        // Made once: a method group handed over on every attack would be a new delegate each time.
+        private Action? m_Done;
 
         public override string Name => "MonsterAttackAI";
 
@@ -117,7 +119,7 @@ public static partial class InGameMobAI
                 return;
             }
             Target!.AttackTarget = mob;
-            Target.AttackTo(mob, CompleteCallback);
+            Target.AttackTo(mob, m_Done ??= CompleteCallback);
         }
 
         protected override void Complete()
@@ -131,6 +133,7 @@ public static partial class InGameMobAI
     public sealed class MonsterNearAttackAI : AIActionBase<InGameMob>
     {
         [In, Out] public InGameMobData Mob = new();
+        private Action? m_Done;
 
         public override string Name => "MonsterNearAttackAI";
 
@@ -141,7 +144,7 @@ public static partial class InGameMobAI
                 CompleteCallback();
                 return;
             }
-            Target!.AttackTo(mob, CompleteCallback);
+            Target!.AttackTo(mob, m_Done ??= CompleteCallback);
         }
     }
 

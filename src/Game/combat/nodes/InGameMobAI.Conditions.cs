@@ -113,8 +113,10 @@ public static partial class InGameMobAI
             if (target is not PlayerableMob hero || !hero.Exists())
                 return false;
             float reach = MathF.Max(WeaponOf(hero)?.maxDistance ?? 0f, maxDistance.Data);
-            foreach (var zombie in ZombieAI.GetAliveZombies())
+            var zombies = ZombieAI.GetAliveZombies();
+            for (int i = 0; i < zombies.Count; i++)
             {
+                var zombie = zombies[i];
                 if (!zombie.Exists() || zombie.Dead)
                     continue;
                 if (IsNear(Vector3.DistanceSquared(zombie.Transform.Position, hero.Transform.Position), reach))

@@ -247,11 +247,17 @@ public static partial class InGameMobAI
             return p + 10f * Degree.ToVector2(curFindAttackPointAngle);
         }
 
+        // One list for every back-off: it is read at once and never kept.
+        private static readonly List<Vector2> s_Near = new();
+
         private static List<Vector2> MonstersNear(Vector2 here, float distance)
         {
-            var near = new List<Vector2>();
-            foreach (var z in ZombieAI.GetAliveZombies())
+            var near = s_Near;
+            near.Clear();
+            var zombies = ZombieAI.GetAliveZombies();
+            for (int i = 0; i < zombies.Count; i++)
             {
+                var z = zombies[i];
                 var at = new Vector2(z.Transform.Position.X, z.Transform.Position.Y);
                 if (!z.Dead && Vector2.DistanceSquared(at, here) <= distance * distance)
                     near.Add(at);
