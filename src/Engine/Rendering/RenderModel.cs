@@ -228,8 +228,8 @@ public sealed class RenderModel
             while (j < added.Length)
                 merged[at++] = added[j++];
             (m_Keys, m_Merged) = (m_Merged, m_Keys);
-            // The other array keeps no renderer alive.
-            m_Merged.AsSpan(0, n).Clear();
+            // The other array keeps no renderer alive: last frame's keys and this frame's both lay in it.
+            m_Merged.AsSpan(0, Math.Max(n, before)).Clear();
         }
         // Keys past the end belong to renderers that are gone or off.
         if (before > n)
