@@ -46,6 +46,7 @@ public sealed class PhysicsBody : Behaviour
             if (m_Body is not null)
             {
                 m_Body.BodyType = ToAether(value);
+                m_Body.IgnoreCCD = IgnoresSweeps(value, m_Continuous);
                 ApplyMass();
             }
         }
@@ -101,7 +102,10 @@ public sealed class PhysicsBody : Behaviour
             m_Continuous = value;
             m_World?.ShapesChanged();
             if (m_Body is not null)
+            {
                 m_Body.IsBullet = value;
+                m_Body.IgnoreCCD = IgnoresSweeps(m_Kind, value);
+            }
         }
     }
 
@@ -217,6 +221,7 @@ public sealed class PhysicsBody : Behaviour
         body.IgnoreGravity = m_GravityScale == 0;
         body.FixedRotation = m_FixedRotation;
         body.IsBullet = m_Continuous;
+        body.IgnoreCCD = IgnoresSweeps(m_Kind, m_Continuous);
         body.Tag = this;
         if (m_Kind != BodyKind.Static)
         {
@@ -245,6 +250,13 @@ public sealed class PhysicsBody : Behaviour
         m_Velocity = ToNumerics(m_Body.LinearVelocity);
         m_AngularVelocity = m_Body.AngularVelocity * (180f / MathF.PI);
     }
+
+    /// <summary>
+    /// Only continuous bodies are swept. A plain kinematic or static body tells the world not to sweep the plain
+    /// bodies that meet it (its default would), so a plain dynamic body passes a thin kinematic or static body
+    /// within one step as it passes a thin dynamic one.
+    /// </summary>
+    internal static bool IgnoresSweeps(BodyKind kind, bool continuous) => kind != BodyKind.Dynamic && !continuous;
 
     internal static AetherBodyType ToAether(BodyKind kind) => kind switch
     {

@@ -55,49 +55,28 @@ public sealed partial class PhysicsWorld
     private readonly Stack<ContactPair> m_FreePairs = new();
     private readonly List<Behaviour> m_HandlerBuffer = new();
     private readonly List<AetherFixture> m_Candidates = new();
-    private readonly List<SensorPair> m_SensorPairs = new();
     // Reused by every swept test (the engine's input is a class).
     private readonly TOIInput m_SweepInput = new();
     private int m_StepNumber;
     // Which shapes look for overlaps of their own, kept between steps while the shapes stay as they are.
     private readonly List<Collider> m_Lookers = new();
-    private int m_StillLayers;
     private int m_ShapesVersion;
     private int m_ScannedShapes = -1;
 
     /// <summary>Says that shapes, their layers or their bodies' kinds changed: the next contact pass looks again.</summary>
     internal void ShapesChanged() => m_ShapesVersion++;
 
-    /// <summary>A trigger pair the world's pair finding holds, filed under the collider whose turn finds it.</summary>
-    private struct SensorPair
-    {
-        public int Turn;
-        public int Order;
-        public Collider A;
-        public Collider B;
-    }
-
-    private static readonly Comparison<SensorPair> s_ByTurn = (x, y) => x.Turn != y.Turn ? x.Turn.CompareTo(y.Turn) : x.Order.CompareTo(y.Order);
-
     private void FindContacts()
     {
         m_StepNumber++;
 
-        m_SensorPairs.Clear();
         // Walked by its links: the list's enumerator is a boxed struct, a fresh object every step.
         var head = m_World.ContactList;
         for (var contact = head.Next; contact != head; contact = contact.Next)
         {
             var fa = contact.FixtureA;
             var fb = contact.FixtureB;
-            if (fa.IsSensor || fb.IsSensor)
-            {
-                // Their fat bounds meet after the step; whether the shapes do is tested in the trigger pass.
-                if (fa.Tag is Collider ta && fb.Tag is Collider tb)
-                    m_SensorPairs.Add(new SensorPair { Turn = Math.Min(TurnOf(ta, fa), TurnOf(tb, fb)), Order = m_SensorPairs.Count, A = ta, B = tb });
-                continue;
-            }
-            if (!contact.IsTouching || !contact.Enabled)
+            if (fa.IsSensor || fb.IsSensor || !contact.IsTouching || !contact.Enabled)
                 continue;
             if (fa.Tag is not Collider a || fb.Tag is not Collider b || !a.IsActiveAndEnabled || !b.IsActiveAndEnabled)
                 continue;
@@ -110,43 +89,26 @@ public sealed partial class PhysicsWorld
             pair.Normal = swapped ? -n : n;
             pair.RelativeVelocity = swapped ? va - vb : vb - va;
         }
-        if (m_SensorPairs.Count > 1)
-            m_SensorPairs.Sort(s_ByTurn);
 
         ScanShapes();
-        int stillLayers = m_StillLayers;
 
-        // In collider order, as each collider's turn comes: the trigger pairs filed under it, then what its own
-        // query finds. Each trigger looks for the kinematic and static shapes it overlaps; fast bodies also look
-        // along their path, so a quick shape cannot skip a trigger it crosses within one step. Only the shapes
-        // that look take a turn of their own; the pairs filed under the others come before the next one that does.
-        int next = 0;
+        // Trigger pairs, in collider order: each trigger looks for the shapes it overlaps, and fast bodies also
+        // look along their path, so a quick shape cannot skip a trigger it crosses within one step. The world's
+        // own pair finding never pairs a trigger (see ApplyFilter).
         var lookers = m_Lookers;
         for (int k = 0; k < lookers.Count; k++)
         {
             var c = lookers[k];
-            int i = c.m_Index;
-            for (; next < m_SensorPairs.Count && m_SensorPairs[next].Turn <= i; next++)
-                TouchIfOverlapping(m_SensorPairs[next].A, m_SensorPairs[next].B);
-            bool continuous = c.m_Owner is { Continuous: true };
-            if (!continuous && !c.IsTrigger)
-                continue;
             var f = c.m_Fixture;
             if (f is null || !f.Body.Enabled || !c.IsActiveAndEnabled)
                 continue;
-            if (continuous)
-                FindTriggerOverlaps(c, f, sweep: true, stillOnly: false);
-            else if (c.IsTrigger && f.Body.BodyType != BodyType.Dynamic && (m_LayerMasks[c.SceneObject.Layer & 31] & stillLayers) != 0)
-                FindTriggerOverlaps(c, f, sweep: false, stillOnly: true);
+            FindTriggerOverlaps(c, f, sweep: c.m_Owner is { Continuous: true });
         }
-        for (; next < m_SensorPairs.Count; next++)
-            TouchIfOverlapping(m_SensorPairs[next].A, m_SensorPairs[next].B);
     }
 
     /// <summary>
     /// After the world's shapes changed (added, rebuilt, dropped, moved to another layer, their body's kind or
-    /// speed class changed): the shapes that look for overlaps of their own, in collider order, and the layers
-    /// that hold kinematic or static shapes (only those can touch a kinematic trigger unseen by the pair finding).
+    /// speed class changed): the shapes that look for trigger overlaps of their own, in collider order.
     /// </summary>
     private void ScanShapes()
     {
@@ -154,52 +116,22 @@ public sealed partial class PhysicsWorld
             return;
         m_ScannedShapes = m_ShapesVersion;
         m_Lookers.Clear();
-        int stillLayers = 0;
         var colliders = m_Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.m_Fixture is { } f && f.Body.BodyType != BodyType.Dynamic)
-                stillLayers |= 1 << (c.SceneObject.Layer & 31);
             if (c.IsTrigger || c.m_Owner is { Continuous: true })
                 m_Lookers.Add(c);
         }
-        m_StillLayers = stillLayers;
-    }
-
-    /// <summary>When the collider's own pass would have found its pairs: triggers and fast shapes look, others do not.</summary>
-    private static int TurnOf(Collider c, AetherFixture f) => c.IsTrigger || IsContinuous(f.Body) ? c.m_Index : int.MaxValue;
-
-    private void TouchIfOverlapping(Collider a, Collider b)
-    {
-        var fa = a.m_Fixture;
-        var fb = b.m_Fixture;
-        if (fa is null || fb is null || !fa.Body.Enabled || !fb.Body.Enabled || !a.IsActiveAndEnabled || !b.IsActiveAndEnabled)
-            return;
-        if ((m_LayerMasks[a.SceneObject.Layer & 31] & (1 << (b.SceneObject.Layer & 31))) == 0)
-            return;
-        // The pair finding pairs loose bounds; the shapes' own bounds (widened past the exact test's
-        // tolerance) rule most pairs out before that test.
-        fa.Body.GetTransform(out var xa);
-        fb.Body.GetTransform(out var xb);
-        fa.Shape.ComputeAABB(out var boxA, ref xa, 0);
-        fb.Shape.ComputeAABB(out var boxB, ref xb, 0);
-        var slack = new AVector2(1e-4f, 1e-4f);
-        boxA.LowerBound -= slack;
-        boxA.UpperBound += slack;
-        if (!AABB.TestOverlap(ref boxA, ref boxB))
-            return;
-        if (Overlaps(fa, ProxyOf(a, fa), fb, ProxyOf(b, fb)))
-            Touch(a, b, isTrigger: true, out _);
     }
 
     private static bool IsContinuous(Body body) => body.Tag is PhysicsBody { Continuous: true };
 
     /// <summary>
-    /// Trigger pairs of one collider found by querying the world: all of them along a swept path, or only those
-    /// with kinematic and static shapes (<paramref name="stillOnly"/>), which the pair finding never pairs.
+    /// Trigger pairs of one collider found by querying the world, along its path of the step when it
+    /// <paramref name="sweep"/>s: a trigger with every shape it overlaps, a solid shape with the triggers.
     /// </summary>
-    private void FindTriggerOverlaps(Collider self, AetherFixture fixture, bool sweep, bool stillOnly)
+    private void FindTriggerOverlaps(Collider self, AetherFixture fixture, bool sweep)
     {
         var body = fixture.Body;
         body.GetTransform(out var xf);
@@ -216,7 +148,7 @@ public sealed partial class PhysicsWorld
         bool selfStatic = IsStaticBody(body);
         foreach (var other in m_Candidates)
         {
-            if (other == fixture || other.Body == body || (stillOnly && other.Body.BodyType == BodyType.Dynamic)
+            if (other == fixture || other.Body == body
                 || other.Tag is not Collider o || !o.IsActiveAndEnabled)
                 continue;
             // A solid sweeping shape only cares about triggers; triggers among themselves are found once per side.

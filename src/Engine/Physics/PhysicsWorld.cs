@@ -339,6 +339,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             c.m_SyncedPosition = new Vector2(p.X, p.Y);
             c.m_SyncedRotation = t.Rotation;
             body = m_World.CreateBody(new AVector2(p.X, p.Y), t.Rotation * (MathF.PI / 180f), BodyType.Static);
+            body.IgnoreCCD = true;
             c.m_OwnStatic = body;
             center = c.Offset * scale;
             angle = 0;
@@ -376,10 +377,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.m_AppliedLayer = layer;
         var f = c.m_Fixture!;
         f.CollisionCategories = (Category)(1 << layer);
-        // Trigger pairs with a dynamic body come from the world's own pair finding (a trigger is a sensor
-        // there, so it pushes nothing); pairs of kinematic and static shapes, which that never pairs, come
-        // from the world's own overlap pass.
-        f.CollidesWith = (Category)m_LayerMasks[layer];
+        // Triggers are paired by the contact pass's own queries, never by the world's pair finding: its sensor
+        // contacts would test every overlap a second time, with fresh copies of both shapes each step.
+        f.CollidesWith = c.IsTrigger ? Category.None : (Category)m_LayerMasks[layer];
     }
 
     // ---- step ----------------------------------------------------------------------------------------

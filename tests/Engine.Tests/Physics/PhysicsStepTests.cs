@@ -39,9 +39,25 @@ public class PhysicsStepTests
         var plain = Circle(rt, "plain", new Vector2(0, 50), 0.1f, BodyKind.Dynamic);
         plain.GetComponent<PhysicsBody>()!.Velocity = new Vector2(400, 0);
 
+        // Still plates do not sweep a plain body either: a kinematic and a static one, each with both kinds of body.
+        var movers = new List<(SceneObject Body, bool Continuous)>();
+        foreach (var (kind, y) in new (BodyKind, float)[] { (BodyKind.Kinematic, 100), (BodyKind.Static, 150) })
+            foreach (bool continuous in new[] { true, false })
+            {
+                float row = y + (continuous ? 0 : 20);
+                Box(rt, $"{kind} plate", new Vector2(5, row), new Vector2(0.1f, 4), kind);
+                var mover = Circle(rt, continuous ? "fast" : "plain", new Vector2(0, row), 0.1f, BodyKind.Dynamic);
+                var mb = mover.GetComponent<PhysicsBody>()!;
+                mb.Continuous = continuous;
+                mb.Velocity = new Vector2(400, 0);
+                movers.Add((mover, continuous));
+            }
+
         StepFixed(rt, 3);
         Assert.True(bullet.Transform.Position.X < 5, $"bullet at {bullet.Transform.Position.X}");
         Assert.True(plain.Transform.Position.X > 5, $"plain body at {plain.Transform.Position.X}");
+        foreach (var (mover, continuous) in movers)
+            Assert.True(continuous == mover.Transform.Position.X < 5, $"{mover.Name} at {mover.Transform.Position}");
     }
 
     [Fact]
@@ -271,14 +287,20 @@ public class PhysicsStepTests
     {
         using var rt = new Runtime();
         var world = PhysicsWorld.Of(rt);
-        // A trigger sweeping to and fro over a row of static boxes (pairs begin and end every few steps) and two
-        // bodies pushed into each other (a contact that stays).
+        // A trigger sweeping to and fro over a row of static boxes (pairs begin and end every few steps), bodies
+        // pushed into each other, into a wall and into a kinematic post (contacts that stay).
         var sweeper = Circle(rt, "sweeper", Vector2.Zero, 0.5f, BodyKind.Kinematic, trigger: true);
         var counter = sweeper.AddComponent<EnterCounter>();
         for (int i = 0; i < 6; i++)
             Box(rt, "box" + i, new Vector2(i * 2, 0), Vector2.One);
         var left = Box(rt, "left", new Vector2(0, 10), Vector2.One, BodyKind.Dynamic).GetComponent<PhysicsBody>()!;
         var right = Box(rt, "right", new Vector2(1.2f, 10), Vector2.One, BodyKind.Dynamic).GetComponent<PhysicsBody>()!;
+        // A crate the trigger passes over, and bodies pushed against a wall and a kinematic post.
+        var crate = Box(rt, "crate", new Vector2(7, 0.5f), new Vector2(0.5f, 0.5f), BodyKind.Dynamic).GetComponent<PhysicsBody>()!;
+        Box(rt, "wall", new Vector2(0, 20), new Vector2(1, 4));
+        var leaner = Box(rt, "leaner", new Vector2(1.2f, 20), Vector2.One, BodyKind.Dynamic).GetComponent<PhysicsBody>()!;
+        Box(rt, "post", new Vector2(0, 30), new Vector2(1, 4), BodyKind.Kinematic);
+        var pusher = Circle(rt, "pusher", new Vector2(1.2f, 30), 0.5f, BodyKind.Dynamic).GetComponent<PhysicsBody>()!;
         var body = sweeper.GetComponent<PhysicsBody>()!;
         var hits = new RayHit[8];
         var found = new Collider[8];
@@ -289,6 +311,9 @@ public class PhysicsStepTests
                 body.MovePosition(new Vector2(s % 60 < 30 ? (s % 30) * 0.4f : 12 - (s % 30) * 0.4f, 0));
                 left.Velocity = new Vector2(2, 0);
                 right.Velocity = new Vector2(-2, 0);
+                crate.Velocity = Vector2.Zero;
+                leaner.Velocity = new Vector2(-3, 0);
+                pusher.Velocity = new Vector2(-3, 0);
                 world.RayCast(new Vector2(-1, 0), Vector2.UnitX, 20, hits);
                 world.OverlapCircle(new Vector2(4, 0), 1.5f, found);
                 world.OverlapBox(new Vector2(4, 0), new Vector2(3, 1), 30, found);
@@ -316,7 +341,7 @@ public class PhysicsStepTests
         StepFixed(rt);
         Assert.Equal(new[] { "zone:TriggerEnter:crate" }, log);
         log.Clear();
-        // A kinematic trigger and a kinematic body are paired only by the trigger's own look for still shapes.
+        // A kinematic trigger and a kinematic body, which the world never pairs, are paired by the trigger's own look.
         crate.GetComponent<PhysicsBody>()!.Kind = BodyKind.Kinematic;
         StepFixed(rt);
         Assert.Equal(new[] { "zone:TriggerStay:crate" }, log);
