@@ -67,20 +67,8 @@ public sealed class SkillCast
         if (owner.CurrentWeapon is not { } weapon)
             return;
         var from = Commander.Exists() ? Commander!.Transform.Position : owner.Transform.Position;
-        InGameMob? nearest = null;
-        float best = float.MaxValue;
-        foreach (var root in owner.Runtime.Scenes.Active.Roots)
-            foreach (var mob in root.GetComponentsInChildren<InGameMob>())
-            {
-                if (!mob.IsMonster() || mob.Dead)
-                    continue;
-                float d = Vector3.DistanceSquared(mob.Transform.Position, from);
-                if (d < best)
-                {
-                    best = d;
-                    nearest = mob;
-                }
-            }
+        // The living list, not a walk of the whole scene: a cast in a crowd would visit every object.
+        var nearest = ZombieAI.GetNearAliveZombie(new Vector2(from.X, from.Y), float.PositiveInfinity);
         if (nearest is not null)
         {
             var p = owner.Transform.Position;
