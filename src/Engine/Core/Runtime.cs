@@ -58,6 +58,8 @@ public sealed class Runtime : IDisposable
     /// tell that nothing moved since it last looked.
     /// </summary>
     internal long PoseVersion;
+    // Bumped when any object's layer changes.
+    internal long LayerVersion;
     public IFontMetrics Fonts { get; set; } = EstimatedFontMetrics.Instance;
     public IAudioDevice Audio { get; set; } = NullAudioDevice.Instance;
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();

@@ -32,6 +32,7 @@ public class SceneObject : EngineObject
                 return;
             m_Layer = value;
             Runtime.PoseVersion++;
+            Runtime.LayerVersion++;
         }
     }
     public Transform Transform { get; }

@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
         float len = direction.Length();
         if (hits.Length == 0 || !(len > 1e-12f) || !(distance >= 0) || float.IsNaN(origin.X) || float.IsNaN(origin.Y))
             return 0;
-        EnsureSynced();
+        EnsureSynced(layerMask);
         var dir = direction / len;
         distance = MathF.Min(distance, MaxRayLength);
 
@@ -189,7 +189,7 @@ public sealed partial class PhysicsWorld
     {
         if (results.Length == 0)
             return 0;
-        EnsureSynced();
+        EnsureSynced(layerMask);
         var p = xf.p;
         AABB box;
         if (shape is null)

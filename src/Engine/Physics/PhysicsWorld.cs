@@ -35,6 +35,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private bool m_LayersDirty;
     // The runtime's pose version at the last sync; queries and the step each sync, mostly with nothing moved between.
     private long m_SyncedPoses = -1;
+    // The layers of shapes that belong to bodies (once a layer holds one, it stays in). A query of other layers
+    // sees only shapes without a body, so only those need to be brought up to date for it.
+    private int m_BodyLayers;
+    private readonly List<Collider> m_OwnStatics = new();
+    private long m_StaticsSyncedPoses = -1;
+    private long m_SyncedLayers = -1;
     private bool m_Dispatching;
     private float m_LastStep = 0.02f;
 
@@ -217,6 +223,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         {
             m_World.Remove(c.m_OwnStatic);
             c.m_OwnStatic = null;
+            m_OwnStatics.Remove(c);
         }
         c.m_Fixture = null;
         c.m_Proxy = default;
@@ -245,11 +252,43 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     // ---- sync ----------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Brings the world up to date for a query of <paramref name="layerMask"/>. When no body has a shape on
+    /// those layers and no shape or layer changed since the last full sync, only the shapes without a body are
+    /// looked at: the heroes' sight rays test walls many times a frame while the crowd moves.
+    /// </summary>
+    internal void EnsureSynced(int layerMask)
+    {
+        if ((layerMask & m_BodyLayers) != 0 || m_LayersDirty || m_DirtyColliders.Count > 0 || m_SyncedLayers != m_Runtime.LayerVersion)
+        {
+            EnsureSynced();
+            return;
+        }
+        long poses = m_Runtime.PoseVersion;
+        if (m_SyncedPoses == poses || m_StaticsSyncedPoses == poses)
+            return;
+        var statics = m_OwnStatics;
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            var t = c.m_Transform!;
+            if (t.LossyScale != c.m_BuiltScale)
+            {
+                EnsureSynced();
+                return;
+            }
+            SyncStatic(c, t);
+        }
+        m_StaticsSyncedPoses = poses;
+    }
+
     /// <summary>Brings the world up to date with the scene: new shapes, layers, moved transforms.</summary>
     internal void EnsureSynced()
     {
         if (m_SyncedPoses == m_Runtime.PoseVersion && !m_LayersDirty && m_DirtyColliders.Count == 0)
             return;
+        // A layer changed from here on is seen by the next full sync.
+        long layers = m_Runtime.LayerVersion;
         foreach (var b in m_Bodies)
             SyncFromTransform(b, force: false);
 
@@ -287,6 +326,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             m_Rebuilding.Clear();
         }
         m_SyncedPoses = m_Runtime.PoseVersion;
+        m_SyncedLayers = layers;
     }
 
     internal void SyncFromTransform(PhysicsBody b, bool force)
@@ -341,6 +381,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             body = m_World.CreateBody(new AVector2(p.X, p.Y), t.Rotation * (MathF.PI / 180f), BodyType.Static);
             body.IgnoreCCD = true;
             c.m_OwnStatic = body;
+            m_OwnStatics.Add(c);
             center = c.Offset * scale;
             angle = 0;
         }
@@ -375,6 +416,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         ShapesChanged();
         int layer = c.SceneObject.Layer & 31;
         c.m_AppliedLayer = layer;
+        if (c.m_Owner is not null)
+            m_BodyLayers |= 1 << layer;
         var f = c.m_Fixture!;
         f.CollisionCategories = (Category)(1 << layer);
         // Triggers are paired by the contact pass's own queries, never by the world's pair finding: its sensor

@@ -37,6 +37,39 @@ public class PhysicsQueryTests
     }
 
     [Fact]
+    public void Queries_of_wall_layers_see_moved_walls_and_bodies_that_moved_onto_those_layers()
+    {
+        using var rt = new Runtime();
+        var world = PhysicsWorld.Of(rt);
+        int walls = PhysicsLayers.MaskOf(8), crowd = PhysicsLayers.MaskOf(9);
+        var wall = Box(rt, "wall", new Vector2(5, 0), new Vector2(1, 4), layer: 8);
+        var walker = Box(rt, "walker", new Vector2(0, 10), Vector2.One, BodyKind.Kinematic, layer: 9);
+        var hits = new RayHit[4];
+        var found = new Collider[4];
+        StepFixed(rt);
+        string? First(Vector2 from, int mask) => world.RayCast(from, Vector2.UnitX, 20, hits, mask) > 0 ? hits[0].Collider.Name : null;
+
+        Assert.Equal("wall", First(Vector2.Zero, walls));
+        wall.Transform.Position = new Vector3(5, 20, 0);
+        Assert.Null(First(Vector2.Zero, walls));
+        Assert.Equal("wall", First(new Vector2(0, 20), walls));
+        wall.Transform.LocalScale = new Vector3(1, 3, 1);
+        Assert.Equal("wall", First(new Vector2(0, 25), walls));
+
+        // The walker moves while only walls are asked for, then is asked for itself.
+        walker.Transform.Position = new Vector3(3, 0, 0);
+        Assert.Null(First(Vector2.Zero, walls));
+        Assert.Equal("walker", First(Vector2.Zero, crowd));
+        walker.Transform.Position = new Vector3(3, -10, 0);
+        Assert.Null(First(new Vector2(0, -10), walls));
+        // Moved onto a wall layer (and moved again) before the next wall query.
+        walker.Layer = 8;
+        walker.Transform.Position = new Vector3(3, -20, 0);
+        Assert.Equal("walker", First(new Vector2(0, -20), walls));
+        Assert.Equal(1, world.OverlapPoint(new Vector2(3, -20), found, walls));
+    }
+
+    [Fact]
     public void Ray_cast_sorts_by_distance_respects_the_mask_and_keeps_the_nearest_on_overflow()
     {
         using var rt = new Runtime();
