@@ -96,6 +96,9 @@ public static class StageBench
                 foreach (int count in counts)
                     results.Add(Measure(runtime, driver, renderer.Count, count, frames, null, results.Count == 0));
             }
+            Console.WriteLine(s_SettleFrames < MaxSettleFrames
+                ? $"the JIT settled after {s_SettleFrames} more frames of the first count"
+                : $"the JIT was still compiling after {MaxSettleFrames} more frames of the first count");
             foreach (var r in results)
                 r.Print();
             if (results.FirstOrDefault(r => r.Monsters == 200) is { } big)
@@ -112,16 +115,44 @@ public static class StageBench
         }
     }
 
+    private const int QuietFrames = 120;
+    private const int MaxSettleFrames = 6000;
+    private static int s_SettleFrames;
+
+    /// <summary>
+    /// Steps until the JIT has compiled at most two methods in the last <see cref="QuietFrames"/> frames (at
+    /// most <see cref="MaxSettleFrames"/>); the number of frames it took.
+    /// </summary>
+    private static int SettleJit(Action frame)
+    {
+        var counts = new long[QuietFrames];
+        for (int i = 0; i < MaxSettleFrames; i++)
+        {
+            frame();
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+            long then = counts[i % QuietFrames];
+            counts[i % QuietFrames] = now;
+            if (i >= QuietFrames && now - then <= 2)
+                return i + 1;
+        }
+        return MaxSettleFrames;
+    }
+
     /// <summary>One count: warm-up, then the measured frames, each stepped by <paramref name="step"/> (the runtime's own step when null).</summary>
     internal static CountResult Measure(Runtime runtime, StageDriver driver, Func<(int Sprites, int Texts)> drawn, int count, int frames, Action? step, bool first)
     {
         step ??= () => runtime.Step(Delta);
         var profile = new FrameProfile();
-        // The first count also waits for the JIT's optimised code.
-        for (int i = 0; i < (first ? 3 * Warmup : 0); i++)
+        // The first count also waits for the JIT's optimised code: the runtime recompiles hot methods on a
+        // thread of its own well after their first calls, and frames run slower until it is done.
+        if (first)
         {
-            driver.Keep(count);
-            step();
+            for (int i = 0; i < 3 * Warmup; i++)
+            {
+                driver.Keep(count);
+                step();
+            }
+            s_SettleFrames = SettleJit(() => { driver.Keep(count); step(); });
         }
         driver.ResetParty();
         for (int i = 0; i < Warmup; i++)
