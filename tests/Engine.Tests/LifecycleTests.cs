@@ -209,6 +209,38 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Tagged_objects_are_found_in_the_active_scene_until_retagged_destroyed_or_unloaded()
+    {
+        m_Runtime.Scenes.Register("One", 0, _ => new SceneObject("InOne"));
+        m_Runtime.Scenes.Register("Two", 1, _ => new SceneObject("InTwo"));
+        m_Runtime.Scenes.LoadNow("One");
+        var flash = new SceneObject("Flash", new SceneObject("Parent")) { Tag = "Flash" };
+        flash.SetActive(false);
+        var second = new SceneObject("Second") { Tag = "Flash" };
+        var kept = new SceneObject("Kept") { Tag = "Kept" };
+        kept.MarkPersistent();
+
+        Assert.Same(flash, m_Runtime.FindWithTag("Flash"));
+        Assert.Null(m_Runtime.FindWithTag("Kept"));
+        Assert.Null(m_Runtime.FindWithTag("Nothing"));
+        Assert.Equal("InOne", m_Runtime.FindWithTag(SceneObject.Untagged)?.Name);
+
+        flash.Tag = "Other";
+        Assert.Same(second, m_Runtime.FindWithTag("Flash"));
+        Assert.Same(flash, m_Runtime.FindWithTag("Other"));
+        Behaviour.Destroy(second);
+        m_Runtime.Step(0.01f);
+        Assert.Null(m_Runtime.FindWithTag("Flash"));
+        second.Tag = "Flash";
+        Assert.Null(m_Runtime.FindWithTag("Flash"));
+
+        m_Runtime.Scenes.Load(1);
+        m_Runtime.Step(0.01f);
+        Assert.Null(m_Runtime.FindWithTag("Other"));
+        Assert.Equal("InTwo", m_Runtime.FindWithTag(SceneObject.Untagged)?.Name);
+    }
+
+    [Fact]
     public void Hierarchy_paths_parenting_and_sibling_order()
     {
         var root = new SceneObject("Root");

@@ -255,6 +255,7 @@ public sealed class Lifecycle
             b.IsDestroyed = true;
         }
         o.IsDestroyed = true;
+        m_Runtime.Retag(o, o.Tag, null);
         var children = o.ChildList;
         for (int i = 0; i < children.Count; i++)
             MarkDestroyed(children[i]);

@@ -60,6 +60,57 @@ public sealed class Runtime : IDisposable
     internal long PoseVersion;
     // Bumped when any object's layer changes.
     internal long LayerVersion;
+
+    // The objects of each tag but the default one, in the order they took it.
+    private readonly Dictionary<string, List<SceneObject>> m_Tagged = new();
+
+    // Nearly everything carries the default tag, which is not indexed: the first such object in hierarchy order.
+    private static SceneObject? FirstUntagged(IReadOnlyList<SceneObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed)
+                continue;
+            if (o.Tag == SceneObject.Untagged)
+                return o;
+            if (FirstUntagged(o.ChildList) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    internal void Retag(SceneObject o, string? from, string? to)
+    {
+        if (from is not null && from != SceneObject.Untagged && m_Tagged.TryGetValue(from, out var old))
+            old.Remove(o);
+        if (to is not null && to != SceneObject.Untagged)
+        {
+            if (!m_Tagged.TryGetValue(to, out var list))
+                m_Tagged[to] = list = new List<SceneObject>();
+            list.Add(o);
+        }
+    }
+
+    /// <summary>
+    /// The first object of the active scene (active or not) that carries <paramref name="tag"/>, in the order
+    /// the objects took it; null when none does. Looks at the tagged objects only, not the whole scene.
+    /// </summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        var active = Scenes.Active;
+        if (tag == SceneObject.Untagged)
+            return FirstUntagged(active.Roots);
+        if (!m_Tagged.TryGetValue(tag, out var list))
+            return null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (!o.IsDestroyed && o.Scene == active)
+                return o;
+        }
+        return null;
+    }
     public IFontMetrics Fonts { get; set; } = EstimatedFontMetrics.Instance;
     public IAudioDevice Audio { get; set; } = NullAudioDevice.Instance;
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();

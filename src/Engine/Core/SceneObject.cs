@@ -20,7 +20,24 @@ public class SceneObject : EngineObject
 
     public Runtime Runtime { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    /// <summary>The tag every object starts with.</summary>
+    public const string Untagged = "Untagged";
+
+    private string m_Tag = Untagged;
+
+    public string Tag
+    {
+        get => m_Tag;
+        set
+        {
+            value ??= Untagged;
+            if (value == m_Tag)
+                return;
+            if (!IsDestroyed)
+                Runtime.Retag(this, m_Tag, value);
+            m_Tag = value;
+        }
+    }
     private int m_Layer;
 
     public int Layer

@@ -276,25 +276,8 @@ public abstract partial class InGameMob
         }
     }
 
-    private Engine.SceneObject? FindTagged(string tag)
-    {
-        // Walked by index: a scene without the effect is searched on every hit, and an enumerator per object adds up.
-        var roots = Runtime.Scenes.Active.Roots;
-        for (int i = 0; i < roots.Count; i++)
-            if (Find(roots[i], tag) is { } found)
-                return found;
-        return null;
-
-        static Engine.SceneObject? Find(Engine.SceneObject obj, string tag)
-        {
-            if (obj.Tag == tag)
-                return obj;
-            for (int i = 0; i < obj.ChildCount; i++)
-                if (Find(obj.GetChild(i), tag) is { } found)
-                    return found;
-            return null;
-        }
-    }
+    // From the runtime's tag index, not a walk of the whole scene on every hit.
+    private Engine.SceneObject? FindTagged(string tag) => Runtime.FindWithTag(tag);
 
     /// <summary>Knocks the actor by <paramref name="d"/>; the path agent comes back on at the end of the frame.</summary>
     public void ForceOff(Vector3 d)
