@@ -324,6 +324,7 @@ public sealed class Lifecycle
     /// <summary>A list of behaviours with O(1) removal (holes are compacted after each run).</summary>
     private sealed class CallbackList
     {
+        private const int BehaviourBytes = 512;
         private readonly CallbackKind m_Kind;
         private Behaviour?[] m_Items = new Behaviour?[64];
         private int m_Count;
@@ -393,16 +394,31 @@ public sealed class Lifecycle
             {
                 try
                 {
+                    // Each behaviour lies apart in memory from the one before it: ask for one a few places
+                    // ahead while this one runs, up to the size of the largest that run every frame (a
+                    // monster's routine takes about 500 bytes).
                     switch (m_Kind)
                     {
                         case CallbackKind.Update:
-                            for (; i < n; i++) items[i]?.CallUpdate();
+                            for (; i < n; i++)
+                            {
+                                if (i + 4 < n) Prefetch.Object(items[i + 4], BehaviourBytes);
+                                items[i]?.CallUpdate();
+                            }
                             break;
                         case CallbackKind.Late:
-                            for (; i < n; i++) items[i]?.CallLateUpdate();
+                            for (; i < n; i++)
+                            {
+                                if (i + 4 < n) Prefetch.Object(items[i + 4], BehaviourBytes);
+                                items[i]?.CallLateUpdate();
+                            }
                             break;
                         default:
-                            for (; i < n; i++) items[i]?.CallFixedUpdate();
+                            for (; i < n; i++)
+                            {
+                                if (i + 4 < n) Prefetch.Object(items[i + 4], BehaviourBytes);
+                                items[i]?.CallFixedUpdate();
+                            }
                             break;
                     }
                 }

@@ -9,13 +9,19 @@ namespace Engine;
 /// </summary>
 internal static class Prefetch
 {
+    /// <summary>
+    /// Hints the cache lines that hold the first <paramref name="bytes"/> bytes of <paramref name="o"/>: pass
+    /// about the object's size, so that every field the loop reads arrives (most of the engine's objects
+    /// take more than two lines).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Object(object? o)
+    public static unsafe void Object(object? o, int bytes = 128)
     {
         if (o is null || !Sse.IsSupported)
             return;
         byte* at = *(byte**)Unsafe.AsPointer(ref o);
-        Sse.Prefetch0(at);
-        Sse.Prefetch0(at + 64);
+        nuint line = (nuint)at & ~(nuint)63, last = ((nuint)at + (nuint)bytes - 1) & ~(nuint)63;
+        for (; line <= last; line += 64)
+            Sse.Prefetch0((void*)line);
     }
 }

@@ -17,6 +17,8 @@ public class SceneObject : EngineObject
     internal SortingGroup? m_GroupMemo;
     internal int m_GroupMemoPass;
     internal Scene? m_Scene;
+    // About the size of a scene object, for prefetching.
+    internal const int Bytes = 112;
 
     public Runtime Runtime { get; }
     public string Name { get; set; }

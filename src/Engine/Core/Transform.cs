@@ -30,6 +30,9 @@ public class Transform
     // The product of the scales up the chain, kept with the world matrix: drawing reads it for every sprite.
     private Vector3 m_WorldScale = Vector3.One;
 
+    // About the size of a transform, for prefetching.
+    internal const int Bytes = 144;
+
     private SceneObject m_Object = null!;
     // Kept from the object: every read of a world value checks the runtime's pose version and the parent.
     private Runtime? m_Runtime;

@@ -289,8 +289,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             return;
         // A layer changed from here on is seen by the next full sync.
         long layers = m_Runtime.LayerVersion;
-        foreach (var b in m_Bodies)
-            SyncFromTransform(b, force: false);
+        var bodies = m_Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PrefetchAhead(bodies, i);
+            SyncFromTransform(bodies[i], force: false);
+        }
 
         if (m_LayersDirty)
         {
@@ -302,6 +306,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var colliders = m_Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
+            if (i + 4 < colliders.Count)
+                Prefetch.Object(colliders[i + 4], PartBytes);
+            if (i + 2 < colliders.Count)
+            {
+                var next = colliders[i + 2];
+                Prefetch.Object(next.m_Transform, Transform.Bytes);
+                Prefetch.Object(next.SceneObject, SceneObject.Bytes);
+            }
             var c = colliders[i];
             if (c.m_Dirty)
                 continue;
@@ -440,8 +452,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         m_LastStep = deltaTime;
 
         m_MovedBodies.Clear();
-        foreach (var b in m_Bodies)
+        var bodies = m_Bodies;
+        for (int i = 0; i < bodies.Count; i++)
         {
+            PrefetchAhead(bodies, i);
+            var b = bodies[i];
             var body = b.m_Body!;
             b.m_PreviousPosition = PhysicsBody.ToNumerics(body.Position);
             b.m_PreviousAngle = body.Rotation;
@@ -481,8 +496,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             b.m_Moving = false;
         }
 
-        foreach (var b in m_Bodies)
-            WriteToTransform(b);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PrefetchAhead(bodies, i);
+            WriteToTransform(bodies[i]);
+        }
 
         FindContacts();
         m_Dispatching = true;
@@ -495,6 +513,24 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             m_Dispatching = false;
         }
         FlushRemovals();
+    }
+
+    // About the size of a body or a collider, ours or the library's, for prefetching.
+    private const int PartBytes = 208;
+
+    // Each pass over the bodies waits on three objects per body that lie apart in memory (the body, its
+    // transform and the library's body): ask for them a few places ahead, each a step after the one that
+    // points to it.
+    private static void PrefetchAhead(List<PhysicsBody> bodies, int i)
+    {
+        if (i + 4 < bodies.Count)
+            Prefetch.Object(bodies[i + 4], PartBytes);
+        if (i + 2 < bodies.Count)
+        {
+            var next = bodies[i + 2];
+            Prefetch.Object(next.m_Body, PartBytes);
+            Prefetch.Object(next.m_Transform, Transform.Bytes);
+        }
     }
 
     private static void WriteToTransform(PhysicsBody b)

@@ -193,13 +193,20 @@ public sealed class RenderModel
         for (int i = 0; i < before; i++)
         {
             // Each renderer's objects lie apart in memory and the loop waits on every one of them: ask for
-            // the next ones' objects ahead, each as soon as the one that points to it has arrived.
+            // the next ones' objects ahead, whole, each as soon as the one that points to it has arrived.
+            // Rig parts share their sorting group and parent transforms, asked for last.
             if (i + 8 < before)
-                Prefetch.Object(m_Keys[i + 8].Renderer);
+                Prefetch.Object(m_Keys[i + 8].Renderer, RendererBytes);
             if (i + 4 < before)
-                Prefetch.Object(m_Keys[i + 4].Renderer.SceneObject);
+            {
+                var r = m_Keys[i + 4].Renderer;
+                Prefetch.Object(r.SceneObject, SceneObject.Bytes);
+                Prefetch.Object(r.m_Group);
+            }
             if (i + 2 < before)
-                Prefetch.Object(m_Keys[i + 2].Renderer.SceneObject.Transform);
+                Prefetch.Object(m_Keys[i + 2].Renderer.SceneObject.Transform, Transform.Bytes);
+            if (i + 1 < before)
+                Prefetch.Object(m_Keys[i + 1].Renderer.SceneObject.Transform.Parent, Transform.Bytes);
             Consider(m_Keys[i].Renderer, ref n, pass);
         }
         int kept = n;
@@ -240,6 +247,9 @@ public sealed class RenderModel
     }
 
     private int m_SortPass;
+
+    // About the size of a sprite or text renderer, for prefetching.
+    private const int RendererBytes = 160;
 
     // The layer names as last seen: a renderer keeps its layer's index while its name and the list stay.
     private string[] m_LayerNames = [];
