@@ -34,6 +34,8 @@ public sealed class Binding
     private ContextHolder? m_Holder;
     private bool m_WasResolved;
     private bool m_ReportedError;
+    // About the size of a binding, for prefetching.
+    internal const int Bytes = 160;
 
     /// <summary>The object at one level of the path and what the binding holds of it.</summary>
     private struct Link
@@ -139,8 +141,7 @@ public sealed class Binding
                 m_Holder = ExplicitHolder;
                 break;
         }
-        if (m_Holder is not null)
-            m_Holder.ContextChanged += OnRootChanged;
+        m_Holder?.AddBinding(this);
         if (ProviderSource is not null)
             ProviderSource.ValueChanged += OnProviderChanged;
         Rebuild(0);
@@ -152,8 +153,7 @@ public sealed class Binding
         if (m_Owner is null)
             return;
         Unsubscribe(0);
-        if (m_Holder is not null)
-            m_Holder.ContextChanged -= OnRootChanged;
+        m_Holder?.RemoveBinding(this);
         if (ProviderSource is not null)
             ProviderSource.ValueChanged -= OnProviderChanged;
         m_Holder = null;
@@ -168,7 +168,14 @@ public sealed class Binding
         _ => m_Holder is { } h && h.Exists() ? h.Context : null,
     };
 
-    private void OnRootChanged(ContextHolder _) => Relink(0);
+    internal void OnRootChanged() => Relink(0);
+
+    /// <summary>Hints the owner and the first link's listened context into the cache (see <see cref="ItemsSetter"/>).</summary>
+    internal void PrefetchHeld()
+    {
+        Prefetch.Object(m_Owner);
+        m_First.Subscribed?.PrefetchListeners();
+    }
 
     private void OnProviderChanged(DataProvider _) => Relink(0);
 

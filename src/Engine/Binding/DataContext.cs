@@ -77,6 +77,8 @@ public class DataContext
         }
     }
 
+    internal void PrefetchListeners() => Prefetch.Object(m_Listeners);
+
     /// <summary>Number of listeners (tests use it to find leaked subscriptions).</summary>
     public int ListenerCount => m_ListenerCount;
 

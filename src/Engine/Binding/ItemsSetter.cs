@@ -127,8 +127,21 @@ public sealed class ItemsSetter : Setter
 
     private void OnReplaced(int index, object? previous, object? item)
     {
-        if (index >= 0 && index < m_Cells.Count)
-            SetItem(index, item);
+        if (index < 0 || index >= m_Cells.Count)
+            return;
+        // A list is mostly refreshed from the first item to the last, and each cell's holder, bindings and
+        // widgets lie apart in memory: ask for the next cells' objects ahead, each a step after the one
+        // that points to it. Out of order, the hints are merely wasted.
+        var holders = m_CellHolders;
+        if (index + 8 < holders.Count)
+            Prefetch.Object(holders[index + 8]);
+        if (index + 6 < holders.Count)
+            holders[index + 6]?.PrefetchBindings();
+        if (index + 4 < holders.Count)
+            holders[index + 4]?.PrefetchBound(false);
+        if (index + 2 < holders.Count)
+            holders[index + 2]?.PrefetchBound(true);
+        SetItem(index, item);
     }
 
     private void OnCleared()

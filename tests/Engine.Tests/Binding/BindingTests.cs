@@ -81,9 +81,40 @@ public class BindingTests : IDisposable
 
         setter.SceneObject.SetActive(false);
         Assert.Equal(0, second.ListenerCount);
+        Assert.Equal(0, holder.BindingCount);
         second.Name = "while hidden";
         setter.SceneObject.SetActive(true);
         Assert.Equal("while hidden", setter.Values[^1]);
+        Assert.Equal(1, holder.BindingCount);
+    }
+
+    [Fact]
+    public void Bindings_switched_off_or_on_by_a_new_context_hear_of_it_only_as_they_are_then()
+    {
+        // The first setter, on hearing the new context, hides the second bound object and shows a third.
+        var (holder, first) = Bound(new PersonContext("old"), "Name");
+        var root = holder.SceneObject;
+        var hidden = new SceneObject("Hidden", root).AddComponent<RecordingSetter>();
+        hidden.Data = Engine.Binding.Binding.Path("Name");
+        var shownObject = new SceneObject("Shown", root);
+        shownObject.SetActive(false);
+        var shown = shownObject.AddComponent<RecordingSetter>();
+        shown.Data = Engine.Binding.Binding.Path("Name");
+        first.Data!.Changed += _ =>
+        {
+            hidden.SceneObject.SetActive(false);
+            shownObject.SetActive(true);
+        };
+
+        holder.Context = new PersonContext("new");
+
+        Assert.Equal(new object?[] { "old", "new" }, first.Values);
+        Assert.Equal(new object?[] { "old" }, hidden.Values);
+        Assert.Equal(new object?[] { "new" }, shown.Values);
+        Assert.Equal(2, holder.BindingCount);
+        holder.Context = new PersonContext("next");
+        Assert.Equal("next", shown.Values[^1]);
+        Assert.Single(hidden.Values);
     }
 
     [Fact]
