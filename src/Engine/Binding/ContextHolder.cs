@@ -84,17 +84,20 @@ public sealed class ContextHolder : Behaviour
         Prefetch.Object(m_Context);
     }
 
-    /// <summary>Hints each binding into the cache once the array is there, or then what each binding holds.</summary>
-    internal void PrefetchBound(bool held)
+    /// <summary>Hints each binding into the cache, once the array is there.</summary>
+    internal void PrefetchBound()
     {
         var bindings = m_Bindings;
         for (int i = 0; i < m_BindingCount && i < bindings.Length; i++)
-        {
-            if (held)
-                bindings[i].PrefetchHeld();
-            else
-                Prefetch.Object(bindings[i], Binding.Bytes);
-        }
+            Prefetch.Object(bindings[i], Binding.Bytes);
+    }
+
+    /// <summary>Hints what each binding holds into the cache, once the bindings are there.</summary>
+    internal void PrefetchHeld()
+    {
+        var bindings = m_Bindings;
+        for (int i = 0; i < m_BindingCount && i < bindings.Length; i++)
+            bindings[i].PrefetchHeld();
     }
 
     internal void AddBinding(Binding binding)

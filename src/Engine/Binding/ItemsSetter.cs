@@ -138,9 +138,9 @@ public sealed class ItemsSetter : Setter
         if (index + 6 < holders.Count)
             holders[index + 6]?.PrefetchBindings();
         if (index + 4 < holders.Count)
-            holders[index + 4]?.PrefetchBound(false);
+            holders[index + 4]?.PrefetchBound();
         if (index + 2 < holders.Count)
-            holders[index + 2]?.PrefetchBound(true);
+            holders[index + 2]?.PrefetchHeld();
         SetItem(index, item);
     }
 
