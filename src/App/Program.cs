@@ -69,7 +69,7 @@ public static class Program
         using var console = Log.AddSink(e => Console.Error.WriteLine(Log.Format(e)));
         using var file = LogFile.Open(Path.Combine(dataPath, "logs", "zovo.log"));
 
-        using var runtime = new Runtime(new RuntimeOptions { DataPath = dataPath, CommandLine = args });
+        using var runtime = new Runtime(new RuntimeOptions { DataPath = dataPath, CommandLine = args, Seed = options.Seed });
         using var signals = QuitSignals.Install(runtime);
         if (!options.Headless)
             runtime.UrlOpener = new SystemUrlOpener(runtime.MainThread);

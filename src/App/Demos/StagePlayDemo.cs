@@ -32,7 +32,7 @@ public sealed class StagePlayDemoController : Behaviour
 
     protected override void Start() => StartRoutine(Run());
 
-    private static void Say(string text) => Log.Info("[StagePlayDemo] Run: " + text);
+    private static void Say(string text) => Log.Info($"[StagePlayDemo] Run: {text} (frame {Runtime.Current.Time.FrameCount})");
 
     private static IEnumerator Until(Func<bool> done) => StageDemoController.Until(done);
 

@@ -21,6 +21,8 @@ public sealed class HostOptions
     public float FixedDelta { get; set; } = 1f / 60f;
     /// <summary>Headless runs without a frame limit keep the target frame rate; this runs frames as fast as they come.</summary>
     public bool Unpaced { get; set; }
+    /// <summary>Seeds the runtime's random numbers: a scripted run then varies only with the timing of what it waits on.</summary>
+    public int? Seed { get; set; }
     /// <summary>Whether the null host sleeps to the target frame rate and steps by real time.</summary>
     public bool Paced => !Unpaced && Frames == 0;
     /// <summary>Arguments the host did not recognise, for the game.</summary>
@@ -45,6 +47,7 @@ public sealed class HostOptions
                 case "--input": o.InputFile = Next(); break;
                 case "--headless": o.Headless = true; break;
                 case "--unpaced": o.Unpaced = true; break;
+                case "--seed": o.Seed = ParseInt(a, Next(), 0); break;
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--font": o.FontPath = Next(); break;
                 case "--width": o.Width = ParseInt(a, Next(), 200); break;
@@ -68,6 +71,7 @@ public sealed class HostOptions
         "  --input FILE       scripted input (see README)\n" +
         "  --headless         run without a window\n" +
         "  --unpaced          headless: run frames as fast as they come (a run without --frames keeps real time)\n" +
+        "  --seed N           seed the random numbers (scripted runs that play out alike)\n" +
         "  --data-dir DIR     folder for preferences, caches and logs\n" +
         "  --font PATH        TrueType font with Hangul glyphs\n" +
         "  --width W --height H  window size (default 1280x720)\n";
