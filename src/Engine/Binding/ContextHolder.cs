@@ -13,9 +13,7 @@ public sealed class ContextHolder : Behaviour
     // The bindings resolved against this holder, told first of every replacement. A list cell's holder
     // gets a new item for each replacement, and its bindings are called straight from this array rather
     // than through a multicast delegate's list of delegates.
-    private Binding[] m_Bindings = Array.Empty<Binding>();
-    private int m_BindingCount;
-    private int m_Raising;
+    private CallList<Binding> m_Bindings = new();
 
     /// <summary>The type the template declares for this holder's context (checked by the template checker).</summary>
     public Type? ContextType
@@ -55,17 +53,15 @@ public sealed class ContextHolder : Behaviour
     public event Action<ContextHolder>? ContextChanged;
 
     /// <summary>Number of bindings following this holder (tests use it to find leaked subscriptions).</summary>
-    public int BindingCount => m_BindingCount;
+    public int BindingCount => m_Bindings.Count;
 
-    // A binding added or removed while the bindings are told copies the array first, so that this
-    // replacement reaches exactly the bindings that followed the holder when it began.
+    // A binding added or removed meanwhile counts from the next replacement.
     private void RaiseBindings()
     {
-        int count = m_BindingCount;
+        int count = m_Bindings.Count;
         if (count == 0)
             return;
-        var bindings = m_Bindings;
-        m_Raising++;
+        var bindings = m_Bindings.BeginCall();
         try
         {
             for (int i = 0; i < count; i++)
@@ -73,56 +69,46 @@ public sealed class ContextHolder : Behaviour
         }
         finally
         {
-            m_Raising--;
+            m_Bindings.EndCall();
         }
     }
 
     /// <summary>Hints the array of bindings and the context into the cache (see <see cref="ItemsSetter"/>).</summary>
     internal void PrefetchBindings()
     {
-        Prefetch.Object(m_Bindings);
+        Prefetch.Object(m_Bindings.Items);
         Prefetch.Object(m_Context);
     }
 
     /// <summary>Hints each binding into the cache, once the array is there.</summary>
     internal void PrefetchBound()
     {
-        var bindings = m_Bindings;
-        for (int i = 0; i < m_BindingCount && i < bindings.Length; i++)
+        var bindings = m_Bindings.Items;
+        for (int i = 0; i < m_Bindings.Count && i < bindings.Length; i++)
             Prefetch.Object(bindings[i], Binding.Bytes);
     }
 
     /// <summary>Hints what each binding holds into the cache, once the bindings are there.</summary>
     internal void PrefetchHeld()
     {
-        var bindings = m_Bindings;
-        for (int i = 0; i < m_BindingCount && i < bindings.Length; i++)
+        var bindings = m_Bindings.Items;
+        for (int i = 0; i < m_Bindings.Count && i < bindings.Length; i++)
             bindings[i].PrefetchHeld();
     }
 
-    internal void AddBinding(Binding binding)
-    {
-        if (m_Raising > 0 || m_BindingCount == m_Bindings.Length)
-        {
-            var next = new Binding[Math.Max(4, m_BindingCount == m_Bindings.Length ? m_Bindings.Length * 2 : m_Bindings.Length)];
-            Array.Copy(m_Bindings, next, m_BindingCount);
-            m_Bindings = next;
-        }
-        m_Bindings[m_BindingCount++] = binding;
-    }
+    internal void AddBinding(Binding binding) => m_Bindings.Add(binding);
 
     internal void RemoveBinding(Binding binding)
     {
-        int index = m_BindingCount - 1;
-        while (index >= 0 && !ReferenceEquals(m_Bindings[index], binding))
-            index--;
-        if (index < 0)
-            return;
-        if (m_Raising > 0)
-            m_Bindings = (Binding[])m_Bindings.Clone();
-        int last = --m_BindingCount;
-        Array.Copy(m_Bindings, index + 1, m_Bindings, index, last - index);
-        m_Bindings[last] = null!;
+        var bindings = m_Bindings.Items;
+        for (int i = m_Bindings.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(bindings[i], binding))
+            {
+                m_Bindings.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     /// <summary>The next holder above this one (the enclosing context of a cell).</summary>

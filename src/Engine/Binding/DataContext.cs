@@ -7,12 +7,8 @@ namespace Engine.Binding;
 public class DataContext
 {
     // The listeners in subscription order. Bound list cells re-subscribe every binding whenever an item
-    // is replaced, so this is a plain array rather than a multicast delegate, whose every += and -=
-    // allocates a new invocation list. A change made while a notification runs copies the array first,
-    // so that notification reaches exactly those who listened when it began, as a delegate's would.
-    private Listener[] m_Listeners = Array.Empty<Listener>();
-    private int m_ListenerCount;
-    private int m_Raising;
+    // is replaced, so this is a plain array rather than a multicast delegate.
+    private CallList<Listener> m_Listeners = new();
 
     // A struct around each handler: storing into an array of structs needs no covariance check.
     private struct Listener
@@ -44,15 +40,16 @@ public class DataContext
             }
             // A combined delegate comes off as a run, the last one that matches, as it would from a delegate.
             var run = value.GetInvocationList();
-            for (int start = m_ListenerCount - run.Length; start >= 0; start--)
+            var listeners = m_Listeners.Items;
+            for (int start = m_Listeners.Count - run.Length; start >= 0; start--)
             {
                 bool match = true;
                 for (int k = 0; k < run.Length && match; k++)
-                    match = m_Listeners[start + k].Handler.Equals(run[k]);
+                    match = listeners[start + k].Handler.Equals(run[k]);
                 if (!match)
                     continue;
                 for (int k = run.Length - 1; k >= 0; k--)
-                    RemoveAt(start + k);
+                    m_Listeners.RemoveAt(start + k);
                 return;
             }
         }
@@ -61,11 +58,10 @@ public class DataContext
     /// <summary>Tells bindings that the property <paramref name="name"/> has a new value.</summary>
     public void RaisePropertyChanged(string name)
     {
-        int count = m_ListenerCount;
+        int count = m_Listeners.Count;
         if (count == 0)
             return;
-        var listeners = m_Listeners;
-        m_Raising++;
+        var listeners = m_Listeners.BeginCall();
         try
         {
             for (int i = 0; i < count; i++)
@@ -73,66 +69,46 @@ public class DataContext
         }
         finally
         {
-            m_Raising--;
+            m_Listeners.EndCall();
         }
     }
 
-    internal void PrefetchListeners() => Prefetch.Object(m_Listeners);
+    internal void PrefetchListeners() => Prefetch.Object(m_Listeners.Items);
 
     /// <summary>Number of listeners (tests use it to find leaked subscriptions).</summary>
-    public int ListenerCount => m_ListenerCount;
+    public int ListenerCount => m_Listeners.Count;
 
     // Bindings remove exactly the handler they added and no one else holds it, so identity finds it.
     internal void AddBindingListener(Action<DataContext, string> handler) => AddListener(handler);
 
     internal void RemoveBindingListener(Action<DataContext, string> handler)
     {
-        for (int i = m_ListenerCount - 1; i >= 0; i--)
+        var listeners = m_Listeners.Items;
+        for (int i = m_Listeners.Count - 1; i >= 0; i--)
         {
-            if (ReferenceEquals(m_Listeners[i].Handler, handler))
+            if (ReferenceEquals(listeners[i].Handler, handler))
             {
-                RemoveAt(i);
+                m_Listeners.RemoveAt(i);
                 return;
             }
         }
     }
 
-    private void AddListener(Action<DataContext, string> listener)
-    {
-        if (m_Raising > 0 || m_ListenerCount == m_Listeners.Length)
-        {
-            int size = m_ListenerCount == m_Listeners.Length ? Math.Max(4, m_Listeners.Length * 2) : m_Listeners.Length;
-            var next = new Listener[size];
-            Array.Copy(m_Listeners, next, m_ListenerCount);
-            m_Listeners = next;
-        }
-        m_Listeners[m_ListenerCount++].Handler = listener;
-    }
+    private void AddListener(Action<DataContext, string> listener) => m_Listeners.Add(new Listener { Handler = listener });
 
     private void RemoveListener(Action<DataContext, string> listener)
     {
         // The last subscription of an equal delegate goes, as with a delegate's -=.
-        for (int i = m_ListenerCount - 1; i >= 0; i--)
+        var listeners = m_Listeners.Items;
+        for (int i = m_Listeners.Count - 1; i >= 0; i--)
         {
-            var l = m_Listeners[i].Handler;
+            var l = listeners[i].Handler;
             if (ReferenceEquals(l, listener) || l.Equals(listener))
             {
-                RemoveAt(i);
+                m_Listeners.RemoveAt(i);
                 return;
             }
         }
-    }
-
-    private void RemoveAt(int index)
-    {
-        if (m_Raising > 0)
-            m_Listeners = (Listener[])m_Listeners.Clone();
-        var listeners = m_Listeners;
-        int last = --m_ListenerCount;
-        // A handful of entries: a loop beats the call into a bulk copy.
-        for (int i = index; i < last; i++)
-            listeners[i] = listeners[i + 1];
-        listeners[last].Handler = null!;
     }
 }
 
