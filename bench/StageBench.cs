@@ -20,7 +20,6 @@ public static class StageBench
 {
     private const int DefaultStage = 1101;
     private const int Warmup = 300;
-    private const int AfterCollection = 60;
     private const int Frames = 600;
     private const float Delta = 1f / 60f;
     private const double BudgetMs = 1000.0 / 60.0;
@@ -86,7 +85,7 @@ public static class StageBench
             runtime.Scenes.LoadNow(StageDriver.SceneName);
             if (!driver.WaitForStage(runtime))
                 return 1;
-            Console.WriteLine($"stage {stage}: {frames} frames after {Warmup} of warm-up and {AfterCollection} after a full collection per count, seed 24, {Environment.ProcessorCount} cores, load {Load()}");
+            Console.WriteLine($"stage {stage}: {frames} frames after {Warmup} of warm-up per count, seed 24, {Environment.ProcessorCount} cores, load {Load()}");
             var results = new List<CountResult>();
             if (draw)
                 results.AddRange(DrawnStage.Run(runtime, driver, counts, frames));
@@ -166,14 +165,6 @@ public static class StageBench
         // Measured from a settled heap: the garbage of the warm-up (a whole horde built) is not charged to the first frames.
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        // The full collection moves the heap and leaves the caches cold, which a stage never does: its first
-        // frames ran two to three times as long and made up much of the slowest percent. Some frames run before
-        // the measured ones.
-        for (int i = 0; i < AfterCollection; i++)
-        {
-            driver.Keep(count);
-            step();
-        }
         var result = new CountResult(count, frames);
         long paths = 0, mainBytes = 0;
         long bytes0 = GC.GetTotalAllocatedBytes(precise: false);
