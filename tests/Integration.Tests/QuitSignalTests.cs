@@ -31,12 +31,22 @@ public class QuitSignalTests
         return ((IPEndPoint)l.LocalEndpoint).Port;
     }
 
+    private static bool Ignored(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+    }
+
     [Theory]
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
     public async Task A_running_App_quits_through_its_quit_path_on_a_signal(int signal, string name)
     {
         if (OperatingSystem.IsWindows())
+            return;
+        // A signal this process ignores (a shell's background job ignores the interrupt) is ignored by the
+        // App it starts too, as on any Unix: there is no quit to see then.
+        if (Ignored(signal))
             return;
         var data = Path.Combine(Path.GetTempPath(), "zovo-quit-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
