@@ -75,9 +75,13 @@ public sealed class CampDemoController : Behaviour
         yield return Until(() => Time.FrameCount >= SpeechFrame && (hero = camp.Heroes.Values.FirstOrDefault(h => !h.IsMoving)) is not null);
         var feet = hero!.Transform.Position;
         var screen = Runtime.Rendering.MainCamera!.WorldToScreen(feet + new System.Numerics.Vector3(0, 0.8f, 0));
+        var speaking = camp.HeroChatBalloons.Keys.ToHashSet();
         camp.OnScreenTouch(screen);
-        if (camp.HeroChatBalloons.TryGetValue(hero, out var balloon))
-            Say($"frame {Time.FrameCount}: hero {hero.HeroContext!.HeroId} says \"{balloon.m_Text!.Text}\"");
+        // Heroes walk at random: another one may stand in front of the one aimed at, lower on the screen,
+        // and the tap then goes to it.
+        var spoke = camp.HeroChatBalloons.ContainsKey(hero) ? hero : camp.HeroChatBalloons.Keys.FirstOrDefault(h => !speaking.Contains(h));
+        if (spoke is not null)
+            Say($"frame {Time.FrameCount}: hero {spoke.HeroContext!.HeroId} says \"{camp.HeroChatBalloons[spoke].m_Text!.Text}\"" + (spoke == hero ? "" : $" (it stood in front of hero {hero.HeroContext!.HeroId})"));
         else
             Log.Error("[CampDemo] Run: the tapped hero shows no balloon");
 
