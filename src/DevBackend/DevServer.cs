@@ -324,7 +324,7 @@ public sealed class DevServer : IAsyncDisposable
         }
         catch (SqliteException e)
         {
-            Log.Error($"[DevServer] Answer: {endpoint.Path} failed: {e.Message}");
+            Log.Error($"[DevServer] Answer: {endpoint.Path} failed: {e}");
             return (ReplyWriter.Failure(NetworkManager.Code_Error, ApiFailure.ER_FAILED_SERVER, "storage error"), user);
         }
     }

@@ -21,7 +21,9 @@ public sealed class Database
         {
             DataSource = Path,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            // The leases below keep connections open between requests already; the library's pool on top
+            // of them would only add its race of concurrent opens that can hand one handle to two owners.
+            Pooling = false,
             DefaultTimeout = 10,
         }.ToString();
         using var c = Open();
@@ -32,7 +34,7 @@ public sealed class Database
             File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 
-    // Pooled connections keep their SQLite handle, and with it these settings: set them once per handle.
+    // A connection kept between requests keeps its SQLite handle, and with it these settings: set them once per handle.
     // synchronous=FULL syncs the log on every commit, so an acknowledged write survives a power cut.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, object> m_Prepared = new();
 
