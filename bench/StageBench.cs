@@ -24,7 +24,8 @@ public static class StageBench
     private const float Delta = 1f / 60f;
     private const double BudgetMs = 1000.0 / 60.0;
 
-    // With --trace: one line per measured frame (count, frame, ms, the phases' ms), for finding what slow frames did.
+    // With --trace: one line per measured frame (count, frame, ms, the phases' ms, then live monsters, bullets, numbers,
+    // sound voices, path queries, sprites drawn and the methods compiled so far), for finding what slow frames did.
     private static string? s_Trace;
 
     public static int Run(string[] args)
@@ -96,9 +97,8 @@ public static class StageBench
                 foreach (int count in counts)
                     results.Add(Measure(runtime, driver, renderer.Count, count, frames, null, results.Count == 0));
             }
-            Console.WriteLine(s_SettleFrames < MaxSettleFrames
-                ? $"the JIT settled after {s_SettleFrames} more frames of the first count"
-                : $"the JIT was still compiling after {MaxSettleFrames} more frames of the first count");
+            Console.WriteLine("the JIT settled after " + string.Join(", ", s_Settles.Select(x => x.Settled ? $"{x.Frames}" : $"{x.Frames} (still compiling after {MaxSettleTime.TotalSeconds:F0} s)"))
+                + $" more frames of warm-up of each count (quiet for {QuietTime.TotalSeconds:F1} s)");
             foreach (var r in results)
                 r.Print();
             if (results.FirstOrDefault(r => r.Monsters == 200) is { } big)
@@ -115,27 +115,39 @@ public static class StageBench
         }
     }
 
+    // The runtime recompiles hot methods on a thread of its own, in batches, some time after their first calls,
+    // and holds a batch back while it still compiles new code; frames run slower until it is done. Frames here
+    // run back to back, a few milliseconds each, so quiet is judged by the clock, not by a count of frames.
     private const int QuietFrames = 120;
-    private const int MaxSettleFrames = 6000;
-    private static int s_SettleFrames;
+    private static readonly TimeSpan QuietTime = TimeSpan.FromSeconds(1.5);
+    private static readonly TimeSpan MaxSettleTime = TimeSpan.FromSeconds(60);
+    private static readonly List<(int Frames, bool Settled)> s_Settles = new();
 
     /// <summary>
-    /// Steps until the JIT has compiled at most two methods in the last <see cref="QuietFrames"/> frames (at
-    /// most <see cref="MaxSettleFrames"/>); the number of frames it took.
+    /// Steps until the JIT has compiled at most two methods in the last <see cref="QuietTime"/> and
+    /// <see cref="QuietFrames"/> frames (for at most <see cref="MaxSettleTime"/>); the frames it took and whether it settled.
     /// </summary>
-    private static int SettleJit(Action frame)
+    private static (int Frames, bool Settled) SettleJit(Action frame)
     {
-        var counts = new long[QuietFrames];
-        for (int i = 0; i < MaxSettleFrames; i++)
+        var watch = Stopwatch.StartNew();
+        long quietSince = 0;
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+        int quietFrom = 0;
+        for (int i = 1; ; i++)
         {
             frame();
             long now = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
-            long then = counts[i % QuietFrames];
-            counts[i % QuietFrames] = now;
-            if (i >= QuietFrames && now - then <= 2)
-                return i + 1;
+            if (now - compiled > 2)
+            {
+                compiled = now;
+                quietSince = watch.ElapsedTicks;
+                quietFrom = i;
+            }
+            else if (i - quietFrom >= QuietFrames && Stopwatch.GetElapsedTime(0, watch.ElapsedTicks - quietSince) >= QuietTime)
+                return (i, true);
+            if (watch.Elapsed > MaxSettleTime)
+                return (i, false);
         }
-        return MaxSettleFrames;
     }
 
     /// <summary>One count: warm-up, then the measured frames, each stepped by <paramref name="step"/> (the runtime's own step when null).</summary>
@@ -145,8 +157,7 @@ public static class StageBench
         var profile = new FrameProfile();
         // On from the warm-up: the timing code is compiled and optimised before the frames it times.
         runtime.Profile = profile;
-        // The first count also waits for the JIT's optimised code: the runtime recompiles hot methods on a
-        // thread of its own well after their first calls, and frames run slower until it is done.
+        // The first count runs longer before it: most of the code is compiled while it runs.
         if (first)
         {
             for (int i = 0; i < 3 * Warmup; i++)
@@ -154,7 +165,6 @@ public static class StageBench
                 driver.Keep(count);
                 step();
             }
-            s_SettleFrames = SettleJit(() => { driver.Keep(count); step(); });
         }
         driver.ResetParty();
         for (int i = 0; i < Warmup; i++)
@@ -162,6 +172,8 @@ public static class StageBench
             driver.Keep(count);
             step();
         }
+        // Every count waits for the optimised code of what it runs: a larger horde reaches code that a smaller one did not.
+        s_Settles.Add(SettleJit(() => { driver.Keep(count); step(); }));
         // Measured from a settled heap: the garbage of the warm-up (a whole horde built) is not charged to the first frames.
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -169,6 +181,7 @@ public static class StageBench
         long paths = 0, mainBytes = 0;
         long bytes0 = GC.GetTotalAllocatedBytes(precise: false);
         int gen0 = GC.CollectionCount(0);
+        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
         var pause0 = GC.GetTotalPauseDuration();
         using var trace = s_Trace is null ? null : new StreamWriter(s_Trace, append: !first);
         for (int i = 0; i < frames; i++)
@@ -183,13 +196,14 @@ public static class StageBench
             double c1 = ThreadCpu.Milliseconds();
             mainBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
             result.Add(i, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, c1 - c0, profile);
-            trace?.WriteLine(FormattableString.Invariant($"{count} {i} {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F3} {profile.Milliseconds(FramePhase.Logic):F3} {profile.Milliseconds(FramePhase.Physics):F3} {profile.Milliseconds(FramePhase.Navigation):F3} {profile.Milliseconds(FramePhase.Routines):F3} {profile.Milliseconds(FramePhase.Render):F3}"));
+            trace?.WriteLine(FormattableString.Invariant($"{count} {i} {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F3} {profile.Milliseconds(FramePhase.Logic):F3} {profile.Milliseconds(FramePhase.Physics):F3} {profile.Milliseconds(FramePhase.Navigation):F3} {profile.Milliseconds(FramePhase.Routines):F3} {profile.Milliseconds(FramePhase.Render):F3} {ZombieAI.GetAliveZombieCount()} {Projectile.LiveCount} {NumberEffect.LiveCount} {SoundManager.PlayingSECount} {profile.PathQueries} {drawn().Sprites} {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false)}"));
             paths += profile.PathQueries;
             result.Observe(driver, drawn());
         }
         result.MainThreadBytesPerFrame = mainBytes / (double)frames;
         result.BytesPerFrame = (GC.GetTotalAllocatedBytes(precise: false) - bytes0) / (double)frames;
         result.Gen0 = GC.CollectionCount(0) - gen0;
+        result.Jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - jitted;
         result.GcPauseMs = (GC.GetTotalPauseDuration() - pause0).TotalMilliseconds;
         result.PathsPerSecond = paths / (frames * (double)Delta);
         runtime.Profile = null;
@@ -430,6 +444,8 @@ internal sealed class CountResult(int monsters, int frames)
     /// <summary>What the frame itself allocated, without the backend's replies on other threads.</summary>
     public double MainThreadBytesPerFrame { get; set; }
     public int Gen0 { get; set; }
+    /// <summary>Methods the JIT compiled while the count was measured.</summary>
+    public long Jitted { get; set; }
     /// <summary>The collector's pauses during the measured frames, all threads stopped.</summary>
     public double GcPauseMs { get; set; }
     public double PathsPerSecond { get; set; }
@@ -486,7 +502,7 @@ internal sealed class CountResult(int monsters, int frames)
         }
         var (sprites, texts) = Drawn;
         Console.WriteLine($"  allocated {MainThreadBytesPerFrame:F0} B/frame in the frame, {BytesPerFrame:F0} B/frame by the process ({Gen0} gen-0 collections, {GcPauseMs:F1} ms of pauses)");
-        Console.WriteLine($"  live bullets {m_Bullets / n:F1}, numbers {m_Numbers / n:F1}, sound voices {m_Voices / n:F1}; path queries {PathsPerSecond:F0}/s; drawn {sprites:F0} sprites, {texts:F0} texts");
+        Console.WriteLine($"  live bullets {m_Bullets / n:F1}, numbers {m_Numbers / n:F1}, sound voices {m_Voices / n:F1}; path queries {PathsPerSecond:F0}/s; drawn {sprites:F0} sprites, {texts:F0} texts; {Jitted} methods compiled meanwhile");
     }
 
     private static void Row(string name, Percentiles p) => Console.WriteLine($"  {name,-12} {p.P50,8:F3} {p.P95,8:F3} {p.P99,8:F3}");
