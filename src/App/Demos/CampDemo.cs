@@ -69,11 +69,11 @@ public sealed class CampDemoController : Behaviour
         else
             Say("no misc recipe can be crafted");
 
-        // A hero standing still is tapped where the player would tap it: it speaks and rests.
-        // The script takes its picture of the balloon at frame 270.
-        IdleCampHero? hero = null;
-        yield return Until(() => Time.FrameCount >= SpeechFrame && (hero = camp.Heroes.Values.FirstOrDefault(h => !h.IsMoving)) is not null);
-        var feet = hero!.Transform.Position;
+        // A hero is tapped where the player would tap it: it speaks and rests. One standing still if there is
+        // one; a walking one stops for it as well. The script takes its picture of the balloon at frame 270.
+        yield return Until(() => Time.FrameCount >= SpeechFrame);
+        var hero = camp.Heroes.Values.FirstOrDefault(h => !h.IsMoving) ?? camp.Heroes.Values.First();
+        var feet = hero.Transform.Position;
         var screen = Runtime.Rendering.MainCamera!.WorldToScreen(feet + new System.Numerics.Vector3(0, 0.8f, 0));
         var speaking = camp.HeroChatBalloons.Keys.ToHashSet();
         camp.OnScreenTouch(screen);
