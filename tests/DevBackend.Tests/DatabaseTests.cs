@@ -7,13 +7,14 @@ public class DatabaseTests
     [Fact]
     public async Task Connections_rented_at_the_same_time_are_never_one_and_the_same()
     {
+        const int Workers = 16;
         var dir = Path.Combine(Path.GetTempPath(), "devbackend-db-" + Guid.NewGuid().ToString("N")[..8]);
+        ThreadPool.GetMinThreads(out int workers, out int io);
+        // All of a wave's opens run at once, not one after another as the pool adds threads.
+        ThreadPool.SetMinThreads(Math.Max(workers, Workers + 2), io);
         try
         {
             var database = new Database(dir);
-            const int Workers = 16;
-            ThreadPool.GetMinThreads(out int workers, out int io);
-            ThreadPool.SetMinThreads(Math.Max(workers, Workers + 2), io);
             for (int wave = 0; wave < 300; wave++)
             {
                 // Every wave opens its connections anew, all at once, as the first requests after start-up do.
@@ -44,6 +45,7 @@ public class DatabaseTests
         }
         finally
         {
+            ThreadPool.SetMinThreads(workers, io);
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
