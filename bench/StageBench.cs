@@ -130,7 +130,7 @@ public static class StageBench
     private static (int Frames, bool Settled) SettleJit(Action frame)
     {
         var watch = Stopwatch.StartNew();
-        long quietSince = 0;
+        var quietSince = TimeSpan.Zero;
         long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
         int quietFrom = 0;
         for (int i = 1; ; i++)
@@ -140,10 +140,10 @@ public static class StageBench
             if (now - compiled > 2)
             {
                 compiled = now;
-                quietSince = watch.ElapsedTicks;
+                quietSince = watch.Elapsed;
                 quietFrom = i;
             }
-            else if (i - quietFrom >= QuietFrames && Stopwatch.GetElapsedTime(0, watch.ElapsedTicks - quietSince) >= QuietTime)
+            else if (i - quietFrom >= QuietFrames && watch.Elapsed - quietSince >= QuietTime)
                 return (i, true);
             if (watch.Elapsed > MaxSettleTime)
                 return (i, false);
@@ -196,9 +196,10 @@ public static class StageBench
             double c1 = ThreadCpu.Milliseconds();
             mainBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
             result.Add(i, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, c1 - c0, profile);
-            trace?.WriteLine(FormattableString.Invariant($"{count} {i} {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F3} {profile.Milliseconds(FramePhase.Logic):F3} {profile.Milliseconds(FramePhase.Physics):F3} {profile.Milliseconds(FramePhase.Navigation):F3} {profile.Milliseconds(FramePhase.Routines):F3} {profile.Milliseconds(FramePhase.Render):F3} {ZombieAI.GetAliveZombieCount()} {Projectile.LiveCount} {NumberEffect.LiveCount} {SoundManager.PlayingSECount} {profile.PathQueries} {drawn().Sprites} {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false)}"));
+            var shown = drawn();
+            trace?.WriteLine(FormattableString.Invariant($"{count} {i} {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F3} {profile.Milliseconds(FramePhase.Logic):F3} {profile.Milliseconds(FramePhase.Physics):F3} {profile.Milliseconds(FramePhase.Navigation):F3} {profile.Milliseconds(FramePhase.Routines):F3} {profile.Milliseconds(FramePhase.Render):F3} {ZombieAI.GetAliveZombieCount()} {Projectile.LiveCount} {NumberEffect.LiveCount} {SoundManager.PlayingSECount} {profile.PathQueries} {shown.Sprites} {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false)}"));
             paths += profile.PathQueries;
-            result.Observe(driver, drawn());
+            result.Observe(driver, shown);
         }
         result.MainThreadBytesPerFrame = mainBytes / (double)frames;
         result.BytesPerFrame = (GC.GetTotalAllocatedBytes(precise: false) - bytes0) / (double)frames;
