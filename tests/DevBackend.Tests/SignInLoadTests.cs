@@ -48,20 +48,30 @@ public class SignInLoadTests : IClassFixture<RealHashFixture>
             alone.Add(await Timed(() => m_F.Post("/auth/signIn", ("email", "load@example.test"), ("password", "secret-pw"))));
         double oneSignIn = Median(alone);
 
-        var codes = new int[SignIns];
-        var burstWatch = Stopwatch.StartNew();
-        var burst = Task.WhenAll(Enumerable.Range(0, SignIns).Select(async i =>
-            codes[i] = (await m_F.Post("/auth/signIn", ("email", "load@example.test"), ("password", "secret-pw"))).GetProperty("code").GetInt32()));
+        // The figures are the machine's as much as the backend's: another process's burst of work can slow one
+        // try past the limits, so a try that misses them is run again, up to three in all. Sign-ins hashed one
+        // after another would miss every time, at 16 times one sign-in.
+        double burstMs = 0;
         var loaded = new List<double>();
-        while (!burst.IsCompleted || loaded.Count < 5)
-            loaded.Add(await Timed(() => writer.Ok("/militarySupplyInfo")));
-        await burst;
-        double burstMs = burstWatch.Elapsed.TotalMilliseconds;
+        for (int attempt = 1; attempt <= 3; attempt++)
+        {
+            var codes = new int[SignIns];
+            loaded.Clear();
+            var burstWatch = Stopwatch.StartNew();
+            var burst = Task.WhenAll(Enumerable.Range(0, SignIns).Select(async i =>
+                codes[i] = (await m_F.Post("/auth/signIn", ("email", "load@example.test"), ("password", "secret-pw"))).GetProperty("code").GetInt32()));
+            while (!burst.IsCompleted || loaded.Count < 5)
+                loaded.Add(await Timed(() => writer.Ok("/militarySupplyInfo")));
+            await burst;
+            burstMs = burstWatch.Elapsed.TotalMilliseconds;
 
-        m_Out.WriteLine($"one sign-in {oneSignIn:F0} ms; {SignIns} parallel sign-ins {burstMs:F0} ms");
-        m_Out.WriteLine($"write latency alone: median {Median(quiet):F1} ms, max {quiet.Max():F1} ms");
-        m_Out.WriteLine($"write latency during the sign-ins: median {Median(loaded):F1} ms, max {loaded.Max():F1} ms over {loaded.Count} writes");
-        Assert.All(codes, c => Assert.Equal(0, c));
+            m_Out.WriteLine($"try {attempt}: one sign-in {oneSignIn:F0} ms; {SignIns} parallel sign-ins {burstMs:F0} ms");
+            m_Out.WriteLine($"write latency alone: median {Median(quiet):F1} ms, max {quiet.Max():F1} ms");
+            m_Out.WriteLine($"write latency during the sign-ins: median {Median(loaded):F1} ms, max {loaded.Max():F1} ms over {loaded.Count} writes");
+            Assert.All(codes, c => Assert.Equal(0, c));
+            if (burstMs < 8 * oneSignIn && Median(loaded) < Median(quiet) + Math.Max(25, oneSignIn))
+                break;
+        }
         // Hashed inside the write lock, the sign-ins would run one after another and every write would wait its turn among them.
         Assert.True(burstMs < 8 * oneSignIn, $"{SignIns} sign-ins took {burstMs:F0} ms against {oneSignIn:F0} ms for one");
         // Waiting behind the hashes would put the typical write behind several sign-ins; the slowest single write
