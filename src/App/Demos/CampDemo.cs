@@ -40,6 +40,34 @@ public sealed class CampDemoController : Behaviour
 
     private static Wait Until(Func<bool> done) => Wait.Until(done);
 
+    /// <summary>
+    /// The script taps the misc station's crates. A hero that walked right in front of them would take that tap
+    /// (of several touchables the lowest one wins), so in this demo the heroes wander the lower camp only: their
+    /// hitboxes, 1.75 tall, then never reach up to the crates.
+    /// </summary>
+    private static void KeepHeroesOffTheCrates(IdleCampManager camp)
+    {
+        if (camp.m_HeroMove2DArea is not { } area
+            || camp.SceneObject.GetComponentsInChildren<CraftCamp>().FirstOrDefault(c => c.m_Category == CategoryTypeEnum.CraftCategory.misc) is not { } misc)
+            return;
+        var rect = area.GetRect();
+        float top = misc.Transform.Position.Y - 1.6f * camp.Transform.LossyScale.Y;
+        float cut = (rect.Y + rect.Height - top) / area.Transform.LossyScale.Y;
+        if (cut > 0)
+        {
+            area.m_BoxSize.Y -= cut;
+            area.m_BoxOffset.Y -= cut / 2;
+        }
+        // Walks handed out before this keep their old goals: those heroes stop, and get new walks once their queue is done.
+        foreach (var walker in camp.Heroes.Values)
+        {
+            if (!walker.AIActionContainer.Actions.Any(a => a is MoveAIAction m && m.Destination.Y > top))
+                continue;
+            walker.AIActionContainer.CompleteAll();
+            walker.StopMove();
+        }
+    }
+
     private IEnumerator Run()
     {
         yield return LobbyDemoController.EnterLobby(SceneObject);
@@ -53,31 +81,7 @@ public sealed class CampDemoController : Behaviour
         }
         yield return Until(() => camp.IsInited && camp.Heroes.Count > 0);
         Say($"camp shows {camp.Heroes.Count} heroes");
-        // The script taps the misc station's crates. A hero that walked right in front of them would take that
-        // tap (of several touchables the lowest one wins), so in this demo the heroes wander the lower camp
-        // only: their hitboxes, 1.75 tall, then never reach up to the crates.
-        if (camp.m_HeroMove2DArea is { } area && camp.SceneObject.GetComponentsInChildren<CraftCamp>().FirstOrDefault(c => c.m_Category == CategoryTypeEnum.CraftCategory.misc) is { } misc)
-        {
-            var rect = area.GetRect();
-            float scale = area.Transform.LossyScale.Y;
-            float top = misc.Transform.Position.Y - 1.6f * camp.Transform.LossyScale.Y;
-            float cut = rect.Y + rect.Height - top;
-            if (cut > 0)
-            {
-                area.m_BoxSize = new System.Numerics.Vector2(area.m_BoxSize.X, area.m_BoxSize.Y - cut / scale);
-                area.m_BoxOffset = new System.Numerics.Vector2(area.m_BoxOffset.X, area.m_BoxOffset.Y - cut / scale / 2);
-            }
-            // Walks handed out before this keep their old goals: those heroes stop and are given new ones.
-            foreach (var walker in camp.Heroes.Values)
-            {
-                var actions = walker.AIActionContainer.Actions;
-                if (!actions.Any(a => a is MoveAIAction m && m.Destination.Y > top))
-                    continue;
-                foreach (var action in actions.ToArray())
-                    walker.AIActionContainer.CancelAction(action);
-                walker.StopMove();
-            }
-        }
+        KeepHeroesOffTheCrates(camp);
 
         // One finished craft of the misc station, so its badge shows.
         var recipe = craftInfoCollectionContext?.Collection.FirstOrDefault(r => r.CraftType == (int)CategoryTypeEnum.CraftCategory.misc && r.CraftableCount > 0 && r.UserCraft is not null);
