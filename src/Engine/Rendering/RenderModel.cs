@@ -215,29 +215,15 @@ public sealed class RenderModel
         m_Pending.Clear();
         (m_Pending, m_PendingNext) = (m_PendingNext, m_Pending);
         var order = new DrawingOrder(SortByHeight);
-        // The kept ones are nearly in order; the new ones (this frame's bullets and numbers) are sorted apart
-        // and merged in, rather than each walked down the whole list.
+        // The kept ones are nearly in order: their rigs are put back in order as wholes, then their parts. The new
+        // ones (this frame's bullets and numbers) are sorted apart and merged in, rather than each walked down the
+        // whole list.
+        PlaceGroups(kept, n, before, order);
         var old = m_Keys.AsSpan(0, kept);
-        var added = m_Keys.AsSpan(kept, n - kept);
         if (!InsertionSort(old, order, budget: 4L * kept + 64))
             old.Sort(order);
-        if (added.Length > 0)
-        {
-            added.Sort(order);
-            if (m_Merged.Length < m_Keys.Length)
-                m_Merged = new SortKey[m_Keys.Length];
-            var merged = m_Merged.AsSpan(0, n);
-            int i = 0, j = 0, at = 0;
-            while (i < old.Length && j < added.Length)
-                merged[at++] = order.Compare(old[i], added[j]) <= 0 ? old[i++] : added[j++];
-            while (i < old.Length)
-                merged[at++] = old[i++];
-            while (j < added.Length)
-                merged[at++] = added[j++];
-            (m_Keys, m_Merged) = (m_Merged, m_Keys);
-            // The other array keeps no renderer alive: last frame's keys and this frame's both lay in it.
-            m_Merged.AsSpan(0, Math.Max(n, before)).Clear();
-        }
+        if (n > kept)
+            MergeAdded(kept, n, order);
         // Keys past the end belong to renderers that are gone or off.
         if (before > n)
             m_Keys.AsSpan(n, before - n).Clear();
@@ -330,6 +316,98 @@ public sealed class RenderModel
         obj.m_GroupMemo = g;
         obj.m_GroupMemoPass = m_SortPass;
         return g;
+    }
+
+    // The kept keys' runs (a sorting group's renderers, or one renderer without a group), by where each starts.
+    private int[] m_Runs = new int[64];
+    private int[] m_RunStarts = new int[64];
+    // The added keys while they are merged in.
+    private SortKey[] m_Added = new SortKey[16];
+
+    /// <summary>
+    /// Puts the kept keys' groups back in order as wholes. A rig's dozen parts sort as one (a group takes its place by
+    /// its own layer, order and height, and its parts follow each other), so when two rigs pass each other only
+    /// the two runs trade places, instead of every part being walked past every part of the other rig. The
+    /// parts' order inside a group, and anything a run's first key does not speak for, is left to the insertion
+    /// sort that follows.
+    /// </summary>
+    private void PlaceGroups(int kept, int n, int before, DrawingOrder order)
+    {
+        var keys = m_Keys;
+        int runs = 0;
+        for (int i = 0; i < kept; i++)
+        {
+            var g = keys[i].Group;
+            if (i > 0 && g is not null && ReferenceEquals(g, keys[i - 1].Group))
+                continue;
+            if (runs == m_RunStarts.Length)
+                Array.Resize(ref m_RunStarts, runs * 2);
+            m_RunStarts[runs++] = i;
+        }
+        var starts = m_RunStarts;
+        int first = 1;
+        while (first < runs && order.Compare(keys[starts[first - 1]], keys[starts[first]]) <= 0)
+            first++;
+        if (first >= runs)
+            return;
+        // The runs' numbers in drawing order (a run reaches up to the next one's start), sorted by their first keys.
+        if (m_Runs.Length < runs)
+            m_Runs = new int[m_RunStarts.Length];
+        var runOrder = m_Runs;
+        for (int r = 0; r < runs; r++)
+            runOrder[r] = r;
+        // Far out of order (the layers changed, say): left to the full sort that the insertion sort falls back to.
+        long moves = 0, budget = 4L * runs + 64;
+        for (int r = first; r < runs; r++)
+        {
+            int item = runOrder[r];
+            ref var key = ref keys[starts[item]];
+            int j = r - 1;
+            while (j >= 0 && order.Compare(keys[starts[runOrder[j]]], key) > 0)
+            {
+                runOrder[j + 1] = runOrder[j];
+                j--;
+                if (++moves > budget)
+                    return;
+            }
+            runOrder[j + 1] = item;
+        }
+        if (m_Merged.Length < keys.Length)
+            m_Merged = new SortKey[keys.Length];
+        var merged = m_Merged;
+        int at = 0;
+        for (int r = 0; r < runs; r++)
+        {
+            int run = runOrder[r];
+            int from = starts[run], to = run + 1 < runs ? starts[run + 1] : kept;
+            keys.AsSpan(from, to - from).CopyTo(merged.AsSpan(at));
+            at += to - from;
+        }
+        keys.AsSpan(kept, n - kept).CopyTo(merged.AsSpan(kept));
+        (m_Keys, m_Merged) = (merged, keys);
+        // The other array keeps no renderer alive: last frame's keys and this frame's both lay in it.
+        keys.AsSpan(0, Math.Max(n, before)).Clear();
+    }
+
+    /// <summary>Sorts the keys from <paramref name="kept"/> to <paramref name="n"/> and merges them into the sorted ones before them, in place from the back.</summary>
+    private void MergeAdded(int kept, int n, DrawingOrder order)
+    {
+        int count = n - kept;
+        if (m_Added.Length < count)
+            m_Added = new SortKey[Math.Max(count, m_Added.Length * 2)];
+        var added = m_Added.AsSpan(0, count);
+        m_Keys.AsSpan(kept, count).CopyTo(added);
+        added.Sort(order);
+        var keys = m_Keys;
+        int i = kept - 1, j = count - 1, at = n - 1;
+        while (j >= 0)
+        {
+            if (i >= 0 && order.Compare(keys[i], added[j]) > 0)
+                keys[at--] = keys[i--];
+            else
+                keys[at--] = added[j--];
+        }
+        added.Clear();
     }
 
     /// <summary>Sorts a nearly sorted span in place; false, with the span still a permutation, once it has moved more than <paramref name="budget"/> keys.</summary>

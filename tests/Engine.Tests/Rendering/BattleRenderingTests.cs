@@ -271,6 +271,72 @@ public sealed class BattleRenderingTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0.05f)]   // rigs pass each other a few at a time: whole rigs trade places
+    [InlineData(40f)]     // everything reshuffled: sorted afresh
+    public void Rigs_that_pass_each_other_keep_their_parts_together_as_a_fresh_sort_would(float spread)
+    {
+        var random = new Random(11);
+        var rigs = new List<SortingGroup>();
+        // Per renderer: its unit (a rig, or itself alone) and its place among all renderers made.
+        var units = new Dictionary<Renderer, (int Unit, int Index)>();
+        var loose = new List<SpriteRenderer>();
+        SpriteRenderer Part(SceneObject obj, int order, int unit)
+        {
+            var sr = obj.AddComponent<SpriteRenderer>();
+            sr.Sprite = Tile();
+            sr.SortingOrder = order;
+            units[sr] = (unit, units.Count);
+            return sr;
+        }
+        void AddRig()
+        {
+            var root = new SceneObject("Rig" + rigs.Count);
+            var group = root.AddComponent<SortingGroup>();
+            group.SortingOrder = rigs.Count % 2;
+            root.Transform.Position = new Vector3(0, (float)random.NextDouble() * 10f, 0);
+            var body = new SceneObject("Body", root);
+            for (int p = 0; p < 6; p++)
+                Part(new SceneObject("Part" + p, p < 3 ? body : root), 5 - p % 4, rigs.Count);
+            rigs.Add(group);
+        }
+        void AddLoose(float y)
+        {
+            var sr = Part(new SceneObject("Loose" + loose.Count), loose.Count % 2, 100000 + units.Count);
+            sr.Transform.Position = new Vector3(0, y, 0);
+            loose.Add(sr);
+        }
+        for (int i = 0; i < 40; i++)
+            AddRig();
+        for (int i = 0; i < 60; i++)
+            AddLoose((float)random.NextDouble() * 10f);
+
+        // By the rig's order (or the renderer's own), higher first, the rig's parts together by their own order.
+        List<Renderer> Expected() => units.Keys.Where(r => r.IsActiveAndEnabled)
+            .OrderBy(r => SortingGroup.Of(r.SceneObject)?.SortingOrder ?? r.SortingOrder)
+            .ThenByDescending(r => (SortingGroup.Of(r.SceneObject)?.Transform ?? r.Transform).Position.Y)
+            .ThenBy(r => units[r].Unit)
+            .ThenBy(r => r.SortingOrder)
+            .ThenBy(r => units[r].Index).ToList();
+
+        for (int frame = 0; frame < 8; frame++)
+        {
+            foreach (var g in rigs)
+                g.Transform.Position += new Vector3(0, (float)(random.NextDouble() - 0.5) * spread, 0);
+            foreach (var r in loose)
+                r.Transform.Position += new Vector3(0, (float)(random.NextDouble() - 0.5) * spread, 0);
+            // A part turns to face the other way, a loose one goes and comes back, new ones come in.
+            var turned = (SpriteRenderer)units.Keys.First(r => units[r].Unit == frame * 3);
+            turned.SortingOrder = 9 - turned.SortingOrder;
+            loose[frame * 5].Enabled = frame % 2 == 1;
+            if (frame % 3 == 0)
+                AddRig();
+            for (int k = 0; k < 4; k++)
+                AddLoose((float)random.NextDouble() * 10f);
+            Assert.Equal(Expected(), m_Runtime.Rendering.DrawOrder());
+        }
+    }
+
     [Fact]
     public void Particles_stop_emitting_and_fade_or_clear_at_once_with_their_children()
     {
