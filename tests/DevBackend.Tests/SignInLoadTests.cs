@@ -53,6 +53,10 @@ public class SignInLoadTests : IClassFixture<RealHashFixture>
         // after another would miss every time, at 16 times one sign-in.
         double burstMs = 0;
         var loaded = new List<double>();
+        // Hashed inside the write lock, the sign-ins would run one after another and every write would wait its turn
+        // among them. Waiting behind the hashes would put the typical write behind several sign-ins; the slowest
+        // single write depends on the machine's other load, so the typical one is what is held to account.
+        double burstLimit = 8 * oneSignIn, writeLimit = Median(quiet) + Math.Max(25, oneSignIn);
         for (int attempt = 1; attempt <= 3; attempt++)
         {
             var codes = new int[SignIns];
@@ -69,13 +73,10 @@ public class SignInLoadTests : IClassFixture<RealHashFixture>
             m_Out.WriteLine($"write latency alone: median {Median(quiet):F1} ms, max {quiet.Max():F1} ms");
             m_Out.WriteLine($"write latency during the sign-ins: median {Median(loaded):F1} ms, max {loaded.Max():F1} ms over {loaded.Count} writes");
             Assert.All(codes, c => Assert.Equal(0, c));
-            if (burstMs < 8 * oneSignIn && Median(loaded) < Median(quiet) + Math.Max(25, oneSignIn))
+            if (burstMs < burstLimit && Median(loaded) < writeLimit)
                 break;
         }
-        // Hashed inside the write lock, the sign-ins would run one after another and every write would wait its turn among them.
-        Assert.True(burstMs < 8 * oneSignIn, $"{SignIns} sign-ins took {burstMs:F0} ms against {oneSignIn:F0} ms for one");
-        // Waiting behind the hashes would put the typical write behind several sign-ins; the slowest single write
-        // depends on the machine's other load, so the typical one is what is held to account.
-        Assert.True(Median(loaded) < Median(quiet) + Math.Max(25, oneSignIn), $"median write {Median(loaded):F1} ms against {Median(quiet):F1} ms alone");
+        Assert.True(burstMs < burstLimit, $"{SignIns} sign-ins took {burstMs:F0} ms against {oneSignIn:F0} ms for one");
+        Assert.True(Median(loaded) < writeLimit, $"median write {Median(loaded):F1} ms against {Median(quiet):F1} ms alone");
     }
 }

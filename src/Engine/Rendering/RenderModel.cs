@@ -220,7 +220,7 @@ public sealed class RenderModel
         // whole list.
         PlaceGroups(kept, n, before, order);
         var old = m_Keys.AsSpan(0, kept);
-        if (!InsertionSort(old, order, budget: 4L * kept + 64))
+        if (InsertionSort(old, order, budget: 4L * kept + 64) < 0)
             old.Sort(order);
         if (n > kept)
             MergeAdded(kept, n, order);
@@ -345,33 +345,16 @@ public sealed class RenderModel
             m_RunStarts[runs++] = i;
         }
         var starts = m_RunStarts;
-        int first = 1;
-        while (first < runs && order.Compare(keys[starts[first - 1]], keys[starts[first]]) <= 0)
-            first++;
-        if (first >= runs)
-            return;
         // The runs' numbers in drawing order (a run reaches up to the next one's start), sorted by their first keys.
         if (m_Runs.Length < runs)
             m_Runs = new int[m_RunStarts.Length];
         var runOrder = m_Runs;
         for (int r = 0; r < runs; r++)
             runOrder[r] = r;
-        // Far out of order (the layers changed, say): left to the full sort that the insertion sort falls back to.
-        long moves = 0, budget = 4L * runs + 64;
-        for (int r = first; r < runs; r++)
-        {
-            int item = runOrder[r];
-            ref var key = ref keys[starts[item]];
-            int j = r - 1;
-            while (j >= 0 && order.Compare(keys[starts[runOrder[j]]], key) > 0)
-            {
-                runOrder[j + 1] = runOrder[j];
-                j--;
-                if (++moves > budget)
-                    return;
-            }
-            runOrder[j + 1] = item;
-        }
+        // None moved: the keys stay. Far out of order (the layers changed, say): left to the full sort that the
+        // insertion sort of the keys falls back to.
+        if (InsertionSort(runOrder.AsSpan(0, runs), new RunOrder(keys, starts, order), budget: 4L * runs + 64) <= 0)
+            return;
         if (m_Merged.Length < keys.Length)
             m_Merged = new SortKey[keys.Length];
         var merged = m_Merged;
@@ -410,27 +393,36 @@ public sealed class RenderModel
         added.Clear();
     }
 
-    /// <summary>Sorts a nearly sorted span in place; false, with the span still a permutation, once it has moved more than <paramref name="budget"/> keys.</summary>
-    private static bool InsertionSort(Span<SortKey> keys, DrawingOrder order, long budget)
+    /// <summary>
+    /// Sorts a nearly sorted span in place; the number of moves it took, or -1, with the span still a permutation,
+    /// once it has moved more than <paramref name="budget"/> items.
+    /// </summary>
+    private static long InsertionSort<T, TOrder>(Span<T> items, TOrder order, long budget) where TOrder : IComparer<T>
     {
         long moves = 0;
-        for (int i = 1; i < keys.Length; i++)
+        for (int i = 1; i < items.Length; i++)
         {
-            if (order.Compare(keys[i - 1], keys[i]) <= 0)
+            if (order.Compare(items[i - 1], items[i]) <= 0)
                 continue;
-            var item = keys[i];
+            var item = items[i];
             int j = i - 1;
-            while (j >= 0 && moves <= budget && order.Compare(keys[j], item) > 0)
+            while (j >= 0 && moves <= budget && order.Compare(items[j], item) > 0)
             {
-                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
                 j--;
                 moves++;
             }
-            keys[j + 1] = item;
+            items[j + 1] = item;
             if (moves > budget)
-                return false;
+                return -1;
         }
-        return true;
+        return moves;
+    }
+
+    /// <summary>Runs (by number) in the drawing order of their first keys.</summary>
+    private readonly struct RunOrder(SortKey[] keys, int[] starts, DrawingOrder order) : IComparer<int>
+    {
+        public int Compare(int a, int b) => order.Compare(keys[starts[a]], keys[starts[b]]);
     }
 
     /// <summary>
