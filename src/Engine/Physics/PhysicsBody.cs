@@ -42,7 +42,6 @@ public sealed class PhysicsBody : Behaviour
         set
         {
             m_Kind = value;
-            m_World?.ShapesChanged();
             if (m_Body is not null)
             {
                 m_Body.BodyType = ToAether(value);
@@ -100,7 +99,6 @@ public sealed class PhysicsBody : Behaviour
         set
         {
             m_Continuous = value;
-            m_World?.ShapesChanged();
             if (m_Body is not null)
             {
                 m_Body.IsBullet = value;

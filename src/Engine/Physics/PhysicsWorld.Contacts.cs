@@ -58,13 +58,84 @@ public sealed partial class PhysicsWorld
     // Reused by every swept test (the engine's input is a class).
     private readonly TOIInput m_SweepInput = new();
     private int m_StepNumber;
-    // Which shapes look for overlaps of their own, kept between steps while the shapes stay as they are.
-    private readonly List<Collider> m_Lookers = new();
-    private int m_ShapesVersion;
-    private int m_ScannedShapes = -1;
+    // Shape pairs with a trigger among them whose fattened boxes overlap, kept from the world's pair finding
+    // (it reports a pair when one of its shapes moved out of its box) until the boxes part, by proxy ids.
+    private readonly Dictionary<long, TriggerCandidate> m_TriggerCandidates = new();
+    private readonly BroadphaseDelegate m_AddContact;
+    private readonly BroadphaseDelegate m_OnBroadphasePair;
+    private readonly IBroadPhase m_BroadPhase;
 
-    /// <summary>Says that shapes, their layers or their bodies' kinds changed: the next contact pass looks again.</summary>
-    internal void ShapesChanged() => m_ShapesVersion++;
+    private readonly struct TriggerCandidate(AetherFixture a, int proxyA, AetherFixture b, int proxyB)
+    {
+        public readonly AetherFixture A = a;
+        public readonly AetherFixture B = b;
+        public readonly int ProxyA = proxyA;
+        public readonly int ProxyB = proxyB;
+    }
+
+    /// <summary>
+    /// The world's pair finding: pairs of solid shapes go on to become the world's contacts; a pair with a
+    /// trigger is kept for the contact pass, which the world would never pair (see ApplyFilter).
+    /// </summary>
+    private void OnBroadphasePair(int proxyA, int proxyB)
+    {
+        var fa = m_BroadPhase.GetProxy(proxyA).Fixture;
+        var fb = m_BroadPhase.GetProxy(proxyB).Fixture;
+        if (fa.Tag is not Collider a || fb.Tag is not Collider b || (!a.IsTrigger && !b.IsTrigger))
+        {
+            m_AddContact(proxyA, proxyB);
+            return;
+        }
+        if (fa.Body == fb.Body || !MayTouch(a, fa, b, fb))
+            return;
+        if (proxyA > proxyB)
+        {
+            (proxyA, proxyB) = (proxyB, proxyA);
+            (fa, fb) = (fb, fa);
+        }
+        // A proxy id comes back to a new shape once its own was dropped: the newer pair takes the place.
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(m_TriggerCandidates, ((long)proxyA << 32) | (uint)proxyB, out _);
+        slot = new TriggerCandidate(fa, proxyA, fb, proxyB);
+    }
+
+    /// <summary>Whether the layers meet and at least one of the shapes can move (the world's filter for a trigger pair).</summary>
+    private bool MayTouch(Collider a, AetherFixture fa, Collider b, AetherFixture fb) =>
+        (m_LayerMasks[a.m_AppliedLayer & 31] & (1 << (b.m_AppliedLayer & 31))) != 0
+        && !(IsStaticBody(fa.Body) && IsStaticBody(fb.Body));
+
+    /// <summary>Makes the world's pair finding report every pair of a trigger again, as after a change of the layer matrix.</summary>
+    private void TouchProxies(AetherFixture f)
+    {
+        var proxies = f.Proxies;
+        for (int i = 0; i < f.ProxyCount; i++)
+            m_BroadPhase.TouchProxy(proxies[i].ProxyId);
+    }
+
+    /// <summary>
+    /// Widens a fast body's shapes in the pair finding to the whole path of the step, as the world does for a body
+    /// it moved itself: a kinematic body sent further than the world moves in a step is put there afterwards.
+    /// </summary>
+    private void CoverPath(PhysicsBody b, Body body)
+    {
+        var before = new AetherTransform(PhysicsBody.ToAether(b.m_PreviousPosition), b.m_PreviousAngle);
+        body.GetTransform(out var now);
+        var displacement = now.p - before.p;
+        var fixtures = body.FixtureList;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            for (int child = 0; child < f.ProxyCount; child++)
+            {
+                f.Shape.ComputeAABB(out var path, ref before, child);
+                f.Shape.ComputeAABB(out var end, ref now, child);
+                path.Combine(ref end);
+                m_BroadPhase.MoveProxy(f.Proxies[child].ProxyId, ref path, displacement);
+            }
+        }
+    }
+
+    /// <summary>Whether the fixture still has the proxy it was paired by (the engine's shapes have one child each).</summary>
+    private static bool HoldsProxy(AetherFixture f, int proxyId) => f.ProxyCount > 0 && f.Proxies[0].ProxyId == proxyId;
 
     private void FindContacts()
     {
@@ -90,83 +161,36 @@ public sealed partial class PhysicsWorld
             pair.RelativeVelocity = swapped ? va - vb : vb - va;
         }
 
-        ScanShapes();
+        // Shapes moved after the world's step (kinematic bodies put exactly where they were sent) are paired now.
+        m_BroadPhase.UpdatePairs(m_OnBroadphasePair);
 
-        // Trigger pairs, in collider order: each trigger looks for the shapes it overlaps, and fast bodies also
-        // look along their path, so a quick shape cannot skip a trigger it crosses within one step. The world's
-        // own pair finding never pairs a trigger (see ApplyFilter).
-        var lookers = m_Lookers;
-        for (int k = 0; k < lookers.Count; k++)
+        // Trigger pairs: each kept pair whose shapes overlap, or met along the path of the step when one of them is
+        // a fast body, so a quick shape cannot skip a trigger it crosses within one step.
+        foreach (var (key, candidate) in m_TriggerCandidates)
         {
-            var c = lookers[k];
-            var f = c.m_Fixture;
-            if (f is null || !f.Body.Enabled || !c.IsActiveAndEnabled)
+            var fa = candidate.A;
+            var fb = candidate.B;
+            if (!HoldsProxy(fa, candidate.ProxyA) || !HoldsProxy(fb, candidate.ProxyB)
+                || !m_BroadPhase.TestOverlap(candidate.ProxyA, candidate.ProxyB)
+                || fa.Tag is not Collider a || fb.Tag is not Collider b || (!a.IsTrigger && !b.IsTrigger)
+                || !MayTouch(a, fa, b, fb))
+            {
+                // Removing while walking is allowed: the walk goes on over the entries left.
+                m_TriggerCandidates.Remove(key);
                 continue;
-            FindTriggerOverlaps(c, f, sweep: c.m_Owner is { Continuous: true });
-        }
-    }
-
-    /// <summary>
-    /// After the world's shapes changed (added, rebuilt, dropped, moved to another layer, their body's kind or
-    /// speed class changed): the shapes that look for trigger overlaps of their own, in collider order.
-    /// </summary>
-    private void ScanShapes()
-    {
-        if (m_ScannedShapes == m_ShapesVersion)
-            return;
-        m_ScannedShapes = m_ShapesVersion;
-        m_Lookers.Clear();
-        var colliders = m_Colliders;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.IsTrigger || c.m_Owner is { Continuous: true })
-                m_Lookers.Add(c);
+            }
+            if (!fa.Body.Enabled || !fb.Body.Enabled || !a.IsActiveAndEnabled || !b.IsActiveAndEnabled)
+                continue;
+            var pa = ProxyOf(a, fa);
+            var pb = ProxyOf(b, fb);
+            bool touching = Overlaps(fa, pa, fb, pb)
+                || ((IsContinuous(fa.Body) || IsContinuous(fb.Body)) && SweepTouches(fa, pa, fb, pb));
+            if (touching)
+                Touch(a, b, isTrigger: true, out _);
         }
     }
 
     private static bool IsContinuous(Body body) => body.Tag is PhysicsBody { Continuous: true };
-
-    /// <summary>
-    /// Trigger pairs of one collider found by querying the world, along its path of the step when it
-    /// <paramref name="sweep"/>s: a trigger with every shape it overlaps, a solid shape with the triggers.
-    /// </summary>
-    private void FindTriggerOverlaps(Collider self, AetherFixture fixture, bool sweep)
-    {
-        var body = fixture.Body;
-        body.GetTransform(out var xf);
-        fixture.Shape.ComputeAABB(out var box, ref xf, 0);
-        if (sweep && body.Tag is PhysicsBody pb)
-        {
-            var prev = new AetherTransform(PhysicsBody.ToAether(pb.m_PreviousPosition), pb.m_PreviousAngle);
-            fixture.Shape.ComputeAABB(out var before, ref prev, 0);
-            box.Combine(ref before);
-        }
-        m_Candidates.Clear();
-        m_World.QueryAABB(m_QueryCollect, ref box);
-        int selfLayer = self.SceneObject.Layer & 31;
-        bool selfStatic = IsStaticBody(body);
-        foreach (var other in m_Candidates)
-        {
-            if (other == fixture || other.Body == body
-                || other.Tag is not Collider o || !o.IsActiveAndEnabled)
-                continue;
-            // A solid sweeping shape only cares about triggers; triggers among themselves are found once per side.
-            if (!self.IsTrigger && !o.IsTrigger)
-                continue;
-            if ((m_LayerMasks[selfLayer] & (1 << (o.SceneObject.Layer & 31))) == 0)
-                continue;
-            if (selfStatic && IsStaticBody(other.Body))
-                continue;
-            var selfProxy = ProxyOf(self, fixture);
-            var otherProxy = ProxyOf(o, other);
-            bool touching = Overlaps(fixture, selfProxy, other, otherProxy)
-                || ((sweep || IsContinuous(other.Body)) && SweepTouches(fixture, selfProxy, other, otherProxy));
-            if (!touching)
-                continue;
-            Touch(self, o, isTrigger: true, out _);
-        }
-    }
 
     private static bool IsStaticBody(Body body) => body.BodyType == BodyType.Static;
 

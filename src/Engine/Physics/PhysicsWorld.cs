@@ -50,6 +50,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         m_World = new World(AVector2.Zero);
         Array.Fill(m_LayerMasks, ~0);
         m_QueryCollect = CollectFixture;
+        var contacts = m_World.ContactManager;
+        m_BroadPhase = contacts.BroadPhase;
+        m_AddContact = contacts.OnBroadphaseCollision;
+        m_OnBroadphasePair = OnBroadphasePair;
+        contacts.OnBroadphaseCollision = m_OnBroadphasePair;
         m_RayReport = ReportRayHit;
         runtime.AddFixedStepSystem(this);
     }
@@ -139,7 +144,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 m_PendingRemovals.Add(b);
             return;
         }
-        ShapesChanged();
         foreach (var c in m_Colliders)
         {
             if (c.m_Owner != b)
@@ -161,7 +165,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void AddCollider(Collider c)
     {
         m_SyncedPoses = -1;
-        ShapesChanged();
         m_PendingRemovals.Remove(c);
         c.m_World = this;
         c.m_Transform = c.Transform;
@@ -184,7 +187,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             return;
         }
         DropFixture(c);
-        ShapesChanged();
         int last = m_Colliders.Count - 1;
         var moved = m_Colliders[last];
         m_Colliders[c.m_Index] = moved;
@@ -212,7 +214,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private void DropFixture(Collider c)
     {
-        ShapesChanged();
         var owner = c.m_Owner;
         if (c.m_Fixture is not null && c.m_OwnStatic is null && owner?.m_Body is not null)
         {
@@ -425,16 +426,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private void ApplyFilter(Collider c)
     {
-        ShapesChanged();
         int layer = c.SceneObject.Layer & 31;
         c.m_AppliedLayer = layer;
         if (c.m_Owner is not null)
             m_BodyLayers |= 1 << layer;
         var f = c.m_Fixture!;
         f.CollisionCategories = (Category)(1 << layer);
-        // Triggers are paired by the contact pass's own queries, never by the world's pair finding: its sensor
-        // contacts would test every overlap a second time, with fresh copies of both shapes each step.
+        // Triggers never become the world's contacts: the pair finding hands their pairs to the contact pass (see
+        // OnBroadphasePair), as sensor contacts would test every overlap again with fresh copies of both shapes.
         f.CollidesWith = c.IsTrigger ? Category.None : (Category)m_LayerMasks[layer];
+        // Its pairs were filtered by the layers when the pair finding reported them: it reports them again.
+        if (c.IsTrigger)
+            TouchProxies(f);
     }
 
     // ---- step ----------------------------------------------------------------------------------------
@@ -487,7 +490,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             var body = b.m_Body!;
             // A kinematic body goes exactly where it was sent; a dynamic one stops where contacts held it.
             if (b.Kind == BodyKind.Kinematic && b.m_MoveTarget is { } to)
+            {
                 body.SetTransform(PhysicsBody.ToAether(to), body.Rotation);
+                if (b.Continuous)
+                    CoverPath(b, body);
+            }
             body.LinearVelocity = PhysicsBody.ToAether(b.m_VelocityBeforeMove);
             if (b.m_RotateTarget is not null)
                 body.AngularVelocity = 0;

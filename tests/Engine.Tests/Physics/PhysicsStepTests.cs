@@ -100,6 +100,46 @@ public class PhysicsStepTests
     }
 
     [Theory]
+    [InlineData("layers")]
+    [InlineData("kind")]
+    [InlineData("replaced")]
+    public void A_trigger_finds_a_resting_shape_again_when_what_kept_them_apart_changes(string change)
+    {
+        using var rt = new Runtime();
+        var world = PhysicsWorld.Of(rt);
+        world.SetLayerCollision(8, 9, false);
+        var log = new List<string>();
+        // A static zone does not meet the static shape until it becomes kinematic; a kinematic one at rest never moves.
+        var zone = Box(rt, "zone", Vector2.Zero, new Vector2(2, 2), change == "kind" ? BodyKind.Static : BodyKind.Kinematic, layer: 8, trigger: true);
+        zone.AddComponent<ContactRecorder>().Log = log;
+        // Two triggers: neither is a shape the world pairs, so no filter of the world's own changes with the layers.
+        var resting = Box(rt, "resting", new Vector2(0.5f, 0), Vector2.One, layer: change == "layers" ? 9 : 0, trigger: change == "layers");
+        StepFixed(rt, 3);
+        Assert.Equal(change == "replaced" ? new[] { "zone:TriggerEnter:resting", "zone:TriggerStay:resting", "zone:TriggerStay:resting" } : [], log);
+        log.Clear();
+
+        // Nothing moves: the pair must come back from the change itself.
+        switch (change)
+        {
+            case "layers":
+                world.SetLayerCollision(8, 9, true);
+                break;
+            case "kind":
+                zone.GetComponent<PhysicsBody>()!.Kind = BodyKind.Kinematic;
+                break;
+            case "replaced":
+                // The newcomer takes over the shape slot the destroyed one leaves at the end of the frame.
+                Behaviour.Destroy(resting);
+                StepFixed(rt);
+                Box(rt, "newcomer", new Vector2(0.5f, 0), Vector2.One);
+                break;
+        }
+        StepFixed(rt);
+        log.RemoveAll(l => l.Contains("Stay"));
+        Assert.Equal(change == "replaced" ? new[] { "zone:TriggerExit:resting", "zone:TriggerEnter:newcomer" } : ["zone:TriggerEnter:resting"], log);
+    }
+
+    [Theory]
     [InlineData(BodyKind.Dynamic, BodyKind.Dynamic)]
     [InlineData(BodyKind.Dynamic, BodyKind.Kinematic)]
     [InlineData(BodyKind.Dynamic, null)]
