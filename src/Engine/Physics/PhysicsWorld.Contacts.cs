@@ -54,7 +54,6 @@ public sealed partial class PhysicsWorld
     // Pairs that ended, kept for the next ones: contacts begin and end every step in a battle.
     private readonly Stack<ContactPair> m_FreePairs = new();
     private readonly List<Behaviour> m_HandlerBuffer = new();
-    private readonly List<AetherFixture> m_Candidates = new();
     // Reused by every swept test (the engine's input is a class).
     private readonly TOIInput m_SweepInput = new();
     private int m_StepNumber;

@@ -16,6 +16,8 @@ public sealed partial class PhysicsWorld
 
     private readonly nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate m_QueryCollect;
     private readonly nkast.Aether.Physics2D.Dynamics.RayCastReportFixtureDelegate m_RayReport;
+    // The shapes whose boxes a query's box met, reused by every query.
+    private readonly List<AetherFixture> m_Candidates = new();
     private readonly CircleShape m_QueryCircle = new(1f, 1f);
     // Query shapes with their proxies for the exact test (a proxy copies its shape): circles by radius, boxes by size.
     private readonly Dictionary<float, DistanceProxy> m_QueryCircles = new();
