@@ -384,6 +384,11 @@ public sealed class Animator : Behaviour
         }
         for (int i = 0; i < bindings.Length; i++)
         {
+            // The parts lie apart in memory: ask for the objects and transforms of the next ones while this one is posed.
+            if (i + 4 < bindings.Length)
+                Prefetch.Object(bindings[i + 4].Target, SceneObject.Bytes);
+            if (i + 2 < bindings.Length && bindings[i + 2].Target is { } ahead)
+                Prefetch.Object(ahead.Transform, Transform.Bytes);
             var track = tracks[i];
             SceneObject? target;
             if (track.Path.Length == 0)
