@@ -157,6 +157,7 @@ public static class StageBench
         var profile = new FrameProfile();
         // On from the warm-up: the timing code is compiled and optimised before the frames it times.
         runtime.Profile = profile;
+        var collections = new CollectionWatch();
         // The first count runs longer before it: most of the code is compiled while it runs.
         if (first)
         {
@@ -164,6 +165,7 @@ public static class StageBench
             {
                 driver.Keep(count);
                 step();
+                collections.Frame();
             }
         }
         driver.ResetParty();
@@ -171,9 +173,12 @@ public static class StageBench
         {
             driver.Keep(count);
             step();
+            collections.Frame();
         }
         // Every count waits for the optimised code of what it runs: a larger horde reaches code that a smaller one did not.
-        s_Settles.Add(SettleJit(() => { driver.Keep(count); step(); }));
+        s_Settles.Add(SettleJit(() => { driver.Keep(count); step(); collections.Frame(); }));
+        // The forced collection below is the benchmark's, not the game's.
+        collections.Stop();
         // Measured from a settled heap: the garbage of the warm-up (a whole horde built) is not charged to the first frames.
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -181,6 +186,7 @@ public static class StageBench
         long paths = 0, mainBytes = 0;
         long bytes0 = GC.GetTotalAllocatedBytes(precise: false);
         int gen0 = GC.CollectionCount(0);
+        collections.Resume();
         long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
         var pause0 = GC.GetTotalPauseDuration();
         using var trace = s_Trace is null ? null : new StreamWriter(s_Trace, append: !first);
@@ -200,6 +206,7 @@ public static class StageBench
             trace?.WriteLine(FormattableString.Invariant($"{count} {i} {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F3} {profile.Milliseconds(FramePhase.Logic):F3} {profile.Milliseconds(FramePhase.Physics):F3} {profile.Milliseconds(FramePhase.Navigation):F3} {profile.Milliseconds(FramePhase.Routines):F3} {profile.Milliseconds(FramePhase.Render):F3} {ZombieAI.GetAliveZombieCount()} {Projectile.LiveCount} {NumberEffect.LiveCount} {SoundManager.PlayingSECount} {profile.PathQueries} {shown.Sprites} {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false)}"));
             paths += profile.PathQueries;
             result.Observe(driver, shown);
+            collections.Frame();
         }
         result.MainThreadBytesPerFrame = mainBytes / (double)frames;
         result.BytesPerFrame = (GC.GetTotalAllocatedBytes(precise: false) - bytes0) / (double)frames;
@@ -207,6 +214,7 @@ public static class StageBench
         result.Jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - jitted;
         result.GcPauseMs = (GC.GetTotalPauseDuration() - pause0).TotalMilliseconds;
         result.PathsPerSecond = paths / (frames * (double)Delta);
+        result.Collections = collections;
         runtime.Profile = null;
         return result;
     }
@@ -450,6 +458,8 @@ internal sealed class CountResult(int monsters, int frames)
     /// <summary>The collector's pauses during the measured frames, all threads stopped.</summary>
     public double GcPauseMs { get; set; }
     public double PathsPerSecond { get; set; }
+    /// <summary>The collections from the count's warm-up on, which the measured frames are too few to meet.</summary>
+    public CollectionWatch? Collections { get; set; }
     /// <summary>The plain Raylib loop's frame times for the same sprites and texts, when drawn.</summary>
     public double[]? Plain { get; set; }
     public Percentiles Total => Of(m_Total);
@@ -503,6 +513,10 @@ internal sealed class CountResult(int monsters, int frames)
         }
         var (sprites, texts) = Drawn;
         Console.WriteLine($"  allocated {MainThreadBytesPerFrame:F0} B/frame in the frame, {BytesPerFrame:F0} B/frame by the process ({Gen0} gen-0 collections, {GcPauseMs:F1} ms of pauses)");
+        if (Collections is { } c)
+            Console.WriteLine(c.Collections == 0
+                ? $"  no collection in the count's {c.Frames} frames from its warm-up on"
+                : $"  {c.Collections} collections in the count's {c.Frames} frames from its warm-up on (one every {c.Frames / (double)c.Collections:F0} frames): the longest stopped the threads for {c.LongestPauseMs:F1} ms, {c.TotalPauseMs:F1} ms in all");
         Console.WriteLine($"  live bullets {m_Bullets / n:F1}, numbers {m_Numbers / n:F1}, sound voices {m_Voices / n:F1}; path queries {PathsPerSecond:F0}/s; drawn {sprites:F0} sprites, {texts:F0} texts; {Jitted} methods compiled meanwhile");
     }
 
@@ -531,5 +545,60 @@ internal static class ThreadCpu
         if (!s_Available || ClockGetTime(ThreadCpuClock, out var t) != 0)
             return 0;
         return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+}
+
+/// <summary>
+/// The collector's runs seen frame by frame: how often the game's own garbage makes it stop every thread, and for
+/// how long. A stage builds every new monster whole, so collections come some thousand frames apart; a pause is a
+/// frame the player sees late.
+/// </summary>
+internal sealed class CollectionWatch
+{
+    private int m_Seen = GC.CollectionCount(0);
+    private long m_LastIndex = GC.GetGCMemoryInfo(GCKind.Any).Index;
+    private TimeSpan m_PausedBefore = GC.GetTotalPauseDuration();
+    private TimeSpan m_Paused;
+    private bool m_Off;
+
+    public int Frames { get; private set; }
+    public int Collections { get; private set; }
+    public double LongestPauseMs { get; private set; }
+    public double TotalPauseMs => m_Paused.TotalMilliseconds;
+
+    /// <summary>After each frame: counts the collections since the last one and keeps the longest pause.</summary>
+    public void Frame()
+    {
+        if (m_Off)
+            return;
+        Frames++;
+        int now = GC.CollectionCount(0);
+        if (now == m_Seen)
+            return;
+        m_Seen = now;
+        var info = GC.GetGCMemoryInfo(GCKind.Any);
+        // Each collection counts once, even if more than one ran since the last frame (only the last one's pause is known).
+        Collections += (int)Math.Max(1, info.Index - m_LastIndex);
+        m_LastIndex = info.Index;
+        if (info.PauseDurations.Length > 0)
+            LongestPauseMs = Math.Max(LongestPauseMs, info.PauseDurations[0].TotalMilliseconds);
+        var total = GC.GetTotalPauseDuration();
+        m_Paused += total - m_PausedBefore;
+        m_PausedBefore = total;
+    }
+
+    /// <summary>Leaves out what happens until <see cref="Resume"/> (the benchmark's own forced collection).</summary>
+    public void Stop()
+    {
+        Frame();
+        m_Off = true;
+    }
+
+    public void Resume()
+    {
+        m_Off = false;
+        m_Seen = GC.CollectionCount(0);
+        m_LastIndex = GC.GetGCMemoryInfo(GCKind.Any).Index;
+        m_PausedBefore = GC.GetTotalPauseDuration();
     }
 }
