@@ -555,8 +555,8 @@ internal static class ThreadCpu
 /// </summary>
 internal sealed class CollectionWatch
 {
+    // Every collection, of any generation, counts as one of generation 0.
     private int m_Seen = GC.CollectionCount(0);
-    private long m_LastIndex = GC.GetGCMemoryInfo(GCKind.Any).Index;
     private TimeSpan m_PausedBefore = GC.GetTotalPauseDuration();
     private TimeSpan m_Paused;
     private bool m_Off;
@@ -572,14 +572,18 @@ internal sealed class CollectionWatch
         if (m_Off)
             return;
         Frames++;
+        Catch();
+    }
+
+    private void Catch()
+    {
         int now = GC.CollectionCount(0);
         if (now == m_Seen)
             return;
+        Collections += now - m_Seen;
         m_Seen = now;
+        // Only the last collection's pause is known when more than one ran since the last frame.
         var info = GC.GetGCMemoryInfo(GCKind.Any);
-        // Each collection counts once, even if more than one ran since the last frame (only the last one's pause is known).
-        Collections += (int)Math.Max(1, info.Index - m_LastIndex);
-        m_LastIndex = info.Index;
         if (info.PauseDurations.Length > 0)
             LongestPauseMs = Math.Max(LongestPauseMs, info.PauseDurations[0].TotalMilliseconds);
         var total = GC.GetTotalPauseDuration();
@@ -590,7 +594,7 @@ internal sealed class CollectionWatch
     /// <summary>Leaves out what happens until <see cref="Resume"/> (the benchmark's own forced collection).</summary>
     public void Stop()
     {
-        Frame();
+        Catch();
         m_Off = true;
     }
 
@@ -598,7 +602,6 @@ internal sealed class CollectionWatch
     {
         m_Off = false;
         m_Seen = GC.CollectionCount(0);
-        m_LastIndex = GC.GetGCMemoryInfo(GCKind.Any).Index;
         m_PausedBefore = GC.GetTotalPauseDuration();
     }
 }
