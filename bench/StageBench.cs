@@ -185,10 +185,11 @@ public static class StageBench
         var result = new CountResult(count, frames);
         long paths = 0, mainBytes = 0;
         long bytes0 = GC.GetTotalAllocatedBytes(precise: false);
-        int gen0 = GC.CollectionCount(0);
         collections.Resume();
+        // The measured frames' collections are the watch's from here on.
+        int collected0 = collections.Collections;
+        double paused0 = collections.TotalPauseMs;
         long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
-        var pause0 = GC.GetTotalPauseDuration();
         using var trace = s_Trace is null ? null : new StreamWriter(s_Trace, append: !first);
         for (int i = 0; i < frames; i++)
         {
@@ -210,9 +211,9 @@ public static class StageBench
         }
         result.MainThreadBytesPerFrame = mainBytes / (double)frames;
         result.BytesPerFrame = (GC.GetTotalAllocatedBytes(precise: false) - bytes0) / (double)frames;
-        result.Gen0 = GC.CollectionCount(0) - gen0;
+        result.Gen0 = collections.Collections - collected0;
         result.Jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - jitted;
-        result.GcPauseMs = (GC.GetTotalPauseDuration() - pause0).TotalMilliseconds;
+        result.GcPauseMs = collections.TotalPauseMs - paused0;
         result.PathsPerSecond = paths / (frames * (double)Delta);
         result.Collections = collections;
         runtime.Profile = null;
@@ -577,6 +578,10 @@ internal sealed class CollectionWatch
 
     private void Catch()
     {
+        // Pauses are summed every frame: a background collection may still pause after the frame that counted it.
+        var total = GC.GetTotalPauseDuration();
+        m_Paused += total - m_PausedBefore;
+        m_PausedBefore = total;
         int now = GC.CollectionCount(0);
         if (now == m_Seen)
             return;
@@ -586,9 +591,6 @@ internal sealed class CollectionWatch
         var info = GC.GetGCMemoryInfo(GCKind.Any);
         if (info.PauseDurations.Length > 0)
             LongestPauseMs = Math.Max(LongestPauseMs, info.PauseDurations[0].TotalMilliseconds);
-        var total = GC.GetTotalPauseDuration();
-        m_Paused += total - m_PausedBefore;
-        m_PausedBefore = total;
     }
 
     /// <summary>Leaves out what happens until <see cref="Resume"/> (the benchmark's own forced collection).</summary>
