@@ -105,10 +105,17 @@ public sealed class NavigationAgent : Behaviour
         var pos = Position2D;
         if (Vector2.DistanceSquared(pos, m_LastPosition) > 1e-8f && !TryKeepPath(pos))
             return false;
+        bool arrived = m_NextCorner >= m_Corners.Count;
         var anchor = m_NextCorner >= m_Corners.Count - 1 ? pos : m_Corners[^2];
         if (!grid.HasLineOfSight(anchor, end))
             return false;
         m_Corners[^1] = end;
+        if (arrived)
+        {
+            // The walk had reached the old end: the last leg opens again, from here to the new end.
+            m_Corners[^2] = pos;
+            m_NextCorner = m_Corners.Count - 1;
+        }
         return true;
     }
 

@@ -169,6 +169,35 @@ public class NavigationTests
         Assert.Equal(new Vector3(7.5f, 2.5f, 0), o.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(120)]   // arrived: the new end in sight is walked to without a search
+    [InlineData(50)]    // still on its last leg: the end moves on, again without a search
+    public void An_agent_follows_a_destination_moved_in_sight_whether_or_not_it_has_arrived(int framesBefore)
+    {
+        using var rt = new Runtime();
+        NavigationWorld.Of(rt).Grid = WallGrid();
+        var o = new SceneObject(rt, "hero");
+        o.Transform.Position = new Vector3(1.5f, 2.5f, 0);
+        var agent = o.AddComponent<NavigationAgent>();
+        // Three units in steps that do not divide them: the last step lands on the end itself.
+        agent.Speed = 3.1f;
+        agent.Acceleration = 0;
+        agent.SetDestination(new Vector3(4.5f, 2.5f, 0));
+        rt.StepFrames(framesBefore);
+
+        rt.Profile = new FrameProfile();
+        var target = new Vector3(2.5f, 6.5f, 0);
+        for (int i = 0; i < 120; i++)
+        {
+            agent.SetDestination(target);
+            rt.StepFrames(1);
+        }
+        Assert.Equal(0, rt.Profile.PathQueries);
+        rt.Profile = null;
+        Assert.Equal(target, o.Transform.Position);
+        Assert.Equal(0f, agent.RemainingDistance, 3);
+    }
+
     [Fact]
     public void Warp_moves_only_onto_walkable_cells_and_clears_the_path()
     {
