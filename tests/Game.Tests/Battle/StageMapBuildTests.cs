@@ -124,5 +124,25 @@ public class StageMapBuildTests : IDisposable
         Assert.NotNull(asset.SceneObject.GetComponentInChildren<BreathingFake2DLight>());
     }
 
+    [Theory]
+    [InlineData(4.6f, 1.5f)]    // past the middle of the wall at the right side
+    [InlineData(-0.7f, 1.5f)]   // past the middle of the wall at the left side
+    [InlineData(2.5f, 4.2f)]    // inside the two rows above
+    public void A_body_pushed_deep_into_an_outer_wall_comes_back_onto_the_floor(float x, float y)
+    {
+        var data = new StageMapData { theme = "forest", ground = ["....", "..P.", "...."] };
+        var asset = StageMapLoader.Build(m_Runtime, "Test", data, null);
+        m_Runtime.Step(1 / 60f);
+        var mob = new SceneObject(m_Runtime, "mob");
+        mob.Transform.Position = new Vector3(x, y, 0);
+        var body = mob.AddComponent<PhysicsBody>();
+        body.GravityScale = 0f;
+        body.FixedRotation = true;
+        mob.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 0.4f);
+        m_Runtime.StepFrames(120);
+        var p = mob.Transform.Position;
+        Assert.True(p.X > 0 && p.X < 4 && p.Y > 0 && p.Y < 3, $"{p} should be back on the floor");
+    }
+
     private static readonly Engine.Navigation.PathStatus PathStatusOk = Engine.Navigation.PathStatus.Complete;
 }

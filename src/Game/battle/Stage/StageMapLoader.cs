@@ -115,35 +115,51 @@ public static class StageMapLoader
         return map;
     }
 
-    /// <summary>A static box over each horizontal run of wall cells that has no floor under it.</summary>
+    /// <summary>Solid cells beyond the walls on every side, so that the ground's edge is never thin.</summary>
+    private const int OuterThickness = 4;
+
+    /// <summary>
+    /// Static boxes over every cell without floor, from the walls out to <see cref="OuterThickness"/> cells beyond
+    /// them: each horizontal run of such cells, with the runs of the same extent in the rows above merged into it.
+    /// A crowd that presses a body into a wall pushes it back onto the floor, not out through a one-cell wall, and
+    /// no seam between two rows holds a body inside the wall.
+    /// </summary>
     private static void WallColliders(SceneObject root, Tilemap ground, Tilemap wall)
     {
         var holder = new SceneObject(root.Runtime, "WallColliders", root) { Layer = GameLayers.ObstaclesLayer };
         var b = wall.CellBounds;
-        for (int y = b.YMin; y < b.YMax; y++)
+        int xMin = b.XMin - OuterThickness, xMax = b.XMax + OuterThickness;
+        int yMin = b.YMin - OuterThickness, yMax = b.YMax + OuterThickness;
+        // Open boxes by their run (first and past-the-last cell), with the row each starts on.
+        var open = new Dictionary<(int Start, int End), int>();
+        var next = new Dictionary<(int Start, int End), int>();
+        for (int y = yMin; y <= yMax; y++)
         {
-            int x = b.XMin;
-            while (x < b.XMax)
+            next.Clear();
+            int x = xMin;
+            while (y < yMax && x < xMax)
             {
-                if (!Blocks(ground, wall, x, y))
+                if (ground.HasTile(new CellPosition(x, y)))
                 {
                     x++;
                     continue;
                 }
                 int start = x;
-                while (x < b.XMax && Blocks(ground, wall, x, y))
+                while (x < xMax && !ground.HasTile(new CellPosition(x, y)))
                     x++;
-                var box = new SceneObject(root.Runtime, "Wall", holder) { Layer = GameLayers.ObstaclesLayer };
-                box.Transform.LocalPosition = new Vector3((start + x) / 2f, y + 0.5f, 0);
-                box.AddComponent<BoxCollider>().Size = new Vector2(x - start, 1);
+                next[(start, x)] = open.Remove((start, x), out int from) ? from : y;
             }
+            foreach (var ((start, end), from) in open)
+                WallBox(holder, start, end, from, y);
+            (open, next) = (next, open);
         }
     }
 
-    private static bool Blocks(Tilemap ground, Tilemap wall, int x, int y)
+    private static void WallBox(SceneObject holder, int xStart, int xEnd, int yStart, int yEnd)
     {
-        var cell = new CellPosition(x, y);
-        return wall.HasTile(cell) && !ground.HasTile(cell);
+        var box = new SceneObject(holder.Runtime, "Wall", holder) { Layer = GameLayers.ObstaclesLayer };
+        box.Transform.LocalPosition = new Vector3((xStart + xEnd) / 2f, (yStart + yEnd) / 2f, 0);
+        box.AddComponent<BoxCollider>().Size = new Vector2(xEnd - xStart, yEnd - yStart);
     }
 
     private static SceneObject Prop(SceneObject root, string name, Sprite sprite, (int X, int Y) cell)
