@@ -133,11 +133,11 @@ public static class StageMapLoader
         // Open boxes by their run (first and past-the-last cell), with the row each starts on.
         var open = new Dictionary<(int Start, int End), int>();
         var next = new Dictionary<(int Start, int End), int>();
-        for (int y = yMin; y <= yMax; y++)
+        for (int y = yMin; y < yMax; y++)
         {
             next.Clear();
             int x = xMin;
-            while (y < yMax && x < xMax)
+            while (x < xMax)
             {
                 if (ground.HasTile(new CellPosition(x, y)))
                 {
@@ -153,6 +153,8 @@ public static class StageMapLoader
                 WallBox(holder, start, end, from, y);
             (open, next) = (next, open);
         }
+        foreach (var ((start, end), from) in open)
+            WallBox(holder, start, end, from, yMax);
     }
 
     private static void WallBox(SceneObject holder, int xStart, int xEnd, int yStart, int yEnd)
