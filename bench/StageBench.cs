@@ -396,10 +396,9 @@ internal sealed class StageBenchRunner : Behaviour
         }
         yield return ZovoManager.APIData.ForceCallMetaAPIRoutine();
         yield return GiveParty();
-        yield return ZovoManager.APIData.ForceCallGetMyHeroesAPIRoutine();
         yield return ZovoManager.APIData.ForceCallMainDataAPIRoutine();
+        // The heroes' weapon slots point into the inventory: it comes first.
         yield return ZovoManager.APIData.ForceCallGetInventoryAPIRoutine();
-        // The heroes' weapon slots point into the inventory, which loads after them.
         yield return ZovoManager.APIData.ForceCallGetMyHeroesAPIRoutine();
         ZovoManager.APIData.RunStage(Driver.StageId, true, _ => Driver.Started = true, r => Driver.Failure = $"stage {Driver.StageId} refused: {r?.error ?? "no reply"}");
     }

@@ -93,6 +93,27 @@ public class ContentBuildTests : IDisposable
     }
 
     [Fact]
+    public void The_stage_window_carries_the_clear_fanfare_of_the_art_archive()
+    {
+        var art = Open(ContentBuild.Build(m_Content, m_Out).Single(m => m.name == "art"));
+        Assert.True(art.Load<AudioClip>(Zovo.Templates.IngameStageTemplates.ClearSound)?.Length > 0.3f);
+
+        global::AssetBundleManager.ResetForTests();
+        global::AssetBundleManager.Bundles["art"] = art;
+        try
+        {
+            Zovo.Templates.IngameStageTemplates.Register(m_Runtime.Resources);
+            var window = m_Runtime.Resources.GetTemplate(Zovo.Templates.WindowTemplates.PathOf<Zovo.IngameStageWindow>())!
+                .Instantiate(m_Runtime).GetComponent<Zovo.IngameStageWindow>()!;
+            Assert.Equal(Zovo.Templates.IngameStageTemplates.ClearSound, window.m_ClearSE?.Name, ignoreCase: true);
+        }
+        finally
+        {
+            global::AssetBundleManager.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void Every_picture_the_meta_data_names_for_items_heroes_skills_skins_enemies_and_categories_is_in_the_art_archive()
     {
         var art = Open(ContentBuild.Build(m_Content, m_Out).Single(m => m.name == "art"));

@@ -57,9 +57,10 @@ public sealed class DialogDemoController : Behaviour
             r => DialogScriptManager.SetOneOffFlagsFromServer(r.list));
         yield return LobbyDemoController.LoadArchives();
         yield return APIData.ForceCallMetaAPIRoutine();
-        yield return APIData.ForceCallGetMyHeroesAPIRoutine();
         yield return APIData.ForceCallMainDataAPIRoutine();
+        // The heroes' weapon slots point into the inventory: it comes first.
         yield return APIData.ForceCallGetInventoryAPIRoutine();
+        yield return APIData.ForceCallGetMyHeroesAPIRoutine();
         var camp = Runtime.Resources.GetTemplate(MainSceneManager.IdleCampPath)!.Instantiate(Runtime, SceneObject);
         camp.GetComponentInChildren<IdleCamp.IdleCampManager>()?.Init();
         Say("data loaded");

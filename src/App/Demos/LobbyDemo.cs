@@ -79,9 +79,10 @@ public sealed class LobbyDemoController : Behaviour
         ZovoManager.Instance!.UpdateLanguege();
         yield return LoadArchives();
         yield return APIData.ForceCallMetaAPIRoutine();
-        yield return APIData.ForceCallGetMyHeroesAPIRoutine();
         yield return APIData.ForceCallMainDataAPIRoutine();
+        // The heroes' weapon slots point into the inventory: it comes first.
         yield return APIData.ForceCallGetInventoryAPIRoutine();
+        yield return APIData.ForceCallGetMyHeroesAPIRoutine();
 
         var player = ZovoManager.Context.Common.myInfoContext!;
         if (string.IsNullOrWhiteSpace(player.Nickname))

@@ -32,8 +32,6 @@ public sealed class StageCommandRunner : Behaviour
     private IEnumerator Run()
     {
         yield return LobbyDemoController.SignInAndLoad();
-        // The heroes' weapon slots point into the inventory, which the sign-in loads after them.
-        yield return ZovoManager.APIData.ForceCallGetMyHeroesAPIRoutine();
         Log.Info($"[StageCommand] Run: starting stage {StageCommand.StageId}");
         bool? refused = null;
         ZovoManager.APIData.RunStage(StageCommand.StageId, StageCommand.AutoPilot, _ => refused = false, r =>

@@ -44,8 +44,6 @@ public sealed class WorldPlayDemoController : Behaviour
     private IEnumerator Run()
     {
         yield return LobbyDemoController.EnterLobby(SceneObject);
-        // The heroes' weapon slots point into the inventory, which the sign-in loads after them.
-        yield return ZovoManager.APIData.ForceCallGetMyHeroesAPIRoutine();
         var me = ZovoManager.Context.Common.myInfoContext!;
         ZovoManager.Instance!.InitOnlineUsersHandlers();
         bool named = false;

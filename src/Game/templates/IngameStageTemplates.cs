@@ -14,6 +14,9 @@ public static class IngameStageTemplates
 {
     private static readonly Color Bar = new(0.06f, 0.07f, 0.10f, 0.72f);
 
+    /// <summary>The fanfare of a cleared stage.</summary>
+    public const string ClearSound = "Sounds/Stage Clear";
+
     public static void Register(BuiltinResources resources) =>
         UiTemplates.Register(resources, WindowTemplates.PathOf<IngameStageWindow>(), BuildStageWindow);
 
@@ -29,6 +32,7 @@ public static class IngameStageTemplates
         var root = UiNode.Root(rt, "IngameStageWindow").Stretch().Group().Holder<IngameStageContext>();
         var window = root.Add<IngameStageWindow>();
         window.m_ContextHolder = root.Get<ContextHolder>();
+        window.m_ClearSE = AssetBundleManager.LoadAsset<AudioClip>(ClearSound, useCache: true);
 
         var home = root.Child("HomeButton").At(UiAlignment.UpperLeft, 30, -30, 110, 110)
             .Panel(Bar, radius: 30, outline: 3, raycast: true).Button(nameof(IngameStageContext.OnHomeButton))
