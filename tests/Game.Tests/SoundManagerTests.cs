@@ -184,6 +184,33 @@ public class SoundManagerTests : IDisposable
         Assert.Equal(2, log.Errors.Count(e => e == "PlaySE: clip is null!"));
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Without_a_manager_an_effect_plays_nothing_and_only_a_client_logs_it(bool server, int errors)
+    {
+        ZovoManager? central = null;
+        using (m_Fixture.Runtime.Lifecycle.DeferActivation())
+        {
+            central = new SceneObject("ZovoManager").AddComponent<ZovoManager>();
+            central.isDedicateServer = server;
+        }
+        Behaviour.Destroy(m_Manager.SceneObject);
+        m_Fixture.Runtime.Step(0.01f);
+        int played = m_Device.Events.Count;
+        try
+        {
+            using var log = Log.Capture();
+            SoundManager.PlaySE(Click, Vector3.Zero);
+            Assert.Equal(errors, log.Errors.Count(e => e == "[SoundManager] PlaySE: no sound manager"));
+            Assert.Equal(played, m_Device.Events.Count);
+        }
+        finally
+        {
+            ZovoManager.ResetForTests();
+        }
+    }
+
     [Fact]
     public void A_managed_effect_is_the_callers_until_it_asks_for_removal()
     {

@@ -27,7 +27,7 @@ public static class HordeDemo
         SkinRigArt.Register(rt.Resources, ["Skin_jin_basic"]);
         MonsterTemplates.Register(rt.Resources);
         DamagedEffect.Register(rt.Resources);
-        rt.Resources.RegisterTemplate("DropItem", _ => HordeDemoController.Drop());
+        rt.Resources.RegisterTemplate(PickupableItem.TemplateName, PickupableItem.BuildTemplate);
         RegisterGraphs(rt.Resources);
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
@@ -72,6 +72,9 @@ public static class HordeDemo
 public sealed class HordeDemoController : Behaviour
 {
     private readonly List<(InGameMob Mob, HPBar Bar)> m_Bars = new();
+    // Scrap metal, an item of the meta data: a drop shows its picture.
+    private const int DropItemId = 20;
+
     private PlayerableMob? m_Hero;
 
     private static void Say(string text) => Log.Info("[HordeDemo] Run: " + text);
@@ -82,6 +85,8 @@ public sealed class HordeDemoController : Behaviour
         var client = RealtimeService.Client;
         client.OfflineMode = true;
         client.JoinOrCreateRoom("horde-demo");
+        // Drops of this demo are claimed here: there is no stage run to claim them from.
+        PickupableItem.Claim = (stage, key, done) => done(true);
         Floor();
         new SceneObject("MobsArea");
         m_Hero = Hero();
@@ -152,7 +157,7 @@ public sealed class HordeDemoController : Behaviour
         var monsters = new List<ZombieAI>();
         foreach (var (enemy, at, drops) in horde)
         {
-            var m = ZombieAI.CreateZombie("horde-" + enemy, enemy, new Vector3(at, 0), "/MobsArea", 9001, 7, drops, "horde-drop-" + enemy);
+            var m = ZombieAI.CreateZombie("horde-" + enemy, enemy, new Vector3(at, 0), "/MobsArea", 9001, DropItemId, drops, "horde-drop-" + enemy);
             if (m is null)
             {
                 Log.Error($"[HordeDemo] Run: enemy {enemy} was not created");
@@ -214,35 +219,5 @@ public sealed class HordeDemoController : Behaviour
             yield return null;
         }
         Destroy(obj);
-    }
-
-    /// <summary>A drop: a crate thrown out of the body along its spawn direction.</summary>
-    public static SceneObject Drop()
-    {
-        var obj = new SceneObject("DropItem");
-        var sr = obj.AddComponent<SpriteRenderer>();
-        sr.Sprite = new RigPainter(34, 30, "HordeDemo/drop").Rect(1, 6, 32, 23, 5, Color.FromBytes(214, 160, 80), Color.FromBytes(90, 56, 20), 3)
-            .Rect(13, 1, 8, 28, 2, Color.FromBytes(242, 193, 78), Color.FromBytes(90, 56, 20), 2).ToSprite(0.5f, 0.2f);
-        sr.SortingLayer = ZovoSkin.CharactersSortingLayer;
-        sr.SortingOrder = 30;
-        obj.AddComponent<DemoDropFlight>();
-        return obj;
-    }
-}
-
-/// <summary>Throws a demo drop out of the body for half a second.</summary>
-public sealed class DemoDropFlight : Behaviour
-{
-    private float m_Time = 0.5f;
-    private Vector2 m_Dir;
-
-    protected override void Start() => m_Dir = Runtime.Random.OnUnitCircle;
-
-    protected override void Update()
-    {
-        if (m_Time <= 0)
-            return;
-        m_Time -= Time.DeltaTime;
-        Transform.Position += new Vector3(m_Dir * 2.4f * Time.DeltaTime, 0);
     }
 }

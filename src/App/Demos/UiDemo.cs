@@ -57,12 +57,14 @@ public static class UiDemo
             return;
         }
         var sheet = EngineJson.FromJson<SpriteSheet>(File.ReadAllText(file));
+        // The icons' pictures come from the sheet's icon library, as in the content build.
+        var icons = sheet?.icons is { } library ? EngineJson.FromJson<IconLibrary>(File.ReadAllText(Path.Combine(content!, library))) : null;
         foreach (var def in sheet?.sprites ?? [])
         {
             if (!def.name.StartsWith("Sprite/Icon/", StringComparison.Ordinal))
                 continue;
             var sprite = def;
-            resources.RegisterAsset(def.name, () => new Sprite(PlaceholderArt.Draw(sprite), pixelsPerUnit: sheet!.ppu, name: sprite.name));
+            resources.RegisterAsset(def.name, () => new Sprite(PlaceholderArt.Draw(sprite, icons), pixelsPerUnit: sheet!.ppu, name: sprite.name));
         }
     }
 }

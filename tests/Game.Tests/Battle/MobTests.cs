@@ -54,6 +54,20 @@ public sealed class MobTests : IDisposable
         Assert.Single(damaged);
     }
 
+    [Theory]
+    [InlineData(37.9f, 37)]
+    [InlineData(float.PositiveInfinity, 0)]
+    [InlineData(float.NaN, 0)]
+    [InlineData(3e9f, 0)]
+    public void A_blow_shows_its_damage_truncated_and_one_beyond_every_number_shows_none(float damage, int shown)
+    {
+        var mob = f.Monster(maxHP: 100);
+        var numbers = new List<int>();
+        mob.OnDamageShown += (d, _) => numbers.Add(d);
+        mob.Damaged(damage, true, true, mob);
+        Assert.Equal(new[] { shown }, numbers);
+    }
+
     [Fact]
     public void KillEventCarriesBothObjectUids()
     {

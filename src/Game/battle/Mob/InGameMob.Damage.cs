@@ -219,10 +219,16 @@ public abstract partial class InGameMob
         OnDamagedEvent?.Invoke(calculatedDamage, this, attacker);
         SoundManager.PlaySE("Sounds/Monster Takes Damage 1", Transform.Position);
         if (effect)
-            DamagedEffect((int)calculatedDamage, false, isAI);
+            DamagedEffect(ShownDamage(calculatedDamage), false, isAI);
         if (curHP <= 0f)
             SetDead();
     }
+
+    /// <summary>
+    /// A damage truncated to the number a hit shows. One beyond every int, as the infinite blow a monster deals itself
+    /// when it blows up, shows none: its number would read the lowest digits of the largest int.
+    /// </summary>
+    internal static int ShownDamage(float damage) => damage is >= int.MinValue and < 2147483648f ? (int)damage : 0;
 
     public void DamagedToRPC(float calculatedDamage, bool effect, bool isAI, InGameMob? attacker) =>
         RPC("DamagedRPC", calculatedDamage, effect, isAI, attacker?.ViewID ?? 0);

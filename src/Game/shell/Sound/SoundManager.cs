@@ -70,7 +70,9 @@ public sealed class SoundManager : Behaviour
     {
         if (instance.Exists())
             return instance;
-        Log.Error($"[SoundManager] {caller}: no sound manager");
+        // The world server runs the same actors as a client, hits and steps with their sounds, and has no one to play them to.
+        if (!ZovoManager.IsDedicateServer)
+            Log.Error($"[SoundManager] {caller}: no sound manager");
         return null;
     }
 
