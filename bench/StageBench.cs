@@ -386,6 +386,7 @@ internal sealed class StageBenchRunner : Behaviour
         ZovoManager.Instance.InitContextHandlers();
         yield return ZovoManager.APIData.ForceCallAPIRoutineBase<GuestLoginAPI>(GuestLoginAPI.Start);
         yield return ZovoManager.APIData.ForceCallAPIRoutineBase<I18nAPI>(I18nAPI.Start, r => ZovoManager.LoadRuntimeTexts(r.i18n));
+        ZovoManager.Instance!.UpdateLanguege();
         AssetbundlesAPI? bundles = null;
         yield return ZovoManager.APIData.ForceCallAPIRoutineBase<AssetbundlesAPI>(AssetbundlesAPI.Start, r => bundles = r);
         foreach (var bundle in bundles?.list ?? [])
