@@ -20,15 +20,16 @@ public static class ArenaDemo
 
     public static readonly string[] HeroSkins = ["Skin_jin_basic", "Skin_mira_basic"];
 
-    /// <summary>The enemies' rig names: their meta data's prefab names, with the code-made rig where none is registered.</summary>
-    public static readonly string[] EnemyPrefabs = ["Zombie_walker", "Zombie_runner", "Zombie_spitter", "Zombie_bomber", "Zombie_brute", "Zombie_butcher"];
+    /// <summary>The monsters' rigs, one of each kind.</summary>
+    public static readonly string[] EnemyPrefabs = MonsterRigArt.Looks.Select(l => MonsterRigArt.SkinPath(l.Kind)).ToArray();
 
     public static void Build(Scene scene)
     {
         var rt = Runtime.Current;
         rt.Rendering.SortingLayers.Clear();
         rt.Rendering.SortingLayers.AddRange(["Default", "Ground", "Walls", "Characters", "Effects", "UI_World"]);
-        SkinRigArt.Register(rt.Resources, HeroSkins.Concat(EnemyPrefabs.Where(n => rt.Resources.GetTemplate(n) is null)));
+        SkinRigArt.Register(rt.Resources, HeroSkins);
+        MonsterRigArt.Register(rt.Resources);
         new SceneObject("RoutineAction").AddComponent<RoutineAction>();
 
         var cameraObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
