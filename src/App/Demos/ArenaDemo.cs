@@ -26,11 +26,14 @@ public static class ArenaDemo
     public static void Build(Scene scene)
     {
         var rt = Runtime.Current;
+        // The sounds from content/, as the art archive would bring them.
+        RigDemo.LoadArt();
         rt.Rendering.SortingLayers.Clear();
         rt.Rendering.SortingLayers.AddRange(["Default", "Ground", "Walls", "Characters", "Effects", "UI_World"]);
         SkinRigArt.Register(rt.Resources, HeroSkins);
         MonsterRigArt.Register(rt.Resources);
         new SceneObject("RoutineAction").AddComponent<RoutineAction>();
+        new SceneObject("SoundManager").AddComponent<SoundManager>();
 
         var cameraObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObj.AddComponent<Camera>();

@@ -22,6 +22,8 @@ public static class HordeDemo
     public static void Build(Scene scene)
     {
         var rt = Runtime.Current;
+        // The sounds from content/, as the art archive would bring them.
+        RigDemo.LoadArt();
         rt.Rendering.SortingLayers.Clear();
         rt.Rendering.SortingLayers.AddRange(["Default", "Characters", "UI_World"]);
         SkinRigArt.Register(rt.Resources, ["Skin_jin_basic"]);
@@ -35,6 +37,7 @@ public static class HordeDemo
         camera.BackgroundColor = new Color(0.2f, 0.26f, 0.18f);
         camera.Transform.Position = new Vector3(0, 0.6f, 0);
         new SceneObject("RoutineAction").AddComponent<RoutineAction>();
+        new SceneObject("SoundManager").AddComponent<SoundManager>();
         new SceneObject("ZovoManager").AddComponent<ZovoManager>();
         new SceneObject("Stage").AddComponent<StageManager>();
         NavigationWorld.Of(rt).Grid = new NavigationGrid(new Vector2(-12, -8), 0.25f, 96, 64);

@@ -21,10 +21,14 @@ public static class RangeDemo
     public static void Build(Scene scene)
     {
         var rt = Runtime.Current;
+        // The sounds (and the settings the heroes aim by) from content/, as the archives would bring them.
+        RigDemo.LoadArt();
+        RigDemo.LoadFromContent("core");
         rt.Rendering.SortingLayers.Clear();
         rt.Rendering.SortingLayers.AddRange(["Default", "Ground", "Walls", "Characters", "Effects", "UI_World"]);
         SkinRigArt.Register(rt.Resources, ["Skin_hawk_desert", "Target_dummy"]);
         new SceneObject("RoutineAction").AddComponent<RoutineAction>();
+        new SceneObject("SoundManager").AddComponent<SoundManager>();
 
         var cameraObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObj.AddComponent<Camera>();

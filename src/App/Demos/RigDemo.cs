@@ -46,15 +46,18 @@ public static class RigDemo
     }
 
     /// <summary>Builds the art archive from content/ in process, so the figures hold the weapons' side views and the sounds play.</summary>
-    internal static void LoadArt()
+    internal static void LoadArt() => LoadFromContent("art");
+
+    /// <summary>Builds one archive of content/ in process, for a demo that runs without the backend that serves them.</summary>
+    internal static void LoadFromContent(string name)
     {
-        if (AssetBundleManager.Bundles.ContainsKey("art") || ContentFolder.Locate() is not { } content)
+        if (AssetBundleManager.Bundles.ContainsKey(name) || ContentFolder.Locate() is not { } content)
             return;
         var layout = EngineJson.FromJson<ContentLayout>(File.ReadAllText(Path.Combine(content, ContentLayout.FileName)));
-        if (layout?.archives.FirstOrDefault(a => a.name == "art") is not { } art)
+        if (layout?.archives.FirstOrDefault(a => a.name == name) is not { } archive)
             return;
-        AssetBundleManager.Bundles["art"] = AssetArchive.Open(ContentBuild.BuildArchive(content, art));
-        Log.Info("[RigDemo] LoadArt: built the art archive from content/");
+        AssetBundleManager.Bundles[name] = AssetArchive.Open(ContentBuild.BuildArchive(content, archive));
+        Log.Info($"[Demos] LoadFromContent: built the {name} archive from content/");
     }
 }
 
