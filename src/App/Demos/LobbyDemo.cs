@@ -70,8 +70,10 @@ public sealed class LobbyDemoController : Behaviour
     /// <summary>Signs in (as a new guest the first time), loads the texts, archives and data the lobby shows and names the player when needed.</summary>
     public static IEnumerator SignInAndLoad()
     {
-        ZovoManager.Instance!.InitContexts();
-        ZovoManager.Instance.InitContextHandlers();
+        // A demo that needed the view models before its sign-in has made them already.
+        if (ZovoManager.Context.Common.myInfoContext is null)
+            ZovoManager.Instance!.InitContexts();
+        ZovoManager.Instance!.InitContextHandlers();
         NotificationManager.Init();
         if (NetworkManager.Token.Length == 0)
             yield return APIData.ForceCallAPIRoutineBase<GuestLoginAPI>(GuestLoginAPI.Start);
