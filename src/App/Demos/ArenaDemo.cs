@@ -27,7 +27,7 @@ public static class ArenaDemo
     {
         var rt = Runtime.Current;
         // The sounds from content/, as the art archive would bring them.
-        RigDemo.LoadArt();
+        DemoArchives.LoadArt();
         rt.Rendering.SortingLayers.Clear();
         rt.Rendering.SortingLayers.AddRange(["Default", "Ground", "Walls", "Characters", "Effects", "UI_World"]);
         SkinRigArt.Register(rt.Resources, HeroSkins);

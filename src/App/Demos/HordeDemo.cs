@@ -23,7 +23,7 @@ public static class HordeDemo
     {
         var rt = Runtime.Current;
         // The sounds from content/, as the art archive would bring them.
-        RigDemo.LoadArt();
+        DemoArchives.LoadArt();
         rt.Rendering.SortingLayers.Clear();
         rt.Rendering.SortingLayers.AddRange(["Default", "Characters", "UI_World"]);
         SkinRigArt.Register(rt.Resources, ["Skin_jin_basic"]);

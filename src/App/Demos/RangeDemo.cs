@@ -22,8 +22,8 @@ public static class RangeDemo
     {
         var rt = Runtime.Current;
         // The sounds (and the settings the heroes aim by) from content/, as the archives would bring them.
-        RigDemo.LoadArt();
-        RigDemo.LoadFromContent("core");
+        DemoArchives.LoadArt();
+        DemoArchives.Load("core");
         rt.Rendering.SortingLayers.Clear();
         rt.Rendering.SortingLayers.AddRange(["Default", "Ground", "Walls", "Characters", "Effects", "UI_World"]);
         SkinRigArt.Register(rt.Resources, ["Skin_hawk_desert", "Target_dummy"]);

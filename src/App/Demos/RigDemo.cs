@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Zovo.Content;
 
 namespace Zovo.App;
 
@@ -25,7 +24,7 @@ public static class RigDemo
         rt.Rendering.SortingLayers.Clear();
         rt.Rendering.SortingLayers.AddRange(["Default", "Characters", "UI_World"]);
         SkinRigArt.Register(rt.Resources, Skins);
-        LoadArt();
+        DemoArchives.LoadArt();
         DamagedEffect.Register(rt.Resources);
         HealedEffect.Register(rt.Resources);
         rt.Resources.RegisterTemplate("Rig/Ui2DSpace", Ui2DSpaceManager.BuildSpaceTemplate);
@@ -43,21 +42,6 @@ public static class RigDemo
         m.m_ui2DSpaces = spaces;
         m.m_ui2DSpaceTemplate = rt.Resources.GetTemplate("Rig/Ui2DSpace");
         new SceneObject("RigDemo").AddComponent<RigDemoController>();
-    }
-
-    /// <summary>Builds the art archive from content/ in process, so the figures hold the weapons' side views and the sounds play.</summary>
-    internal static void LoadArt() => LoadFromContent("art");
-
-    /// <summary>Builds one archive of content/ in process, for a demo that runs without the backend that serves them.</summary>
-    internal static void LoadFromContent(string name)
-    {
-        if (AssetBundleManager.Bundles.ContainsKey(name) || ContentFolder.Locate() is not { } content)
-            return;
-        var layout = EngineJson.FromJson<ContentLayout>(File.ReadAllText(Path.Combine(content, ContentLayout.FileName)));
-        if (layout?.archives.FirstOrDefault(a => a.name == name) is not { } archive)
-            return;
-        AssetBundleManager.Bundles[name] = AssetArchive.Open(ContentBuild.BuildArchive(content, archive));
-        Log.Info($"[Demos] LoadFromContent: built the {name} archive from content/");
     }
 }
 

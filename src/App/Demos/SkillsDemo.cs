@@ -31,7 +31,7 @@ public static class SkillsDemo
         GameLayers.Define();
         HordeDemo.RegisterGraphs(rt.Resources);
         // The skills' sounds come from the art archive, as in a stage.
-        RigDemo.LoadArt();
+        DemoArchives.LoadArt();
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.OrthographicSize = 6.5f;

@@ -4,8 +4,6 @@ using Engine.Animation;
 using Engine.Binding;
 using Engine.UI;
 using Engine.UI.Templates;
-using Zovo.Content;
-using Zovo.Content.Art;
 using Zovo.Templates;
 using static ZovoManager.Context.Category;
 
@@ -28,7 +26,8 @@ public static class UiDemo
         GameTemplates.Register(rt.Resources);
         GameTemplates.RegisterContextTypes();
         UiDemoTemplates.Register(rt.Resources);
-        RegisterIcons(rt.Resources);
+        // The cells load the game's icons by name, as from the archives.
+        DemoArchives.LoadArt();
 #if DEVELOPMENT_BUILD_TEMP
         foreach (var problem in TemplateChecker.CheckAll(rt, rt.Resources.Templates))
             Log.Error("[UiDemo] Build: " + problem);
@@ -41,31 +40,6 @@ public static class UiDemo
         canvas.Child("Background").Image(new Color(0.08f, 0.1f, 0.14f));
         var controller = canvas.Add<UiDemoController>();
         controller.Canvas = canvas.Object;
-    }
-
-    /// <summary>
-    /// The game's icon art, drawn from content/art as the content build draws it, as built-in sprites at
-    /// their names; the cells load them by name as they would from the archives.
-    /// </summary>
-    private static void RegisterIcons(BuiltinResources resources)
-    {
-        var content = ContentFolder.Locate();
-        var file = content is null ? null : Path.Combine(content, "art", "sprites.json");
-        if (file is null || !File.Exists(file))
-        {
-            Log.Warning("[UiDemo] RegisterIcons: content/art/sprites.json not found; the cells show no icons");
-            return;
-        }
-        var sheet = EngineJson.FromJson<SpriteSheet>(File.ReadAllText(file));
-        // The icons' pictures come from the sheet's icon library, as in the content build.
-        var icons = sheet?.icons is { } library ? EngineJson.FromJson<IconLibrary>(File.ReadAllText(Path.Combine(content!, library))) : null;
-        foreach (var def in sheet?.sprites ?? [])
-        {
-            if (!def.name.StartsWith("Sprite/Icon/", StringComparison.Ordinal))
-                continue;
-            var sprite = def;
-            resources.RegisterAsset(def.name, () => new Sprite(PlaceholderArt.Draw(sprite, icons), pixelsPerUnit: sheet!.ppu, name: sprite.name));
-        }
     }
 }
 
