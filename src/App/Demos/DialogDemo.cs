@@ -56,11 +56,7 @@ public sealed class DialogDemoController : Behaviour
         yield return APIData.ForceCallAPIRoutineBase<GetScriptFlagAllAPI>(GetScriptFlagAllAPI.Start,
             r => DialogScriptManager.SetOneOffFlagsFromServer(r.list));
         yield return LobbyDemoController.LoadArchives();
-        yield return APIData.ForceCallMetaAPIRoutine();
-        yield return APIData.ForceCallMainDataAPIRoutine();
-        // The heroes' weapon slots point into the inventory: it comes first.
-        yield return APIData.ForceCallGetInventoryAPIRoutine();
-        yield return APIData.ForceCallGetMyHeroesAPIRoutine();
+        yield return LobbyDemoController.LoadPlayerData();
         var camp = Runtime.Resources.GetTemplate(MainSceneManager.IdleCampPath)!.Instantiate(Runtime, SceneObject);
         camp.GetComponentInChildren<IdleCamp.IdleCampManager>()?.Init();
         Say("data loaded");

@@ -53,8 +53,7 @@ public sealed class HeroesDemoController : Behaviour
             new DevBackendSeed.Statement("INSERT INTO inventory (user_id, item_id, amount, equipped_hero_id) VALUES ($u, $i, 5, 0)", ("$i", HeroesDemo.HeroMedalItemId)),
             new DevBackendSeed.Statement("INSERT OR IGNORE INTO skins (user_id, skin_id, hero_id, equipped) VALUES ($u, $s, 1, 0)", ("$s", HeroesDemo.DesertSkinId)));
         NetworkManager.APICache.Clear();
-        yield return APIData.ForceCallGetInventoryAPIRoutine();
-        yield return APIData.ForceCallGetMyHeroesAPIRoutine();
+        yield return LobbyDemoController.LoadInventoryAndHeroes();
         yield return LobbyDemoController.ShowLobby(SceneObject);
         Say("lobby shown");
 

@@ -80,11 +80,7 @@ public sealed class LobbyDemoController : Behaviour
         yield return APIData.ForceCallAPIRoutineBase<I18nAPI>(I18nAPI.Start, r => ZovoManager.LoadRuntimeTexts(r.i18n));
         ZovoManager.Instance!.UpdateLanguege();
         yield return LoadArchives();
-        yield return APIData.ForceCallMetaAPIRoutine();
-        yield return APIData.ForceCallMainDataAPIRoutine();
-        // The heroes' weapon slots point into the inventory: it comes first.
-        yield return APIData.ForceCallGetInventoryAPIRoutine();
-        yield return APIData.ForceCallGetMyHeroesAPIRoutine();
+        yield return LoadPlayerData();
 
         var player = ZovoManager.Context.Common.myInfoContext!;
         if (string.IsNullOrWhiteSpace(player.Nickname))
@@ -94,6 +90,21 @@ public sealed class LobbyDemoController : Behaviour
             while (!named)
                 yield return null;
         }
+    }
+
+    /// <summary>The meta data, then the player's main data, inventory and heroes.</summary>
+    public static IEnumerator LoadPlayerData()
+    {
+        yield return APIData.ForceCallMetaAPIRoutine();
+        yield return APIData.ForceCallMainDataAPIRoutine();
+        yield return LoadInventoryAndHeroes();
+    }
+
+    /// <summary>The inventory, then the heroes: their weapon slots point into the inventory.</summary>
+    public static IEnumerator LoadInventoryAndHeroes()
+    {
+        yield return APIData.ForceCallGetInventoryAPIRoutine();
+        yield return APIData.ForceCallGetMyHeroesAPIRoutine();
     }
 
     /// <summary>The idle camp under <paramref name="owner"/> and the lobby over it, until the lobby has shown.</summary>
