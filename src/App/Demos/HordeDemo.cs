@@ -41,6 +41,9 @@ public static class HordeDemo
         new SceneObject("ZovoManager").AddComponent<ZovoManager>();
         new SceneObject("Stage").AddComponent<StageManager>();
         NavigationWorld.Of(rt).Grid = new NavigationGrid(new Vector2(-12, -8), 0.25f, 96, 64);
+        // The bar at the top that follows what the hero hits, as the stage shows it.
+        using (rt.Lifecycle.DeferActivation())
+            Zovo.Templates.StageSceneTemplates.CenterHPBar(Engine.UI.Templates.UiNode.Canvas(rt, "HordeCanvas"));
         new SceneObject("HordeDemo").AddComponent<HordeDemoController>();
     }
 
@@ -52,6 +55,18 @@ public static class HordeDemo
         var content = ContentFolder.Locate();
         if (content is not null && EngineJson.FromJson<MetaAPI>(File.ReadAllText(Path.Combine(content, "meta", "meta.json"))) is { } meta)
             manager.OnMetaDataUpdated(meta);
+    }
+
+    /// <summary>The texts of the system language, with the server's table of content/ (the monsters' names), as the backend would serve it.</summary>
+    internal static void LoadTexts()
+    {
+        var rt = Runtime.Current;
+        BuiltinContent.Register(rt.Resources);
+        LocalizationManager.Install(rt);
+        if (ContentFolder.Locate() is { } content
+            && EngineJson.FromJson<I18nAPI>(File.ReadAllText(Path.Combine(content, "localization", "server", "i18n.json"))) is { } texts)
+            ZovoManager.LoadRuntimeTexts(texts.i18n);
+        ZovoManager.Instance!.UpdateLanguege();
     }
 
     /// <summary>The graphs of content/graphs as built-in resources, as the core archive would carry them.</summary>
@@ -85,6 +100,7 @@ public sealed class HordeDemoController : Behaviour
     protected override void Start()
     {
         HordeDemo.LoadMeta();
+        HordeDemo.LoadTexts();
         var client = RealtimeService.Client;
         client.OfflineMode = true;
         client.JoinOrCreateRoom("horde-demo");
@@ -122,7 +138,7 @@ public sealed class HordeDemoController : Behaviour
         var hero = obj.AddComponent<PlayerableMob>();
         hero.maxHP = 200f;
         hero.InitObj();
-        hero.mobEfficients = Stats((CategoryTypeEnum.HeroEfficient.hero_defense, 2f), (CategoryTypeEnum.HeroEfficient.hero_hp, 200f));
+        hero.mobEfficients = Stats((CategoryTypeEnum.HeroEfficient.hero_attack, 15f), (CategoryTypeEnum.HeroEfficient.hero_defense, 2f), (CategoryTypeEnum.HeroEfficient.hero_hp, 200f));
         var skin = Runtime.Resources.GetTemplate("Skin_jin_basic")!.Instantiate(Runtime, model).GetComponent<ZovoSkin>()!;
         skin.EquipWeaponSprite(SkinRigArt.WeaponSprite("rifle"));
         skin.SetDirection(0);
@@ -145,7 +161,7 @@ public sealed class HordeDemoController : Behaviour
 
     private void Bar(InGameMob mob, float height)
     {
-        var bar = HPBar.Create(mob.SceneObject);
+        var bar = HPBar.Create(mob.SceneObject, hpColor: PlayerableMob.HeroHPBarColor);
         bar.Transform.LocalPosition = new Vector3(0, height, 0);
         m_Bars.Add((mob, bar));
     }
@@ -171,8 +187,21 @@ public sealed class HordeDemoController : Behaviour
         }
         Say($"{monsters.Count} monsters of {monsters.Select(m => m.GetType().Name).Distinct().Count()} classes: " + string.Join(", ", monsters.Select(m => m.SceneObject.Name)));
 
-        yield return Wait.Seconds(3.2f);
-        if (monsters.FirstOrDefault(m => m.Spawn?.enemyId == 1 && !m.Dead) is { } walker)
+        yield return Wait.Seconds(2f);
+        var walker = monsters.FirstOrDefault(m => m.Spawn?.enemyId == 1 && !m.Dead);
+        // The hero's shot lands on the walker as a bullet's hit does, so the bar at the top takes it up.
+        if (walker is not null && m_Hero is not null)
+        {
+            var shot = new SceneObject("HeroShot").AddComponent<Projectile>();
+            shot.shooter = m_Hero;
+            shot.pushPower = 0f;
+            shot.Transform.LocalPosition = walker.Transform.LocalPosition - new Vector3(0.3f, 0, 0);
+            walker.ImpactBullet(shot);
+            Destroy(shot.SceneObject);
+            Say($"walker hit, the bar at the top shows {CenterHPBarUI.Instance?.target?.SceneObject.Name ?? "nothing"}");
+        }
+        yield return Wait.Seconds(1.2f);
+        if (walker is not null && !walker.Dead)
         {
             walker.LastAttackedDir = Vector3.Normalize(-walker.Transform.Position);
             walker.Damaged(walker.maxHP, true, true, m_Hero);

@@ -23,13 +23,11 @@ public partial class PlayerableMob
 
     public MovingGuide? AttackGuide => attackGuide;
 
-    /// <summary>The row of buff icons over the hero, made on first use.</summary>
-    public PlayerableMobSkillBuffHUD? BuffHud { get; set; }
-
     public object ShowBuffIcon(PlayerableMobSkillBuffHUD.BuffIconType type)
     {
+        // A hero shown without a skin (none was found) still gets its row.
         if (!BuffHud.Exists())
-            BuffHud = PlayerableMobSkillBuffHUD.Create(UI ?? SceneObject, HPBarHeight + 0.35f);
+            BuffHud = OverheadHud(PlayerableMobSkillBuffHUD.TemplatePath, PlayerableMobSkillBuffHUD.BuildTemplate).GetComponent<PlayerableMobSkillBuffHUD>();
         return BuffHud!.ShowIcon(type);
     }
 

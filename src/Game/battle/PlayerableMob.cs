@@ -63,7 +63,17 @@ public partial class PlayerableMob : InGameMob
 
     public override void AttackedFromZombie(InGameMob monster) => AttackedFromZombieImpl(monster);
 
-    public override void HitTheMark(InGameMob target) { }
+    /// <summary>The player's own hits point the centre bar at what they hit.</summary>
+    public override void HitTheMark(InGameMob target)
+    {
+        if (isMyControl)
+            CenterHPBarUI.Instance?.SetGameObj(target);
+    }
+
+    /// <summary>Heroes' bars are green, apart from the monsters' red ones.</summary>
+    public static readonly Color HeroHPBarColor = new(0.25f, 0.9f, 0.3f);
+
+    protected override Color HPBarColor => HeroHPBarColor;
 
     /// <summary>A hit below 1 blinks the hero white instead of showing a number.</summary>
     public override void DamagedEffect(int damage, bool isCritical, bool isAI)

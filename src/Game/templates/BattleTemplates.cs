@@ -32,6 +32,8 @@ public static class BattleTemplates
         DamagedEffect.Register(resources);
         HealedEffect.Register(resources);
         resources.RegisterTemplate(MobEffectsPath, BuildMobEffects);
+        resources.RegisterTemplate(InGameMobHUD.TemplatePath, InGameMobHUD.BuildTemplate);
+        resources.RegisterTemplate(PlayerableMobSkillBuffHUD.TemplatePath, PlayerableMobSkillBuffHUD.BuildTemplate);
         resources.RegisterTemplate(WeaponBase.TemplatePath, WeaponBase.BuildTemplate);
         resources.RegisterTemplate(PickupableItem.TemplateName, PickupableItem.BuildTemplate);
         resources.RegisterTemplate(Dedicate.DedicatePhotonServer.GraveMarkerTemplate, Dedicate.GraveMarker.BuildTemplate);

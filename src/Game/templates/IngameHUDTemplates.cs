@@ -103,18 +103,28 @@ public static class IngameHUDTemplates
             .Panel(BarBack, radius: 20, outline: 0);
         var portrait = node.Child("Portrait").At(UiAlignment.MiddleLeft, 10, 0, 80, 80).Image(Color.White).With<Image>(i => i.PreserveAspect = true);
         var level = node.Child("Level").At(UiAlignment.UpperLeft, 100, -6, 120, 34).Label("", UiTheme.SmallSize, UiTheme.Accent, UiAlignment.MiddleLeft);
+        var hpText = node.Child("HPText").At(UiAlignment.UpperRight, -20, -6, 200, 34).Label("", UiTheme.SmallSize - 2, UiTheme.Text, UiAlignment.MiddleRight);
         node.Child("Track").At(UiAlignment.MiddleLeft, 100, -4, 300, 22).Panel(Color.Black with { A = 0.6f }, radius: 10, outline: 0);
         var follower = node.Child("Follower").At(UiAlignment.MiddleLeft, 100, -4, 300, 22).Image(new Color(0.95f, 0.85f, 0.4f), type: ImageType.Filled);
         var hp = node.Child("HP").At(UiAlignment.MiddleLeft, 100, -4, 300, 22).Image(new Color(0.36f, 0.82f, 0.36f), type: ImageType.Filled);
-        var damage = node.Child("Damage").At(UiAlignment.LowerLeft, 100, 6, 150, 30).Label("", UiTheme.SmallSize - 4, UiTheme.TextDim, UiAlignment.MiddleLeft);
-        var dps = node.Child("DPS").At(UiAlignment.LowerRight, -20, 6, 150, 30).Label("", UiTheme.SmallSize - 4, UiTheme.TextDim, UiAlignment.MiddleRight);
+        // What the hero has dealt, each figure after its name: two columns of the bar's width.
+        var damage = Figure(node, "Damage", "IngameHUDWindow/Damage", 100);
+        var dps = Figure(node, "DPS", "IngameHUDWindow/DPS", 255);
         var bar = node.Add<CentralUI_PlayerHPBar>();
         bar.playerBustup = portrait.Get<Image>();
         bar.lv = level.Get<Label>();
+        bar.hpText = hpText.Get<Label>();
         bar.hpbarFollower = follower.Get<Image>();
         bar.hpbar = hp.Get<Image>();
-        bar.damage = damage.Get<Label>();
-        bar.damagePerSecond = dps.Get<Label>();
+        bar.damage = damage;
+        bar.damagePerSecond = dps;
         return bar;
+    }
+
+    private static Label Figure(UiNode bar, string name, string captionKey, float x)
+    {
+        var column = bar.Child(name).At(UiAlignment.LowerLeft, x, 4, 145, 30);
+        column.Child("Caption").Stretch().LabelKey(captionKey, UiTheme.SmallSize - 4, UiTheme.TextDim, UiAlignment.MiddleLeft);
+        return column.Child("Value").Stretch().Label("", UiTheme.SmallSize - 4, UiTheme.Text, UiAlignment.MiddleRight).Get<Label>()!;
     }
 }

@@ -6,8 +6,9 @@ using Engine.UI.Templates;
 namespace Zovo.Templates;
 
 /// <summary>
-/// The stage scene's own screen texts under the windows: the world and stage name, the wave timer, the
-/// start banner, the reinforcement banner with its five-seconds warning, and the lost-connection panel.
+/// The stage scene's own screen texts under the windows: the world and stage name, the wave timer, the bar
+/// of the last monster the player hit, the start banner, the reinforcement banner with its five-seconds
+/// warning, and the lost-connection panel.
 /// </summary>
 public static class StageSceneTemplates
 {
@@ -26,6 +27,7 @@ public static class StageSceneTemplates
         public Animator? StartBanner;
         public Animator? ReinforceBanner;
         public SceneObject? DisconnectPanel;
+        public Zovo.CenterHPBarUI? CenterHPBar;
     }
 
     private static UiNode BuildCanvas(Runtime rt)
@@ -37,6 +39,7 @@ public static class StageSceneTemplates
             .Label("", UiTheme.BodySize, UiTheme.Text, UiAlignment.UpperLeft).Shadow(UiTheme.Shadow, 2, -2).Get<Label>();
         parts.WaveText = canvas.Child("WaveText").At(UiAlignment.UpperCenter, 0, -160, 900, 70)
             .Label("", UiTheme.BodySize + 6, UiTheme.Accent).Shadow(Color.Black, 3, -3).Get<Label>();
+        parts.CenterHPBar = CenterHPBar(canvas);
 
         var start = canvas.Child("StartBanner").At(UiAlignment.MiddleCenter, 0, 120, 1000, 170).Group(alpha: 0, blocksRaycasts: false);
         start.Child("Band").Stretch().Panel(UiTheme.Header with { A = 0.9f }, radius: 30, outline: 0);
@@ -75,5 +78,35 @@ public static class StageSceneTemplates
         disconnect.Active(false);
         parts.DisconnectPanel = disconnect;
         return canvas;
+    }
+
+    private static readonly Color TargetBar = new(0.88f, 0.18f, 0.16f);
+    private static readonly Color TargetTrail = new(1f, 0.93f, 0.78f);
+
+    /// <summary>Under the wave timer: the target's name and level, its HP as numbers, and its bar with a trail; dimmed once it is dead.</summary>
+    public static Zovo.CenterHPBarUI CenterHPBar(UiNode canvas)
+    {
+        var node = canvas.Child("CenterHPBar").At(UiAlignment.UpperCenter, 0, -236, 640, 92).Group(blocksRaycasts: false);
+        var name = node.Child("Name").At(UiAlignment.UpperLeft, 8, 0, 440, 40)
+            .Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(Color.Black, 2, -2);
+        var hp = node.Child("HP").At(UiAlignment.UpperRight, -8, 0, 260, 40)
+            .Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2);
+        var track = node.Child("Track").At(UiAlignment.LowerCenter, 0, 4, 640, 40).Panel(Color.Black with { A = 0.7f }, radius: 12, outline: 0);
+        var trail = track.Child("Trail").Stretch(5, 5, 5, 5).Image(TargetTrail, type: ImageType.Filled);
+        var current = track.Child("Current").Stretch(5, 5, 5, 5).Image(TargetBar, type: ImageType.Filled);
+        var animator = node.Add<Animator>();
+        animator.Controller = new AnimatorController()
+            .Parameter("Idle", AnimatorParameterType.Bool, 1)
+            .State("Idle", new AnimationClip("CenterHPBarIdle").Alpha("", new Key<float>(0, 1)))
+            .State("Dead", new AnimationClip("CenterHPBarDead").Alpha("", new Key<float>(0, 1), new Key<float>(0.4f, 0.4f)))
+            .Transition("Idle", "Dead", new AnimatorCondition("Idle", ConditionMode.IfNot))
+            .Transition("Dead", "Idle", new AnimatorCondition("Idle", ConditionMode.If));
+        var bar = node.Add<Zovo.CenterHPBarUI>();
+        bar.nameText = name.Get<Label>();
+        bar.hpText = hp.Get<Label>();
+        bar.hp1 = trail.Get<Image>();
+        bar.hp2 = current.Get<Image>();
+        bar.animator = animator;
+        return bar;
     }
 }

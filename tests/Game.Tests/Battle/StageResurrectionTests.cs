@@ -10,65 +10,9 @@ using static ZovoManager.Context.Hero;
 
 namespace Game.Tests.Battle;
 
-/// <summary>A party of three heroes of the development meta data in an offline room, bound to the real HUD.</summary>
-public class StageResurrectionTests : MetaWindowFixture
+/// <summary>A fallen hero brought back by the resurrection skill, with the HUD following it.</summary>
+public class StageResurrectionTests : StagePartyFixture
 {
-    private readonly IRealtimeClient m_PreviousClient = RealtimeService.Client;
-    private readonly RealtimeClient m_Client = new();
-
-    /// <summary>The stage driver with its party made as the stage start makes it, without a map.</summary>
-    private sealed class PartyStage : StageManager
-    {
-        public void Build(HeroContext?[] heroes, IngameHUDWindow hud)
-        {
-            selectedHeroes = heroes;
-            hudWindow = hud;
-            CreateParty();
-        }
-    }
-
-    /// <summary>The room and templates the party needs; undone by <see cref="LeaveRoom"/>.</summary>
-    private void JoinRoom()
-    {
-        PlayerableMob.MyPlayers.Clear();
-        PlayerableMob.AllPlayers.Clear();
-        NetworkBehaviour.ResetRegistry();
-        GameLayers.Define();
-        MonsterFixture.RegisterContentGraphs(Runtime.Resources);
-        StageScene.RegisterHeroSkins(Runtime.Resources);
-        NavigationWorld.Of(Runtime).Grid = new NavigationGrid(new Vector2(-10, -10), 0.25f, 80, 80);
-        RealtimeService.Client = m_Client;
-        m_Client.OfflineMode = true;
-        m_Client.JoinOrCreateRoom("resurrection-test");
-        var pool = (DefaultTemplatePool)m_Client.TemplatePool;
-        var hero = Runtime.Resources.GetTemplate(StageManager.PlayerTemplateName)!;
-        pool.ResourceCache[PhotonPreparePool.NameOf(hero)] = hero;
-        BattleTemplates.RegisterNetworkTemplates(Runtime.Resources, pool);
-    }
-
-    private void LeaveRoom()
-    {
-        m_Client.Disconnect();
-        RealtimeService.Client = m_PreviousClient;
-        PlayerableMob.MyPlayers.Clear();
-        PlayerableMob.AllPlayers.Clear();
-        NetworkBehaviour.ResetRegistry();
-    }
-
-    private static HeroContext?[] Heroes()
-    {
-        int weapon = ZovoManager.APIData.WeaponData.Keys.OrderBy(k => k).First();
-        var heroes = new HeroContext?[4];
-        var infos = heroInfoCollectionContext!.Collection.Take(3).ToList();
-        for (int slot = 0; slot < infos.Count; slot++)
-        {
-            int skin = infos[slot].SkinInfoCollection?.Collection.FirstOrDefault()?.SkinId ?? 0;
-            heroes[slot] = HeroContext.CreateHeroForInGame(infos[slot], 1, 1, skin, 1, 1, weapon, 0, 0);
-            heroes[slot]!.Position = slot + 1;
-        }
-        return heroes;
-    }
-
     private static object? Leader(PlayerableMob squad) =>
         (squad.AIContainer!.Nodes_Nickname["Commander"] as AIAction.AIDataProvider)?.RawData;
 
@@ -90,10 +34,7 @@ public class StageResurrectionTests : MetaWindowFixture
 
     private void Revive(int slot)
     {
-        var hud = Show(() => IngameHUDWindow.ShowInstance());
-        var stage = new SceneObject("StageManager").AddComponent<PartyStage>();
-        stage.Build(Heroes(), hud);
-        Frame();
+        var (hud, stage) = StartParty();
         var party = stage.Players!.ToArray();
         Assert.Equal(3, party.Length);
         int other = slot == 0 ? 2 : 0;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Engine;
 using Engine.Animation;
@@ -20,7 +19,7 @@ public class CenterHPBarUI : Behaviour
     private StringBuilder stringBuilder = new();
     private bool m_Idle;
     // The values the HP text was last built from: it is rebuilt only when one changes.
-    private float m_TextHP = float.NaN, m_TextMax = float.NaN;
+    private int m_TextHP = -1, m_TextMax = -1;
     private string? m_HPText;
 
     protected override void Awake()
@@ -33,6 +32,9 @@ public class CenterHPBarUI : Behaviour
         Instance = this;
         animator ??= GetComponent<Animator>();
         stringBuilder = new StringBuilder();
+        // Nothing hit yet: the bar waits hidden until the first target.
+        if (!target.Exists())
+            SceneObject.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -74,13 +76,12 @@ public class CenterHPBarUI : Behaviour
             hp1.FillAmount = max <= 0f ? 0f : curHP / max;
         if (hp2 is not null)
             hp2.FillAmount = max <= 0f ? 0f : target.curHP / max;
-        if (hpText is not null && (target.curHP != m_TextHP || max != m_TextMax || !ReferenceEquals(hpText.Text, m_HPText)))
+        if (hpText is not null && (HPText.Whole(target.curHP) != m_TextHP || HPText.Whole(max) != m_TextMax || !ReferenceEquals(hpText.Text, m_HPText)))
         {
-            m_TextHP = target.curHP;
-            m_TextMax = max;
+            m_TextHP = HPText.Whole(target.curHP);
+            m_TextMax = HPText.Whole(max);
             stringBuilder.Clear();
-            stringBuilder.Append(target.curHP.ToString(CultureInfo.InvariantCulture)).Append('/').Append(max.ToString(CultureInfo.InvariantCulture));
-            hpText.Text = m_HPText = stringBuilder.ToString();
+            hpText.Text = m_HPText = HPText.Append(stringBuilder, target.curHP, max).ToString();
         }
     }
 

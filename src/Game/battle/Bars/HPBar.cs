@@ -112,8 +112,8 @@ public class HPBar : Behaviour
         }
     }
 
-    /// <summary>A bar of code-made parts, <paramref name="width"/> world units wide, under <paramref name="parent"/>.</summary>
-    public static HPBar Create(SceneObject parent, float width = 0.9f, bool alwaysVisible = true)
+    /// <summary>A bar of code-made parts, <paramref name="width"/> world units wide, under <paramref name="parent"/>; red unless another colour is given.</summary>
+    public static HPBar Create(SceneObject parent, float width = 0.9f, bool alwaysVisible = true, Color? hpColor = null)
     {
         var root = new SceneObject("HPBar", parent);
         using (Runtime.Current.Lifecycle.DeferActivation())
@@ -136,6 +136,7 @@ public class HPBar : Behaviour
             var bar1 = Part("bar1", width, h, -width / 2, Color.White, 3);
             var bar = root.AddComponent<HPBar>();
             bar.alwaysVisible = alwaysVisible;
+            bar.hpColor = hpColor ?? bar.hpColor;
             bar.border = border;
             bar.background = background;
             bar.bar1 = bar1;

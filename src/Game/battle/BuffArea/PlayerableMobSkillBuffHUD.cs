@@ -53,26 +53,42 @@ public class PlayerableMobSkillBuffHUD : Behaviour
     private static readonly Color[] s_Colors =
         [new(0.4f, 0.85f, 1f), new(1f, 0.45f, 0.3f), new(1f, 0.85f, 0.3f), new(0.55f, 0.75f, 1f), new(1f, 1f, 0.7f)];
 
-    /// <summary>The row under <paramref name="parent"/>: five round icons of their kinds' colours.</summary>
-    public static PlayerableMobSkillBuffHUD Create(SceneObject parent, float height)
+    // Every actor carries a row: its five icons are painted once for all of them.
+    private static readonly Sprite?[] s_Icons = new Sprite?[5];
+    private static readonly object s_IconsLock = new();
+
+    private static Sprite IconSprite(BuffIconType type)
     {
-        using var build = Runtime.Current.Lifecycle.DeferActivation();
-        var row = new SceneObject("PlayerableMobSkillBuffHUD", parent);
-        row.Transform.LocalPosition = new Vector3(0, height, 0);
-        var hud = row.AddComponent<PlayerableMobSkillBuffHUD>();
+        lock (s_IconsLock)
+        {
+            ref var icon = ref s_Icons[(int)type];
+            if (icon is null || icon.Texture.IsReleased)
+                icon = new RigPainter(28, 28, "BuffIcon/" + type).Ellipse(14, 14, 13, 13, s_Colors[(int)type], new Color(0.1f, 0.1f, 0.15f), 3).ToSprite(0.5f, 0.5f, 90f);
+            return icon;
+        }
+    }
+
+    public const string TemplatePath = "InGameHUD/PlayerableMobSkillBuffHUD";
+
+    /// <summary>The row: five round icons of their kinds' colours, a little above the place it is put at (the health bar's).</summary>
+    public static SceneObject BuildTemplate(Runtime rt)
+    {
+        var root = new SceneObject(rt, "PlayerableMobSkillBuffHUD");
+        var row = new SceneObject(rt, "Row", root);
+        row.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
+        var hud = root.AddComponent<PlayerableMobSkillBuffHUD>();
         hud.m_ObjectHorizontalLayout = row.AddComponent<ObjectHorizontalLayout>();
         hud.m_ObjectHorizontalLayout.padding = 0.36f;
         foreach (var type in Enum.GetValues<BuffIconType>())
         {
-            var obj = new SceneObject("Icon" + type, row);
+            var obj = new SceneObject(rt, "Icon" + type, row);
             var sr = obj.AddComponent<SpriteRenderer>();
-            var c = s_Colors[(int)type];
-            sr.Sprite = new RigPainter(28, 28, "BuffIcon/" + type).Ellipse(14, 14, 13, 13, c, new Color(0.1f, 0.1f, 0.15f), 3).ToSprite(0.5f, 0.5f, 90f);
+            sr.Sprite = IconSprite(type);
             sr.SortingLayer = "UI_World";
             sr.SortingOrder = 20;
             obj.SetActive(false);
             hud.m_BuffIcons.Add(new BuffIcon { buffType = type, iconObject = obj });
         }
-        return hud;
+        return root;
     }
 }

@@ -96,7 +96,8 @@ public abstract partial class InGameMob
 
     public void StopAttackRoutine()
     {
-        AttackGaugeVisible = false;
+        if (Hud.Exists())
+            Hud!.SetProgressFireVisible(false);
         IsAttackNow = false;
         var act = currentAttackAct;
         currentAttackAct = null;
@@ -108,25 +109,30 @@ public abstract partial class InGameMob
         }
     }
 
-    /// <summary>Whether the overhead attack gauge shows, and its fill.</summary>
-    public bool AttackGaugeVisible { get; private set; }
-    public float AttackGaugeProgress { get; private set; }
-
+    /// <summary>Fills the overhead gauge over <paramref name="time"/> seconds of game time, the warning before a strike.</summary>
     public virtual IEnumerator PrevAttackDelayWithHUDRoutine(float time)
     {
-        AttackGaugeVisible = true;
-        AttackGaugeProgress = 0f;
+        SetAttackGauge(true, 0f);
         if (time < 0f)
             yield break;
         float t = 0f;
         while (t <= time)
         {
-            AttackGaugeProgress = time == 0f ? 0f : t / time;
+            SetAttackGauge(null, time == 0f ? 0f : t / time);
             t += Time.DeltaTime;
             yield return null;
         }
-        AttackGaugeProgress = 1f;
-        AttackGaugeVisible = false;
+        SetAttackGauge(false, 1f);
+    }
+
+    // The routine may outlive its actor (it can run on the routine host): a gone gauge is left alone.
+    private void SetAttackGauge(bool? visible, float progress)
+    {
+        if (!Hud.Exists())
+            return;
+        if (visible is bool v)
+            Hud!.SetProgressFireVisible(v);
+        Hud!.FireProgress = progress;
     }
 
     // Boxed once: a telegraph per monster attack would box these constants every time.

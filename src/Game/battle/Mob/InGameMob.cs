@@ -26,6 +26,10 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, I
     public BuffCollectionContext BuffContext { get; set; } = new();
     /// <summary>The skin rig, made by <see cref="SetSkin"/>.</summary>
     public ZovoSkin? zovoSkin { get; set; }
+    /// <summary>The overhead wind-up gauge, made by <see cref="SetSkin"/>.</summary>
+    public InGameMobHUD? Hud { get; set; }
+    /// <summary>The overhead row of buff icons, made by <see cref="SetSkin"/>.</summary>
+    public PlayerableMobSkillBuffHUD? BuffHud { get; set; }
     /// <summary>The overhead health bar; the template's, or one made by <see cref="SetSkin"/>.</summary>
     public HPBar? hpBar;
     /// <summary>Played at the end of the death routine; dust while moving (either may be absent).</summary>
@@ -214,8 +218,8 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, I
     }
 
     /// <summary>
-    /// Creates the skin rig from the template at <paramref name="path"/> under "RederModel" (scale 2), once, and
-    /// the overhead health bar under "UI" when the template has none.
+    /// Creates the skin rig from the template at <paramref name="path"/> under "RederModel" (scale 2), once, the
+    /// overhead health bar under "UI" when the template has none, and over it the wind-up gauge and the buff row.
     /// </summary>
     public void SetSkin(string path)
     {
@@ -239,10 +243,27 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, I
             model.AddComponent<SortingGroup>().SortingLayer = ZovoSkin.CharactersSortingLayer;
         if (!hpBar.Exists() && UI is not null)
         {
-            hpBar = HPBar.Create(UI);
+            hpBar = HPBar.Create(UI, hpColor: HPBarColor);
             hpBar.Transform.LocalPosition = new Vector3(0, HPBarHeight, 0);
         }
+        Hud = OverheadHud(InGameMobHUD.TemplatePath, InGameMobHUD.BuildTemplate).GetComponent<InGameMobHUD>();
+        BuffHud = OverheadHud(PlayerableMobSkillBuffHUD.TemplatePath, PlayerableMobSkillBuffHUD.BuildTemplate).GetComponent<PlayerableMobSkillBuffHUD>();
     }
+
+    /// <summary>
+    /// An overhead template under "UI" (the actor itself without one) at the health bar's place: the archives'
+    /// or the built-in one, else the program's own look, so every actor has its gauge and buff row.
+    /// </summary>
+    protected SceneObject OverheadHud(string path, Func<Runtime, SceneObject> build)
+    {
+        var template = AssetBundleManager.LoadAsset<Template>(path, useCache: true) ?? Runtime.Resources.GetTemplate(path) ?? new Template(path, build);
+        var hud = template.Instantiate(Runtime, UI ?? SceneObject);
+        hud.Transform.LocalPosition = hpBar.Exists() ? hpBar!.Transform.LocalPosition : new Vector3(0, HPBarHeight, 0);
+        return hud;
+    }
+
+    /// <summary>The colour of a made health bar: monsters' red; heroes have their own.</summary>
+    protected virtual Color HPBarColor => Color.Red;
 
     /// <summary>Height of a made health bar above the actor's feet.</summary>
     protected virtual float HPBarHeight => 1.6f;
