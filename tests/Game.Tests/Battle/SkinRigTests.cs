@@ -114,4 +114,90 @@ public sealed class SkinRigTests : IDisposable
         Assert.Null(skin.muzzlePoint_Up);
         Assert.False(skin.Anim!.GetBool("Weapon"));
     }
+
+    /// <summary>A small rig: body and arm bones, a hand sprite moved by the bones, a badge sprite with none.</summary>
+    private SceneObject BoneRig(bool flatten)
+    {
+        var template = new Template("BoneRig", rt =>
+        {
+            var root = new SceneObject(rt, "BoneRig");
+            var body = new SceneObject(rt, "body", root);
+            var arm = new SceneObject(rt, "arm", body);
+            arm.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+            var hand = new SceneObject(rt, "hand", root);
+            hand.Transform.LocalPosition = new System.Numerics.Vector3(1.5f, 0.5f, 0);
+            hand.AddComponent<SpriteRenderer>();
+            hand.AddComponent<BoneDeformedSprite>().BoneTransforms = [body.Transform, arm.Transform];
+            new SceneObject(rt, "badge", root).AddComponent<BoneDeformedSprite>();
+            if (flatten)
+                root.AddComponent<SimpleSpriteRig>().CollectTargets();
+            return root;
+        });
+        var rig = template.Instantiate(m_Runtime);
+        m_Runtime.Step(0.016f);
+        return rig;
+    }
+
+    [Fact]
+    public void A_flattened_rig_hangs_its_sprites_on_their_bones_and_moves_as_the_bone_driven_one_does()
+    {
+        var plain = BoneRig(flatten: true);
+        var driven = BoneRig(flatten: false);
+        var hand = plain.Find("body/arm/hand");
+        Assert.NotNull(hand);
+        Assert.Null(hand!.GetComponent<BoneDeformedSprite>());
+        Assert.NotNull(hand.GetComponent<SpriteRenderer>());
+        // Where it was drawn before.
+        Assert.Equal(new System.Numerics.Vector3(1.5f, 0.5f, 0), hand.Transform.Position);
+        // A sprite without bones stays where it was, plain.
+        Assert.Null(plain.Find("badge")!.GetComponent<BoneDeformedSprite>());
+
+        foreach (var rig in new[] { plain, driven })
+            rig.Find("body/arm")!.Transform.LocalRotation = 90f;
+        m_Runtime.Step(0.016f);
+        var drivenHand = driven.Find("hand")!;
+        Assert.NotNull(drivenHand.GetComponent<BoneDeformedSprite>());
+        Assert.Equal(drivenHand.Transform.Position.X, hand.Transform.Position.X, 4);
+        Assert.Equal(drivenHand.Transform.Position.Y, hand.Transform.Position.Y, 4);
+        Assert.Equal(drivenHand.Transform.Rotation, hand.Transform.Rotation, 4);
+        Assert.Equal(0.5f, hand.Transform.Position.X, 4);
+        Assert.Equal(0.5f, hand.Transform.Position.Y, 4);
+    }
+
+    private static Mesh Face()
+    {
+        var mesh = new Mesh("Face", [new(0, 0), new(1, 0), new(0, 1)], [new(0, 8), new(8, 8), new(0, 0)], [0, 1, 2]);
+        mesh.AddBlendShape("smile", [new(0, 0), new(0, 0.5f), new(0, 0)]);
+        mesh.AddBlendShape("blink", [new(0, 0), new(0, 0), new(0, -1)]);
+        return mesh;
+    }
+
+    [Fact]
+    public void Blend_shapes_are_found_by_name_and_index_and_their_weight_moves_what_is_drawn()
+    {
+        var face = new SceneObject("Face").AddComponent<SkinnedMeshRenderer>();
+        Assert.Equal((null, -1, -1), (face.GetBlendShapeNameFromIndex(0), face.GetBlendShapeIndexFromName("smile"), face.GetBlendShapeCount()));
+
+        face.SharedMesh = Face();
+        face.Texture = Texture.Solid(8, 8, Color.White);
+        Assert.Equal(2, face.GetBlendShapeCount());
+        Assert.Equal(("smile", "blink", null), (face.GetBlendShapeNameFromIndex(0), face.GetBlendShapeNameFromIndex(1), face.GetBlendShapeNameFromIndex(2)));
+        Assert.Equal((1, -1), (face.GetBlendShapeIndexFromName("blink"), face.GetBlendShapeIndexFromName("frown")));
+
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        var list = new DrawList();
+        DrawCommand Drawn()
+        {
+            m_Runtime.Rendering.Build(list, 100, 100);
+            return Assert.Single(list.Commands.ToArray(), c => c.Kind == DrawKind.TexturedTriangle);
+        }
+        var rest = Drawn();
+        face.SetBlendShapeWeight(face.GetBlendShapeIndexFromName("smile"), 50f);
+        var smiling = Drawn();
+        // Half the smile lifts the second corner a quarter unit: 10 pixels a unit on this screen, y down.
+        Assert.Equal(rest.A, smiling.A);
+        Assert.Equal(rest.B.Y - 2.5f, smiling.B.Y, 3);
+        Assert.Equal(rest.C, smiling.C);
+    }
 }
