@@ -94,6 +94,8 @@ public sealed class HordeDemoController : Behaviour
     private const int DropItemId = 20;
 
     private PlayerableMob? m_Hero;
+    private readonly List<ZombieAI> m_Monsters = new();
+    private bool m_GaugeSeen;
 
     private static void Say(string text) => Log.Info("[HordeDemo] Run: " + text);
 
@@ -183,6 +185,7 @@ public sealed class HordeDemoController : Behaviour
                 continue;
             }
             monsters.Add(m);
+            m_Monsters.Add(m);
             m.OnAttackAreaDisplay += Telegraph;
         }
         Say($"{monsters.Count} monsters of {monsters.Select(m => m.GetType().Name).Distinct().Count()} classes: " + string.Join(", ", monsters.Select(m => m.SceneObject.Name)));
@@ -211,6 +214,11 @@ public sealed class HordeDemoController : Behaviour
 
     protected override void LateUpdate()
     {
+        if (!m_GaugeSeen && m_Monsters.FirstOrDefault(m => m.Exists() && m.Hud.Exists() && m.Hud!.IsProgressFireVisible) is { } windingUp)
+        {
+            m_GaugeSeen = true;
+            Say($"{windingUp.SceneObject.Name} winds up a strike under its gauge at frame {Runtime.Time.FrameCount}");
+        }
         foreach (var (mob, bar) in m_Bars)
             if (mob.Exists())
                 bar.SetValue(mob.curHP, mob.maxHP);

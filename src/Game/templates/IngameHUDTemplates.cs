@@ -107,9 +107,9 @@ public static class IngameHUDTemplates
         node.Child("Track").At(UiAlignment.MiddleLeft, 100, -4, 300, 22).Panel(Color.Black with { A = 0.6f }, radius: 10, outline: 0);
         var follower = node.Child("Follower").At(UiAlignment.MiddleLeft, 100, -4, 300, 22).Image(new Color(0.95f, 0.85f, 0.4f), type: ImageType.Filled);
         var hp = node.Child("HP").At(UiAlignment.MiddleLeft, 100, -4, 300, 22).Image(new Color(0.36f, 0.82f, 0.36f), type: ImageType.Filled);
-        // What the hero has dealt, each figure after its name: two columns of the bar's width.
-        var damage = Figure(node, "Damage", "IngameHUDWindow/Damage", 100);
-        var dps = Figure(node, "DPS", "IngameHUDWindow/DPS", 255);
+        // What the hero has dealt, each figure after its name, in two columns under the bar (the total grows longest).
+        var damage = Figure(node, "Damage", "IngameHUDWindow/Damage", 100, 170);
+        var dps = Figure(node, "DPS", "IngameHUDWindow/DPS", 280, 120);
         var bar = node.Add<CentralUI_PlayerHPBar>();
         bar.playerBustup = portrait.Get<Image>();
         bar.lv = level.Get<Label>();
@@ -121,9 +121,9 @@ public static class IngameHUDTemplates
         return bar;
     }
 
-    private static Label Figure(UiNode bar, string name, string captionKey, float x)
+    private static Label Figure(UiNode bar, string name, string captionKey, float x, float width)
     {
-        var column = bar.Child(name).At(UiAlignment.LowerLeft, x, 4, 145, 30);
+        var column = bar.Child(name).At(UiAlignment.LowerLeft, x, 4, width, 30);
         column.Child("Caption").Stretch().LabelKey(captionKey, UiTheme.SmallSize - 4, UiTheme.TextDim, UiAlignment.MiddleLeft);
         return column.Child("Value").Stretch().Label("", UiTheme.SmallSize - 4, UiTheme.Text, UiAlignment.MiddleRight).Get<Label>()!;
     }

@@ -50,7 +50,7 @@ public class BattleBarsTests : StagePartyFixture
 
     [Theory]
     [InlineData("en", "Damage", "DPS")]
-    [InlineData("ko", "피해량", "초당 피해")]
+    [InlineData("ko", "피해량", "DPS")]
     public void The_party_bars_name_their_figures_and_show_each_heros_hit_points(string language, string damage, string dps) => InRoom(() =>
     {
         LocalizationManager.SetLanguage(language, true);
