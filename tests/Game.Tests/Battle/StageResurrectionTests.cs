@@ -1,12 +1,6 @@
 using System.Numerics;
 using Engine;
-using Engine.Navigation;
-using Game.Tests.Lobby;
-using Game.Tests.Monsters;
-using Realtime;
 using Zovo;
-using Zovo.Templates;
-using static ZovoManager.Context.Hero;
 
 namespace Game.Tests.Battle;
 

@@ -3,8 +3,9 @@ using Engine;
 using Zovo;
 
 /// <summary>
-/// The small round gauge over an actor that fills while it winds up an attack. Both discs are radial
-/// fills: the background stays full, the fill's colour alpha is the share of the wind-up done.
+/// The small round gauge over an actor that fills while it winds up an attack: a full background disc and,
+/// over it, a radial fill whose colour alpha is the share of the wind-up done. The background never sweeps,
+/// so it is drawn whole, as one sprite.
 /// </summary>
 public class InGameMobHUD : Behaviour
 {
@@ -17,18 +18,19 @@ public class InGameMobHUD : Behaviour
     private static Material? sharedMaterialInstance;
 
     public SceneObject? m_ProgressFireObj;
-    public RadialFillRenderer? m_BGSR, m_ProgressFireFilledSR;
+    public SpriteRenderer? m_BGSR;
+    public RadialFillRenderer? m_ProgressFireFilledSR;
 
     public static Material SharedMaterial => sharedMaterialInstance ??= new Material(ShaderName, ShadingMode.Multiply);
 
     protected override void Awake()
     {
-        foreach (var sr in new[] { m_BGSR, m_ProgressFireFilledSR })
+        if (m_BGSR is not null)
+            m_BGSR.Material = SharedMaterial;
+        if (m_ProgressFireFilledSR is not null)
         {
-            if (sr is null)
-                continue;
-            sr.Material = SharedMaterial;
-            sr.StartAngle = StartAngle;
+            m_ProgressFireFilledSR.Material = SharedMaterial;
+            m_ProgressFireFilledSR.StartAngle = StartAngle;
         }
         m_ProgressFireObj?.SetActive(false);
     }
@@ -68,19 +70,20 @@ public class InGameMobHUD : Behaviour
         var root = new SceneObject(rt, "InGameMobHUD");
         var gauge = new SceneObject(rt, "ProgressFire", root);
         gauge.Transform.LocalPosition = new Vector3(0, 0.45f, 0);
-        RadialFillRenderer Part(string name, Sprite sprite, Color color, int order)
+        T Part<T>(string name, int order) where T : Renderer, new()
         {
-            var sr = new SceneObject(rt, name, gauge).AddComponent<RadialFillRenderer>();
-            sr.Sprite = sprite;
-            sr.Color = color;
+            var sr = new SceneObject(rt, name, gauge).AddComponent<T>();
             sr.SortingLayer = "UI_World";
             sr.SortingOrder = order;
             return sr;
         }
         var hud = root.AddComponent<InGameMobHUD>();
         hud.m_ProgressFireObj = gauge;
-        hud.m_BGSR = Part("BG", Disc(ref s_Back, "back", new Color(0.12f, 0.1f, 0.14f), new Color(0.04f, 0.03f, 0.05f)), Color.White, 30);
-        hud.m_ProgressFireFilledSR = Part("Filled", Disc(ref s_Fill, "fill", new Color(1f, 0.42f, 0.16f), new Color(1f, 0.85f, 0.35f)), Color.White with { A = 0f }, 31);
+        hud.m_BGSR = Part<SpriteRenderer>("BG", 30);
+        hud.m_BGSR.Sprite = Disc(ref s_Back, "back", new Color(0.12f, 0.1f, 0.14f), new Color(0.04f, 0.03f, 0.05f));
+        hud.m_ProgressFireFilledSR = Part<RadialFillRenderer>("Filled", 31);
+        hud.m_ProgressFireFilledSR.Sprite = Disc(ref s_Fill, "fill", new Color(1f, 0.42f, 0.16f), new Color(1f, 0.85f, 0.35f));
+        hud.m_ProgressFireFilledSR.Color = Color.White with { A = 0f };
         return root;
     }
 }
