@@ -163,7 +163,7 @@ public sealed class HordeDemoController : Behaviour
 
     private void Bar(InGameMob mob, float height)
     {
-        var bar = HPBar.Create(mob.SceneObject, hpColor: PlayerableMob.HeroHPBarColor);
+        var bar = HPBar.Create(mob.SceneObject, hpColor: HPBar.HeroColor);
         bar.Transform.LocalPosition = new Vector3(0, height, 0);
         m_Bars.Add((mob, bar));
     }

@@ -67,7 +67,7 @@ public sealed class RigDemoController : Behaviour
                 skin.EquipWeaponSprite(guns[i % guns.Length]);
                 skin.SetEquipWeaponAngle(row == 2 ? 90 : row == 1 ? -90 : 0);
                 skin.SetMoveAnim(i % 2 == 1);
-                var bar = HPBar.Create(obj);
+                var bar = HPBar.Create(obj, hpColor: HPBar.HeroColor);
                 bar.Transform.LocalPosition = new Vector3(0, 1.38f, 0);
                 float max = 300 + i * 50;
                 m_Hp[m_Figures.Count] = max;

@@ -70,11 +70,6 @@ public partial class PlayerableMob : InGameMob
             CenterHPBarUI.Instance?.SetGameObj(target);
     }
 
-    /// <summary>Heroes' bars are green, apart from the monsters' red ones.</summary>
-    public static readonly Color HeroHPBarColor = new(0.25f, 0.9f, 0.3f);
-
-    protected override Color HPBarColor => HeroHPBarColor;
-
     /// <summary>A hit below 1 blinks the hero white instead of showing a number.</summary>
     public override void DamagedEffect(int damage, bool isCritical, bool isAI)
     {

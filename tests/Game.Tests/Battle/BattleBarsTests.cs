@@ -80,9 +80,9 @@ public class BattleBarsTests : StagePartyFixture
         var (_, stage) = StartParty();
         var walker = Walker(new Vector3(4, 0, 0));
         Frame();
-        Assert.All(stage.Players!, h => Assert.Equal(PlayerableMob.HeroHPBarColor, h.hpBar!.bar1!.Color with { A = 1f }));
+        Assert.All(stage.Players!, h => Assert.Equal(HPBar.HeroColor, h.hpBar!.bar1!.Color with { A = 1f }));
         Assert.Equal(Color.Red, walker.hpBar!.bar1!.Color with { A = 1f });
-        Assert.NotEqual(Color.Red, PlayerableMob.HeroHPBarColor);
+        Assert.NotEqual(Color.Red, HPBar.HeroColor);
     });
 
     [Fact]

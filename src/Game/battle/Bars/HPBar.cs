@@ -9,6 +9,9 @@ public class HPBar : Behaviour
     public bool alwaysVisible = true;
     public SpriteRenderer? bar1, bar2, background, border;
     public Color hpColor = Color.Red;
+
+    /// <summary>The heroes' bars, told apart from the monsters' red ones at a glance.</summary>
+    public static readonly Color HeroColor = new(0.25f, 0.9f, 0.3f);
     public float max = 1f;
     public float cur;
     public float follow = -1f;

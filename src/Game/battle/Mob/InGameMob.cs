@@ -262,8 +262,8 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, I
         return hud;
     }
 
-    /// <summary>The colour of a made health bar: monsters' red; heroes have their own.</summary>
-    protected virtual Color HPBarColor => Color.Red;
+    /// <summary>The colour of a made health bar: the monsters' red, the heroes' green.</summary>
+    protected virtual Color HPBarColor => IsMonster() ? Color.Red : HPBar.HeroColor;
 
     /// <summary>Height of a made health bar above the actor's feet.</summary>
     protected virtual float HPBarHeight => 1.6f;
