@@ -83,7 +83,7 @@ public static class StageSceneTemplates
     private static readonly Color TargetBar = new(0.88f, 0.18f, 0.16f);
     private static readonly Color TargetTrail = new(1f, 0.93f, 0.78f);
 
-    /// <summary>Under the wave timer: the target's name and level, its HP as numbers, and its bar with a trail; dimmed once it is dead.</summary>
+    /// <summary>Under the wave timer: the target's name and level, its HP as numbers, and its bar with a trail; it fades out when the target dies.</summary>
     public static Zovo.CenterHPBarUI CenterHPBar(UiNode canvas)
     {
         var node = canvas.Child("CenterHPBar").At(UiAlignment.UpperCenter, 0, -236, 640, 92).Group(blocksRaycasts: false);
@@ -98,7 +98,7 @@ public static class StageSceneTemplates
         animator.Controller = new AnimatorController()
             .Parameter("Idle", AnimatorParameterType.Bool, 1)
             .State("Idle", new AnimationClip("CenterHPBarIdle").Alpha("", new Key<float>(0, 1)))
-            .State("Dead", new AnimationClip("CenterHPBarDead").Alpha("", new Key<float>(0, 1), new Key<float>(0.4f, 0.4f)))
+            .State("Dead", new AnimationClip("CenterHPBarDead").Alpha("", new Key<float>(0, 1), new Key<float>(0.15f, 1), new Key<float>(0.6f, 0)))
             .Transition("Idle", "Dead", new AnimatorCondition("Idle", ConditionMode.IfNot))
             .Transition("Dead", "Idle", new AnimatorCondition("Idle", ConditionMode.If));
         var bar = node.Add<Zovo.CenterHPBarUI>();

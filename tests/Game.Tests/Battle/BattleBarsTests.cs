@@ -123,11 +123,14 @@ public class BattleBarsTests : StagePartyFixture
         Assert.Same(second, bar.target);
         Assert.Equal($"{HPText.Whole(second.curHP)}/70", bar.hpText.Text);
 
-        // Dead, it dims; once its body is gone, the bar goes until the next hit.
+        // Dead, it fades out; once its body is gone, the bar goes until the next hit.
         second.Damaged(1000f, false, true, commander);
         Frame();
         Assert.False(bar.animator!.GetBool("Idle"));
         Assert.True(bar.SceneObject.ActiveInHierarchy);
+        for (int i = 0; i < 45; i++)
+            Frame();
+        Assert.Equal(0f, bar.GetComponent<CanvasGroup>()!.Alpha);
         for (int i = 0; i < 400 && second.Exists(); i++)
             Frame();
         Assert.False(second.Exists());
@@ -135,7 +138,9 @@ public class BattleBarsTests : StagePartyFixture
         Assert.False(bar.SceneObject.ActiveInHierarchy);
         Shoot(commander, first);
         Frame();
+        Frame();
         Assert.True(bar.SceneObject.ActiveInHierarchy);
         Assert.True(bar.animator.GetBool("Idle"));
+        Assert.Equal(1f, bar.GetComponent<CanvasGroup>()!.Alpha);
     });
 }
