@@ -13,6 +13,7 @@ public class MainSceneTests : WindowFixture, IDisposable
 {
     private readonly LoopbackServer m_Server = new();
     private readonly ZovoManager m_Manager;
+    private string m_StartStageReply = "{\"code\":0,\"stagePlayId\":7,\"stageWaves\":[]}";
 
     public MainSceneTests()
     {
@@ -22,6 +23,7 @@ public class MainSceneTests : WindowFixture, IDisposable
         {
             AttendanceAPI.Endpoint => "{\"code\":0,\"attendCount\":3,\"attendReward\":{\"itemId\":0,\"amount\":0}}",
             LandingPopupAPI.Endpoint => "{\"code\":0,\"list\":[{\"popupId\":1,\"title\":\"Landing_Title_1\",\"img\":\"http://127.0.0.1:1/x_\",\"link\":\"\"}]}",
+            StartStageAPI.Endpoint => m_StartStageReply,
             _ => "{\"code\":0}",
         });
         BackendTestBase.PointTransportAt(m_Server.Address);
@@ -118,5 +120,53 @@ public class MainSceneTests : WindowFixture, IDisposable
         dialog!.Close();
         StepUntil(() => scene.IsEntryDone);
         Assert.Contains(AttendanceAPI.Endpoint, Paths);
+    }
+
+    [Theory]
+    [InlineData("a reply without a play id", 0, true)]
+    [InlineData("a reply with a negative play id", -3, true)]
+    [InlineData("a build without the stage scene", 7, false)]
+    public void A_start_that_cannot_be_played_is_reported_as_failed(string fault, int stagePlayId, bool stageScene)
+    {
+        _ = fault;
+        m_StartStageReply = $"{{\"code\":0,\"stagePlayId\":{stagePlayId},\"stageWaves\":[]}}";
+        if (stageScene)
+            Runtime.Scenes.Register(StageManager.StageSceneName, -1, _ => { });
+        string before = Runtime.Scenes.Active.Name;
+        int started = 0, failed = 0;
+        StartStageAPI? failure = null;
+        ZovoManager.APIData.RunStage(1101, false, _ => started++, r => { failed++; failure = r; });
+        StepUntil(() => started + failed > 0);
+        Frames(3);
+        Assert.Equal((0, 1), (started, failed));
+        Assert.Equal(stagePlayId, failure!.stagePlayId);
+        Assert.Equal(before, Runtime.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void A_tutorial_start_without_a_play_id_shows_the_network_error_and_is_tried_again_after_it()
+    {
+        Runtime.Scenes.Register(StageManager.StageSceneName, -1, _ => { });
+        m_StartStageReply = "{\"code\":0,\"stagePlayId\":0,\"stageWaves\":[]}";
+        ZovoManager.Context.Common.myInfoContext!.NeedTutorial = true;
+        Enter();
+        NetworkErrorPopupWindow? popup = null;
+        StepUntil(() => (popup = WindowSystem.FindAliveWindowOfType<NetworkErrorPopupWindow>()) is { IsShown: true });
+        Assert.Single(Paths, p => p == StartStageAPI.Endpoint);
+        Assert.NotNull(WindowSystem.FindAliveWindowOfType<MainSplashWindow>());
+        Assert.Null(WindowSystem.FindAliveWindowOfType<LobbyWindow>());
+
+        // Closing the popup asks for the start once more.
+        m_StartStageReply = "{\"code\":0,\"stagePlayId\":8,\"stageWaves\":[]}";
+        popup!.Close();
+        StepUntil(() => Runtime.Scenes.Active.Name == StageManager.StageSceneName);
+        Assert.Equal(2, Paths.Count(p => p == StartStageAPI.Endpoint));
+        Assert.Equal(8, StageManager.CurStageData!.data.stagePlayId);
+    }
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+            Frame();
     }
 }

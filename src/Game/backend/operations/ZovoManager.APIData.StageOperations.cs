@@ -8,8 +8,9 @@ public partial class ZovoManager
     {
         /// <summary>
         /// Asks the backend to start a stage (it checks the stamina and opens a play record), then hands the
-        /// reply to the stage driver and loads the stage scene. Refusals and lost replies go to
-        /// <paramref name="onFailed"/> only; a reply without a play id does nothing more.
+        /// reply to the stage driver and loads the stage scene. Refusals, lost replies, a reply without a play id
+        /// and a build without the stage scene go to <paramref name="onFailed"/>: a caller waiting for one of the
+        /// two callbacks (the tutorial's start behind the splash) must never wait for ever.
         /// </summary>
         public static void RunStage(int stageId, bool defaultAutoPilot, Action<StartStageAPI>? onSuccess, Action<StartStageAPI?>? onFailed)
         {
@@ -23,7 +24,12 @@ public partial class ZovoManager
                     return;
                 }
                 if (reply.stagePlayId <= 0)
+                {
+                    // Nothing was opened to play: a stage without a play record could never be reported.
+                    Log.Error($"[ZovoManager.APIData] RunStage: stage {stageId} was started without a play id ({reply.stagePlayId})");
+                    onFailed?.Invoke(reply);
                     return;
+                }
                 // Not waited for: the stamina shown after the stage comes from it, the stage itself does not.
                 UpdateMainData(doLoading: true);
                 if (RealtimeService.Client.IsConnected)
@@ -33,12 +39,12 @@ public partial class ZovoManager
                     YieldPhotonNetwork.DisconnectAsync(_ =>
                     {
                         Loading.Off(disconnecting);
-                        EnterStage(stageId, reply, defaultAutoPilot, onSuccess);
+                        EnterStage(stageId, reply, defaultAutoPilot, onSuccess, onFailed);
                     });
                 }
                 else
                 {
-                    EnterStage(stageId, reply, defaultAutoPilot, onSuccess);
+                    EnterStage(stageId, reply, defaultAutoPilot, onSuccess, onFailed);
                 }
             });
         }
@@ -47,7 +53,7 @@ public partial class ZovoManager
         /// The stage's actors are networked objects, so even a stage played alone needs a room: a private offline
         /// room under a new name, then the hand-over to the stage driver and the stage scene.
         /// </summary>
-        private static void EnterStage(int stageId, StartStageAPI reply, bool defaultAutoPilot, Action<StartStageAPI>? onSuccess)
+        private static void EnterStage(int stageId, StartStageAPI reply, bool defaultAutoPilot, Action<StartStageAPI>? onSuccess, Action<StartStageAPI?>? onFailed)
         {
             var loading = Loading.On();
             // Without the battle scene in the build no room is opened: the player stays where it was.
@@ -66,6 +72,8 @@ public partial class ZovoManager
             Loading.Off(loading);
             if (loaded)
                 onSuccess?.Invoke(reply);
+            else
+                onFailed?.Invoke(reply);
         }
     }
 }
