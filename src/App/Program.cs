@@ -54,6 +54,7 @@ public static class Program
             }
             StageCommand.StageId = stageId;
             StageCommand.AutoPilot = options.Rest.Contains("--auto");
+            StageCommand.DialogScreenshots = options.Rest.Contains("--dialog-screenshots");
         }
 #endif
 
@@ -115,7 +116,8 @@ public static class Program
     {
         Console.Error.WriteLine("usage: App [options]\n" + HostOptions.Usage +
             "  --demo NAME        run a demo scene (" + string.Join(", ", Demos.Names) + ")\n" +
-            "  --stage ID [--auto] sign in as a new guest and play stage ID (on auto-pilot with --auto)\n" +
+            "  --stage ID [--auto] sign in as a new guest and play stage ID (on auto-pilot with --auto, which also\n" +
+            "                     taps the stage's dialog lines on; --dialog-screenshots: a picture of each line)\n" +
             "  --server -world N  run as the dedicated server of world N of the world list file\n" +
             "  --room-server HOST[:PORT]  the room server (default 127.0.0.1:5055; ZOVO_ROOM_SERVER)\n");
     }

@@ -3,6 +3,7 @@ using Engine.Binding;
 using Engine.UI;
 using Engine.UI.Templates;
 using Zovo;
+using Zovo.DialogScript;
 using static IngameHUDWindow;
 
 namespace Zovo.Templates;
@@ -10,6 +11,7 @@ namespace Zovo.Templates;
 /// <summary>
 /// The battle HUD: the movement stick at the lower left; the fire button at the lower right with the dash
 /// and the four skill buttons around it; the party's HP bars down the left side; the auto-pilot switch.
+/// The controls carry markers for the tutorial's arrows.
 /// </summary>
 public static class IngameHUDTemplates
 {
@@ -35,14 +37,14 @@ public static class IngameHUDTemplates
         window.m_ContextHolder = root.Get<ContextHolder>();
 
         var stick = root.Child("Joystick").At(UiAlignment.LowerLeft, 70, 60, StickSize, StickSize)
-            .Image(StickBase, UiArt.Circle((int)(StickSize / 2), outline: 4), raycast: true);
+            .Image(StickBase, UiArt.Circle((int)(StickSize / 2), outline: 4), raycast: true).With<WindowReferenceableObject>(m => m.m_Id = "Joystick");
         var handle = stick.Child("Handle").At(UiAlignment.MiddleCenter, 0, 0, HandleSize, HandleSize)
             .Image(StickHandle, UiArt.Circle((int)(HandleSize / 2), outline: 3));
         window.m_Joystick = stick.Add<IngameHUDJoystick>();
         window.m_Joystick.m_HandleRT = (RectTransform)handle.Object.Transform;
 
         var fire = root.Child("FireButton").At(UiAlignment.LowerRight, -90, 80, FireSize, FireSize)
-            .Image(UiTheme.Negative with { A = 0.85f }, UiArt.Circle((int)(FireSize / 2), outline: 5), raycast: true);
+            .Image(UiTheme.Negative with { A = 0.85f }, UiArt.Circle((int)(FireSize / 2), outline: 5), raycast: true).With<WindowReferenceableObject>(m => m.m_Id = "FireButton");
         fire.Child("Icon").At(UiAlignment.MiddleCenter, 0, 0, FireSize * 0.5f, FireSize * 0.5f).Image(UiTheme.Text, LobbyArt.Icon("bullet"));
         var reload = fire.Child("Reload").Stretch(10, 10, 10, 10).Image(Color.Black with { A = 0.45f }, UiArt.Circle((int)(FireSize / 2)), ImageType.Filled)
             .With<Image>(i => i.FillMethod = FillMethod.Radial360);
@@ -53,7 +55,7 @@ public static class IngameHUDTemplates
         window.m_AttackButton = fireButton;
 
         var dash = root.Child("DashButton").At(UiAlignment.LowerRight, -360, 70, 150, 150)
-            .Image(UiTheme.PanelLight with { A = 0.9f }, UiArt.Circle(75, outline: 4), raycast: true).Button();
+            .Image(UiTheme.PanelLight with { A = 0.9f }, UiArt.Circle(75, outline: 4), raycast: true).Button().With<WindowReferenceableObject>(m => m.m_Id = "DashButton");
         dash.Child("Icon").At(UiAlignment.MiddleCenter, 0, 0, 80, 80).Image(UiTheme.Text, LobbyArt.Icon("bolt"));
         window.m_DashButton = dash.Get<Button>();
         window.m_DashButton_Filled = dash.Child("Cooldown").Stretch(6, 6, 6, 6)
@@ -71,7 +73,8 @@ public static class IngameHUDTemplates
         // Above the skill arc, clear of the third skill button and of the small minimap.
         var auto = root.Child("AutoPilotButton").At(UiAlignment.LowerRight, -30, 502, 170, 80)
             .Panel(AutoOff, radius: 30, outline: 3, shadow: 3, raycast: true).Button(nameof(IngameHUDContext.OnAutoPilotToggle))
-            .Bind<Image>(nameof(IngameHUDContext.AutoPilot), (img, v) => img.Color = v is true ? UiTheme.Positive : AutoOff);
+            .Bind<Image>(nameof(IngameHUDContext.AutoPilot), (img, v) => img.Color = v is true ? UiTheme.Positive : AutoOff)
+            .With<WindowReferenceableObject>(m => m.m_Id = "AutoPilotButton");
         auto.Child("Text").Stretch(8, 4, 8, 4).LabelKey("IngameHUDWindow/AutoPilot", UiTheme.BodySize, UiTheme.Text).Shadow(UiTheme.Shadow);
         return root;
     }
@@ -79,7 +82,8 @@ public static class IngameHUDTemplates
     private static IngameHUDSkillButton SkillButton(UiNode root, int slot, float x, float y)
     {
         var node = root.Child("SkillButton" + (slot + 1)).At(UiAlignment.LowerRight, x, y, SkillSize, SkillSize)
-            .Image(UiTheme.PanelDark with { A = 0.9f }, UiArt.Circle((int)(SkillSize / 2), outline: 4), raycast: true).Button();
+            .Image(UiTheme.PanelDark with { A = 0.9f }, UiArt.Circle((int)(SkillSize / 2), outline: 4), raycast: true).Button()
+            .With<WindowReferenceableObject>(m => m.m_Id = "SkillButton" + (slot + 1));
         var alpha = node.Child("Icon").Stretch(18, 18, 18, 18).Image(Dim).With<Image>(i => i.PreserveAspect = true);
         var filled = node.Child("Ready").Stretch(18, 18, 18, 18).Image(Fill, type: ImageType.Filled)
             .With<Image>(i => { i.FillMethod = FillMethod.Radial360; i.PreserveAspect = true; });
