@@ -1,5 +1,7 @@
+using System.Text.Json;
 using Engine;
 using Game.Tests.Windows;
+using Zovo;
 using Zovo.Content;
 using Zovo.DialogScript;
 using Zovo.DialogScript.Actions;
@@ -10,10 +12,12 @@ namespace Game.Tests.Dialog;
 public class DialogContentTests : WindowFixture, IDisposable
 {
     private readonly string m_Out = Path.Combine(Path.GetTempPath(), "zovo-dialog-content-" + Guid.NewGuid().ToString("N")[..10]);
+    private static readonly System.Text.RegularExpressions.Regex s_Hangul = new("[\uAC00-\uD7A3]");
+    private static readonly string s_Content = ContentFolder.Locate() ?? throw new InvalidOperationException("content/ not found");
 
     public DialogContentTests()
     {
-        var content = ContentFolder.Locate() ?? throw new InvalidOperationException("content/ not found");
+        var content = s_Content;
         foreach (var entry in ContentBuild.Build(content, m_Out))
             AssetBundleManager.Bundles[entry.name] = AssetArchive.Open(File.ReadAllBytes(Path.Combine(m_Out, entry.file)));
     }
@@ -31,7 +35,84 @@ public class DialogContentTests : WindowFixture, IDisposable
         Assert.NotEmpty(list.Scripts!);
         var forced = AssetBundleManager.LoadAsset<DialogScriptAsset>(DialogScriptAsset.BundleDownloadScriptPath)!;
         Assert.True(forced.m_isOneOff);
-        return list.Scripts!.Append(forced);
+        var staged = Directory.GetFiles(Path.Combine(s_Content, "maps"), "*.json").SelectMany(f => MapScripts(Path.GetFileNameWithoutExtension(f)))
+            .Select(s => s.Script);
+        return list.Scripts!.Append(forced).Concat(staged).Distinct();
+    }
+
+    /// <summary>The scripts a map names, with their moments, each loaded from the archives.</summary>
+    private static List<(string RunType, int Wave, DialogScriptAsset Script)> MapScripts(string map)
+    {
+        var data = AssetBundleManager.LoadAsset<StageMapData>(string.Format(StageMapLoader.MapPathFormat, map));
+        Assert.True(data is not null, $"no map {map}");
+        return data.scripts.Select(s =>
+        {
+            var script = AssetBundleManager.LoadAsset<DialogScriptAsset>(s.script);
+            Assert.True(script is not null, $"{map} names the missing script {s.script}");
+            return (s.runType, s.wave, script!);
+        }).ToList();
+    }
+
+    private static string Texts(IEnumerable<DialogScriptAsset> scripts, Func<DialogScriptAsset.I18N, string?> language) =>
+        string.Join("\n", scripts.SelectMany(s => s.i18n).Select(language));
+
+    /// <summary>Every key and on-screen control the first stage must name, as each language writes it.</summary>
+    public static TheoryData<string, string, string> Controls => new()
+    {
+        { "moving by keys", "W A S D", "W A S D" },
+        { "moving by arrows", "방향키", "arrow keys" },
+        { "firing", "스페이스 바", "Space" },
+        { "dashing", "Shift", "Shift" },
+        { "skills", "1~4", "1 to 4" },
+        { "the auto-pilot", "자동", "AUTO" },
+        { "the wave timer", "타이머", "timer" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Controls))]
+    public void The_tutorial_stage_names_each_control_in_both_languages(string control, string ko, string en)
+    {
+        var scripts = MapScripts("Stage_Tutorial").Select(s => s.Script).ToList();
+        Assert.True(Texts(scripts, r => r.ko).Contains(ko, StringComparison.Ordinal), $"no Korean line on {control}");
+        Assert.True(Texts(scripts, r => r.en).Contains(en, StringComparison.Ordinal), $"no English line on {control}");
+    }
+
+    [Fact]
+    public void The_tutorial_stage_speaks_at_each_moment_and_points_at_every_control_of_the_HUD()
+    {
+        var scripts = MapScripts("Stage_Tutorial");
+        using var rules = JsonDocument.Parse(File.ReadAllText(Path.Combine(s_Content, "meta", "backend.json")));
+        int waves = rules.RootElement.GetProperty("stage").GetProperty("tutorialWaves").GetArrayLength();
+        // Before the waves, before and after the first, and after the last, before the victory.
+        Assert.Contains(scripts, s => s.RunType == "Intro");
+        Assert.Contains(scripts, s => s.RunType == "BeforeWave" && s.Wave == 0);
+        Assert.Contains(scripts, s => s.RunType == "AfterWave" && s.Wave == 0);
+        Assert.Contains(scripts, s => s.RunType == "AfterWave" && s.Wave == waves - 1);
+        // A tutorial played again (its first run cut short) teaches again.
+        Assert.All(scripts, s => Assert.False(s.Script.m_isOneOff, $"script {s.Script.m_Id} is one-off"));
+
+        var pointedAt = scripts.SelectMany(s => s.Script.raws).Where(r => r.type == nameof(CreateTutorialArrow))
+            .Select(r => (CreateTutorialArrow)RawActionConverter.CreateDialogScriptAction(new RawDialogScriptAction { type = r.type, json = r.json })!)
+            .Where(a => a.window == nameof(IngameHUDWindow)).Select(a => a.roId).ToHashSet();
+        Assert.Superset(new HashSet<string> { "Joystick", "FireButton", "DashButton", "SkillButton1", "AutoPilotButton" }, pointedAt);
+    }
+
+    [Fact]
+    public void Each_stage_of_the_first_world_opens_with_an_intro_shown_once()
+    {
+        using var meta = JsonDocument.Parse(File.ReadAllText(Path.Combine(s_Content, "meta", "meta.json")));
+        var maps = meta.RootElement.GetProperty("stageWorlds").EnumerateArray().Where(w => w.GetProperty("worldId").GetInt32() == 1)
+            .SelectMany(w => w.GetProperty("stageSet").EnumerateArray()).SelectMany(s => s.GetProperty("stages").EnumerateArray())
+            .Select(s => s.GetProperty("prefab").GetString()!).Distinct().ToList();
+        Assert.NotEmpty(maps);
+        foreach (var map in maps)
+        {
+            var intro = MapScripts(map).FirstOrDefault(s => s.RunType == "Intro").Script;
+            Assert.True(intro is not null, $"{map} has no intro");
+            // Replays of a stage go straight to the fight.
+            Assert.True(intro.m_isOneOff, $"{map}'s intro is shown on every play");
+            Assert.Contains(intro.raws, r => r.type == nameof(DialogAction));
+        }
     }
 
     [Fact]
@@ -44,6 +125,8 @@ public class DialogContentTests : WindowFixture, IDisposable
             asset.ParseDialogScript();
             var keys = asset.i18n.ToDictionary(r => r.key);
             Assert.All(asset.i18n, r => Assert.False(string.IsNullOrWhiteSpace(r.ko) || string.IsNullOrWhiteSpace(r.en), $"{asset.m_Id}/{r.key}"));
+            // Each language in its own script: no row left untranslated.
+            Assert.All(asset.i18n, r => Assert.True(s_Hangul.IsMatch(r.ko!) && !s_Hangul.IsMatch(r.en!), $"{asset.m_Id}/{r.key}"));
             foreach (var raw in asset.dialogScript!.actions!)
             {
                 var action = RawActionConverter.CreateDialogScriptAction(raw);
