@@ -284,6 +284,9 @@ internal sealed class StageDriver(int stageId, DevServer server)
                 Console.Error.WriteLine("stage: " + (Failure ?? "the stage did not start within 90 s"));
                 return false;
             }
+            // The stage's intro would wait for taps: closing its window ends it, and the stage starts.
+            if (WindowSystem.FindAliveWindowOfType<Zovo.DialogScript.DialogScriptWindow>() is { IsClosing: false, IsClosed: false } intro)
+                intro.Close();
             runtime.Step(1f / 60f);
             // The sign-in answers on other threads.
             Thread.Sleep(1);
