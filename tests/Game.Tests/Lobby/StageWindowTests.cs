@@ -232,6 +232,8 @@ public class StageWindowTests : MetaWindowFixture
         Assert.Equal(stage.Id, StageManager.CurStageData!.stageId);
         Assert.Equal(42, StageManager.CurStageData.data.stagePlayId);
         Assert.True(toasted, "no coming-soon toast");
+        // The start failed for the build, not the network: the toast says so, no error popup.
+        Assert.Null(Alive<NetworkErrorPopupWindow>());
         Assert.NotNull(Alive<Stage_StageInfoPopupWindow>());
     }
 

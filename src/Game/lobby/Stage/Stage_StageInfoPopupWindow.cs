@@ -63,7 +63,13 @@ public class Stage_StageInfoPopupWindow : Window, DeepLink.IDeepLinkParseable
             // The layout shows both numbers; a run the player cannot pay for is simply not asked for.
             if ((MyInfo?.Stemina ?? 0) < stage.Stemina)
                 return;
-            ZovoManager.APIData.RunStage(stage.Id, false, null, _ => NetworkErrorPopupWindow.ShowFromResource());
+            ZovoManager.APIData.RunStage(stage.Id, false, null, reply =>
+            {
+                // A start that only a build without the battle failed has told the player so already ("coming soon").
+                if (reply is { code: 0, stagePlayId: > 0 } && !Runtime.Current.Scenes.IsRegistered(StageManager.StageSceneName))
+                    return;
+                NetworkErrorPopupWindow.ShowFromResource();
+            });
         }
 
         /// <summary>
