@@ -19,11 +19,15 @@ public sealed class LandingImages
 
     public const string SheetPath = "art/landing.json";
 
+    /// <summary>The game's sprites, for what the landing pictures hold (Hawk's rifle).</summary>
+    public const string GameSheetPath = "art/sprites.json";
+
     private readonly Dictionary<string, Lazy<byte[]>> m_Png = new(StringComparer.Ordinal);
 
     public LandingImages(IEnumerable<LandingPopupRule> popups, string? contentDir = null)
     {
         var (sheet, icons) = LoadSheet(contentDir);
+        var held = LoadGameSheet(contentDir) is { } game ? new PlaceholderArt.HeldSprites(game, icons).Get : (Func<string, float, Sprite?>?)null;
         int index = 0;
         foreach (var popup in popups)
         {
@@ -32,7 +36,7 @@ public sealed class LandingImages
                 var name = popup.image + Languages[l] + ".png";
                 var def = sheet?.sprites.FirstOrDefault(s => s.name == name);
                 var (i, lang) = (index, l);
-                m_Png[name] = new Lazy<byte[]>(() => def is null ? Draw(i, lang) : ImageCodec.EncodePng(PlaceholderArt.Draw(def, icons)));
+                m_Png[name] = new Lazy<byte[]>(() => def is null ? Draw(i, lang) : ImageCodec.EncodePng(PlaceholderArt.Draw(def, icons, held)));
             }
             index++;
         }
@@ -40,6 +44,12 @@ public sealed class LandingImages
 
     /// <summary>The PNG of a file name under <see cref="PathPrefix"/>, or null.</summary>
     public byte[]? Get(string fileName) => m_Png.TryGetValue(fileName, out var png) ? png.Value : null;
+
+    private static SpriteSheet? LoadGameSheet(string? contentDir)
+    {
+        var path = contentDir is null ? null : Path.Combine(contentDir, GameSheetPath);
+        return path is not null && File.Exists(path) ? EngineJson.FromJson<SpriteSheet>(File.ReadAllText(path)) : null;
+    }
 
     private static (SpriteSheet?, IconLibrary?) LoadSheet(string? contentDir)
     {

@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using Engine;
 using Zovo;
 using Zovo.Content;
+using Zovo.Content.Art;
 
 namespace Game.Tests;
 
@@ -91,27 +92,93 @@ public partial class ContentArtTests : IClassFixture<ContentArtTests.Built>
         }
     }
 
+    private SpriteSheet Sheet => EngineJson.FromJson<SpriteSheet>(File.ReadAllText(Path.Combine(m_Built.Content, "art", "sprites.json")))!;
+
     [Fact]
-    public void No_picture_is_a_letter_code_and_items_skills_heroes_and_enemies_are_drawn_from_the_icon_sets()
+    public void No_picture_is_a_letter_code_items_and_skills_are_icons_and_characters_are_their_rigs()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(m_Built.Content, "art", "sprites.json")));
-        var withGlyphs = new List<string>();
-        foreach (var sprite in doc.RootElement.GetProperty("sprites").EnumerateArray())
+        var wrong = new List<string>();
+        foreach (var sprite in Sheet.sprites.Where(s => s.same is null))
         {
-            var name = sprite.GetProperty("name").GetString()!;
-            bool glyph = sprite.TryGetProperty("glyph", out var g) && g.GetString() is { Length: > 0 };
-            bool icon = false;
-            if (sprite.TryGetProperty("layers", out var layers))
-                foreach (var layer in layers.EnumerateArray())
-                {
-                    glyph |= layer.TryGetProperty("glyph", out var lg) && lg.GetString() is { Length: > 0 };
-                    icon |= layer.TryGetProperty("icon", out _);
-                }
-            if (glyph || (!icon && (name.StartsWith("Sprite/Item/", StringComparison.Ordinal) || name.StartsWith("Sprite/Skill/", StringComparison.Ordinal)
-                    || name.StartsWith("Sprite/Hero/", StringComparison.Ordinal) || name.StartsWith("Sprite/Enemy/", StringComparison.Ordinal))))
-                withGlyphs.Add(name);
+            var layers = sprite.layers ?? [];
+            bool glyph = !string.IsNullOrEmpty(sprite.glyph) || layers.Any(l => !string.IsNullOrEmpty(l.glyph));
+            bool icon = layers.Any(l => l.icon is not null), figure = layers.Any(l => l.figure is not null);
+            bool character = sprite.name.StartsWith("Sprite/Hero/", StringComparison.Ordinal) || sprite.name.StartsWith("Sprite/Bustup/", StringComparison.Ordinal)
+                || sprite.name.StartsWith("Sprite/Skin/", StringComparison.Ordinal) || sprite.name.StartsWith("Sprite/SCG/", StringComparison.Ordinal)
+                || sprite.name.StartsWith("Sprite/Enemy/", StringComparison.Ordinal);
+            bool iconic = sprite.name.StartsWith("Sprite/Item/", StringComparison.Ordinal) || sprite.name.StartsWith("Sprite/Skill/", StringComparison.Ordinal)
+                || sprite.name.StartsWith("Sprite/Category/", StringComparison.Ordinal) || sprite.name.StartsWith("Sprite/Icon/", StringComparison.Ordinal);
+            // Emoji stay for the chat's emoticons; every other picture is in the game's own style.
+            bool emoji = layers.Any(l => l.icon?.StartsWith("fe:", StringComparison.Ordinal) == true) && !sprite.name.StartsWith("Sprite/Emoticon/", StringComparison.Ordinal);
+            if (glyph || emoji || (character && !figure) || (iconic && !icon))
+                wrong.Add(sprite.name);
         }
-        Assert.Equal([], withGlyphs);
+        Assert.Equal([], wrong);
+    }
+
+    /// <summary>The figure a sprite draws: its rig, the weapon it holds.</summary>
+    private (string? Figure, string? Weapon) FigureOf(string spriteName)
+    {
+        var def = Sheet.sprites.Single(s => s.name == spriteName);
+        var layer = def.layers?.SingleOrDefault(l => l.figure is not null);
+        return (layer?.figure, layer?.weapon);
+    }
+
+    [Fact]
+    public void Portraits_bust_ups_and_skin_pictures_are_the_hero_in_its_skin_holding_a_weapon_of_its_class()
+    {
+        var skins = m_Built.Meta.GetProperty("skinInfo").EnumerateArray()
+            .Select(s => (Hero: s.GetProperty("heroId").GetInt32(), Icon: s.GetProperty("icon").GetString()!, Prefab: s.GetProperty("prefab").GetString()!)).ToList();
+        var specialtyOfWeapon = new Dictionary<string, float>(StringComparer.Ordinal);
+        foreach (var item in m_Built.Meta.GetProperty("items").EnumerateArray())
+            foreach (var eff in item.GetProperty("effcient").EnumerateArray())
+                if (eff.GetProperty("effId").GetInt32() == 16)
+                    specialtyOfWeapon[item.GetProperty("name").GetString()!] = eff.GetProperty("amount").GetSingle();
+        var classWeapons = m_Built.Meta.GetProperty("weapons").EnumerateArray()
+            .Select(w => (Path: WeaponSprites.PathOf(new WeaponDataSet { prefab = w.GetProperty("prefab").GetString()! })!, Specialty: specialtyOfWeapon[w.GetProperty("name").GetString()!]))
+            .Distinct().ToList();
+        foreach (var hero in m_Built.Meta.GetProperty("heroes").EnumerateArray())
+        {
+            int id = hero.GetProperty("heroId").GetInt32();
+            var own = skins.Where(s => s.Hero == id).Select(s => s.Prefab).ToList();
+            Assert.NotEmpty(own);
+            var (portrait, _) = FigureOf(hero.GetProperty("icon").GetString()!);
+            var (bust, weapon) = FigureOf(hero.GetProperty("bustup").GetString()!);
+            Assert.Contains(portrait, own);
+            Assert.Contains(bust, own);
+            int specialty = hero.GetProperty("specialty").GetInt32();
+            Assert.Contains((weapon!, (float)specialty), classWeapons);
+        }
+        foreach (var skin in skins)
+            Assert.Equal(skin.Prefab, FigureOf(skin.Icon).Figure);
+        foreach (var enemy in m_Built.Meta.GetProperty("enemies").EnumerateArray())
+        {
+            var kind = enemy.GetProperty("prefab").GetString()!.Replace("Zombie_", "", StringComparison.Ordinal);
+            Assert.Equal(MonsterRigArt.SkinPath(kind), FigureOf(enemy.GetProperty("icon").GetString()!).Figure);
+        }
+    }
+
+    [Fact]
+    public void No_two_sprites_draw_the_same_picture_unless_one_says_it_shows_the_same_thing()
+    {
+        var drawn = Sheet.sprites.Where(s => s.same is null)
+            .GroupBy(PictureOf)
+            .Where(g => g.Count() > 1).Select(g => string.Join(" = ", g.Select(s => s.name))).ToList();
+        Assert.Equal([], drawn);
+        // A shared picture is the same sprite of the archive.
+        foreach (var alias in Sheet.sprites.Where(s => s.same is not null))
+            Assert.Equal(PixelHash(m_Built.Art.Load<Sprite>(alias.same!)!), PixelHash(m_Built.Art.Load<Sprite>(alias.name)!));
+        // Every skill has a picture of its own.
+        var skillIcons = m_Built.Meta.GetProperty("skillInfo").EnumerateArray().Select(s => s.GetProperty("icon").GetString()!).ToList();
+        Assert.Equal(skillIcons.Count, skillIcons.Distinct(StringComparer.Ordinal).Count());
+    }
+
+    /// <summary>What a sprite draws: its description without its name.</summary>
+    private static string PictureOf(SpriteDef def)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(EngineJson.ToJson(def, typeof(SpriteDef)))!.AsObject();
+        node.Remove("name");
+        return node.ToJsonString();
     }
 
     private static string PixelHash(Sprite s)

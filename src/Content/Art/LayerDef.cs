@@ -2,8 +2,8 @@ namespace Zovo.Content.Art;
 
 /// <summary>
 /// One drawing step of a sprite: a shape with fill and outline and an optional glyph; or, when
-/// <see cref="icon"/> or <see cref="text"/> is given, that icon or text alone, painted in the fill and
-/// outlined in the outline colour.
+/// <see cref="icon"/>, <see cref="text"/> or <see cref="figure"/> is given, that icon, text or
+/// figure alone, painted in the fill (icons, texts) and outlined in the outline colour.
 /// </summary>
 public sealed class LayerDef
 {
@@ -36,4 +36,17 @@ public sealed class LayerDef
     public float textSize = -1;
     /// <summary>"left", "right" or centred.</summary>
     public string? align;
+
+    /// <summary>A character rig drawn as the game draws it: a skin template ("Skin_jin_basic") or a monster's ("Monsters/walker/Skin").</summary>
+    public string? figure;
+    /// <summary>The rig's facing: "Down" (towards the viewer, the default), "Side" or "Up".</summary>
+    public string? facing;
+    /// <summary>The sprite (of this sheet or the game's) held at the rig's weapon mount, e.g. "Sprite/Weapons/rifle".</summary>
+    public string? weapon;
+    /// <summary>Degrees the weapon mount is turned, counter-clockwise, as when aiming.</summary>
+    public float aim;
+    /// <summary>The part of the figure shown: x0, y0, x1, y1 in world units (y up, feet at 0); absent: all of it.</summary>
+    public float[]? view;
+    /// <summary>Draws the rig's shadow under its feet.</summary>
+    public bool shadow = true;
 }

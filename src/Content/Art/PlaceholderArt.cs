@@ -14,7 +14,9 @@ public static class PlaceholderArt
 
     public static void AddTo(ArchiveWriter writer, SpriteSheet sheet, IconLibrary? icons = null)
     {
-        var drawn = sheet.sprites.AsParallel().AsOrdered().Select(s => (Def: s, Texture: Draw(s, icons))).ToList();
+        var weapons = new HeldSprites(sheet, icons);
+        var aliases = sheet.sprites.Where(s => s.same is not null).ToList();
+        var drawn = sheet.sprites.Where(s => s.same is null).AsParallel().AsOrdered().Select(s => (Def: s, Texture: Draw(s, icons, weapons.Get))).ToList();
         foreach (var (def, tex) in drawn)
             if (tex.Width + 2 * Padding > PageSize || tex.Height + 2 * Padding > PageSize)
                 throw new InvalidDataException($"sprite {def.name} is larger than an atlas page");
@@ -52,8 +54,16 @@ public static class PlaceholderArt
             var entry = $"atlas/{writer.Name.ToLowerInvariant()}-{i}.png";
             writer.AddEntry(entry, encoded[i]);
             foreach (var (def, rect) in placed)
+            {
                 writer.AddSprite(def.name, entry, rect, def.pivot, def.ppu > 0 ? def.ppu : sheet.ppu, def.border);
+                foreach (var alias in aliases.Where(a => a.same == def.name))
+                    writer.AddSprite(alias.name, entry, rect, def.pivot, def.ppu > 0 ? def.ppu : sheet.ppu, def.border);
+            }
         }
+        var drawnNames = drawn.Select(d => d.Def.name).ToHashSet(StringComparer.Ordinal);
+        foreach (var alias in aliases)
+            if (!drawnNames.Contains(alias.same!) || alias.layers is not null)
+                throw new InvalidDataException($"sprite {alias.name}: \"same\" names {alias.same}, which is no drawn sprite of the sheet (or it has layers of its own)");
     }
 
     /// <summary>Cuts the unused bottom of a page.</summary>
@@ -72,8 +82,11 @@ public static class PlaceholderArt
             Array.Copy(src.Pixels, row * src.Width * 4, dst.Pixels, ((oy + row) * dst.Width + ox) * 4, src.Width * 4);
     }
 
-    /// <summary>Draws one sprite.</summary>
-    public static Texture Draw(SpriteDef def, IconLibrary? icons = null)
+    /// <summary>
+    /// Draws one sprite; <paramref name="weapons"/> gives the sprites that figure layers hold, by name and
+    /// the detail their figure is painted at.
+    /// </summary>
+    public static Texture Draw(SpriteDef def, IconLibrary? icons = null, Func<string, float, Sprite?>? weapons = null)
     {
         if (string.IsNullOrWhiteSpace(def.name))
             throw new InvalidDataException("a sprite without a name");
@@ -86,13 +99,18 @@ public static class PlaceholderArt
             radius = def.radius, glyph = def.glyph, glyphColor = def.glyphColor, glyphScale = def.glyphScale,
         }];
         foreach (var layer in layers)
-            DrawLayer(raster, def.name, layer, icons);
+            DrawLayer(raster, def.name, layer, icons, weapons);
         return raster.ToTexture(def.name);
     }
 
-    private static void DrawLayer(Raster raster, string sprite, LayerDef layer, IconLibrary? icons)
+    private static void DrawLayer(Raster raster, string sprite, LayerDef layer, IconLibrary? icons, Func<string, float, Sprite?>? weapons)
     {
         var r = layer.rect is { Length: 4 } lr ? new RectF(lr[0], lr[1], lr[2], lr[3]) : new RectF(0, 0, raster.Width, raster.Height);
+        if (layer.figure is not null)
+        {
+            FigureLayers.Draw(raster, sprite, r, layer, weapons ?? ((_, _) => null));
+            return;
+        }
         if (layer.icon is not null)
         {
             VectorLayers.DrawIcon(raster, icons ?? throw new InvalidDataException($"sprite {sprite}: an icon layer, but the sheet names no icon library"), sprite, r, layer);
@@ -156,5 +174,52 @@ public static class PlaceholderArt
         if (text is null)
             return null;
         return Color.TryParse(text, out var c) ? c : throw new InvalidDataException($"sprite {sprite}: \"{text}\" is not a colour");
+    }
+
+    /// <summary>
+    /// The sheet's sprites as a figure holds them: drawn again at the figure's detail (the sheet's size
+    /// being the art at its own pixels a unit), so a weapon is as sharp as the hand that holds it.
+    /// </summary>
+    public sealed class HeldSprites(SpriteSheet sheet, IconLibrary? icons)
+    {
+        private readonly Dictionary<(string, float), Sprite?> m_Drawn = new();
+
+        public Sprite? Get(string name, float detail)
+        {
+            lock (m_Drawn)
+                if (m_Drawn.TryGetValue((name, detail), out var cached))
+                    return cached;
+            var def = sheet.sprites.FirstOrDefault(s => s.name == name);
+            Sprite? sprite = null;
+            if (def is not null)
+            {
+                float ppu = def.ppu > 0 ? def.ppu : sheet.ppu;
+                float k = detail * 100f / ppu;
+                var scaled = Scaled(def, k);
+                var pivot = def.pivot is { Length: 2 } p ? new Vector2(p[0], p[1]) : new Vector2(0.5f, 0.5f);
+                sprite = new Sprite(Draw(scaled, icons), null, pivot, ppu * k, default, name);
+            }
+            lock (m_Drawn)
+                m_Drawn.TryAdd((name, detail), sprite);
+            return sprite;
+        }
+
+        /// <summary>The sprite <paramref name="k"/> times larger: sizes, rectangles, outlines and radii.</summary>
+        private static SpriteDef Scaled(SpriteDef def, float k)
+        {
+            float S(float v) => v < 0 ? v : v * k;
+            LayerDef Layer(LayerDef l) => new()
+            {
+                shape = l.shape, rect = l.rect?.Select(v => v * k).ToArray(), fill = l.fill, outline = l.outline, outlineWidth = S(l.outlineWidth),
+                radius = S(l.radius), rotation = l.rotation, glyph = l.glyph, glyphColor = l.glyphColor, glyphScale = l.glyphScale, icon = l.icon,
+                hue = l.hue, flipX = l.flipX, text = l.text, textSize = S(l.textSize), align = l.align,
+            };
+            return new SpriteDef
+            {
+                name = def.name, size = [(int)MathF.Ceiling(def.size[0] * k), (int)MathF.Ceiling(def.size[1] * k)], ppu = def.ppu, pivot = def.pivot, border = def.border,
+                shape = def.shape, fill = def.fill, outline = def.outline, outlineWidth = S(def.outlineWidth), radius = S(def.radius), glyph = def.glyph,
+                glyphColor = def.glyphColor, glyphScale = def.glyphScale, layers = def.layers?.Select(Layer).ToList(),
+            };
+        }
     }
 }

@@ -23,4 +23,10 @@ public sealed class SpriteDef
     public float glyphScale = -1;
 
     public List<LayerDef>? layers;
+
+    /// <summary>
+    /// Another sprite of the sheet that shows the same thing (the same stat in two tables): this name
+    /// then draws that picture, and has no layers of its own.
+    /// </summary>
+    public string? same;
 }

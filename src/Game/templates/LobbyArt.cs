@@ -21,8 +21,11 @@ public static class LobbyArt
         ["mail"] = p => Cut(Box(p, 0.5f, 0.5f, 0.36f, 0.25f, 0.05f), Stroke(p, 0.045f, (0.18f, 0.3f), (0.5f, 0.56f), (0.82f, 0.3f))),
         ["quest"] = p => Cut(Box(p, 0.5f, 0.5f, 0.28f, 0.36f, 0.06f),
             Union(Stroke(p, 0.035f, (0.36f, 0.34f), (0.64f, 0.34f)), Stroke(p, 0.035f, (0.36f, 0.5f), (0.64f, 0.5f)), Stroke(p, 0.035f, (0.36f, 0.66f), (0.56f, 0.66f)))),
-        ["supply"] = p => Cut(Box(p, 0.5f, 0.52f, 0.34f, 0.3f, 0.04f),
-            Union(Stroke(p, 0.04f, (0.26f, 0.3f), (0.74f, 0.74f)), Stroke(p, 0.04f, (0.74f, 0.3f), (0.26f, 0.74f)))),
+        // A supply crate coming down under its parachute (a crossed box would read as "close").
+        ["supply"] = p => Union(
+            Cut(Cut(Circle(p, 0.5f, 0.4f, 0.34f), Box(p, 0.5f, 0.6f, 0.4f, 0.2f, 0f)), Union(Circle(p, 0.3f, 0.42f, 0.07f), Circle(p, 0.5f, 0.42f, 0.07f), Circle(p, 0.7f, 0.42f, 0.07f))),
+            Stroke(p, 0.022f, (0.2f, 0.38f), (0.37f, 0.62f)), Stroke(p, 0.022f, (0.8f, 0.38f), (0.63f, 0.62f)), Stroke(p, 0.022f, (0.5f, 0.4f), (0.5f, 0.62f)),
+            Cut(Box(p, 0.5f, 0.76f, 0.17f, 0.14f, 0.03f), Union(Box(p, 0.5f, 0.7f, 0.17f, 0.014f, 0f), Box(p, 0.42f, 0.8f, 0.014f, 0.08f, 0f), Box(p, 0.58f, 0.8f, 0.014f, 0.08f, 0f)))),
         ["trophy"] = p => Union(Cut(Circle(p, 0.5f, 0.34f, 0.24f), Box(p, 0.5f, 0.06f, 0.3f, 0.14f, 0f)), Box(p, 0.5f, 0.66f, 0.06f, 0.1f, 0f),
             Box(p, 0.5f, 0.8f, 0.2f, 0.05f, 0.03f), Ring(p, 0.24f, 0.34f, 0.09f, 0.035f), Ring(p, 0.76f, 0.34f, 0.09f, 0.035f)),
         ["chat"] = p => Union(Box(p, 0.5f, 0.44f, 0.36f, 0.26f, 0.12f), Poly(p, (0.3f, 0.62f), (0.46f, 0.62f), (0.26f, 0.84f))),

@@ -216,6 +216,31 @@ public class DialogWindowTests : DialogFixture
     }
 
     [Fact]
+    public void The_name_plate_stands_under_the_character_who_came_in_or_took_focus_last()
+    {
+        var window = Run(Row("WaitSecondsAction", new { seconds = 5 }));
+        var plate = (RectTransform)window.m_NameObject!.Transform;
+        window.CreateSCG("captain", null, SCGPosition.Left);
+        window.SetNameText("Captain");
+        var (min, max, pivot, at) = (plate.AnchorMin, plate.AnchorMax, plate.Pivot, plate.AnchoredPosition);
+        Assert.True(at.X > 0 && max.X < 0.5f, "the left speaker's plate is laid out at the box's left");
+
+        window.CreateSCG("medic", null, SCGPosition.Right);
+        window.SetNameText("Medic");
+        Assert.Equal(SCGPosition.Right, window.NamePlateSide);
+        Assert.Equal(new Vector2(1 - max.X, min.Y), plate.AnchorMin);
+        Assert.Equal(new Vector2(1 - pivot.X, pivot.Y), plate.Pivot);
+        Assert.Equal(new Vector2(-at.X, at.Y), plate.AnchoredPosition);
+
+        window.FocusSCG("captain");
+        window.SetNameText("Captain");
+        Assert.Equal((min, max, pivot, at), (plate.AnchorMin, plate.AnchorMax, plate.Pivot, plate.AnchoredPosition));
+        window.MoveSCG("captain", SCGPosition.Right);
+        window.SetNameText("Captain");
+        Assert.Equal(SCGPosition.Right, window.NamePlateSide);
+    }
+
+    [Fact]
     public void Fades_darken_and_lighten_over_their_scaled_duration_under_or_over_the_dialog_box()
     {
         var window = Run(Row("FadeOut", new { duration = 0.5f }), Row("FadeIn", new { duration = 0.5f, isOverlay = true }), Row("WaitSecondsAction", new { seconds = 5 }));

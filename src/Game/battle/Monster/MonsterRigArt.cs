@@ -32,7 +32,9 @@ public static class MonsterRigArt
     /// <summary>The scale of the rig at <paramref name="path"/>, or null for a path that is no monster rig.</summary>
     public static float? ScaleOf(string path) => Looks.FirstOrDefault(l => SkinPath(l.Kind) == path)?.Scale;
 
-    private static readonly Dictionary<string, Sprite> s_Sprites = new(StringComparer.Ordinal);
+    private static readonly Dictionary<(string, float), Sprite> s_Sprites = new();
+    private static readonly Dictionary<(string, float), RigNode> s_Figures = new();
+    private static readonly object s_Lock = new();
 
     public static void Register(BuiltinResources resources)
     {
@@ -43,17 +45,10 @@ public static class MonsterRigArt
     /// <summary>A fresh rig with its animator and skin component.</summary>
     public static SceneObject Build(Look look)
     {
-        var root = new SceneObject(SkinPath(look.Kind));
-        root.Transform.LocalScale = new Vector3(look.Scale, look.Scale, 1f);
+        SceneObject root;
         using (Runtime.Current.Lifecycle.DeferActivation())
         {
-            var shadow = new SceneObject("Shadow", root);
-            shadow.Transform.LocalPosition = new Vector3(0, look.Flying ? -0.05f : 0.04f, 0);
-            Renderer(shadow, Paint(look.Kind + "/shadow", 72, 24, p => p.Ellipse(36, 12, 35, 11, new Color(0, 0, 0, 0.35f), new Color(0, 0, 0, 0.35f), 0)), 0);
-            foreach (var facing in new[] { "Side", "Down", "Up" })
-                BuildFacing(root, facing, look);
-            if (look.Kind == "butcher")
-                BuildCannon(root, look);
+            root = Figure(look, SkinRigArt.Detail).Instantiate();
             var anim = root.AddComponent<Animator>();
             anim.UseUnscaledTime = false;
             anim.Controller = SkinRigArt.Controller();
@@ -62,36 +57,43 @@ public static class MonsterRigArt
         return root;
     }
 
-    private static void BuildFacing(SceneObject root, string facing, Look l)
+    /// <summary>The figure of a kind at <paramref name="detail"/> texture pixels per art pixel, painted once and shared.</summary>
+    public static RigNode Figure(Look look, float detail)
     {
-        var f = new SceneObject(facing, root);
-        f.SetActive(facing == "Side");
-        if (l.Flying)
-            f.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        lock (s_Lock)
+            if (s_Figures.TryGetValue((look.Kind, detail), out var cached))
+                return cached;
+        var root = new RigNode(SkinPath(look.Kind)) { LocalScale = new Vector3(look.Scale, look.Scale, 1f) };
+        root.Add("Shadow", new Vector3(0, look.Flying ? -0.05f : 0.04f, 0),
+            Paint(look.Kind + "/shadow", 72, 24, detail, p => p.Ellipse(36, 12, 35, 11, new Color(0, 0, 0, 0.35f), new Color(0, 0, 0, 0.35f), 0)), 0);
+        foreach (var facing in HeroFigureArt.Facings)
+            BuildFacing(root, facing, look, detail);
+        if (look.Kind == "butcher")
+            BuildCannon(root, look, detail);
+        lock (s_Lock)
+            s_Figures.TryAdd((look.Kind, detail), root);
+        return root;
+    }
+
+    private static void BuildFacing(RigNode root, string facing, Look l, float detail)
+    {
+        var f = root.Add(facing, l.Flying ? new Vector3(0, 0.3f, 0) : Vector3.Zero);
+        f.Active = facing == "Side";
         int w = (int)(50 * l.Width);
         string id = l.Kind + "/" + facing;
 
         if (!l.Flying)
             foreach (var (name, x) in new[] { ("left_leg", 0.11f), ("right_leg", -0.11f) })
-            {
-                var leg = new SceneObject(name, f);
-                leg.Transform.LocalPosition = new Vector3(facing == "Side" ? x * 0.6f : x * l.Width, 0.16f, 0);
-                Renderer(leg, Paint(id + "/leg", 20, 32, p => p.Rect(1, 1, 18, 30, 6, l.Pants, Outline).Rect(1, 22, 18, 9, 3, Darker(l.Skin, 0.8f), Outline, 2)), 4);
-            }
+                f.Add(name, new Vector3(facing == "Side" ? x * 0.6f : x * l.Width, 0.16f, 0),
+                    Paint(id + "/leg", 20, 32, detail, p => p.Rect(1, 1, 18, 30, 6, l.Pants, Outline).Rect(1, 22, 18, 9, 3, Darker(l.Skin, 0.8f), Outline, 2)), 4);
         else
         {
             // Rotor blades over the body, and a bomb hanging under it.
-            var rotor = new SceneObject("rotor", f);
-            rotor.Transform.LocalPosition = new Vector3(0, 1.02f, 0);
-            Renderer(rotor, Paint(l.Kind + "/rotor", 90, 14, p => p.Rect(1, 4, 88, 6, 3, Color.FromBytes(80, 80, 86), Outline, 2).Rect(40, 1, 10, 12, 3, Color.FromBytes(120, 120, 126), Outline, 2)), 22);
-            var bomb = new SceneObject("bomb", f);
-            bomb.Transform.LocalPosition = new Vector3(0, 0.14f, 0);
-            Renderer(bomb, Paint(l.Kind + "/bomb", 30, 30, p => p.Ellipse(15, 16, 13, 13, Color.FromBytes(40, 40, 46), Outline, 2).Rect(12, 1, 6, 6, 1, l.Accent, l.Accent, 0)), 3);
+            f.Add("rotor", new Vector3(0, 1.02f, 0), Paint(l.Kind + "/rotor", 90, 14, detail, p => p.Rect(1, 4, 88, 6, 3, Color.FromBytes(80, 80, 86), Outline, 2).Rect(40, 1, 10, 12, 3, Color.FromBytes(120, 120, 126), Outline, 2)), 22);
+            f.Add("bomb", new Vector3(0, 0.14f, 0), Paint(l.Kind + "/bomb", 30, 30, detail, p => p.Ellipse(15, 16, 13, 13, Color.FromBytes(40, 40, 46), Outline, 2).Rect(12, 1, 6, 6, 1, l.Accent, l.Accent, 0)), 3);
         }
 
-        var body = new SceneObject("body", f);
-        body.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        Renderer(body, Paint(id + "/torso", w + 4, 48, p =>
+        var body = f.Add("body", new Vector3(0, 0.5f, 0), Paint(id + "/torso", w + 4, 48, detail, p =>
         {
             p.Rect(2, 2, w, 44, 14, l.Shirt, Outline);
             switch (l.Kind)
@@ -117,46 +119,31 @@ public static class MonsterRigArt
             }
         }), 10);
 
-        var head = new SceneObject("face", body);
-        head.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
-        Renderer(head, Head(facing, l, id), 20);
+        body.Add("face", new Vector3(0, 0.42f, 0), Head(facing, l, id, detail), 20);
 
         // Zombie arms reach forward; the near arm in front of the body, the far one behind.
-        var farArm = new SceneObject("right_arm", body);
-        farArm.Transform.LocalPosition = new Vector3(facing == "Side" ? 0.08f : -(w / 2f + 3) / 100f, 0.06f, 0);
-        var nearArm = new SceneObject("left_arm_weapon", body);
-        nearArm.Transform.LocalPosition = new Vector3(facing == "Side" ? 0.16f : (w / 2f + 3) / 100f, 0.04f, 0);
-        var armSprite = facing == "Side" ? Paint(l.Kind + "/armSide", 34, 16, p => p.Rect(1, 1, 24, 14, 6, l.Shirt, Outline).Ellipse(26, 8, 7, 7, l.Skin, Outline, 2), 0.15f, 0.5f)
-            : Paint(l.Kind + "/arm", 16, 32, p => p.Rect(1, 1, 14, 22, 6, l.Shirt, Outline).Ellipse(8, 25, 6, 6, l.Skin, Outline, 2), 0.5f, 0.8f);
-        Renderer(farArm, armSprite, facing == "Side" ? 5 : 15);
-        Renderer(new SceneObject("arm", nearArm), armSprite, facing == "Up" ? 5 : 12);
+        var armSprite = facing == "Side" ? Paint(l.Kind + "/armSide", 34, 16, detail, p => p.Rect(1, 1, 24, 14, 6, l.Shirt, Outline).Ellipse(26, 8, 7, 7, l.Skin, Outline, 2), 0.15f, 0.5f)
+            : Paint(l.Kind + "/arm", 16, 32, detail, p => p.Rect(1, 1, 14, 22, 6, l.Shirt, Outline).Ellipse(8, 25, 6, 6, l.Skin, Outline, 2), 0.5f, 0.8f);
+        body.Add("right_arm", new Vector3(facing == "Side" ? 0.08f : -(w / 2f + 3) / 100f, 0.06f, 0), armSprite, facing == "Side" ? 5 : 15);
+        body.Add("left_arm_weapon", new Vector3(facing == "Side" ? 0.16f : (w / 2f + 3) / 100f, 0.04f, 0))
+            .Add("arm", Vector3.Zero, armSprite, facing == "Up" ? 5 : 12);
 
         if (l.Kind == "spitter")
             foreach (var (gland, x) in new[] { ("gland_l", -0.1f), ("gland_r", 0.1f) })
-            {
-                var g = new SceneObject(gland, body);
-                g.Transform.LocalPosition = new Vector3(x * l.Width, 0.16f, 0);
-                Renderer(g, Paint(l.Kind + "/gland", 18, 18, p => p.Ellipse(9, 9, 8, 8, l.Accent, Outline, 2)), 14);
-                var point = new SceneObject("ShootPoint", g);
-                point.Transform.LocalPosition = new Vector3(0.08f, 0, 0);
-            }
+                body.Add(gland, new Vector3(x * l.Width, 0.16f, 0), Paint(l.Kind + "/gland", 18, 18, detail, p => p.Ellipse(9, 9, 8, 8, l.Accent, Outline, 2)), 14)
+                    .Add("ShootPoint", new Vector3(0.08f, 0, 0));
     }
 
     /// <summary>The butcher's shoulder cannon: mount (bone_1), turning barrel (bone_3) and its muzzle.</summary>
-    private static void BuildCannon(SceneObject root, Look l)
+    private static void BuildCannon(RigNode root, Look l, float detail)
     {
-        var art = new SceneObject("Tank_Art", root);
-        var mount = new SceneObject("bone_1", art);
-        mount.Transform.LocalPosition = new Vector3(-0.16f, 0.98f, 0);
-        Renderer(mount, Paint("butcher/mount", 36, 26, p => p.Rect(1, 1, 34, 24, 8, Color.FromBytes(86, 92, 98), Outline)), 24);
-        var barrel = new SceneObject("bone_3", mount);
-        barrel.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
-        Renderer(barrel, Paint("butcher/barrel", 56, 18, p => p.Rect(1, 2, 52, 14, 5, Color.FromBytes(64, 70, 76), Outline).Rect(40, 1, 14, 16, 3, l.Accent, Outline, 2), 0.1f, 0.5f), 25);
-        var muzzle = new SceneObject("ShootPoint", barrel);
-        muzzle.Transform.LocalPosition = new Vector3(0.48f, 0, 0);
+        var mount = root.Add("Tank_Art", Vector3.Zero)
+            .Add("bone_1", new Vector3(-0.16f, 0.98f, 0), Paint("butcher/mount", 36, 26, detail, p => p.Rect(1, 1, 34, 24, 8, Color.FromBytes(86, 92, 98), Outline)), 24);
+        mount.Add("bone_3", new Vector3(0, 0.06f, 0), Paint("butcher/barrel", 56, 18, detail, p => p.Rect(1, 2, 52, 14, 5, Color.FromBytes(64, 70, 76), Outline).Rect(40, 1, 14, 16, 3, l.Accent, Outline, 2), 0.1f, 0.5f), 25)
+            .Add("ShootPoint", new Vector3(0.48f, 0, 0));
     }
 
-    private static Sprite Head(string facing, Look l, string id) => Paint(id + "/head", 56, 52, h =>
+    private static Sprite Head(string facing, Look l, string id, float detail) => Paint(id + "/head", 56, 52, detail, h =>
     {
         h.Ellipse(28, 28, 25, 23, l.Skin, Outline);
         var eye = Color.FromBytes(250, 236, 120);
@@ -185,16 +172,18 @@ public static class MonsterRigArt
             h.Rect(8, 6, 40, 10, 4, Color.FromBytes(70, 80, 60), Outline, 2);
     }, 0.5f, 0.3f);
 
-    private static Sprite Paint(string id, int w, int h, Action<RigPainter> draw, float pivotX = 0.5f, float pivotY = 0.5f)
+    private static Sprite Paint(string id, int w, int h, float detail, Action<RigPainter> draw, float pivotX = 0.5f, float pivotY = 0.5f)
     {
-        if (s_Sprites.TryGetValue(id, out var cached))
-            return cached;
-        var painter = new RigPainter(w, h, "Monster/" + id);
+        lock (s_Lock)
+            if (s_Sprites.TryGetValue((id, detail), out var cached))
+                return cached;
+        var painter = new RigPainter(w, h, "Monster/" + id, detail);
         draw(painter);
-        return s_Sprites[id] = painter.ToSprite(pivotX, pivotY);
+        var sprite = painter.ToSprite(pivotX, pivotY);
+        lock (s_Lock)
+            s_Sprites.TryAdd((id, detail), sprite);
+        return sprite;
     }
 
     private static Color Darker(Color c, float k) => SkinRigArt.Darker(c, k);
-
-    private static void Renderer(SceneObject obj, Sprite sprite, int order) => SkinRigArt.Renderer(obj, sprite, order);
 }

@@ -26,6 +26,9 @@ public class ZovoSkin : Behaviour
     public const string TintShaderName = "Zovo/Sprites/TintToFixedColor";
     public const string CharactersSortingLayer = "Characters";
 
+    /// <summary>The sorting order the weapon arm is raised to, so the weapon fits just behind the hand.</summary>
+    public const int RaisedWeaponArmOrder = 30;
+
     private static Material? _ZovoSpritesTintToFixedColor;
 
     public Animator? _animator;
@@ -131,7 +134,7 @@ public class ZovoSkin : Behaviour
         var sr = arm.GetChild(0).GetComponent<SpriteRenderer>();
         if (sr is null)
             return 10;
-        sr.SortingOrder = Math.Max(30, sr.SortingOrder);
+        sr.SortingOrder = Math.Max(RaisedWeaponArmOrder, sr.SortingOrder);
         return sr.SortingOrder - 1;
     }
 

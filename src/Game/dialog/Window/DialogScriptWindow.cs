@@ -48,6 +48,9 @@ public class DialogScriptWindow : Window
     private Dictionary<string, SCGObject>? scgDic;
     private Dictionary<string, FullScreenCGObject>? fullScreenCGDic;
     private Dictionary<string, TutorialArrow>? tutorialArrowDic;
+    // The speaker's name plate sits on the side of the character who last came in, moved or took focus.
+    private SCGPosition m_SpeakerSide = SCGPosition.Left;
+    private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position)? m_NamePlateLeft;
 
     public DialogScript? CurrentScript { get; set; }
     public Dictionary<string, string>? DialogOptionActionResultDic { get; set; }
@@ -89,6 +92,7 @@ public class DialogScriptWindow : Window
         scgDic = new Dictionary<string, SCGObject>(StringComparer.Ordinal);
         fullScreenCGDic = new Dictionary<string, FullScreenCGObject>(StringComparer.Ordinal);
         tutorialArrowDic = new Dictionary<string, TutorialArrow>(StringComparer.Ordinal);
+        m_SpeakerSide = SCGPosition.Left;
         m_NameObject?.SetActive(false);
         if (m_DialogBGImage is not null)
             m_DialogBGImage.Sprite = m_DialogBGSpriteWithoutName;
@@ -180,12 +184,39 @@ public class DialogScriptWindow : Window
         if (m_NameText is not null)
             m_NameText.Text = text ?? "";
         bool shown = !string.IsNullOrWhiteSpace(text);
+        if (shown)
+            PlaceNamePlate(m_SpeakerSide);
         m_NameObject?.SetActive(shown);
         if (m_DialogBGImage is not null)
             m_DialogBGImage.Sprite = shown ? m_DialogBGSpriteWithName : m_DialogBGSpriteWithoutName;
     }
 
     public void ClearNameText() => SetNameText("");
+
+    /// <summary>The side the name plate shows on: as laid out for the left character, mirrored for the right one.</summary>
+    public SCGPosition NamePlateSide => m_SpeakerSide;
+
+    private void PlaceNamePlate(SCGPosition side)
+    {
+        if (m_NameObject?.Transform is not RectTransform rt)
+            return;
+        m_NamePlateLeft ??= (rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.AnchoredPosition);
+        var left = m_NamePlateLeft.Value;
+        if (side == SCGPosition.Right)
+        {
+            rt.AnchorMin = new Vector2(1 - left.AnchorMax.X, left.AnchorMin.Y);
+            rt.AnchorMax = new Vector2(1 - left.AnchorMin.X, left.AnchorMax.Y);
+            rt.Pivot = new Vector2(1 - left.Pivot.X, left.Pivot.Y);
+            rt.AnchoredPosition = new Vector2(-left.Position.X, left.Position.Y);
+        }
+        else
+        {
+            rt.AnchorMin = left.AnchorMin;
+            rt.AnchorMax = left.AnchorMax;
+            rt.Pivot = left.Pivot;
+            rt.AnchoredPosition = left.Position;
+        }
+    }
 
     public void SetArrowOn(bool isOn) => m_ArrowObject?.SetActive(isOn);
 
@@ -260,6 +291,7 @@ public class DialogScriptWindow : Window
             return;
         scg.Init(id, sprite);
         scgDic[id] = scg;
+        m_SpeakerSide = position == SCGPosition.Right ? SCGPosition.Right : SCGPosition.Left;
     }
 
     public void MoveSCG(string id, SCGPosition position)
@@ -269,6 +301,7 @@ public class DialogScriptWindow : Window
         scg.SceneObject.SetParent(slot.SceneObject, worldPositionStays: true);
         scg.SceneObject.SetAsLastSibling();
         scg.SceneObject.Transform.LocalScale = Vector3.One;
+        m_SpeakerSide = position == SCGPosition.Right ? SCGPosition.Right : SCGPosition.Left;
     }
 
     public void RemoveSCG(string id)
@@ -277,12 +310,16 @@ public class DialogScriptWindow : Window
             return;
         Destroy(scg.SceneObject);
         scgDic!.Remove(id);
+        if (scgDic.Count == 0)
+            m_SpeakerSide = SCGPosition.Left;
     }
 
     public void FocusSCG(string id)
     {
-        if (TryGetSCG(id, "FocusSCG", out var scg))
-            scg.SceneObject.SetAsLastSibling();
+        if (!TryGetSCG(id, "FocusSCG", out var scg))
+            return;
+        scg.SceneObject.SetAsLastSibling();
+        m_SpeakerSide = scg.SceneObject.Parent == m_SCGPositionRight?.SceneObject ? SCGPosition.Right : SCGPosition.Left;
     }
 
     public void AnimateSCG(string id, string? animation)

@@ -49,8 +49,8 @@ public class IdleCampHero : IdleCampMob, IIdleCampTouchable
             return;
         var name = heroContext.CurrentSkinInfo?.Template;
         var template = name is { Length: > 0 } ? AssetBundleManager.LoadAsset<Template>(name, useCache: false) : null;
-        // Without the skin's archive the hero is drawn by code in its own colours.
-        SetSkin(template ?? IdleCampArt.HeroFigure(heroContext.HeroId));
+        // Without the skin's archive the hero is the rig the stage draws for that skin.
+        SetSkin(template ?? IdleCampArt.HeroFigure(name is { Length: > 0 } ? name : $"Skin_hero{heroContext.HeroId}_basic"));
         if (m_WeaponAttachment is { IsEquipped: true } weapon)
             weapon.EquipOrUpdate();
     }

@@ -11,6 +11,7 @@ public sealed class IdleCampSkinAnimator : Behaviour
 {
     private readonly Dictionary<string, bool> m_Bools = new(StringComparer.Ordinal);
     private SceneObject? m_Up, m_Down, m_Side;
+    private readonly Dictionary<SceneObject, Vector3> m_BodyRest = new();
     private float m_Phase;
 
     /// <summary>Bob height of the body while walking, world units.</summary>
@@ -21,6 +22,10 @@ public sealed class IdleCampSkinAnimator : Behaviour
         m_Up = SceneObject.Find("Up");
         m_Down = SceneObject.Find("Down");
         m_Side = SceneObject.Find("Side");
+        // The bob lifts each body from where its figure stands it.
+        foreach (var view in (ReadOnlySpan<SceneObject?>)[m_Up, m_Down, m_Side])
+            if (view?.Find("body") is { } body)
+                m_BodyRest[body] = body.Transform.LocalPosition;
         ApplyView();
     }
 
@@ -48,8 +53,8 @@ public sealed class IdleCampSkinAnimator : Behaviour
     {
         m_Phase = GetBool("Walk") ? m_Phase + Time.DeltaTime * 14f : 0;
         float lift = MathF.Abs(MathF.Sin(m_Phase)) * BobHeight;
-        foreach (var view in (ReadOnlySpan<SceneObject?>)[m_Up, m_Down, m_Side])
-            if (view?.Find("body") is { } body)
-                body.Transform.LocalPosition = new Vector3(0, lift, 0);
+        foreach (var (body, rest) in m_BodyRest)
+            if (body.Exists())
+                body.Transform.LocalPosition = rest + new Vector3(0, lift, 0);
     }
 }

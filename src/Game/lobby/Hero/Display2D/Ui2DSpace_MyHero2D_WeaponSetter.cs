@@ -60,7 +60,7 @@ public sealed class Ui2DSpace_MyHero2D_WeaponSetter : BindingOperator
             return;
         if (!ZovoManager.APIData.WeaponData.TryGetValue(item.Id, out var weapon))
             return;
-        // The item picture is a badge for lists; in the hand the rig draws the weapon's own shape.
-        targetSkin.EquipWeaponSprite(SkinRigArt.WeaponSprite(weapon.prefab.Length > 0 ? weapon.prefab : weapon.name));
+        // The item picture is a badge for lists; in the hand the rig draws the side view the battle's weapon draws.
+        targetSkin.EquipWeaponSprite((WeaponSprites.PathOf(weapon) is { } side ? WeaponSprites.Load(Runtime, side) : null) ?? SkinRigArt.WeaponSprite(weapon.name));
     }
 }
