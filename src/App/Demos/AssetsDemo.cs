@@ -44,6 +44,13 @@ public sealed class AssetsDemoController : Behaviour
         "Sprite/Icon/star", "Sprite/Placeholder/hero", "Sprite/Placeholder/zombie",
     ];
 
+    // The demo's own lines (which language shows, its keys); the game's tables hold only what players read.
+    private static readonly (string Key, string Ko, string En)[] s_Texts =
+    [
+        ("Demo/Assets/Language", "언어: 한국어", "Language: English"),
+        ("Demo/Assets/Hint", "L: 언어 전환   Space: 효과음", "L: switch language   Space: sound effect"),
+    ];
+
     private LoopbackServer? m_Server;
     private ShapeRenderer m_BarFill = null!;
     private TextRenderer m_Status = null!;
@@ -155,6 +162,11 @@ public sealed class AssetsDemoController : Behaviour
             if (AssetBundleManager.LoadAsset<LocalizationData>("Localization/" + lang) is { } table)
                 tables[lang] = table;
         LocalizationManager.LoadRuntimeLocalizationData(tables, forceUpdateLocalizedTexts: false);
+        foreach (var (key, ko, en) in s_Texts)
+        {
+            LocalizationManager.Add(key, "ko", ko, forceUpdateLocalizedTexts: false);
+            LocalizationManager.Add(key, "en", en, forceUpdateLocalizedTexts: false);
+        }
         LocalizationManager.SetLanguage("ko", forceUpdateLocalizedTexts: true);
         return tables.Count > 0;
     }
@@ -176,8 +188,8 @@ public sealed class AssetsDemoController : Behaviour
             obj.Transform.Position = new Vector3((i - (s_Icons.Length - 1) / 2f) * 1.35f, -0.25f, 0);
             obj.AddComponent<SpriteRenderer>().Sprite = icon;
         }
-        Label("Language", "Settings/Language", new Vector3(0, -1.55f, 0), 0.42f, new Color(0.6f, 0.95f, 0.7f));
-        Label("Hint", "Settings/LanguageHint", new Vector3(0, -2.2f, 0), 0.3f, new Color(0.7f, 0.75f, 0.85f));
+        Label("Language", "Demo/Assets/Language", new Vector3(0, -1.55f, 0), 0.42f, new Color(0.6f, 0.95f, 0.7f));
+        Label("Hint", "Demo/Assets/Hint", new Vector3(0, -2.2f, 0), 0.3f, new Color(0.7f, 0.75f, 0.85f));
         m_Tip = Text("Tip", new Vector3(0, -2.9f, 0), 0.3f, new Color(0.95f, 0.85f, 0.6f));
         Localize(m_Tip, "Loading_Tip0");
     }
