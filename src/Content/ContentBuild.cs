@@ -14,6 +14,12 @@ public static class ContentBuild
 {
     private static readonly HashSet<string> s_Ignored = new(StringComparer.OrdinalIgnoreCase) { ".md" };
 
+    /// <summary>The icon sets' credits, which their licences ask to travel with the pictures: every archive carries them.</summary>
+    public const string CreditsFile = "CREDITS.md";
+
+    /// <summary>The credits' asset name in an archive (a text asset) and the entry that holds them.</summary>
+    public const string CreditsAsset = "Credits";
+
     public static IReadOnlyList<ArchiveManifestEntry> Build(string contentDir, string outDir)
     {
         contentDir = Path.GetFullPath(contentDir);
@@ -51,6 +57,10 @@ public static class ContentBuild
     public static byte[] BuildArchive(string contentDir, ArchiveLayout layout)
     {
         var writer = new ArchiveWriter(layout.name);
+        var credits = Path.Combine(contentDir, CreditsFile);
+        if (!File.Exists(credits))
+            throw new FileNotFoundException($"no {CreditsFile} in {contentDir}: the archives carry the credits of the pictures they hold", credits);
+        writer.AddAsset(CreditsAsset, ArchiveAssetTypes.TextAsset, CreditsFile, File.ReadAllBytes(credits));
         foreach (var folder in layout.folders)
             AddFolder(writer, contentDir, folder);
         if (layout.sprites is not null)

@@ -173,6 +173,24 @@ public partial class ContentArtTests : IClassFixture<ContentArtTests.Built>
         Assert.Equal(skillIcons.Count, skillIcons.Distinct(StringComparer.Ordinal).Count());
     }
 
+    [Fact]
+    public void The_credits_name_every_icon_the_pictures_are_drawn_from_under_its_set()
+    {
+        var credits = File.ReadAllText(Path.Combine(m_Built.Content, ContentBuild.CreditsFile));
+        var library = EngineJson.FromJson<IconLibrary>(File.ReadAllText(Path.Combine(m_Built.Content, "art", "icons.json")))!;
+        var missing = new List<string>();
+        foreach (var (set, icons) in library.sets)
+        {
+            int section = credits.IndexOf($"(icon set \"{set}\")", StringComparison.Ordinal);
+            Assert.True(section >= 0, $"the credits have no section for the icon set {set} ({icons.license})");
+            int end = credits.IndexOf("\n## ", section, StringComparison.Ordinal);
+            var text = end < 0 ? credits[section..] : credits[section..end];
+            Assert.Contains(icons.license == "CC BY 3.0" ? "Creative Commons Attribution 3.0" : "MIT License", text);
+            missing.AddRange(icons.icons.Keys.Where(n => !Regex.IsMatch(text, $@"(?<![\w-]){Regex.Escape(n)}(?![\w-])")).Select(n => $"{set}:{n}"));
+        }
+        Assert.Equal([], missing);
+    }
+
     /// <summary>What a sprite draws: its description without its name.</summary>
     private static string PictureOf(SpriteDef def)
     {

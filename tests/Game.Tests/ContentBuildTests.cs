@@ -137,6 +137,7 @@ public class ContentBuildTests : IDisposable
         var dir = Path.Combine(m_Out, "content");
         Directory.CreateDirectory(Path.Combine(dir, "data"));
         File.WriteAllText(Path.Combine(dir, "archives.json"), "{\"archives\":[{\"name\":\"a\",\"folders\":[{\"dir\":\"data\"}]}]}");
+        File.WriteAllText(Path.Combine(dir, ContentBuild.CreditsFile), "# Credits");
         File.WriteAllText(Path.Combine(dir, "data", "broken.json"), "{\"a\": ");
         var e = Assert.Throws<InvalidDataException>(() => ContentBuild.Build(dir, Path.Combine(m_Out, "out")));
         Assert.Contains("broken.json", e.Message);
@@ -144,6 +145,27 @@ public class ContentBuildTests : IDisposable
         File.WriteAllText(Path.Combine(dir, "data", "broken.json"), "{}");
         File.WriteAllText(Path.Combine(dir, "archives.json"), "{\"archives\":[{\"name\":\"a\",\"folders\":[{\"dir\":\"../..\"}]}]}");
         Assert.Throws<InvalidDataException>(() => ContentBuild.Build(dir, Path.Combine(m_Out, "out")));
+    }
+
+    [Fact]
+    public void Every_archive_carries_the_credits_and_content_without_them_builds_nothing()
+    {
+        var credits = File.ReadAllText(Path.Combine(m_Content, ContentBuild.CreditsFile));
+        foreach (var entry in ContentBuild.Build(m_Content, m_Out))
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(m_Out, entry.file));
+            using (var zip = new System.IO.Compression.ZipArchive(new MemoryStream(bytes)))
+                Assert.NotNull(zip.GetEntry(ContentBuild.CreditsFile));
+            Assert.Equal(credits, Open(entry).Load<TextAsset>(ContentBuild.CreditsAsset)!.Text);
+        }
+        // The program and every build output carry the same file.
+        Assert.Equal(credits, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, ContentBuild.CreditsFile)));
+
+        var dir = Path.Combine(m_Out, "bare");
+        Directory.CreateDirectory(Path.Combine(dir, "data"));
+        File.WriteAllText(Path.Combine(dir, "archives.json"), "{\"archives\":[{\"name\":\"a\",\"folders\":[{\"dir\":\"data\"}]}]}");
+        var e = Assert.Throws<FileNotFoundException>(() => ContentBuild.Build(dir, Path.Combine(m_Out, "bare-out")));
+        Assert.Contains(ContentBuild.CreditsFile, e.Message);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Engine;
 
 /// <summary>
 /// The content built into the program (embedded from content/): the localization settings and the
-/// per-language tables, which the library needs before any archive is loaded.
+/// per-language tables, which the library needs before any archive is loaded, and the credits.
 /// </summary>
 public static class BuiltinContent
 {
@@ -32,6 +32,9 @@ public static class BuiltinContent
             ?? throw new InvalidOperationException($"embedded resource {resource} is missing");
         using var reader = new StreamReader(stream);
         var text = reader.ReadToEnd();
+        // Plain text (the credits) is a text asset as it stands.
+        if (!text.TrimStart('\uFEFF', ' ', '\r', '\n', '\t').StartsWith('{'))
+            return new TextAsset(resource[Prefix.Length..], System.Text.Encoding.UTF8.GetBytes(text));
         using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var typeName = doc.RootElement.TryGetProperty("$type", out var t) ? t.GetString() : null;
         var type = s_Types.FirstOrDefault(x => x.GetCustomAttribute<AssetTypeAttribute>()?.Name == typeName);

@@ -34,6 +34,7 @@ public static class LobbyPopupTemplates
         UiTemplates.Register(resources, WindowTemplates.PathOf<AttendanceWindow>(), BuildAttendance);
         UiTemplates.Register(resources, WindowTemplates.PathOf<EventPopupWindow>(), BuildEventPopup);
         UiTemplates.Register(resources, WindowTemplates.PathOf<RatePopupWindow>(), BuildRate);
+        UiTemplates.Register(resources, WindowTemplates.PathOf<CreditsPopupWindow>(), BuildCredits);
     }
 
     // ---- settings ----------------------------------------------------------------------------------
@@ -54,6 +55,25 @@ public static class LobbyPopupTemplates
         LinkButton(links, "ReviewButton", "star", "SettingsPopupWindow/Review", nameof(SettingsContext.OnReviewButton));
         LinkButton(links, "TermsButton", "shield", "SettingsPopupWindow/Terms", nameof(SettingsContext.OnPrivacyButton));
         LinkButton(links, "SupportButton", "support", "SettingsPopupWindow/Support", nameof(SettingsContext.OnCSButton));
+        LinkButton(links, "CreditsButton", "book", "SettingsPopupWindow/Credits", nameof(SettingsContext.OnCreditsButton));
+        return root;
+    }
+
+    // ---- credits -----------------------------------------------------------------------------------
+
+    private static UiNode BuildCredits(Runtime rt)
+    {
+        var root = WindowChrome.Popup<CreditsPopupWindow>(rt, "CreditsPopupWindow", 1600, 960, out var window, out var panel)
+            .Holder<CreditsPopupWindow.CreditsContext>();
+        window.m_ContextHolder = root.Get<ContextHolder>();
+        WindowChrome.TopBar(panel, "CreditsPopupWindow/Title", window.OnCloseButton);
+        var list = panel.Child("Credits").Stretch(40, 150, 40, WindowChrome.TitleBarHeight + 30).Panel(Card, radius: 22, outline: 0).ScrollView(out var content);
+        list.Get<ScrollRect>()!.MovementType = MovementType.Clamped;
+        content.Vertical(padding: new RectOffset(36, 36, 28, 28), controlWidth: true, controlHeight: true, expandWidth: true).Fit(FitMode.Unconstrained, FitMode.PreferredSize);
+        content.Child("Text").Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.UpperLeft)
+            .BindText(nameof(CreditsPopupWindow.CreditsContext.Text))
+            .With<Label>(l => { l.RichText = true; l.Wrap = true; l.LineSpacing = 1.12f; });
+        WindowChrome.ActionButton(panel, "CloseButton", "Button_Close", UiTheme.PanelLight, nameof(CreditsPopupWindow.OnCloseButton));
         return root;
     }
 
@@ -208,7 +228,7 @@ public static class LobbyPopupTemplates
     /// <summary>An outside link along the bottom: a pictogram and a caption.</summary>
     private static void LinkButton(UiNode row, string name, string icon, string captionKey, string command)
     {
-        var button = row.Child(name).Layout(preferredWidth: 400, preferredHeight: 92).Size(400, 92)
+        var button = row.Child(name).Layout(preferredWidth: 380, preferredHeight: 92).Size(380, 92)
             .Panel(UiTheme.PanelLight, radius: 24, outline: 3, shadow: 4).Button(command);
         button.Child("Icon").At(UiAlignment.MiddleLeft, 28, 0, 48, 48).Image(UiTheme.Accent, LobbyArt.Icon(icon));
         button.Child("Text").Stretch(90, 4, 24, 4).LabelKey(captionKey, UiTheme.BodySize - 2, UiTheme.Text).Shadow(UiTheme.Shadow)

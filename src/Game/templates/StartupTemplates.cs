@@ -196,7 +196,8 @@ public static class StartupTemplates
             .BindInteractable(nameof(LoginPopupWindow.LoginContext.IsEmailFilled));
 #if DEVELOPMENT_BUILD_TEMP
         mail.Child("DevAccount").Band(top: false, 60, inset: 10).Button(nameof(LoginPopupWindow.LoginContext.OnEmailLoginButton), transition: Transition.None)
-            .LabelKey("LoginPopup/DevAccount", UiTheme.SmallSize, UiTheme.TextDim with { A = 0.6f });
+            .LabelKey("LoginPopup/DevAccount", UiTheme.SmallSize, UiTheme.TextDim with { A = 0.6f })
+            .BindActive(nameof(LoginPopupWindow.LoginContext.HasDeveloperTestAccount));
 #endif
         return root;
     }

@@ -116,6 +116,47 @@ public class LobbyPopupLayoutTests : WindowFixture, IDisposable
     }
 
     [Fact]
+    public void The_settings_links_open_the_credits_the_icon_sets_ask_for()
+    {
+        var settings = SettingsPopupWindow.ShowInstance()!;
+        UntilIdle();
+        Assert.True(Shown(settings, "Panel/Links/CreditsButton"));
+        TapOn(Part(settings, "Panel/Links/CreditsButton"));
+        UntilIdle();
+        var credits = Assert.IsType<CreditsPopupWindow>(System.Windows[^1]);
+        var text = Part(credits, "Panel/Credits/Viewport/Content/Text").GetComponent<Label>()!.Text;
+        // Both sets and their licences, as the program carries them; the file's markup is not shown.
+        Assert.Contains("game-icons.net", text);
+        Assert.Contains("Creative Commons Attribution 3.0", text);
+        Assert.Contains("MIT License", text);
+        Assert.DoesNotContain("# ", text);
+        PressBack();
+        UntilIdle();
+        Assert.DoesNotContain(credits, System.Windows);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("dev@example.org", true)]
+    public void The_sign_in_offers_the_developer_shortcut_only_when_a_developer_test_account_is_set(string? email, bool shown)
+    {
+        Environment.SetEnvironmentVariable("ZOVO_DEV_TEST_EMAIL", email);
+        Environment.SetEnvironmentVariable("ZOVO_DEV_TEST_PASSWORD", email is null ? null : "secret-for-tests");
+        try
+        {
+            var login = LoginPopupWindow.ShowInstance(() => { }, _ => { })!;
+            UntilIdle();
+            Assert.True(Shown(login, "Panel/Email/Buttons/SignInButton"));
+            Assert.Equal(shown, Shown(login, "Panel/Email/DevAccount"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("ZOVO_DEV_TEST_EMAIL", null);
+            Environment.SetEnvironmentVariable("ZOVO_DEV_TEST_PASSWORD", null);
+        }
+    }
+
+    [Fact]
     public void The_calendar_has_a_cell_per_day_stamped_up_to_the_shown_count_and_the_tap_stamps_today()
     {
         var rewards = new AttendanceRewardCollectionContext();

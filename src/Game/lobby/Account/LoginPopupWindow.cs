@@ -80,14 +80,24 @@ public class LoginPopupWindow : Window
         }
 
 #if DEVELOPMENT_BUILD_TEMP
+        private const string DevTestEmailVariable = "ZOVO_DEV_TEST_EMAIL";
+        private const string DevTestPasswordVariable = "ZOVO_DEV_TEST_PASSWORD";
+
+        /// <summary>
+        /// A developer test account is configured: only then does the layout offer the developer shortcut,
+        /// so a player of a development build never meets a button meant for its developers.
+        /// </summary>
+        public bool HasDeveloperTestAccount =>
+            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DevTestEmailVariable)) && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DevTestPasswordVariable));
+
         /// <summary>
         /// Developer shortcut: creates the developer test account (ZOVO_DEV_TEST_EMAIL and
         /// ZOVO_DEV_TEST_PASSWORD). It signs nobody in: the popup stays and neither callback runs.
         /// </summary>
         public void OnEmailLoginButton()
         {
-            var email = Environment.GetEnvironmentVariable("ZOVO_DEV_TEST_EMAIL");
-            var secret = Environment.GetEnvironmentVariable("ZOVO_DEV_TEST_PASSWORD");
+            var email = Environment.GetEnvironmentVariable(DevTestEmailVariable);
+            var secret = Environment.GetEnvironmentVariable(DevTestPasswordVariable);
             if (string.IsNullOrEmpty(email) || string.IsNullOrEmpty(secret))
             {
                 Log.Warning("[LoginPopupWindow] OnEmailLoginButton: no developer test account is configured");

@@ -110,6 +110,9 @@ public class SettingsPopupWindow : Window
 
         public void OnCSButton() => OpenPage(ZovoManager.APIData.MetaData?.cs_portal_url, nameof(OnCSButton));
 
+        /// <summary>The credits the pictures' licences ask for, in a popup of the game's own (it needs no browser).</summary>
+        public void OnCreditsButton() => CreditsPopupWindow.ShowInstance();
+
         /// <summary>Opens a page outside the program; an address given from the server's root ("/terms") is on the chosen server.</summary>
         public static bool OpenPage(string? address, string caller = nameof(OpenPage))
         {
