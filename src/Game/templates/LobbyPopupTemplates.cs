@@ -67,8 +67,7 @@ public static class LobbyPopupTemplates
             .Holder<CreditsPopupWindow.CreditsContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         WindowChrome.TopBar(panel, "CreditsPopupWindow/Title", window.OnCloseButton);
-        var list = panel.Child("Credits").Stretch(40, 150, 40, WindowChrome.TitleBarHeight + 30).Panel(Card, radius: 22, outline: 0).ScrollView(out var content);
-        list.Get<ScrollRect>()!.MovementType = MovementType.Clamped;
+        WindowChrome.ScrollCard(panel, "Credits", 150, Card, out var content);
         content.Vertical(padding: new RectOffset(36, 36, 28, 28), controlWidth: true, controlHeight: true, expandWidth: true).Fit(FitMode.Unconstrained, FitMode.PreferredSize);
         content.Child("Text").Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.UpperLeft)
             .BindText(nameof(CreditsPopupWindow.CreditsContext.Text))

@@ -200,8 +200,7 @@ public static class ReconTemplates
             .Holder<ReconRewardsWindow.ReconRewardsWindowontext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
         WindowChrome.TopBar(panel, "ReconRewardsWindow/Title", window.OnOkButton);
-        var list = panel.Child("Rewards").Stretch(40, 170, 40, WindowChrome.TitleBarHeight + 30).Panel(Card, radius: 22, outline: 0).ScrollView(out var content);
-        list.Get<ScrollRect>()!.MovementType = MovementType.Clamped;
+        WindowChrome.ScrollCard(panel, "Rewards", 170, Card, out var content);
         content.Vertical(spacing: 16, padding: new RectOffset(16, 16, 16, 16), controlHeight: false)
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
             .Items("ReconRewards.Collection", rt.Resources.GetTemplate(RewardEntryPath));

@@ -81,6 +81,14 @@ public static class WindowChrome
         return close;
     }
 
+    /// <summary>A card under the title bar that scrolls its content (laid out by the caller) and stops at its ends.</summary>
+    public static UiNode ScrollCard(UiNode panel, string name, float bottom, Color card, out UiNode content)
+    {
+        var list = panel.Child(name).Stretch(40, bottom, 40, TitleBarHeight + 30).Panel(card, radius: 22, outline: 0).ScrollView(out content);
+        list.Get<ScrollRect>()!.MovementType = MovementType.Clamped;
+        return list;
+    }
+
     /// <summary>A body text, wrapped and centred, between the title bar and the button row.</summary>
     public static UiNode Body(UiNode panel, float bottom = 150)
     {
