@@ -35,6 +35,12 @@ public abstract class Track
     public abstract float Length { get; }
     public abstract void Apply(SceneObject target, float time);
 
+    /// <summary>The same keys with every time multiplied by <paramref name="factor"/>.</summary>
+    public abstract Track Scaled(float factor);
+
+    protected static IEnumerable<Key<T>> ScaledKeys<T>(List<Key<T>> keys, float factor) =>
+        keys.Select(k => k with { Time = k.Time * factor });
+
     protected static float Eased(float t, Ease e) => e switch
     {
         Ease.InQuad => t * t,
@@ -73,6 +79,13 @@ public sealed class FloatTrack : Track
     public List<Key<float>> Keys { get; } = new();
 
     public override float Length => Keys.Count == 0 ? 0 : Keys[^1].Time;
+
+    public override Track Scaled(float factor)
+    {
+        var t = new FloatTrack { Path = Path, Property = Property };
+        t.Keys.AddRange(ScaledKeys(Keys, factor));
+        return t;
+    }
 
     public float Evaluate(float time)
     {
@@ -132,6 +145,13 @@ public sealed class ColorTrack : Track
 
     public override float Length => Keys.Count == 0 ? 0 : Keys[^1].Time;
 
+    public override Track Scaled(float factor)
+    {
+        var t = new ColorTrack { Path = Path };
+        t.Keys.AddRange(ScaledKeys(Keys, factor));
+        return t;
+    }
+
     public Color Evaluate(float time)
     {
         var (a, b, f) = Locate(Keys, time);
@@ -160,6 +180,13 @@ public sealed class SpriteTrack : Track
     public List<Key<Sprite?>> Keys { get; } = new();
 
     public override float Length => Keys.Count == 0 ? 0 : Keys[^1].Time;
+
+    public override Track Scaled(float factor)
+    {
+        var t = new SpriteTrack { Path = Path };
+        t.Keys.AddRange(ScaledKeys(Keys, factor));
+        return t;
+    }
 
     public override void Apply(SceneObject target, float time)
     {
@@ -252,6 +279,20 @@ public sealed class AnimationClip
         t.Keys.AddRange(keys.OrderBy(k => k.Time));
         Tracks.Add(t);
         return this;
+    }
+
+    /// <summary>
+    /// A new clip of <paramref name="length"/> seconds that plays this one's tracks stretched (or squeezed) to
+    /// fit, with the same wrap and none of its events.
+    /// </summary>
+    public AnimationClip Retimed(string name, float length)
+    {
+        float old = Length;
+        float factor = old > 0 ? length / old : 1f;
+        var clip = new AnimationClip(name, Wrap) { Length = length };
+        foreach (var t in Tracks)
+            clip.Tracks.Add(t.Scaled(factor));
+        return clip;
     }
 
     public AnimationClip Event(float time, string name, object? parameter = null)

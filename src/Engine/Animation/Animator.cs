@@ -169,6 +169,8 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<AnimationClip, Binding[]> m_Bindings = new();
     private AnimationClip? m_PosedClip;
     private Binding[] m_PosedBindings = [];
+    // This animator's own clips for some states of the shared controller, by state name.
+    private Dictionary<string, AnimationClip>? m_Replaced;
 
     /// <summary>The object a track of a clip poses, found once and again only when it is gone.</summary>
     private struct Binding
@@ -191,6 +193,7 @@ public sealed class Animator : Behaviour
             m_State = null;
             m_Plan = null;
             m_Values = [];
+            m_Replaced = null;
             m_MovesDirty = true;
             if (value is null)
                 return;
@@ -203,7 +206,32 @@ public sealed class Animator : Behaviour
 
     public string? CurrentState => m_State?.Name;
     /// <summary>Time in the current state over its clip's length.</summary>
-    public float NormalizedTime => m_State?.Clip is { Length: > 0 } c ? m_Time / c.Length : 0;
+    public float NormalizedTime => ClipOf(m_State) is { Length: > 0 } c ? m_Time / c.Length : 0;
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> in state <paramref name="state"/> on this animator only, in place of the
+    /// controller's clip (null gives the controller's back); the state keeps its speed and transitions.
+    /// </summary>
+    public void ReplaceClip(string state, AnimationClip? clip)
+    {
+        if (clip is null)
+            m_Replaced?.Remove(state);
+        else
+            (m_Replaced ??= new Dictionary<string, AnimationClip>(StringComparer.Ordinal))[state] = clip;
+        if (m_State?.Name == state && ClipOf(m_State) is { } now)
+            Pose(now, now.WrapTime(m_Time));
+    }
+
+    /// <summary>The clip this animator plays in a state: its own replacement, else the controller's.</summary>
+    public AnimationClip? ClipOf(string state) =>
+        m_Controller is not null && m_Controller.States.TryGetValue(state, out var s) ? ClipOf(s) : null;
+
+    private AnimationClip? ClipOf(AnimatorState? state)
+    {
+        if (state is null)
+            return null;
+        return m_Replaced is not null && m_Replaced.TryGetValue(state.Name, out var own) ? own : state.Clip;
+    }
 
     public event Action<ClipEvent>? EventFired;
 
@@ -279,7 +307,7 @@ public sealed class Animator : Behaviour
         m_State = s;
         m_Time = 0;
         m_MovesDirty = true;
-        if (s.Clip is { } clip)
+        if (ClipOf(s) is { } clip)
             Pose(clip, 0);
     }
 
@@ -289,9 +317,9 @@ public sealed class Animator : Behaviour
             return;
         if (m_MovesDirty || plan.HasExitTime)
             CheckTransitions(plan);
-        if (m_State?.Clip is not { } clip)
+        if (m_State is not { } state || ClipOf(state) is not { } clip)
             return;
-        float speed = m_State.Speed * (m_State.SpeedParameter is { } p ? Get(p) : 1f);
+        float speed = state.Speed * (state.SpeedParameter is { } p ? Get(p) : 1f);
         float dt = (UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.DeltaTime) * speed;
         float before = m_Time;
         m_Time += dt;

@@ -129,4 +129,46 @@ public class AnimationTests : UiFixture
         Assert.Equal("Run", animator.CurrentState);
         Assert.Equal(0.5f, node.Get<CanvasGroup>()!.Alpha, 3);
     }
+    [Fact]
+    public void An_animator_can_play_its_own_stretched_clip_in_a_shared_state_and_give_it_back()
+    {
+        var fire = new AnimationClip("Fire", ClipWrap.Loop).Alpha("", new Key<float>(0, 0), new Key<float>(1, 1)).Event(0.5f, "shot");
+        var controller = new AnimatorController().Parameter("speed", AnimatorParameterType.Float, 1).State("Fire", fire);
+        controller.States["Fire"].SpeedParameter = "speed";
+        Animator Make(string name, List<object?> shots)
+        {
+            var animator = Canvas.Child(name).Image(Color.White).Group().Add<Animator>();
+            animator.Controller = controller;
+            animator.EventFired += e => shots.Add(e.Parameter);
+            return animator;
+        }
+        var plain = new List<object?>();
+        var fast = new List<object?>();
+        Make("Plain", plain);
+        var own = Make("Own", fast);
+
+        // A quarter of the length, its keys squeezed to fit, two events of its own a cycle.
+        var quick = fire.Retimed("Quick", 0.25f).Event(0.05f, "shot", "a").Event(0.15f, "shot", "b");
+        Assert.Equal((0.25f, 0), (quick.Length, quick.Events.Count(e => e.Parameter is null)));
+        own.ReplaceClip("Fire", quick);
+        Assert.Same(quick, own.ClipOf("Fire"));
+        for (int i = 0; i < 42; i++)
+            Runtime.Step(0.05f);
+        Assert.Equal(2, plain.Count);
+        Assert.Equal(17, fast.Count);
+        Assert.Equal(["a", "b"], fast.Take(2));
+        Assert.Equal(0.4f, own.SceneObject.GetComponent<CanvasGroup>()!.Alpha, 3);
+
+        // The state's speed still counts; a null clip gives the controller's back.
+        own.SetFloat("speed", 2f);
+        for (int i = 0; i < 20; i++)
+            Runtime.Step(0.05f);
+        Assert.Equal(33, fast.Count);
+        own.ReplaceClip("Fire", null);
+        Assert.Same(fire, own.ClipOf("Fire"));
+        fast.Clear();
+        for (int i = 0; i < 20; i++)
+            Runtime.Step(0.05f);
+        Assert.Equal(2, fast.Count);
+    }
 }
