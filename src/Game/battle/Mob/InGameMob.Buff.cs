@@ -149,6 +149,9 @@ public abstract partial class InGameMob
     {
         float s = BuffContext.GetSumValue(BuffType.weapon_speed_ratio) + PartySumValue(BuffType.party_weapon_speed_ratio);
         WeaponAnimationSpeed = 1f + s / 100f;
+        // The shooting animation's speed is the rate of fire.
+        if (zovoSkin.Exists())
+            zovoSkin!.SetWeaponSpeed(WeaponAnimationSpeed);
     }
 
     // Made once: a method group handed over every frame would be a new delegate each time.

@@ -21,7 +21,12 @@ public class ZovoSkin : Behaviour
         int WeaponItemId { get; }
         /// <summary>The weapon item's specialty stat.</summary>
         float WeaponSpecialty { get; }
+        /// <summary>The shooting rhythm of the weapon's family; null keeps the rig's own shooting clips.</summary>
+        WeaponShootClip? ShootClip => null;
     }
+
+    /// <summary>The facings whose "{facing}_Shoot" states shoot.</summary>
+    private static readonly string[] s_Facings = ["Side", "Down", "Up"];
 
     public const string TintShaderName = "Zovo/Sprites/TintToFixedColor";
     public const string CharactersSortingLayer = "Characters";
@@ -186,6 +191,32 @@ public class ZovoSkin : Behaviour
         _animator?.SetInteger("WeaponId", weapon.WeaponItemId);
         _onFireCallback = onFireCallback;
         _weapon = weapon;
+        SetShootClip(weapon.ShootClip);
+    }
+
+    /// <summary>
+    /// Plays each facing's shooting state over the rhythm's cycle, its body keys stretched to fit, with one fire
+    /// event per shot of the rhythm carrying that shot's kind; null gives the rig's own shooting clips back.
+    /// </summary>
+    public void SetShootClip(WeaponShootClip? rhythm)
+    {
+        if (_animator?.Controller is not { } controller)
+            return;
+        foreach (var facing in s_Facings)
+        {
+            string state = facing + "_Shoot";
+            if (!controller.States.TryGetValue(state, out var s) || s.Clip is null)
+                continue;
+            if (rhythm is null)
+            {
+                _animator.ReplaceClip(state, null);
+                continue;
+            }
+            var clip = s.Clip.Retimed(s.Clip.Name + "/" + rhythm.Family, rhythm.length);
+            foreach (var (time, param) in rhythm.Shots)
+                clip.Event(time, "OnFire", param);
+            _animator.ReplaceClip(state, clip);
+        }
     }
 
     public void EquipWeaponSprite(Sprite? sprite, Vector3? shootPointOffset = null)

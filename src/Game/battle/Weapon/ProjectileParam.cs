@@ -1,4 +1,7 @@
+using Engine;
+
 /// <summary>One kind of shot: the bullet, its sounds, speed, spread, stun and knock-back. The skin's fire events carry one.</summary>
+[AssetType("ProjectileParam")]
 public class ProjectileParam
 {
     public string bullet = "ProjectileBase";

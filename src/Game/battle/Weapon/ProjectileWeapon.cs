@@ -19,8 +19,11 @@ public abstract class ProjectileWeapon : Behaviour, ZovoSkin.IBoundWeapon, IHero
     public SpriteRenderer? model;
     public Transform? muzzle_pt;
 
-    /// <summary>The shot of a fire event that carries no shot kind of its own (the code-made rigs' clips).</summary>
+    /// <summary>The shot of a fire event that carries no shot kind of its own (a rig without its family's rhythm).</summary>
     public ProjectileParam DefaultShot = new();
+
+    /// <summary>The shooting rhythm of the weapon's family, which the skin plays while the weapon is bound; null for none.</summary>
+    public WeaponShootClip? ShootClip { get; set; }
     public int itemId;
     public float currentReloadDelay;
     public int currentMagazine;
@@ -57,6 +60,7 @@ public abstract class ProjectileWeapon : Behaviour, ZovoSkin.IBoundWeapon, IHero
     int ZovoSkin.IBoundWeapon.Magazine => currentMagazine;
     int ZovoSkin.IBoundWeapon.WeaponItemId => itemId;
     float ZovoSkin.IBoundWeapon.WeaponSpecialty => 0f;
+    WeaponShootClip? ZovoSkin.IBoundWeapon.ShootClip => ShootClip;
 
     /// <summary>Mounts the weapon on a hero: a full magazine, the sprite in the skin's hands, the reload timer set.</summary>
     public void Setup(PlayerableMob owner, ZovoSkin? skin)
@@ -304,6 +308,7 @@ public class WeaponBase : ProjectileWeapon
         this.itemId = itemId;
         weaponName = SceneObject.Name;
         defaultWeaponConfig = row;
+        ShootClip = WeaponShootClip.For(row);
         if (model is not null)
             // The side view held in the hand, never the inventory icon (a tile that reads mirrored facing left).
             model.Sprite = (WeaponSprites.PathOf(row) is { } side ? WeaponSprites.Load(Runtime, side) : null)
