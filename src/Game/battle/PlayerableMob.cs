@@ -27,7 +27,7 @@ public partial class PlayerableMob : InGameMob
     }
 
     public override string bustupIcon => heroContext?.HeroInfo?.BustUpCG ?? "";
-    public override string mobName => "";
+    public override string mobName => "Player";
     /// <summary>The picture of the hero's skin in play, else of the hero.</summary>
     public override string skinIcon => heroContext?.CurrentSkinInfo?.Icon ?? heroContext?.HeroInfo?.Icon ?? "";
     public override int mobLv => heroContext?.Level ?? 0;
@@ -51,15 +51,29 @@ public partial class PlayerableMob : InGameMob
         base.OnDestroy();
     }
 
+    /// <summary>The start of dying: the stage holds its waves for a falling commander and looks at its survive mission again.</summary>
     public override void PrevDeaded()
     {
+        if (StageManager.Instance is { } stage)
+        {
+            if (stage.CommanderMob == this)
+                stage.CommanderWillDead = true;
+            stage.UpdateMissionSurvive();
+        }
         if (IsMine)
             FormulaUtility.UpdateMyPartyRatioBuffs();
+    }
+
+    /// <summary>The end of the death's shaking: the figure goes; the user's hero loses the stage, and the world server hears of the death.</summary>
+    public override void Deaded()
+    {
+        if (zovoSkin.Exists())
+            zovoSkin.SceneObject.SetActive(false);
+        if (isMyControl && !IsAI && StageManager.Instance is { } stage)
+            stage.CommanderDeadCallback();
         if (Dedicate.DedicatePhotonServer.Instance is { } server && Room.Client.IsMasterClient)
             server.Dead(userId);
     }
-
-    public override void Deaded() { }
 
     public override void AttackedFromZombie(InGameMob monster) => AttackedFromZombieImpl(monster);
 

@@ -172,6 +172,8 @@ public partial class StageManager
         if (slot == 0)
         {
             CommanderMob = revived;
+            // Brought back before its death played out: the waves go on.
+            CommanderWillDead = false;
             FollowCommander();
             foreach (var squad in players!.Where(p => p != revived && p.Exists() && !p.Dead))
             {
@@ -210,8 +212,9 @@ public partial class StageManager
     }
 
     /// <summary>
-    /// Follows the party's heroes: a hero starting to die updates the survive mission, and the commander's
-    /// death loses the stage.
+    /// Follows the party's heroes: a hero starting to die updates the survive mission, and a falling commander
+    /// holds the waves; its death hook loses the stage once the death has played, and a commander gone without
+    /// dying loses it at once.
     /// </summary>
     private void WatchParty()
     {
@@ -223,11 +226,15 @@ public partial class StageManager
             m_FallenSeen = fallen;
             UpdateMissionSurvive();
         }
-        if (runningGame && CommanderMob is { } commander && (!commander.Exists() || commander.Dead))
+        if (!runningGame || CommanderMob is not { } commander)
+            return;
+        if (!commander.Exists())
         {
             CommanderWillDead = true;
             CommanderDeadCallback();
         }
+        else if (commander.Dead)
+            CommanderWillDead = true;
     }
 
     private IEnumerator AfterDisconnectedRoutine()

@@ -45,7 +45,8 @@ public static class StageActorTemplates
         box.Size = new Vector2(0.9f, 1.6f);
         box.Offset = new Vector2(0, 0.8f);
         root.AddComponent<NavigationAgent>();
-        root.AddComponent<PlayerableMob>();
+        var hero = root.AddComponent<PlayerableMob>();
+        BattleTemplates.AddActorParticles(root, hero, Color.FromBytes(170, 160, 140, 150), Color.FromBytes(240, 240, 255), 1f);
         return root;
     }
 }

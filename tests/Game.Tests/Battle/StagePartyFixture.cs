@@ -25,6 +25,9 @@ public abstract class StagePartyFixture : MetaWindowFixture
             hudWindow = hud;
             CreateParty();
         }
+
+        /// <summary>The stage under way, as after its start.</summary>
+        public void Run() => runningGame = true;
     }
 
     /// <summary>The room and templates the party needs; undone by <see cref="LeaveRoom"/>.</summary>

@@ -199,6 +199,50 @@ public sealed class MonsterActorTests : IDisposable
         Assert.Equal(1, ZombieAI.KilledZombieCount);
     }
 
+    [Theory]
+    [InlineData(0.4f, 4f, "Up", true)]
+    [InlineData(0.4f, -4f, "Down", true)]
+    [InlineData(4f, 0.5f, "Side", true)]
+    [InlineData(-4f, -0.5f, "Side", false)]
+    public void A_monster_walking_its_path_turns_its_rig_the_way_it_goes(float x, float y, string facing, bool right)
+    {
+        Engine.Navigation.NavigationWorld.Of(f.Runtime).Grid = new Engine.Navigation.NavigationGrid(new Vector2(-10, -10), 0.25f, 80, 80);
+        var zombie = f.Spawn(1, Vector3.Zero);
+        zombie.AIContainer = null;
+        // A hero near (without a body) keeps the monster awake.
+        f.Hero(Vector3.Zero);
+        zombie.MoveTo(new Vector3(x, y, 0));
+        f.Step(20);
+        Assert.True(zombie.isMove);
+        var anim = zombie.MonsterSkin!.Anim!;
+        Assert.All(new[] { "Up", "Down", "Side" }, n => Assert.Equal(n == facing, anim.GetBool(n)));
+        Assert.True(zombie.MonsterSkin.SceneObject.Find(facing)!.ActiveSelf);
+        Assert.Equal(right, zombie.FacingRight);
+    }
+
+    [Fact]
+    public void A_moving_monster_raises_dust_and_its_death_bursts_and_switches_the_dust_off()
+    {
+        Engine.Navigation.NavigationWorld.Of(f.Runtime).Grid = new Engine.Navigation.NavigationGrid(new Vector2(-10, -10), 0.25f, 80, 80);
+        var zombie = f.Spawn(1, Vector3.Zero);
+        zombie.AIContainer = null;
+        f.Hero(Vector3.Zero);
+        var dust = zombie.footsteps_ps!;
+        var burst = zombie.dead_ps!;
+        Assert.False(burst.SceneObject.ActiveSelf);
+        zombie.MoveTo(new Vector3(5, 0, 0));
+        f.Step(30);
+        Assert.True(dust.IsEmitting);
+        Assert.True(dust.ParticleCount > 0);
+
+        zombie.Damaged(1000, false, true, null);
+        Assert.True(burst.SceneObject.ActiveSelf);
+        Assert.True(burst.ParticleCount > 0);
+        Assert.False(dust.SceneObject.ActiveSelf);
+        f.Step(10);
+        Assert.False(dust.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_monster_without_drops_spills_none_but_still_reports()
     {

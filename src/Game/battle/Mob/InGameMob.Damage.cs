@@ -361,6 +361,15 @@ public abstract partial class InGameMob
         collider = null;
     }
 
+    /// <summary>The death burst, switched on and played.</summary>
+    protected void PlayDeadParticles()
+    {
+        if (dead_ps is null)
+            return;
+        dead_ps.SceneObject.SetActive(true);
+        dead_ps.Play();
+    }
+
     public virtual IEnumerator DeadRoutine()
     {
         var pos = Transform.Position;
@@ -373,11 +382,7 @@ public abstract partial class InGameMob
             Transform.Position = new Vector3(pos.X + random.Range(-0.1f, 0.1f), pos.Y + random.Range(-0.1f, 0.1f), 0f);
             yield return Wait.RealSeconds(0.03f);
         }
-        if (dead_ps is not null)
-        {
-            dead_ps.SceneObject.SetActive(true);
-            dead_ps.Play();
-        }
+        PlayDeadParticles();
         Deaded();
         yield return Wait.RealSeconds(1f);
         NetworkDestroy();

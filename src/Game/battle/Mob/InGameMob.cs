@@ -281,6 +281,8 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, I
         {
             var d = Vector2.Normalize(v);
             SkinDirection = MathF.Atan2(d.Y, d.X) * 57.29578f;
+            if (zovoSkin.Exists())
+                zovoSkin.SetDirection(SkinDirection);
             SetFlipModel(d.X > 0);
             isMove = true;
         }

@@ -77,6 +77,7 @@ public static class MonsterTemplates
         monster.skinTemplate = MonsterRigArt.SkinPath(kind);
         monster.rigidbody = body;
         monster.collider = box;
+        Zovo.Templates.BattleTemplates.AddActorParticles(root, monster, Color.FromBytes(150, 140, 120, 150), SkinRigArt.Darker(look.Skin, 0.6f), look.Scale);
         return root;
     }
 

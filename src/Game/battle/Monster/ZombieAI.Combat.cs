@@ -73,6 +73,9 @@ public partial class ZombieAI
         RemoveBody();
         PrevDeaded();
         MonsterSkin?.DeadEffect(true, 0.005f);
+        PlayDeadParticles();
+        // Switched off, not stopped: the dying body may still read as moving.
+        footsteps_ps?.SceneObject.SetActive(false);
 
         // Drops and the kill report belong to a stage, and come from one client only.
         bool reports = MonsterNetwork.IsOwnerOrMaster(this) && StageManager.Instance is not null;
