@@ -94,6 +94,28 @@ public class ContentBuildTests : IDisposable
     }
 
     [Fact]
+    public void Every_weapon_familys_rhythm_and_shot_kind_is_in_the_core_archive_and_its_shot_and_impact_sounds_in_the_art_archive()
+    {
+        var manifest = ContentBuild.Build(m_Content, m_Out).ToDictionary(m => m.name);
+        var core = Open(manifest["core"]);
+        var art = Open(manifest["art"]);
+        Assert.Equal(6, Zovo.WeaponShootClip.Families.Count);
+        foreach (var family in Zovo.WeaponShootClip.Families.Values)
+        {
+            var clip = core.Load<Zovo.WeaponShootClip>(Zovo.WeaponShootClip.ClipPath + family);
+            Assert.True(clip is { length: > 0f, events.Count: > 0 }, family);
+            foreach (var e in clip!.events)
+            {
+                Assert.InRange(e.time, 0f, clip.length);
+                var shot = core.Load<ProjectileParam>(Zovo.WeaponShootClip.ParamPath + e.param);
+                Assert.True(shot is not null, e.param);
+                Assert.True(art.Load<AudioClip>("Sounds/" + shot!.shootAudioClip)?.Length > 0.02f, shot.shootAudioClip);
+                Assert.True(art.Load<AudioClip>("Sounds/" + shot.impactAudioClip)?.Length > 0.02f, shot.impactAudioClip);
+            }
+        }
+    }
+
+    [Fact]
     public void The_stage_window_carries_the_clear_fanfare_of_the_art_archive()
     {
         var art = Open(ContentBuild.Build(m_Content, m_Out).Single(m => m.name == "art"));

@@ -191,9 +191,9 @@ public sealed class WeaponShotTests : IDisposable
                 break;
         }
         f.Step(3);
-        Assert.Equal(1.5f, hero.zovoSkin!.GetWeaponSpeed(), 3);
         float during = Fire(hero, seconds).Count / seconds;
         Assert.InRange(during, before * 1.5f - 0.6f, before * 1.5f + 0.6f);
+        Assert.Equal(1.5f, hero.zovoSkin!.GetWeaponSpeed(), 3);
     }
 
     [Fact]
@@ -203,10 +203,10 @@ public sealed class WeaponShotTests : IDisposable
         var mate = Armed(ItemOf("Pistol"));
         int uid = mate.AddBuff(mate, BuffType.party_weapon_speed_ratio, 100f, null);
         f.Step();
-        Assert.Equal(2f, hero.zovoSkin!.GetWeaponSpeed(), 3);
         float rate = ShotsPerSecond(WeaponOf(hero).ShootClip!);
         float doubled = Fire(hero, 3f).Count / 3f;
         Assert.InRange(doubled, rate * 2f - 0.7f, rate * 2f + 0.7f);
+        Assert.Equal(2f, hero.zovoSkin!.GetWeaponSpeed(), 3);
 
         mate.RemoveBuff(uid);
         f.Step();
