@@ -30,8 +30,9 @@ public static class SkillsDemo
         DamagedEffect.Register(rt.Resources);
         GameLayers.Define();
         HordeDemo.RegisterGraphs(rt.Resources);
-        // The skills' sounds come from the art archive, as in a stage.
+        // The skills' sounds come from the art archive, the weapons' shots from the core archive, as in a stage.
         DemoArchives.LoadArt();
+        DemoArchives.Load("core");
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.OrthographicSize = 6.5f;
