@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Game.Tests.Monsters;
 using Game.Tests.Skills;
 using Zovo;
-using Zovo.Content;
 using static Game.Tests.Skills.SkillFixture;
 using static Zovo.CategoryTypeEnum;
 using static Zovo.IngameBuff;
@@ -31,17 +31,8 @@ public sealed class WeaponShotTests : IDisposable
     /// <summary>The shot kinds and rhythms of content/weapons as built-in resources, by their asset names.</summary>
     private static void RegisterContentWeapons(BuiltinResources resources)
     {
-        var content = ContentFolder.Locate() ?? throw new InvalidOperationException("content/ not found");
-        foreach (var file in Directory.GetFiles(Path.Combine(content, "weapons", "Param"), "*.json"))
-        {
-            var json = File.ReadAllText(file);
-            resources.RegisterAsset(WeaponShootClip.ParamPath + Path.GetFileNameWithoutExtension(file), () => EngineJson.FromJson<ProjectileParam>(json)!);
-        }
-        foreach (var file in Directory.GetFiles(Path.Combine(content, "weapons", "ShootClip"), "*.json"))
-        {
-            var json = File.ReadAllText(file);
-            resources.RegisterAsset(WeaponShootClip.ClipPath + Path.GetFileNameWithoutExtension(file), () => EngineJson.FromJson<WeaponShootClip>(json)!);
-        }
+        MonsterFixture.RegisterContent<ProjectileParam>(resources, Path.Combine("weapons", "Param"), WeaponShootClip.ParamPath);
+        MonsterFixture.RegisterContent<WeaponShootClip>(resources, Path.Combine("weapons", "ShootClip"), WeaponShootClip.ClipPath);
     }
 
     /// <summary>The weapon table's first item of a family.</summary>

@@ -64,13 +64,16 @@ public sealed class MonsterFixture : IDisposable
     public Runtime Runtime => Battle.Runtime;
 
     /// <summary>The graphs of content/graphs as built-in resources, by their asset names ("AI/ZombieWalker").</summary>
-    public static void RegisterContentGraphs(BuiltinResources resources)
+    public static void RegisterContentGraphs(BuiltinResources resources) => RegisterContent<AIContainer>(resources, Path.Combine("graphs", "AI"), "AI/");
+
+    /// <summary>The JSON files of a content/ folder as built-in resources of type <typeparamref name="T"/>, named <paramref name="prefix"/> + file name, as an archive would carry them.</summary>
+    public static void RegisterContent<T>(BuiltinResources resources, string folder, string prefix) where T : class
     {
         var content = ContentFolder.Locate() ?? throw new InvalidOperationException("content/ not found");
-        foreach (var file in Directory.GetFiles(Path.Combine(content, "graphs", "AI"), "*.json"))
+        foreach (var file in Directory.GetFiles(Path.Combine(content, folder), "*.json"))
         {
             var json = File.ReadAllText(file);
-            resources.RegisterAsset("AI/" + Path.GetFileNameWithoutExtension(file), () => EngineJson.FromJson<AIContainer>(json)!);
+            resources.RegisterAsset(prefix + Path.GetFileNameWithoutExtension(file), () => EngineJson.FromJson<T>(json)!);
         }
     }
 
