@@ -56,6 +56,7 @@ public partial class OnlineWorldManager
     private Routine? autoReconnectWorldHandle;
     private bool roomListSinceLobby;
     private IRealtimeClient? m_Client;
+    private bool m_MonstersSeen;
 
     public IngameStageAsset? CurStage => curStage;
     public PlayerableMob? CurPlayer => curPlayer.Exists() ? curPlayer : null;
@@ -116,6 +117,23 @@ public partial class OnlineWorldManager
         {
             Loading.Off(initLoadingTicket);
             initLoadingTicket = null;
+        }
+    }
+
+    // The player's hero is watched: its fall opens the window's way back, and the first monsters of a world are noted.
+    protected override void Update()
+    {
+        if (!m_RunClient || curPlayer is null)
+            return;
+        if ((!curPlayer.Exists() || curPlayer.Dead) && !onlineWorldContext.IsMyHeroDead)
+        {
+            onlineWorldContext.IsMyHeroDead = true;
+            Log.Info($"[OnlineWorldManager] Update: the player's hero fell in {Client.CurrentRoom?.Name}");
+        }
+        if (!m_MonstersSeen && ZombieAI.GetAliveZombies().Count is > 0 and var monsters)
+        {
+            m_MonstersSeen = true;
+            Log.Info($"[OnlineWorldManager] Update: {monsters} monsters in {Client.CurrentRoom?.Name}");
         }
     }
 
@@ -531,9 +549,13 @@ public partial class OnlineWorldManager
             string.IsNullOrWhiteSpace(nickname) ? string.Format(CultureInfo.InvariantCulture, GuestNicknameFormat, userId) : nickname);
         var obj = NetworkRoom.For(Runtime).Instantiate(m_PlayerTemplate, new Vector3(start.X, start.Y, 0), 0f, data);
         curPlayer = obj?.GetComponent<PlayerableMob>();
+        onlineWorldContext.IsMyHeroDead = false;
+        m_MonstersSeen = false;
         if (curPlayer is null)
             return;
         curPlayer.SetUserControl();
+        var protectedFor = LocalizationManager.GetLocalizedText("OnlineWorld_TextNotification/Protected") ?? "";
+        curOnlineWorldWindow?.ShowTextNotification(SafeFormat(protectedFor, (int)OnlinePlayerableMob.SpawnProtectionSeconds));
         if (m_FollowCamera.Exists())
             m_FollowCamera!.SetTarget(curPlayer.SceneObject);
         // The HUD's stick, fire button and keys lead this hero.
