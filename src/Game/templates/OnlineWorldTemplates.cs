@@ -287,6 +287,7 @@ public static class OnlineWorldTemplates
         var root = ListPopup<OnlineWorldUserInfoWindow>(rt, "OnlineWorldUserInfoWindow", "OnlineWorldUserInfoWindow/Title", out var window, out var panel)
             .Holder<OnlineWorldUserInfoWindow.OnlineWorldUserInfoWindowContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
+        window.m_Hero2DSpaceTemplate = rt.Resources.GetTemplate(HeroFigureSpaces.MyHero2DPath);
         var figure = panel.Child("Figure").At(UiAlignment.LowerLeft, 60, 40, 440, 440);
         figure.Add<RawImage>();
         figure.BindTexture("Hero2DSpace.Texture");
