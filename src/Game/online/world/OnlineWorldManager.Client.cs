@@ -269,15 +269,33 @@ public partial class OnlineWorldManager
             while (Client.CurrentRoom is not null)
                 yield return null;
         }
-        while (!Client.IsConnectedAndReady)
+        // A connection lost on the way starts the reconnect routine, which joins this world once it is listed again.
+        while (!Client.IsConnectedAndReady && autoReconnectWorldHandle is null)
             yield return null;
-        UpdateProfileDataProperties();
         bool joined = false;
-        yield return YieldPhotonNetwork.JoinRoom(roomName, () => { joined = true; onSuccess?.Invoke(); }, (code, message) =>
+        if (autoReconnectWorldHandle is null)
         {
-            Log.Warning($"[OnlineWorldManager] TryJoinWorldRoutine: join of {roomName} failed ({code} {message})");
+            UpdateProfileDataProperties();
+            yield return YieldPhotonNetwork.JoinRoom(roomName, () => joined = true, (code, message) =>
+                Log.Warning($"[OnlineWorldManager] TryJoinWorldRoutine: join of {roomName} failed ({code} {message})"));
+        }
+        // The reconnect's rejoin ends this join too: it waits for the same world.
+        if (!joined && autoReconnectWorldHandle is not null)
+        {
+            Log.Info($"[OnlineWorldManager] TryJoinWorldRoutine: the connection went during the join of {roomName}; reconnecting");
+            splash?.Close();
+            splash = null;
+            if (lockObj is not null)
+                Loading.Off(lockObj);
+            lockObj = null;
+            while (autoReconnectWorldHandle is not null)
+                yield return null;
+            joined = Client.CurrentRoom?.Name == roomName;
+        }
+        if (joined)
+            onSuccess?.Invoke();
+        else
             onFailed?.Invoke();
-        });
         splash?.Close();
         if (lockObj is not null)
             Loading.Off(lockObj);
