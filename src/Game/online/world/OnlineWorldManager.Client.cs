@@ -562,9 +562,7 @@ public partial class OnlineWorldManager
         var start = curStage?.m_PlayerStartPosition ?? Vector2.Zero;
         var me = ZovoManager.Context.Common.myInfoContext;
         int userId = me?.UserId ?? 0;
-        var nickname = me?.Nickname;
-        var data = HeroSpawnData(curStage?.MobsArea?.FullPath ?? "", hero, userId,
-            string.IsNullOrWhiteSpace(nickname) ? string.Format(CultureInfo.InvariantCulture, GuestNicknameFormat, userId) : nickname);
+        var data = HeroSpawnData(curStage?.MobsArea?.FullPath ?? "", hero, userId, ZovoManager.Context.Common.MyInfoContext.NameOf(me?.Nickname, userId));
         var obj = NetworkRoom.For(Runtime).Instantiate(m_PlayerTemplate, new Vector3(start.X, start.Y, 0), 0f, data);
         curPlayer = obj?.GetComponent<PlayerableMob>();
         onlineWorldContext.IsMyHeroDead = false;
