@@ -96,6 +96,22 @@ public sealed class DevBackendOptions
         return o;
     }
 
+    /// <summary>
+    /// The options of a backend that another program runs inside itself at <paramref name="address"/>:<paramref name="port"/>:
+    /// every setting of the environment (ZOVO_DEVBACKEND_*: the world server's credentials among them), with the
+    /// address and port that program's clients call, and <paramref name="dataDir"/> unless ZOVO_DEVBACKEND_DATA names another.
+    /// </summary>
+    /// <exception cref="ArgumentException">A bad value in the environment.</exception>
+    public static DevBackendOptions InProcess(IPAddress address, int port, string dataDir)
+    {
+        var o = Parse([]);
+        o.Address = address;
+        o.Port = port;
+        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("ZOVO_DEVBACKEND_DATA")))
+            o.DataDir = dataDir;
+        return o;
+    }
+
     /// <summary>"1" or "true" turns a switch on, "0" or "false" off.</summary>
     public static bool ParseSwitch(string name, string value) => value.Trim().ToLowerInvariant() switch
     {
