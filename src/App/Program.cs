@@ -89,8 +89,8 @@ public static class Program
             return 2;
 #if DEVELOPMENT_BUILD_TEMP
         // The world server's backend must know its credentials, so it is never the one started in process. The
-        // game itself (not a demo or a stage run) also gets the sample world's server.
-        using var local = server ? null : LocalServers.Start(dataPath, Realtime.RealtimeService.Client.Settings, withWorld: demo is null && stageAt < 0);
+        // game itself and the demos that go online (not a stage run) also get the sample world's server.
+        using var local = server ? null : LocalServers.Start(dataPath, Realtime.RealtimeService.Client.Settings, withWorld: (demo is null || Demos.OnlineWorldDemos.Contains(demo)) && stageAt < 0);
         if (server && options.Rest.Contains(WorldServerLauncher.UntilInputEndsOption))
             QuitWhenInputEnds(runtime);
 #endif
