@@ -81,16 +81,21 @@ internal static class DevBackendLauncher
         }
     }
 
-    /// <summary>The data folder the development backend at <paramref name="baseUrl"/> says it keeps; null when it does not say.</summary>
-    public static string? DataDirOf(string baseUrl)
+    /// <summary>
+    /// Where the development backend at <paramref name="baseUrl"/> says it keeps its data and whether an App runs it;
+    /// null when it does not say.
+    /// </summary>
+    public static (string DataDir, bool InApp)? InfoOf(string baseUrl)
     {
         try
         {
             using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(3) };
             var text = http.GetStringAsync(baseUrl.TrimEnd('/') + DevServer.InfoPath).GetAwaiter().GetResult();
             using var json = JsonDocument.Parse(text);
-            return json.RootElement.TryGetProperty("dataDir", out var dir) && dir.ValueKind == JsonValueKind.String && Path.IsPathFullyQualified(dir.GetString()!)
-                ? dir.GetString() : null;
+            var root = json.RootElement;
+            if (!root.TryGetProperty("dataDir", out var dir) || dir.ValueKind != JsonValueKind.String || !Path.IsPathFullyQualified(dir.GetString()!))
+                return null;
+            return (dir.GetString()!, root.TryGetProperty("inApp", out var inApp) && inApp.ValueKind == JsonValueKind.True);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or InvalidOperationException)
         {

@@ -9,8 +9,9 @@ namespace Zovo.App;
 /// <summary>
 /// Development builds only: what one command needs to play on one machine, started in the App when nothing
 /// serves it yet: the development backend, the room server and (for the game itself) the sample world's server.
-/// A backend or room server of another program (a second client started beside a first) is used and watched:
-/// when it goes away this App serves it on, the backend with the same data, and then starts the world server.
+/// A backend or room server of another program is used and named in the log. One that another App serves (a first
+/// client, with a second started beside it) is watched: when that App closes, this one serves its backend on with the
+/// same data, then its room server, and starts the world server. A backend run on its own is left to whoever runs it.
 /// </summary>
 internal sealed class LocalServers : IDisposable
 {
@@ -25,9 +26,15 @@ internal sealed class LocalServers : IDisposable
     private DevServer? m_Backend;
     private IDisposable? m_Rooms;
     private WorldServerLauncher? m_World;
+    // The data folder of another App's backend, which this one serves on when that App closes.
     private string? m_SharedDataDir;
     private bool m_SharedBackend;
     private bool m_SharedRooms;
+    private bool m_TookOverBackend;
+
+    /// <summary>Looks at the room server after a backend is served on: that App's room server goes with it, another stays.</summary>
+    private const int RoomServerLooks = 3;
+    private int m_RoomServerLooksLeft = RoomServerLooks;
     private Timer? m_Watch;
     private bool m_Disposed;
 
@@ -56,10 +63,11 @@ internal sealed class LocalServers : IDisposable
             if (DevBackendLauncher.Answers(backendAt))
             {
                 m_SharedBackend = true;
-                m_SharedDataDir = DevBackendLauncher.DataDirOf(NetworkManager.HOST);
-                Log.Info($"[LocalServers] Start: using the backend of another program at {NetworkManager.HOST}" + (m_SharedDataDir is null
-                    ? " (it does not say where its data is: if it goes away, start this game again)"
-                    : $" (its data in {m_SharedDataDir}; if it goes away this App serves it on)"));
+                var info = DevBackendLauncher.InfoOf(NetworkManager.HOST);
+                m_SharedDataDir = info is { InApp: true } ? info.Value.DataDir : null;
+                Log.Info($"[LocalServers] Start: using the backend of another program at {NetworkManager.HOST}" + (m_SharedDataDir is not null
+                    ? $" (another App's, its data in {m_SharedDataDir}; if that App closes, this one serves it on)"
+                    : info is { } standalone ? $" (its data in {standalone.DataDir})" : ""));
             }
             else
             {
@@ -72,13 +80,16 @@ internal sealed class LocalServers : IDisposable
             if (m_Rooms is null)
             {
                 m_SharedRooms = true;
-                Log.Info($"[LocalServers] Start: using the room server of another program at {roomsAt} (its port is taken); if it goes away this App serves it on");
+                Log.Info($"[LocalServers] Start: using the room server of another program at {roomsAt} (its port is taken)");
             }
         }
         StartWorldWhenReady();
-        if ((m_SharedBackend && m_SharedDataDir is not null) || m_SharedRooms)
+        if (Watching)
             m_Watch = new Timer(_ => Watch(), null, WatchPeriod, WatchPeriod);
     }
+
+    // Only what another App served: a server run on its own is restarted by whoever runs it, on its port.
+    private bool Watching => (m_SharedBackend && m_SharedDataDir is not null) || (m_SharedRooms && m_TookOverBackend && m_RoomServerLooksLeft > 0);
 
     // The world server needs a backend that knows its credentials and a room server with no world yet: both this App's.
     private void StartWorldWhenReady()
@@ -103,16 +114,24 @@ internal sealed class LocalServers : IDisposable
                 {
                     m_Backend = backend;
                     m_SharedBackend = false;
+                    m_TookOverBackend = true;
                 }
             }
-            if (m_SharedRooms && m_RoomsAt is { } roomsAt && RoomServerLauncher.TryStart(roomsAt) is { } rooms)
+            // That App's room server went with it.
+            if (m_SharedRooms && m_TookOverBackend && m_RoomServerLooksLeft > 0 && m_RoomsAt is { } roomsAt)
             {
-                Log.Warning($"[LocalServers] Watch: the room server at {roomsAt} went away; serving it in process");
-                m_Rooms = rooms;
-                m_SharedRooms = false;
+                m_RoomServerLooksLeft--;
+                if (RoomServerLauncher.TryStart(roomsAt) is { } rooms)
+                {
+                    Log.Warning($"[LocalServers] Watch: the room server at {roomsAt} went away; serving it in process");
+                    m_Rooms = rooms;
+                    m_SharedRooms = false;
+                }
+                else if (m_RoomServerLooksLeft == 0)
+                    Log.Info($"[LocalServers] Watch: the room server at {roomsAt} is still another program's; using it");
             }
             StartWorldWhenReady();
-            if (!(m_SharedBackend && m_SharedDataDir is not null) && !m_SharedRooms)
+            if (!Watching)
                 m_Watch?.Change(Timeout.Infinite, Timeout.Infinite);
         }
         finally

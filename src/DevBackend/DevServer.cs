@@ -344,7 +344,7 @@ public sealed class DevServer : IAsyncDisposable
         return TokenStore.Verify(lease.Connection, null, token, Clock(), int.MaxValue).UserId;
     }
 
-    /// <summary>The answer of <see cref="InfoPath"/>: {"dataDir": the full path of the data folder}; loopback callers only.</summary>
+    /// <summary>The answer of <see cref="InfoPath"/>: {"dataDir": the full path of the data folder, "inApp": run inside an App}; loopback callers only.</summary>
     private async Task HandleInfo(HttpContext http)
     {
         var remote = http.Connection.RemoteIpAddress;
@@ -354,7 +354,7 @@ public sealed class DevServer : IAsyncDisposable
             return;
         }
         http.Response.ContentType = "application/json";
-        await http.Response.WriteAsync(System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["dataDir"] = Path.GetFullPath(Options.DataDir) }));
+        await http.Response.WriteAsync(System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object> { ["dataDir"] = Path.GetFullPath(Options.DataDir), ["inApp"] = Options.InApp }));
     }
 
     /// <summary>Development route: queues a notice for a user ("userId", "msg", "time" in seconds); loopback callers only.</summary>

@@ -55,18 +55,20 @@ public sealed class LocalServersTests : IDisposable
         Assert.DoesNotContain(app.Lines, l => l.Contains("env-world-password"));
     }
 
-    [Fact]
-    public async Task A_second_App_says_whose_servers_it_uses_and_serves_them_on_with_the_same_data_when_they_go()
+    private static DevBackendOptions Options(string dataDir, bool inApp)
     {
-        // The first program: a backend with a player's account, and a room server.
+        var options = inApp ? DevBackendOptions.InProcess(IPAddress.Loopback, AppProcess.FreeTcpPort(), dataDir) : new DevBackendOptions { Port = 0, DataDir = dataDir };
+        options.ContentDir = DevBackendOptions.FindContentDir() ?? throw new InvalidOperationException("content folder not found");
+        options.PasswordIterations = 1000;
+        return options;
+    }
+
+    [Fact]
+    public async Task A_second_App_says_whose_servers_it_uses_and_serves_them_on_with_the_same_data_when_the_first_App_closes()
+    {
+        // The first App: its backend with a player's account, and its room server.
         var firstData = Path.Combine(m_Root, "first");
-        var backend = await DevServer.StartAsync(new DevBackendOptions
-        {
-            Port = 0,
-            DataDir = firstData,
-            ContentDir = DevBackendOptions.FindContentDir() ?? throw new InvalidOperationException("content folder not found"),
-            PasswordIterations = 1000,
-        });
+        var backend = await DevServer.StartAsync(Options(firstData, inApp: true));
         var rooms = new RoomListener(new RoomHost(), null);
         rooms.Start(IPAddress.Loopback, 0);
         var token = (await Post(backend.BaseUrl + "/guestLogin", ("token", ""), ("lang", "en"))).GetProperty("token").GetString()!;
@@ -74,11 +76,11 @@ public sealed class LocalServersTests : IDisposable
         using var app = StartApp(backend.Port, rooms.Port);
         try
         {
-            await app.WaitForLine($"[LocalServers] Start: using the backend of another program at {backend.BaseUrl} (its data in {Path.GetFullPath(firstData)};");
+            await app.WaitForLine($"[LocalServers] Start: using the backend of another program at {backend.BaseUrl} (another App's, its data in {Path.GetFullPath(firstData)};");
             await app.WaitForLine($"[LocalServers] Start: using the room server of another program at 127.0.0.1:{rooms.Port}");
 
-            await backend.DisposeAsync();
             rooms.Dispose();
+            await backend.DisposeAsync();
             await app.WaitForLine($"[LocalServers] Watch: the backend at {backend.BaseUrl} went away; serving it in process with its data in {Path.GetFullPath(firstData)}");
             await app.WaitForLine($"[LocalServers] Watch: the room server at 127.0.0.1:{rooms.Port} went away; serving it in process");
 
@@ -107,4 +109,32 @@ public sealed class LocalServersTests : IDisposable
             await backend.DisposeAsync();
         }
     }
+
+    [Fact]
+    public async Task A_backend_run_on_its_own_is_used_but_never_taken_over_so_it_can_start_again_on_its_port()
+    {
+        var data = Path.Combine(m_Root, "standalone");
+        var backend = await DevServer.StartAsync(Options(data, inApp: false));
+        int port = backend.Port;
+        using var app = StartApp(port, AppProcess.FreeUdpPort());
+        try
+        {
+            var line = await app.WaitForLine($"[LocalServers] Start: using the backend of another program at {backend.BaseUrl}");
+            Assert.Contains($"(its data in {Path.GetFullPath(data)})", line);
+            await backend.DisposeAsync();
+            await Task.Delay(LocalServersWatch * 3);
+            Assert.DoesNotContain(app.Lines, l => l.Contains("went away", StringComparison.Ordinal));
+            var options = Options(data, inApp: false);
+            options.Port = port;
+            backend = await DevServer.StartAsync(options);
+            Assert.Equal(0, await app.Stop());
+        }
+        finally
+        {
+            await backend.DisposeAsync();
+        }
+    }
+
+    /// <summary>How often the App looks at a server it shares.</summary>
+    private static readonly TimeSpan LocalServersWatch = TimeSpan.FromSeconds(2);
 }
