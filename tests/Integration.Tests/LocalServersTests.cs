@@ -78,6 +78,8 @@ public sealed class LocalServersTests : IDisposable
         {
             await app.WaitForLine($"[LocalServers] Start: using the backend of another program at {backend.BaseUrl} (another App's, its data in {Path.GetFullPath(firstData)};");
             await app.WaitForLine($"[LocalServers] Start: using the room server of another program at 127.0.0.1:{rooms.Port}");
+            // The taken port is that one line, not the network library's exception with its stack.
+            Assert.DoesNotContain(app.Lines, l => l.Contains("Bind exception", StringComparison.Ordinal) || l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
 
             rooms.Dispose();
             await backend.DisposeAsync();
