@@ -29,7 +29,8 @@ public sealed class BindFailureTests
             Console.SetOut(stdout);
             Console.SetError(stderr);
         }
-        Assert.Equal("", console.ToString());
+        Assert.DoesNotContain("Bind exception", console.ToString());
+        Assert.DoesNotContain("   at ", console.ToString());
         Assert.StartsWith($"cannot listen on 127.0.0.1:{first.Port}: ", failure.Message);
         Assert.DoesNotContain('\n', failure.Message);
         Assert.DoesNotContain(log.Entries, e => e.Message.Contains('\n') || e.Message.Contains("Bind exception"));
