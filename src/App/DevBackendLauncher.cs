@@ -1,6 +1,8 @@
 #if DEVELOPMENT_BUILD_TEMP
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text.Json;
 using Engine;
 using Zovo.DevBackend;
 
@@ -12,63 +14,92 @@ namespace Zovo.App;
 /// </summary>
 internal static class DevBackendLauncher
 {
-    /// <summary>The backend this process started, while it runs; demos seed their player through it.</summary>
-    public static DevServer? Running { get; private set; }
+    private static volatile DevServer? s_Running;
 
-    /// <summary>Starts the backend when it is needed; null when it is not (or cannot be started).</summary>
-    public static DevServer? StartIfNeeded(string dataPath)
+    /// <summary>The backend this process started, while it runs; demos seed their player through it.</summary>
+    public static DevServer? Running { get => s_Running; private set => s_Running = value; }
+
+    /// <summary>The address of the local development server when the client talks to it (a loopback address); null otherwise, logged.</summary>
+    public static IPEndPoint? LocalEndPoint()
     {
         if (NetworkManager.RequestServer != ServerKind.LocalDevelopment)
+        {
+            Log.Info($"[DevBackendLauncher] LocalEndPoint: using the backend at {NetworkManager.HOST}");
             return null;
+        }
         if (!Uri.TryCreate(NetworkManager.HOST, UriKind.Absolute, out var uri) || !IPAddress.TryParse(uri.Host, out var address) || !IPAddress.IsLoopback(address))
         {
-            Log.Warning($"[DevBackendLauncher] StartIfNeeded: the local server {NetworkManager.HOST} is not a loopback address; not starting a backend");
+            Log.Warning($"[DevBackendLauncher] LocalEndPoint: the local server {NetworkManager.HOST} is not a loopback address; using it, not starting a backend");
             return null;
         }
-        if (Answers(address, uri.Port))
-            return null;
-        var content = DevBackendOptions.FindContentDir();
-        if (content is null)
-        {
-            Log.Warning("[DevBackendLauncher] StartIfNeeded: no content folder found; not starting a backend");
-            return null;
-        }
+        return new IPEndPoint(address, uri.Port);
+    }
+
+    /// <summary>Starts the backend at <paramref name="at"/> with its data in <paramref name="dataDir"/>; null (logged) when it cannot start.</summary>
+    public static DevServer? Start(IPEndPoint at, string dataDir)
+    {
         try
         {
-            // Blocking here is deliberate: this runs once, before the first frame.
-            var server = DevServer.StartAsync(new DevBackendOptions
+            var options = DevBackendOptions.InProcess(at.Address, at.Port, dataDir);
+            if (!File.Exists(Path.Combine(options.ContentDir, "meta", "meta.json")))
             {
-                Address = address,
-                Port = uri.Port,
-                DataDir = Path.Combine(dataPath, "devbackend"),
-                ContentDir = content,
-                ArchiveDir = Environment.GetEnvironmentVariable("ZOVO_DEVBACKEND_ARCHIVES"),
-                SkipTutorial = Environment.GetEnvironmentVariable("ZOVO_DEVBACKEND_SKIP_TUTORIAL") is { Length: > 0 } skip
-                    && DevBackendOptions.ParseSwitch("skip-tutorial", skip),
-            }).GetAwaiter().GetResult();
-            Log.Info($"[DevBackendLauncher] StartIfNeeded: development backend started in process on {server.BaseUrl}");
+                Log.Warning("[DevBackendLauncher] Start: no content folder found; not starting a backend");
+                return null;
+            }
+            // The world server this App starts signs in with credentials made here, known to nobody else.
+            if (string.IsNullOrEmpty(options.ServerPbk) && string.IsNullOrEmpty(options.ServerKey))
+            {
+                options.ServerPbk = "app-world-server-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant();
+                options.ServerKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(24)).ToLowerInvariant();
+            }
+            // Blocking here is deliberate: this runs before the first frame, or on the watch's own thread.
+            var server = DevServer.StartAsync(options).GetAwaiter().GetResult();
+            Log.Info($"[DevBackendLauncher] Start: development backend started in process on {server.BaseUrl} (data in {Path.GetFullPath(options.DataDir)})");
             Running = server;
             return server;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or SocketException or ArgumentException)
         {
-            Log.Error($"[DevBackendLauncher] StartIfNeeded: cannot start the development backend: {e.Message}");
+            Log.Error($"[DevBackendLauncher] Start: cannot start the development backend: {e.Message}");
             return null;
         }
     }
 
-    private static bool Answers(IPAddress address, int port)
+    /// <summary>Whether something accepts connections at <paramref name="at"/>.</summary>
+    public static bool Answers(IPEndPoint at)
     {
-        using var client = new TcpClient(address.AddressFamily);
+        using var client = new TcpClient(at.AddressFamily);
         using var timeout = new CancellationTokenSource(TimeSpan.FromMilliseconds(300));
         try
         {
-            client.ConnectAsync(address, port, timeout.Token).AsTask().GetAwaiter().GetResult();
+            client.ConnectAsync(at.Address, at.Port, timeout.Token).AsTask().GetAwaiter().GetResult();
             return true;
         }
         catch (Exception e) when (e is SocketException or OperationCanceledException)
         {
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Where the development backend at <paramref name="baseUrl"/> says it keeps its data and whether an App runs it;
+    /// null when it does not say.
+    /// </summary>
+    public static (string DataDir, bool InApp)? InfoOf(string baseUrl)
+    {
+        try
+        {
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(3) };
+            var text = http.GetStringAsync(baseUrl.TrimEnd('/') + DevServer.InfoPath).GetAwaiter().GetResult();
+            using var json = JsonDocument.Parse(text);
+            var root = json.RootElement;
+            if (!root.TryGetProperty("dataDir", out var dir) || dir.ValueKind != JsonValueKind.String || !Path.IsPathFullyQualified(dir.GetString()!))
+                return null;
+            return (dir.GetString()!, root.TryGetProperty("inApp", out var inApp) && inApp.ValueKind == JsonValueKind.True);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or InvalidOperationException)
+        {
+            return null;
         }
     }
 

@@ -88,9 +88,11 @@ public static class Program
         if (!RoomServerSetting.Apply(options.Rest, Realtime.RealtimeService.Client.Settings))
             return 2;
 #if DEVELOPMENT_BUILD_TEMP
-        // The world server's backend must know its credentials, so it is never the one started in process.
-        var backend = server ? null : DevBackendLauncher.StartIfNeeded(dataPath);
-        using var rooms = server ? null : RoomServerLauncher.StartIfNeeded(Realtime.RealtimeService.Client.Settings);
+        // The world server's backend must know its credentials, so it is never the one started in process. The
+        // game itself and the demos that go online (not a stage run) also get the sample world's server.
+        using var local = server ? null : LocalServers.Start(dataPath, Realtime.RealtimeService.Client.Settings, withWorld: (demo is null || Demos.OnlineWorldDemos.Contains(demo)) && stageAt < 0);
+        if (server && options.Rest.Contains(WorldServerLauncher.UntilInputEndsOption))
+            QuitWhenInputEnds(runtime);
 #endif
 
         try
@@ -104,13 +106,30 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-#if DEVELOPMENT_BUILD_TEMP
-        finally
-        {
-            DevBackendLauncher.Stop(backend);
-        }
-#endif
     }
+
+#if DEVELOPMENT_BUILD_TEMP
+    // The App's own world server: its input is a pipe from the App, which ends when the App closes it or goes.
+    private static void QuitWhenInputEnds(Runtime runtime)
+    {
+        var watch = new Thread(() =>
+        {
+            try
+            {
+                while (Console.In.Read() >= 0)
+                {
+                }
+            }
+            catch (IOException)
+            {
+            }
+            Log.Info("[Program] QuitWhenInputEnds: the input ended; quitting");
+            runtime.Quit();
+        })
+        { IsBackground = true, Name = "input watch" };
+        watch.Start();
+    }
+#endif
 
     private static void PrintUsage()
     {

@@ -13,44 +13,52 @@ namespace Zovo.App;
 /// </summary>
 internal static class RoomServerLauncher
 {
-    /// <summary>Starts the room server when it is needed; null when it is not (or cannot be started).</summary>
-    public static IDisposable? StartIfNeeded(RealtimeSettings settings)
+    /// <summary>The room server's address when it is on this machine (loopback); null (logged) when it is elsewhere.</summary>
+    public static IPEndPoint? LocalEndPoint(RealtimeSettings settings)
     {
-        if (!IPAddress.TryParse(settings.Server, out var address) || !IPAddress.IsLoopback(address))
-            return null;
+        if (IPAddress.TryParse(settings.Server, out var address) && IPAddress.IsLoopback(address))
+            return new IPEndPoint(address, settings.Port);
+        Log.Info($"[RoomServerLauncher] LocalEndPoint: using the room server at {settings.Server}:{settings.Port}");
+        return null;
+    }
+
+    /// <summary>Starts the room server at <paramref name="at"/>; null when its port is held already (by the room server to use).</summary>
+    public static IDisposable? TryStart(IPEndPoint at)
+    {
         var check = TokenCheck(out var owned);
         var listener = new RoomListener(new RoomHost(), check);
         try
         {
-            listener.Start(address, settings.Port);
+            listener.Start(at.Address, at.Port);
         }
         catch (IOException)
         {
-            // Something holds the port already: that room server is the one to use.
             listener.Dispose();
             owned?.Dispose();
             return null;
         }
-        Log.Info($"[RoomServerLauncher] StartIfNeeded: room server started in process on {address}:{listener.Port}");
+        Log.Info($"[RoomServerLauncher] TryStart: room server started in process on {at.Address}:{listener.Port}");
         return new Running(listener, owned);
     }
 
-    // The backend in this process answers directly; another one is asked with the server credentials.
+    // The backend in this process answers directly (also one that starts after the room server, when this App
+    // takes over a backend that went away); another one is asked with the server credentials.
     private static RoomListener.TokenCheck TokenCheck(out IDisposable? owned)
     {
         owned = null;
-        if (DevBackendLauncher.Running is { } backend)
-            return (token, _) => Task.FromResult(backend.UserOfToken(token) is > 0 and var user ? user : (int?)null);
         var pbk = Environment.GetEnvironmentVariable("ZOVO_ROOMSERVER_PBK");
         var key = Environment.GetEnvironmentVariable("ZOVO_ROOMSERVER_KEY");
-        if (string.IsNullOrEmpty(pbk) || string.IsNullOrEmpty(key))
+        BackendTokenCheck? http = null;
+        if (!string.IsNullOrEmpty(pbk) && !string.IsNullOrEmpty(key))
+            owned = http = new BackendTokenCheck(NetworkManager.HOST, pbk, key);
+        else if (DevBackendLauncher.Running is null)
+            Log.Warning("[RoomServerLauncher] TokenCheck: no server credentials (ZOVO_ROOMSERVER_PBK, ZOVO_ROOMSERVER_KEY) for the backend; players are refused until this App serves the backend itself");
+        return (token, cancel) =>
         {
-            Log.Warning("[RoomServerLauncher] TokenCheck: no server credentials (ZOVO_ROOMSERVER_PBK, ZOVO_ROOMSERVER_KEY) for the backend; every player is refused");
-            return (_, _) => Task.FromResult<int?>(null);
-        }
-        var http = new BackendTokenCheck(NetworkManager.HOST, pbk, key);
-        owned = http;
-        return http.CheckAsync;
+            if (DevBackendLauncher.Running is { } backend)
+                return Task.FromResult(backend.UserOfToken(token) is > 0 and var user ? user : (int?)null);
+            return http is not null ? http.CheckAsync(token, cancel) : Task.FromResult<int?>(null);
+        };
     }
 
     private sealed class Running(RoomListener listener, IDisposable? owned) : IDisposable

@@ -43,6 +43,9 @@ public sealed class DevBackendOptions
     /// <summary>New accounts start in the lobby instead of the tutorial stage (runs that test something else from a fresh account).</summary>
     public bool SkipTutorial { get; set; }
 
+    /// <summary>Run inside a game App (development builds): when that App closes, another one may serve the same data on.</summary>
+    public bool InApp { get; set; }
+
     public const string Usage =
         "  --address IP       address to bind (default 127.0.0.1; ZOVO_DEVBACKEND_ADDRESS)\n" +
         "  --port N           port to bind (default 4400; ZOVO_DEVBACKEND_PORT)\n" +
@@ -93,6 +96,23 @@ public sealed class DevBackendOptions
                 throw new ArgumentException($"option {a} needs a value");
             Apply(a[2..], args[++i]);
         }
+        return o;
+    }
+
+    /// <summary>
+    /// The options of a backend that another program runs inside itself at <paramref name="address"/>:<paramref name="port"/>:
+    /// every setting of the environment (ZOVO_DEVBACKEND_*: the world server's credentials among them), with the
+    /// address and port that program's clients call, and <paramref name="dataDir"/> unless ZOVO_DEVBACKEND_DATA names another.
+    /// </summary>
+    /// <exception cref="ArgumentException">A bad value in the environment.</exception>
+    public static DevBackendOptions InProcess(IPAddress address, int port, string dataDir)
+    {
+        var o = Parse([]);
+        o.Address = address;
+        o.Port = port;
+        o.InApp = true;
+        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("ZOVO_DEVBACKEND_DATA")))
+            o.DataDir = dataDir;
         return o;
     }
 

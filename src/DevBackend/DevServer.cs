@@ -24,6 +24,9 @@ public sealed class DevServer : IAsyncDisposable
 {
     public const string NoticePath = "/dev/notice";
 
+    /// <summary>Development route: where this backend keeps its data, so a program that shared it can serve it on with the same data.</summary>
+    public const string InfoPath = "/dev/backend";
+
     /// <summary>Largest request body answered.</summary>
     public const int MaxBodyBytes = 1 << 20;
 
@@ -129,6 +132,11 @@ public sealed class DevServer : IAsyncDisposable
         if (path == "/socket.io" || path == "/socket.io/")
         {
             await Push.Handle(http);
+            return;
+        }
+        if (path == InfoPath && HttpMethods.IsGet(http.Request.Method))
+        {
+            await HandleInfo(http);
             return;
         }
         if (HttpMethods.IsGet(http.Request.Method) || HttpMethods.IsHead(http.Request.Method))
@@ -334,6 +342,19 @@ public sealed class DevServer : IAsyncDisposable
     {
         using var lease = Database.Rent();
         return TokenStore.Verify(lease.Connection, null, token, Clock(), int.MaxValue).UserId;
+    }
+
+    /// <summary>The answer of <see cref="InfoPath"/>: {"dataDir": the full path of the data folder, "inApp": run inside an App}; loopback callers only.</summary>
+    private async Task HandleInfo(HttpContext http)
+    {
+        var remote = http.Connection.RemoteIpAddress;
+        if (remote is null || !IPAddress.IsLoopback(remote))
+        {
+            http.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
+        http.Response.ContentType = "application/json";
+        await http.Response.WriteAsync(System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object> { ["dataDir"] = Path.GetFullPath(Options.DataDir), ["inApp"] = Options.InApp }));
     }
 
     /// <summary>Development route: queues a notice for a user ("userId", "msg", "time" in seconds); loopback callers only.</summary>

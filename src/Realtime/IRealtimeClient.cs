@@ -73,6 +73,13 @@ public interface IRealtimeClient
     /// </summary>
     bool JoinOrCreateRoom(string roomName, RoomOptions? options = null, TypedLobby? lobby = null);
 
+    /// <summary>
+    /// Creates the room <paramref name="roomName"/> with <paramref name="options"/> in <paramref name="lobby"/> and
+    /// joins it; a room of that name that exists already is not joined (<see cref="CreateRoomFailed"/>). False when
+    /// this client cannot create now.
+    /// </summary>
+    bool CreateRoom(string roomName, RoomOptions? options = null, TypedLobby? lobby = null);
+
     /// <summary>Joins any open, visible room that has space; false when this client cannot join now.</summary>
     bool JoinRandomRoom();
 

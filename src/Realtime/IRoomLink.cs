@@ -17,6 +17,9 @@ internal interface IRoomLink
     void JoinLobby(string lobby);
     void LeaveLobby();
     void Join(string? name, RoomOptions? create, string lobby);
+
+    /// <summary>Creates and joins <paramref name="name"/>; a room of that name is never joined instead.</summary>
+    void Create(string name, RoomOptions options, string lobby);
     void Leave();
     void Rpc(int viewId, string method, object?[] args, RpcTarget target);
     void RaiseEvent(byte code, object? content, ReceiverGroup group, bool reliable);
@@ -58,6 +61,7 @@ internal sealed class HostLink : IRoomLink
     public void JoinLobby(string lobby) => m_Host.JoinLobby(m_Connection, lobby);
     public void LeaveLobby() => m_Host.LeaveLobby(m_Connection);
     public void Join(string? name, RoomOptions? create, string lobby) => m_Host.Join(m_Connection, name, create, lobby);
+    public void Create(string name, RoomOptions options, string lobby) => m_Host.Join(m_Connection, name, options, lobby, createOnly: true);
     public void Leave() => m_Host.Leave(m_Connection);
     public void Rpc(int viewId, string method, object?[] args, RpcTarget target) => m_Host.Rpc(m_Connection, viewId, method, args, target);
     public void RaiseEvent(byte code, object? content, ReceiverGroup group, bool reliable) => m_Host.RaiseEvent(m_Connection, code, content, group);

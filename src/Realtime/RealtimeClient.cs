@@ -139,9 +139,12 @@ public sealed partial class RealtimeClient : IRealtimeClient, IPlayerOwner
     public bool JoinOrCreateRoom(string roomName, RoomOptions? options = null, TypedLobby? lobby = null) =>
         Join(roomName, options ?? new RoomOptions(), lobby);
 
+    public bool CreateRoom(string roomName, RoomOptions? options = null, TypedLobby? lobby = null) =>
+        Join(roomName, options ?? new RoomOptions(), lobby, createOnly: true);
+
     public bool JoinRandomRoom() => Join(null, create: null, lobby: null);
 
-    private bool Join(string? roomName, RoomOptions? create, TypedLobby? lobby)
+    private bool Join(string? roomName, RoomOptions? create, TypedLobby? lobby, bool createOnly = false)
     {
         if (m_State != ClientState.Connected || (roomName is not null && roomName.Length == 0))
             return false;
@@ -151,7 +154,10 @@ public sealed partial class RealtimeClient : IRealtimeClient, IPlayerOwner
             return true;
         }
         SetState(ClientState.Joining);
-        m_Link!.Join(roomName, create, (lobby ?? TypedLobby.Default).Name);
+        if (createOnly)
+            m_Link!.Create(roomName!, create!, (lobby ?? TypedLobby.Default).Name);
+        else
+            m_Link!.Join(roomName, create, (lobby ?? TypedLobby.Default).Name);
         return true;
     }
 

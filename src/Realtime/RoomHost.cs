@@ -173,8 +173,11 @@ public sealed class RoomHost
         connection.Post(connection.Client.OnLeftLobby);
     }
 
-    /// <summary>Joins <paramref name="name"/> (null: a random open room), creating it when <paramref name="create"/> holds options.</summary>
-    internal void Join(Connection connection, string? name, RoomOptions? create, string lobby)
+    /// <summary>
+    /// Joins <paramref name="name"/> (null: a random open room), creating it when <paramref name="create"/> holds
+    /// options; with <paramref name="createOnly"/> a room of that name that exists is refused instead of joined.
+    /// </summary>
+    internal void Join(Connection connection, string? name, RoomOptions? create, string lobby, bool createOnly = false)
     {
         HostRoom? room;
         bool created = false;
@@ -187,6 +190,11 @@ public sealed class RoomHost
                 return;
             }
             room = open[m_Random.Next(open.Count)];
+        }
+        else if (createOnly && m_Rooms.ContainsKey(name))
+        {
+            connection.Post(() => connection.Client.OnCreateFailed(ErrorCode.GameIdAlreadyExists, "A game with this name exists"));
+            return;
         }
         else if (!m_Rooms.TryGetValue(name, out room) || room.AppVersion != connection.AppVersion)
         {

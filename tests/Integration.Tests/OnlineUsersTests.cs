@@ -137,6 +137,7 @@ public class OnlineUsersTests : OperationTestBase, IClassFixture<BackendFixture>
         public bool LeaveLobby() => false;
         public bool JoinRoom(string roomName) => false;
         public bool JoinOrCreateRoom(string roomName, RoomOptions? options = null, TypedLobby? lobby = null) => false;
+        public bool CreateRoom(string roomName, RoomOptions? options = null, TypedLobby? lobby = null) => false;
         public bool JoinRandomRoom() => false;
         public bool LeaveRoom(bool becomeInactive = true) => false;
         public bool Rpc(int viewId, string method, RpcTarget target, params object?[] args) => false;

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace Integration.Tests;
@@ -10,26 +8,6 @@ public class QuitSignalTests
 {
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int sig);
-
-    private static string AppPath()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Zovo.slnx")))
-            dir = dir.Parent;
-        Assert.NotNull(dir);
-        // The test's own output folder names the configuration and framework it was built with.
-        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var path = Path.Combine(dir!.FullName, "src", "App", "bin", framework.Parent!.Name, framework.Name, "App.dll");
-        Assert.True(File.Exists(path), "no App at " + path);
-        return path;
-    }
-
-    private static int FreePort()
-    {
-        using var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        return ((IPEndPoint)l.LocalEndpoint).Port;
-    }
 
     private static bool Ignored(int signal)
     {
@@ -50,9 +28,9 @@ public class QuitSignalTests
             return;
         var data = Path.Combine(Path.GetTempPath(), "zovo-quit-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { AppPath(), "--headless", "--data-dir", data })
+        foreach (var a in new[] { AppProcess.AppPath(), "--headless", "--data-dir", data, "--room-server", $"127.0.0.1:{AppProcess.FreeUdpPort()}" })
             start.ArgumentList.Add(a);
-        start.Environment["ZOVO_LOCAL_SERVER"] = $"http://127.0.0.1:{FreePort()}";
+        start.Environment["ZOVO_LOCAL_SERVER"] = $"http://127.0.0.1:{AppProcess.FreeTcpPort()}";
         using var app = Process.Start(start)!;
         var lines = new List<string>();
         var running = new TaskCompletionSource();
@@ -62,7 +40,7 @@ public class QuitSignalTests
                 return;
             lock (lines)
                 lines.Add(e.Data);
-            if (e.Data.Contains("[DevBackendLauncher] StartIfNeeded"))
+            if (e.Data.Contains("[DevBackendLauncher] Start:"))
                 running.TrySetResult();
         };
         app.BeginErrorReadLine();

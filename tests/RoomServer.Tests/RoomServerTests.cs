@@ -46,6 +46,26 @@ public sealed class RoomServerTests : RoomServerFixture
     }
 
     [Fact]
+    public void Creating_a_room_whose_name_exists_is_refused_instead_of_joining_it()
+    {
+        var first = Connected("First");
+        Assert.True(first.CreateRoom("World_1", new RoomOptions { MaxPlayers = 4, ClosesWithMaster = true }));
+        RoomServerProcess.Pump(() => first.InRoom, m_Clients);
+        Assert.True(first.IsMasterClient);
+
+        var second = Connected("Second");
+        var failures = new List<short>();
+        second.CreateRoomFailed += (code, _) => failures.Add(code);
+        Assert.True(second.CreateRoom("World_1", new RoomOptions { MaxPlayers = 4 }));
+        RoomServerProcess.Pump(() => failures.Count > 0, m_Clients);
+        Assert.Equal([ErrorCode.GameIdAlreadyExists], failures);
+        Assert.False(second.InRoom);
+        Assert.True(second.IsConnectedAndReady);
+        Settle();
+        Assert.Equal(1, first.CurrentRoom!.PlayerCount);
+    }
+
+    [Fact]
     public void The_lobby_lists_rooms_and_a_full_room_refuses_the_next_player()
     {
         var watcher = Connected("Watcher");

@@ -5,7 +5,10 @@ namespace Zovo.App;
 /// <summary>Scenes for people and smoke tests, chosen with --demo; without one the game starts.</summary>
 public static class Demos
 {
-    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog", "rig", "stages", "camp", "heroes", "horde", "arena", "range", "online", "worldhost", "skills", "stageplay", "worldplay"];
+    public static readonly string[] Names = ["welcome", "assets", "ui", "store", "windows", "gacha", "lobby", "supply", "inventory", "craft", "shop", "dialog", "rig", "stages", "camp", "heroes", "horde", "arena", "range", "online", "worldhost", "skills", "stageplay", "worldplay", "firstworld"];
+
+    /// <summary>The demos that enter the online world: with nothing else running, the App serves them the sample world too.</summary>
+    public static readonly string[] OnlineWorldDemos = ["online", "worldplay", "firstworld"];
 
     /// <summary>Registers the game's scenes and the demos; returns the one to open first (the game's first scene without a demo).</summary>
     public static string Register(Runtime runtime, string? demo)
@@ -34,6 +37,7 @@ public static class Demos
         runtime.Scenes.Register(OnlineDemo.Name, -1, OnlineDemo.Build);
         runtime.Scenes.Register(WorldHostDemo.Name, -1, WorldHostDemo.Build);
         runtime.Scenes.Register(WorldPlayDemo.Name, -1, WorldPlayDemo.Build);
+        runtime.Scenes.Register(FirstWorldDemo.Name, -1, FirstWorldDemo.Build);
         runtime.Scenes.Register(RangeDemo.Name, -1, RangeDemo.Build);
         runtime.Scenes.Register(SkillsDemo.Name, -1, SkillsDemo.Build);
         runtime.Scenes.Register(StagePlayDemo.Name, -1, StagePlayDemo.Build);
@@ -59,6 +63,7 @@ public static class Demos
             "online" => OnlineDemo.Name,
             "worldhost" => WorldHostDemo.Name,
             "worldplay" => WorldPlayDemo.Name,
+            "firstworld" => FirstWorldDemo.Name,
             "range" => RangeDemo.Name,
             "skills" => SkillsDemo.Name,
             "stageplay" => StagePlayDemo.Name,

@@ -61,14 +61,17 @@ public sealed class LobbyDemoController : Behaviour
     /// Signs in (as a new guest the first time), loads the texts, archives and data the lobby shows, names
     /// the player when needed and shows the lobby over the camp, built under <paramref name="owner"/>.
     /// </summary>
-    public static IEnumerator EnterLobby(SceneObject owner)
+    public static IEnumerator EnterLobby(SceneObject owner, bool name = true)
     {
-        yield return SignInAndLoad();
+        yield return SignInAndLoad(name);
         yield return ShowLobby(owner);
     }
 
-    /// <summary>Signs in (as a new guest the first time), loads the texts, archives and data the lobby shows and names the player when needed.</summary>
-    public static IEnumerator SignInAndLoad()
+    /// <summary>
+    /// Signs in (as a new guest the first time), loads the texts, archives and data the lobby shows and, with
+    /// <paramref name="name"/>, names a player who has no name yet.
+    /// </summary>
+    public static IEnumerator SignInAndLoad(bool name = true)
     {
         // A demo that needed the view models before its sign-in has made them already.
         if (ZovoManager.Context.Common.myInfoContext is null)
@@ -83,7 +86,7 @@ public sealed class LobbyDemoController : Behaviour
         yield return LoadPlayerData();
 
         var player = ZovoManager.Context.Common.myInfoContext!;
-        if (string.IsNullOrWhiteSpace(player.Nickname))
+        if (name && string.IsNullOrWhiteSpace(player.Nickname))
         {
             bool named = false;
             APIData.SetNickname(LocalizationManager.CurrentLanguage == "ko" ? "캠프지기" : "CampKeeper", () => named = true);

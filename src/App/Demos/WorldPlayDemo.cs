@@ -52,7 +52,7 @@ public sealed class WorldPlayDemoController : Behaviour
         string nick = me.Nickname ?? "";
         Say($"lobby shown for {nick}, user {me.UserId}");
 
-        yield return EnterWorld();
+        yield return EnterWorld(SceneObject, WorldPlayDemo.Name, WorldName);
         if (Stopped)
             yield break;
         var manager = OnlineWorldManager.Instance!;
@@ -127,7 +127,7 @@ public sealed class WorldPlayDemoController : Behaviour
         if (WindowSystem.FindAliveWindowOfType<LobbyWindow>() is null)
             yield return LobbyDemoController.ShowLobby(SceneObject);
         Say("back in the lobby");
-        yield return EnterWorld();
+        yield return EnterWorld(SceneObject, WorldPlayDemo.Name, WorldName);
         if (Stopped)
             yield break;
         hero = OnlineWorldManager.Instance!.CurPlayer!;
@@ -201,45 +201,50 @@ public sealed class WorldPlayDemoController : Behaviour
     }
 
     /// <summary>A picture after <paramref name="settle"/> frames, then <paramref name="after"/> more frames for it to be written.</summary>
-    private static IEnumerator Photo(string file, int settle, int after)
+    internal static IEnumerator Photo(string file, int settle, int after)
     {
         yield return OnlineDemoController.Frames(settle);
         Runtime.Current.RequestScreenshot(file);
         yield return OnlineDemoController.Frames(after);
     }
 
-    /// <summary>The lobby's online button, then the server's world from the list, until this player's hero stands in it.</summary>
-    private IEnumerator EnterWorld()
+    /// <summary>
+    /// The lobby's online button, then <paramref name="worldName"/> from the list, until this player's hero stands in
+    /// it; the camp under <paramref name="owner"/> goes. Steps are logged under <paramref name="demo"/>.
+    /// </summary>
+    internal static IEnumerator EnterWorld(SceneObject owner, string demo, string worldName)
     {
+        var rt = Runtime.Current;
+        void Tell(string text) => Log.Info($"[{demo}] Run: " + text);
         WindowSystem.FindAliveWindowOfType<LobbyWindow>()!.OnBattleButton();
         AlretPopupWindow? wait = null;
-        yield return Until(() => Runtime.Scenes.Active.Name == OnlineWorldManager.OnlineWorldSceneName
-            || (wait = WindowSystem.FindAliveWindowOfType<AlretPopupWindow>()) is not null, 30, "the online world scene");
+        yield return OnlineDemoController.Until(() => rt.Scenes.Active.Name == OnlineWorldManager.OnlineWorldSceneName
+            || (wait = WindowSystem.FindAliveWindowOfType<AlretPopupWindow>()) is not null, 30, "the online world scene", demo);
         if (wait?.m_ContextHolder?.Context is AlretPopupWindow.AlretContext ask)
         {
             // A hero that fell waits before entering again, or its player pays to skip the wait: "Yes".
-            Say("wait offered: " + ask.Description);
+            Tell("wait offered: " + ask.Description);
             yield return Photo("wait.png", 20, 2);
             ask.Menus[^1].OnSelectedCallback();
-            yield return Until(() => Runtime.Scenes.Active.Name == OnlineWorldManager.OnlineWorldSceneName, 30, "the online world scene after the skip");
+            yield return OnlineDemoController.Until(() => rt.Scenes.Active.Name == OnlineWorldManager.OnlineWorldSceneName, 30, "the online world scene after the skip", demo);
         }
-        if (Stopped)
+        if (rt.QuitRequested)
             yield break;
         // The lobby's camp stood under this persistent object; the world has its own ground.
-        SceneObject.Transform.DestroyAllChildren();
+        owner.Transform.DestroyAllChildren();
         OnlineWorldLobbyWindow? picker = null;
         OnlineWorldManager.OnlineWorldContext.RoomInfoContext? world = null;
-        yield return Until(() => (picker = WindowSystem.FindAliveWindowOfType<OnlineWorldLobbyWindow>()) is { context.OnlineWorldContext.RoomList.Collection: { } rooms }
-            && (world = rooms.FirstOrDefault(r => r.Name == WorldName)) is not null, 60, "the world " + WorldName);
-        if (Stopped)
+        yield return OnlineDemoController.Until(() => (picker = WindowSystem.FindAliveWindowOfType<OnlineWorldLobbyWindow>()) is { context.OnlineWorldContext.RoomList.Collection: { } rooms }
+            && (world = rooms.FirstOrDefault(r => r.Name == worldName)) is not null, 60, "the world " + worldName, demo);
+        if (rt.QuitRequested)
             yield break;
-        Say($"world list: {string.Join(", ", picker!.context!.OnlineWorldContext!.RoomList!.Collection.Select(r => $"{r.Name} {r.PlayerCount}/{r.MaxPlayers}"))}");
-        yield return OnlineDemoController.Frames(10);
+        Tell($"world list: {string.Join(", ", picker!.context!.OnlineWorldContext!.RoomList!.Collection.Select(r => $"{r.Name} {r.PlayerCount}/{r.MaxPlayers}"))}");
+        yield return Photo("worlds.png", 10, 2);
         picker.context.OnWorldSelected(world!);
-        yield return Until(() => OnlineWorldManager.Instance?.CurPlayer is not null, 30, "the hero");
+        yield return OnlineDemoController.Until(() => OnlineWorldManager.Instance?.CurPlayer is not null, 30, "the hero", demo);
     }
 
-    private static ZombieAI? NearestMonster(PlayerableMob hero) =>
+    internal static ZombieAI? NearestMonster(PlayerableMob hero) =>
         ZombieAI.GetAliveZombies().Where(z => z.Exists() && !z.Dead)
             .OrderBy(z => Vector3.DistanceSquared(z.Transform.Position, hero.Transform.Position)).FirstOrDefault();
 
@@ -268,7 +273,7 @@ public sealed class WorldPlayDemoController : Behaviour
             return false;
         }, seconds, what);
 
-    private static void Steer(PlayerableMob hero, Vector3 at)
+    internal static void Steer(PlayerableMob hero, Vector3 at)
     {
         if (StickInput.Current is not { } stick)
             return;
@@ -277,7 +282,7 @@ public sealed class WorldPlayDemoController : Behaviour
         stick.Set(d == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(d), d == Vector2.Zero ? 0f : 1f);
     }
 
-    private static void StopWalking()
+    internal static void StopWalking()
     {
         if (StickInput.Current is not { } stick)
             return;

@@ -12,7 +12,7 @@ public partial class OnlineWorldManager
 {
     public const string ChatRpcName = "RecieveChatRPC";
     public const string SystemNickname = "system";
-    public const string GuestNicknameFormat = "GUEST{0}";
+    public const string GuestNicknameFormat = ZovoManager.Context.Common.MyInfoContext.GuestNicknameFormat;
     public const string Highlight = "<color=yellow>";
     public const string HighlightEnd = "</color>";
 
@@ -93,8 +93,7 @@ public partial class OnlineWorldManager
         message ??= "";
         if (nickname != SystemNickname)
         {
-            if (string.IsNullOrWhiteSpace(nickname))
-                nickname = string.Format(CultureInfo.InvariantCulture, GuestNicknameFormat, userId);
+            nickname = ZovoManager.Context.Common.MyInfoContext.NameOf(nickname, userId);
             // No user text may open a rich-text tag.
             message = message.Replace('<', ' ');
             nickname = nickname.Replace('<', ' ');
@@ -126,12 +125,11 @@ public partial class OnlineWorldManager
             ArgumentNullException.ThrowIfNull(hero);
             var me = ZovoManager.Context.Common.myInfoContext;
             int userId = me?.UserId ?? 0;
-            var nickname = me?.Nickname;
             return new OnlineProfileData
             {
                 UserId = userId,
                 UserCode = me?.UserCode ?? "",
-                Nickname = string.IsNullOrWhiteSpace(nickname) ? string.Format(CultureInfo.InvariantCulture, GuestNicknameFormat, userId) : nickname,
+                Nickname = ZovoManager.Context.Common.MyInfoContext.NameOf(me?.Nickname, userId),
                 HeroId = hero.HeroId,
                 CurrentSkinId = hero.CurrentSkinId,
                 Star = hero.Star,

@@ -100,8 +100,7 @@ public static class LobbyPopupTemplates
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 16; });
 
         var nickname = Field(card, "Nickname", "SettingsPopupWindow/Nickname", -100);
-        var shown = nickname.Provider<TextOrKeyProvider>(("Text", Binding.Path("MyInfo.Nickname")), ("FallbackKey", Binding.Constant("SettingsPopupWindow/Guest")));
-        FieldValue(nickname).BindText(shown);
+        FieldValue(nickname).BindText("MyInfo." + nameof(ZovoManager.Context.Common.MyInfoContext.ShownNickname));
         SmallIconButton(nickname, "EditButton", "edit", UiTheme.Header, nameof(SettingsContext.OnNicknameEditButton)).At(UiAlignment.MiddleRight, -10, 0, 64, 64);
 
         var code = Field(card, "UserCode", "SettingsPopupWindow/UserCode", -234);

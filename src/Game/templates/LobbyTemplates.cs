@@ -63,8 +63,8 @@ public static class LobbyTemplates
 
         var name = card.Child("Nickname").Stretch(176, 74, 24, 14).Label("", UiTheme.TitleSize - 8, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow);
         name.With<Label>(l => { l.RichText = false; l.AutoSize = true; l.Wrap = false; l.MinFontSize = 22; });
-        var shown = name.Provider<TextOrKeyProvider>(("Text", Binding.Path(nameof(MyInfoContext.Nickname))), ("FallbackKey", Binding.Constant("Lobby/Guest")));
-        name.BindText(shown);
+        // The name others see too: a guest's carries its user id.
+        name.BindText(nameof(MyInfoContext.ShownNickname));
 
         var bar = card.Child("RankExp").At(UiAlignment.LowerLeft, 176, 50, 380, 30).Panel(UiTheme.PanelLight, radius: 15, outline: 2);
         var fill = bar.Child("Fill").Stretch(4, 4, 4, 4).Image(UiTheme.Accent, UiArt.RoundedRect(11), ImageType.Filled);

@@ -224,10 +224,18 @@ public static class OnlineWorldTemplates
         var note = root.Child("TextNotification").At(UiAlignment.UpperCenter, 0, -150, 900, 80).Label("", UiTheme.BodySize + 4, UiTheme.Accent).Shadow(UiTheme.Shadow, 3, -3);
         window.m_TextNotificationText = note.Get<Label>();
 
-        var panel = root.Child("EmojiPanel").At(UiAlignment.UpperRight, -30, -130, 460, 320).Panel(UiTheme.Panel, radius: 24, outline: 4, shadow: 8, raycast: true)
+        var panel = root.Child("EmojiPanel").At(UiAlignment.UpperRight, -30, -130, 460, 390).Panel(UiTheme.Panel, radius: 24, outline: 4, shadow: 8, raycast: true)
             .BindActive("EmojiPanelShown");
-        panel.Child("Grid").Stretch(16, 16, 16, 16).Grid(new Vector2(130, 130), new Vector2(12, 12))
+        panel.Child("Grid").Stretch(16, 16, 16, 86).Grid(new Vector2(130, 130), new Vector2(12, 12))
             .Items("EmojiSpriteCollection.Collection", rt.Resources.GetTemplate(EmojiCellPath));
+        WindowChrome.CloseButton(panel.Child("Top").Band(top: true, 86), nameof(OnlineWorldWindow.OnlineWorldWindowContext.OnCloseEmojiPanelButton));
+
+        // The player's hero fell: what happened and the way back.
+        var dead = root.Child("DeadPanel").At(UiAlignment.MiddleCenter, 0, 120, 1000, 340).Panel(UiTheme.PanelDark with { A = 0.92f }, radius: 28, outline: 4, shadow: 8, raycast: true)
+            .BindActive("OnlineWorldContext.IsMyHeroDead");
+        dead.Child("Title").Band(top: true, 80, inset: 24, left: 40, right: 40).LabelKey("OnlineWorld_Dead/Title", UiTheme.TitleSize - 4, UiTheme.Negative).Shadow(UiTheme.Shadow, 3, -3);
+        dead.Child("Desc").Stretch(50, 130, 50, 110).LabelKey("OnlineWorld_Dead/Desc", UiTheme.BodySize, UiTheme.Text);
+        WindowChrome.ActionButton(dead, "HomeButton", "OnlineWorld_Dead/Home", UiTheme.Positive, nameof(OnlineWorldWindow.OnlineWorldWindowContext.OnHomeButton), UiAlignment.LowerCenter, 0, 28);
         return root;
     }
 
@@ -279,6 +287,7 @@ public static class OnlineWorldTemplates
         var root = ListPopup<OnlineWorldUserInfoWindow>(rt, "OnlineWorldUserInfoWindow", "OnlineWorldUserInfoWindow/Title", out var window, out var panel)
             .Holder<OnlineWorldUserInfoWindow.OnlineWorldUserInfoWindowContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
+        window.m_Hero2DSpaceTemplate = rt.Resources.GetTemplate(HeroFigureSpaces.MyHero2DPath);
         var figure = panel.Child("Figure").At(UiAlignment.LowerLeft, 60, 40, 440, 440);
         figure.Add<RawImage>();
         figure.BindTexture("Hero2DSpace.Texture");

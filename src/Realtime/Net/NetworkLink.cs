@@ -34,6 +34,8 @@ internal sealed class NetworkLink : IRoomLink
     private bool m_Stopped;
     private bool m_Polling;
 
+    static NetworkLink() => NetLog.Install();
+
     public NetworkLink(RealtimeClient client, RealtimeSettings settings)
     {
         m_Client = client;
@@ -90,6 +92,13 @@ internal sealed class NetworkLink : IRoomLink
     {
         w.Write(name);
         if (create is null) w.WriteNil(); else Wire.WriteOptions(ref w, create);
+        w.Write(lobby);
+    });
+
+    public void Create(string name, RoomOptions options, string lobby) => Send(Op.Create, (ref MessagePackWriter w) =>
+    {
+        w.Write(name);
+        Wire.WriteOptions(ref w, options);
         w.Write(lobby);
     });
 

@@ -55,6 +55,8 @@ public sealed class RoomListener : IDisposable
     private (long Serial, Op Op, int Key) m_SharedKey;
     private byte[]? m_Shared;
 
+    static RoomListener() => NetLog.Install();
+
     /// <param name="checkToken">Null accepts every connection without a check (development and benchmarks only).</param>
     public RoomListener(RoomHost host, TokenCheck? checkToken, RoomListenerOptions? options = null)
     {
@@ -94,10 +96,14 @@ public sealed class RoomListener : IDisposable
         var v6 = address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 ? address : IPAddress.IPv6Loopback;
         var v4 = address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork ? address : IPAddress.Loopback;
         m_Net.IPv6Enabled = address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6;
-        if (!m_Net.Start(v4, v6, port))
-            throw new IOException($"cannot listen on {address}:{port}");
+        // What LiteNetLib says of a failed bind (an exception with its stack) becomes this one message.
+        if (!NetLog.Holding(() => m_Net.Start(v4, v6, port), out var said))
+            throw new IOException($"cannot listen on {address}:{port}" + (said.Count > 0 ? ": " + string.Join("; ", said.Select(BindReason)) : ""));
         m_Sweep.Change(500, 500);
     }
+
+    private static string BindReason(string said) =>
+        said.StartsWith("[B]Bind exception: ", StringComparison.Ordinal) ? said["[B]Bind exception: ".Length..] : said;
 
     /// <summary>Closes every connection, telling each client that the server stops.</summary>
     public void Dispose()
@@ -283,6 +289,22 @@ public sealed class RoomListener : IDisposable
                     return;
                 }
                 host.Join(c, name, create, lobby);
+                return;
+            }
+            case Op.Create:
+            {
+                var name = Wire.ReadString(ref r);
+                var options = Wire.ReadOptions(ref r);
+                var lobby = Wire.ReadString(ref r);
+                Wire.End(ref r);
+                if (name.Length == 0)
+                    throw new WireFormatException("a room without a name");
+                if (c.Room is not null)
+                {
+                    remote.OnCreateFailed(ErrorCode.InvalidOperation, "Already in a room");
+                    return;
+                }
+                host.Join(c, name, options, lobby, createOnly: true);
                 return;
             }
             case Op.Leave:

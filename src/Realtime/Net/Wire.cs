@@ -23,6 +23,7 @@ internal enum Op : byte
     Instantiate,
     DestroyObject,
     Sync,
+    Create,
 
     // server to client
     Welcome = 64,

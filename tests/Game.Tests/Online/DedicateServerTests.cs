@@ -105,6 +105,7 @@ public sealed class DedicateServerTests : IDisposable
         Start(headless: true, "-world", index);
         StepUntil(() => m_Runtime!.QuitRequested);
         Assert.Contains("out of range : world index", ServerLines);
+        Assert.Equal(DedicatePhotonServer.ExitCode_BadWorldArgument, m_Runtime!.ExitCode);
         Assert.False(m_Client.InRoom);
         Assert.Empty(m_Rooms.RoomNames);
     }
@@ -115,19 +116,67 @@ public sealed class DedicateServerTests : IDisposable
         Start(headless: true);
         StepUntil(() => m_Runtime!.QuitRequested);
         Assert.Contains("[Logging] Server is headless mode but cannot detect world arg (use -world [index] )", m_Log.Errors);
+        Assert.Equal(DedicatePhotonServer.ExitCode_BadWorldArgument, m_Runtime!.ExitCode);
         Assert.Empty(m_Rooms.RoomNames);
     }
 
-    [Fact]
-    public void A_refused_server_authentication_ends_start_up_before_connecting()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_refused_server_authentication_ends_start_up_before_connecting_and_a_headless_server_exits_with_its_reason(bool headless)
     {
         DsRunReply = """{"code":-403,"error":"ER_INVALID_DEDICATE_AUTH"}""";
-        Start(headless: true, "-world", "0");
+        Start(headless, "-world", "0");
         StepUntil(() => ServerLines.Contains("Invalid Dedicate Auth Key"));
         for (int i = 0; i < 20; i++)
             m_Runtime!.Step(0.016f);
         Assert.False(m_Client.IsConnected);
-        Assert.False(m_Runtime!.QuitRequested);
+        // Headless, a service manager sees the failure; with a window the log stays on screen.
+        Assert.Equal(headless, m_Runtime!.QuitRequested);
+        Assert.Equal(headless ? DedicatePhotonServer.ExitCode_CannotStart : 0, m_Runtime.ExitCode);
+        if (headless)
+            Assert.Contains(m_Log.Errors, e => e.Contains("cannot start: the backend refused the server's credentials (code -403"));
+        Assert.DoesNotContain(m_Log.Entries, e => e.Message.Contains("pbk-secret-1") || e.Message.Contains("pw-secret-2"));
+    }
+
+    [Theory]
+    [InlineData(null, "no world list at ")]
+    [InlineData("{\"pbk\": \"a\", \"Worlds\": [", "cannot be read")]
+    [InlineData("[1, 2]", "cannot be read")]
+    public void A_headless_server_without_a_readable_world_list_exits_with_its_reason(string? text, string reason)
+    {
+        var path = Path.Combine(m_Root, DedicateWorldListData.FileName);
+        if (text is null)
+            File.Delete(path);
+        else
+            File.WriteAllText(path, text);
+        Start(headless: true, "-world", "0");
+        StepUntil(() => m_Runtime!.QuitRequested);
+        Assert.Equal(DedicatePhotonServer.ExitCode_CannotStart, m_Runtime!.ExitCode);
+        Assert.Contains(m_Log.Errors, e => e.Contains("[DedicatePhotonServer] Quit: cannot start: ") && e.Contains(reason));
+        Assert.False(m_Client.IsConnected);
+    }
+
+    [Fact]
+    public void A_second_server_for_a_world_whose_room_exists_does_not_join_it_and_exits()
+    {
+        var first = new RealtimeClient { NickName = "first server" };
+        first.Settings.Host = m_Rooms;
+        first.Settings.AppVersion = PhotonManager.gameVersion;
+        first.ConnectUsingSettings();
+        first.Service();
+        first.CreateRoom("World_Camp", new RoomOptions { ClosesWithMaster = true });
+        first.Service();
+        Assert.True(first.IsMasterClient);
+
+        Start(headless: true, "-world", "0");
+        StepUntil(() => m_Runtime!.QuitRequested);
+        Assert.False(m_Client.InRoom);
+        Assert.Equal(1, first.CurrentRoom!.PlayerCount);
+        Assert.Equal(DedicatePhotonServer.ExitCode_CannotStart, m_Runtime!.ExitCode);
+        Assert.Contains("[Logging] The world World_Camp already has a room: another server runs it", m_Log.Errors);
+        Assert.DoesNotContain("Trying to re create world", ServerLines);
+        first.Disconnect();
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public class PlayerInfoTests : IDisposable
             u.userId = 42;
         }));
         var me = myInfoContext!;
-        Assert.Equal(("  ", "GUEST"), (me.Nickname, m_Fixture.Realtime.NickName));
+        Assert.Equal(("  ", "GUEST42"), (me.Nickname, m_Fixture.Realtime.NickName));
         Assert.Equal(42, m_Fixture.Realtime.LocalPlayer.CustomProperties["UserId"]);
         Assert.Equal(900, me.RankExpMax);
         Assert.Equal(0, MyInfoContext.GetGachaTryCountTodayCount(1));
@@ -42,6 +42,23 @@ public class PlayerInfoTests : IDisposable
         ZovoManager.APIData.StoreMainData(new MainDataAPI { code = 0, timestamp = 7 });
         Assert.Single(m_Fixture.ErrorsContaining("a main data without userInfo"));
         Assert.Equal(("Mina", 99), (me.Nickname, me.Rank));
+    }
+
+    [Theory]
+    [InlineData("", "GUEST42")]
+    [InlineData("  ", "GUEST42")]
+    [InlineData("Mina", "Mina")]
+    public void A_player_goes_by_one_name_in_the_lobby_the_notices_the_profile_and_the_chat(string nickname, string name)
+    {
+        ZovoManager.APIData.StoreMainData(MainData(5, user: u =>
+        {
+            u.nickname = nickname;
+            u.userId = 42;
+        }));
+        var me = myInfoContext!;
+        var hero = new ZovoManager.Context.Hero.HeroContext { HeroId = 1 };
+        var chat = OnlineWorldManager.MakeChatLine(42, "CODE", me.Nickname ?? "", "hi", fromMaster: false, localUserId: 7, key => key);
+        Assert.Equal([name, name, name, name], [me.ShownNickname, m_Fixture.Realtime.NickName, Profile.CreateLocalProfileData(hero).Nickname, chat!.Nickname]);
     }
 
     [Fact]

@@ -23,6 +23,12 @@ public partial class DedicatePhotonServer
     /// <summary>The sub-folder of local archives on Linux, beside the "win" and "osx" forms.</summary>
     public const string LinuxBundleFolder = "linux";
 
+    /// <summary>Exit code of a server that cannot start: archives, world list, refused credentials, a world run elsewhere.</summary>
+    public const int ExitCode_CannotStart = 1;
+
+    /// <summary>Exit code of a server started without a usable "-world" index.</summary>
+    public const int ExitCode_BadWorldArgument = 2;
+
     private static DedicatePhotonServer? s_Instance;
     private static bool s_TemplatesRegistered;
 
@@ -37,6 +43,9 @@ public partial class DedicatePhotonServer
     public DedicateWorldListData worldListData = new();
     public DedicateWorldData? lastCreatedWorld;
     private Routine? autoReconnectWorldRoutine;
+
+    // Set once this server has held its world's room: a taken name is then its own room not yet gone.
+    private bool m_HeldRoom;
 
     /// <summary>The grave marker last created for each player, by actor number.</summary>
     public readonly Dictionary<int, int> deadTable = new();
@@ -146,6 +155,7 @@ public partial class DedicatePhotonServer
         if (!ZovoManager.IsDedicateServer)
         {
             Logging("ZovoManager isDedicateServer false! please turn to true", LogLevel.ERROR);
+            EndStartUp("not started as a server", ExitCode_CannotStart);
             yield break;
         }
 
@@ -156,12 +166,14 @@ public partial class DedicatePhotonServer
         if (bundlePath is null)
         {
             Logging("Platform Err.", LogLevel.ERROR);
+            EndStartUp("no archive folder on this platform", ExitCode_CannotStart);
             yield break;
         }
         Logging("bundle path:" + bundlePath);
         if (!Directory.Exists(bundlePath))
         {
             Logging("bundle path not exist!");
+            EndStartUp("no archive folder at " + bundlePath, ExitCode_CannotStart);
             yield break;
         }
         var hashFiles = HashFiles(bundlePath).ToList();
@@ -179,6 +191,7 @@ public partial class DedicatePhotonServer
             if (!File.Exists(path))
             {
                 Logging("Bundle file not exist!", LogLevel.ERROR);
+                EndStartUp("no archive " + path, ExitCode_CannotStart);
                 yield break;
             }
             yield return ForceLoadAssetBundleRoutine(null, name, new Uri(Path.GetFullPath(path)).AbsoluteUri, hash);
@@ -238,10 +251,14 @@ public partial class DedicatePhotonServer
         if (!File.Exists(listPath))
         {
             Logging("Cannot find worldListJson at " + listPath);
+            EndStartUp("no world list at " + listPath, ExitCode_CannotStart);
             yield break;
         }
         if (DedicateWorldListData.Read(Runtime.DataPath) is not { } list)
+        {
+            EndStartUp("the world list " + listPath + " cannot be read", ExitCode_CannotStart);
             yield break;
+        }
         worldListData = list;
         ApplyCredentials(list);
 
@@ -250,6 +267,8 @@ public partial class DedicatePhotonServer
         if (run is not { code: 0 })
         {
             Logging("Invalid Dedicate Auth Key");
+            EndStartUp(run is null ? "the backend did not answer the server's authentication"
+                : $"the backend refused the server's credentials (code {run.code} {run.error})", ExitCode_CannotStart);
             yield break;
         }
 
@@ -272,7 +291,7 @@ public partial class DedicatePhotonServer
             {
                 Logging("out of range : world index");
                 WorldIdx = -1;
-                Runtime.Quit();
+                Quit($"-world names no world of the list ({worldListData.Worlds.Count} worlds, counted from 0)", ExitCode_BadWorldArgument);
                 yield break;
             }
             ServerLog(State_WorldChosen);
@@ -281,8 +300,24 @@ public partial class DedicatePhotonServer
         else if (IsHeadless)
         {
             Logging("Server is headless mode but cannot detect world arg (use -world [index] )", LogLevel.ERROR);
-            Runtime.Quit();
+            Quit("no -world", ExitCode_BadWorldArgument);
         }
+    }
+
+    /// <summary>
+    /// Start-up goes no further: a headless server quits with <paramref name="exitCode"/> and <paramref name="reason"/>
+    /// (a service manager sees it); with a window the server stays idle with its log on screen.
+    /// </summary>
+    private void EndStartUp(string reason, int exitCode)
+    {
+        if (IsHeadless)
+            Quit(reason, exitCode);
+    }
+
+    private void Quit(string reason, int exitCode)
+    {
+        Log.Error($"[DedicatePhotonServer] Quit: cannot start: {reason}; exit code {exitCode}");
+        Runtime.Quit(exitCode);
     }
 
     // The account check's reply carries its answer in "result".
@@ -343,7 +378,12 @@ public partial class DedicatePhotonServer
             Logging("This world(room) already exist!");
             return;
         }
-        Client.JoinOrCreateRoom(worldData.DisplayNameKey ?? "", RoomOptionsOf(worldData), TypedLobby.Default);
+        // Created, never joined: a second server for a world must not run a second world loop in it.
+        if (!Client.CreateRoom(worldData.DisplayNameKey ?? "", RoomOptionsOf(worldData), TypedLobby.Default))
+        {
+            Logging("Cannot create the room now (not connected, or not in the lobby)", LogLevel.ERROR);
+            return;
+        }
         StartRoutine(ServerRoutine(worldData));
     }
 
@@ -404,6 +444,7 @@ public partial class DedicatePhotonServer
 
     private void OnJoinedRoom()
     {
+        m_HeldRoom = true;
         Logging("OnJoinedRoom");
         Logging("Room: " + Client.CurrentRoom);
         ServerLog(State_JoinedRoom);
@@ -414,8 +455,16 @@ public partial class DedicatePhotonServer
         Logging($"OnCreateRoomFailed ({returnCode}) {message}");
         StopAllRoutines();
         autoReconnectWorldRoutine = null;
+        if (returnCode == ErrorCode.GameIdAlreadyExists && !m_HeldRoom)
+        {
+            // The name is taken before this server ever held it: another server runs this world.
+            Logging($"The world {lastCreatedWorld?.DisplayNameKey} already has a room: another server runs it", LogLevel.ERROR);
+            EndStartUp($"the world {lastCreatedWorld?.DisplayNameKey} is run by another server", ExitCode_CannotStart);
+            return;
+        }
         Logging("Trying to re create world");
-        // Another attempt after a pause: the disconnect the re-creation makes would otherwise end it.
+        // Another attempt after a pause (the room this server held may not be gone yet): the disconnect the
+        // re-creation makes would otherwise end it.
         autoReconnectWorldRoutine = StartRoutine(RetryCreateAfterFailure());
     }
 

@@ -11,10 +11,11 @@ namespace Zovo;
 public class OnlineWorldUserInfoWindow : Window
 {
     public ContextHolder? m_ContextHolder;
-    public OnlineWorldUserInfoWindowContext? context;
 
-    /// <summary>Where the hero's figure faces in its display: towards the viewer.</summary>
-    public const float FigureAngle = -90f;
+    /// <summary>The hero display put in the window's space: the player's hero in its skin, with its weapon.</summary>
+    public Template? m_Hero2DSpaceTemplate;
+
+    public OnlineWorldUserInfoWindowContext? context;
 
     public class OnlineWorldUserInfoWindowContext : DataContext
     {
@@ -69,11 +70,13 @@ public class OnlineWorldUserInfoWindow : Window
     public void SetUser(OnlineUserInfoContext userInfo)
     {
         context?.SetUserInfo(userInfo);
-        if (context?.Hero2DSpace?.Instance is { } space && userInfo.OnlineHero?.CurrentSkinInfo?.Template is { Length: > 0 } skinName
-            && (AssetBundleManager.LoadAsset<Template>(skinName, useCache: true) ?? Runtime.Resources.GetTemplate(skinName)) is { } template)
+        if (context?.Hero2DSpace?.Instance is { } space && m_Hero2DSpaceTemplate is not null && userInfo.OnlineHero is { } hero)
         {
+            // A profile without a skin (0) shows the hero as it comes: its first skin.
+            if (hero.CurrentSkinInfo is null && hero.HeroInfo?.SkinInfoCollection?.Collection.OrderBy(s => s.SkinId).FirstOrDefault() is { } basic)
+                hero.CurrentSkinInfo = basic;
             space.Clear2DObjects();
-            space.Add2DObject<ZovoSkin>(template)?.SetDirection(FigureAngle);
+            space.Add2DObject<Ui2DSpace_MyHero2D>(m_Hero2DSpaceTemplate)?.SetHero(hero);
         }
         Log.Info($"[OnlineWorldUserInfoWindow] SetUser: {userInfo.Nickname} with hero {userInfo.OnlineHero?.HeroId}");
     }

@@ -15,6 +15,7 @@ public partial class OnlineWorldManager
         private readonly Property<RoomInfoContext?> currentRoomProperty;
         private readonly Property<string?> pingStrProperty;
         private readonly Property<ChatCollectionContext?> chatCollectionProperty;
+        private readonly Property<bool> isMyHeroDeadProperty;
 
         public OnlineWorldContext(OnlineWorldManager? manager)
         {
@@ -23,6 +24,7 @@ public partial class OnlineWorldManager
             currentRoomProperty = new(this, nameof(CurrentRoom));
             pingStrProperty = new(this, nameof(PingStr));
             chatCollectionProperty = new(this, nameof(ChatCollection));
+            isMyHeroDeadProperty = new(this, nameof(IsMyHeroDead));
             RoomList = new RoomInfoCollectionContext();
             ChatCollection = new ChatCollectionContext();
             PingStr = NotAvailable;
@@ -32,6 +34,9 @@ public partial class OnlineWorldManager
         public RoomInfoContext? CurrentRoom { get => currentRoomProperty.Value; set => currentRoomProperty.Value = value; }
         public string? PingStr { get => pingStrProperty.Value; set => pingStrProperty.Value = value; }
         public ChatCollectionContext? ChatCollection { get => chatCollectionProperty.Value; set => chatCollectionProperty.Value = value; }
+
+        /// <summary>The player's hero has fallen in this world: the window says so and how to come back.</summary>
+        public bool IsMyHeroDead { get => isMyHeroDeadProperty.Value; set => isMyHeroDeadProperty.Value = value; }
 
         public void SendChat(string message) => manager?.SendChat(message);
 

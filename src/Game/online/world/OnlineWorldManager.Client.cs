@@ -56,6 +56,7 @@ public partial class OnlineWorldManager
     private Routine? autoReconnectWorldHandle;
     private bool roomListSinceLobby;
     private IRealtimeClient? m_Client;
+    private bool m_MonstersSeen;
 
     public IngameStageAsset? CurStage => curStage;
     public PlayerableMob? CurPlayer => curPlayer.Exists() ? curPlayer : null;
@@ -116,6 +117,23 @@ public partial class OnlineWorldManager
         {
             Loading.Off(initLoadingTicket);
             initLoadingTicket = null;
+        }
+    }
+
+    // The player's hero is watched: its fall opens the window's way back, and the first monsters of a world are noted.
+    protected override void Update()
+    {
+        if (!m_RunClient || curPlayer is null)
+            return;
+        if ((!curPlayer.Exists() || curPlayer.Dead) && !onlineWorldContext.IsMyHeroDead)
+        {
+            onlineWorldContext.IsMyHeroDead = true;
+            Log.Info($"[OnlineWorldManager] Update: the player's hero fell in {Client.CurrentRoom?.Name}");
+        }
+        if (!m_MonstersSeen && ZombieAI.GetAliveZombies().Count is > 0 and var monsters)
+        {
+            m_MonstersSeen = true;
+            Log.Info($"[OnlineWorldManager] Update: {monsters} monsters in {Client.CurrentRoom?.Name}");
         }
     }
 
@@ -251,15 +269,33 @@ public partial class OnlineWorldManager
             while (Client.CurrentRoom is not null)
                 yield return null;
         }
-        while (!Client.IsConnectedAndReady)
+        // A connection lost on the way starts the reconnect routine, which joins this world once it is listed again.
+        while (!Client.IsConnectedAndReady && autoReconnectWorldHandle is null)
             yield return null;
-        UpdateProfileDataProperties();
         bool joined = false;
-        yield return YieldPhotonNetwork.JoinRoom(roomName, () => { joined = true; onSuccess?.Invoke(); }, (code, message) =>
+        if (autoReconnectWorldHandle is null)
         {
-            Log.Warning($"[OnlineWorldManager] TryJoinWorldRoutine: join of {roomName} failed ({code} {message})");
+            UpdateProfileDataProperties();
+            yield return YieldPhotonNetwork.JoinRoom(roomName, () => joined = true, (code, message) =>
+                Log.Warning($"[OnlineWorldManager] TryJoinWorldRoutine: join of {roomName} failed ({code} {message})"));
+        }
+        // The reconnect's rejoin ends this join too: it waits for the same world.
+        if (!joined && autoReconnectWorldHandle is not null)
+        {
+            Log.Info($"[OnlineWorldManager] TryJoinWorldRoutine: the connection went during the join of {roomName}; reconnecting");
+            splash?.Close();
+            splash = null;
+            if (lockObj is not null)
+                Loading.Off(lockObj);
+            lockObj = null;
+            while (autoReconnectWorldHandle is not null)
+                yield return null;
+            joined = Client.CurrentRoom?.Name == roomName;
+        }
+        if (joined)
+            onSuccess?.Invoke();
+        else
             onFailed?.Invoke();
-        });
         splash?.Close();
         if (lockObj is not null)
             Loading.Off(lockObj);
@@ -526,14 +562,16 @@ public partial class OnlineWorldManager
         var start = curStage?.m_PlayerStartPosition ?? Vector2.Zero;
         var me = ZovoManager.Context.Common.myInfoContext;
         int userId = me?.UserId ?? 0;
-        var nickname = me?.Nickname;
-        var data = HeroSpawnData(curStage?.MobsArea?.FullPath ?? "", hero, userId,
-            string.IsNullOrWhiteSpace(nickname) ? string.Format(CultureInfo.InvariantCulture, GuestNicknameFormat, userId) : nickname);
+        var data = HeroSpawnData(curStage?.MobsArea?.FullPath ?? "", hero, userId, ZovoManager.Context.Common.MyInfoContext.NameOf(me?.Nickname, userId));
         var obj = NetworkRoom.For(Runtime).Instantiate(m_PlayerTemplate, new Vector3(start.X, start.Y, 0), 0f, data);
         curPlayer = obj?.GetComponent<PlayerableMob>();
+        onlineWorldContext.IsMyHeroDead = false;
+        m_MonstersSeen = false;
         if (curPlayer is null)
             return;
         curPlayer.SetUserControl();
+        var protectedFor = LocalizationManager.GetLocalizedText("OnlineWorld_TextNotification/Protected") ?? "";
+        curOnlineWorldWindow?.ShowTextNotification(SafeFormat(protectedFor, (int)OnlinePlayerableMob.SpawnProtectionSeconds));
         if (m_FollowCamera.Exists())
             m_FollowCamera!.SetTarget(curPlayer.SceneObject);
         // The HUD's stick, fire button and keys lead this hero.

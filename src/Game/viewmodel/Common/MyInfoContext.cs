@@ -24,10 +24,12 @@ public partial class ZovoManager
                 private const string Tag = "[MyInfoContext]";
 
                 public const string OnlineWorldHeroIdKey = "MyInfoContext/OnlineWorldHeroId";
-                public const string GuestNickname = "GUEST";
+                /// <summary>The name of a player without a nickname, with its user id: the same everywhere others see it.</summary>
+                public const string GuestNicknameFormat = "GUEST{0}";
                 public const string UserIdProperty = "UserId";
 
                 private readonly Property<string?> nicknameProperty;
+                private readonly Property<string> shownNicknameProperty;
                 private readonly Property<bool> needTutorialProperty;
                 private readonly Property<bool> isAccountLinkedProperty;
                 private readonly Property<HeroContext?> mainHeroProperty;
@@ -52,6 +54,7 @@ public partial class ZovoManager
                 public MyInfoContext()
                 {
                     nicknameProperty = new(this, nameof(Nickname));
+                    shownNicknameProperty = new(this, nameof(ShownNickname), NameOf(null, 0));
                     needTutorialProperty = new(this, nameof(NeedTutorial));
                     isAccountLinkedProperty = new(this, nameof(IsAccountLinked));
                     mainHeroProperty = new(this, nameof(MainHero));
@@ -72,15 +75,32 @@ public partial class ZovoManager
                     onlineWorldHeroProperty = new(this, nameof(OnlineWorldHero));
                 }
 
-                /// <summary>Writing it also names the local multiplayer player ("GUEST" for a blank name).</summary>
+                /// <summary>Writing it also names the local multiplayer player (<see cref="ShownNickname"/>).</summary>
                 public string? Nickname
                 {
                     get => nicknameProperty.Value;
                     set
                     {
-                        RealtimeService.Client.NickName = string.IsNullOrWhiteSpace(value) ? GuestNickname : value;
                         nicknameProperty.Value = value;
+                        Rename();
                     }
+                }
+
+                /// <summary>
+                /// The one name the player goes by: the nickname, or "GUEST{user id}" while it is blank. The lobby shows
+                /// it, the multiplayer service carries it into notices, and the online world puts it over the hero.
+                /// </summary>
+                public string ShownNickname => shownNicknameProperty.Value;
+
+                /// <summary>The name shown for <paramref name="nickname"/> of user <paramref name="userId"/>.</summary>
+                public static string NameOf(string? nickname, int userId) =>
+                    string.IsNullOrWhiteSpace(nickname) ? string.Format(System.Globalization.CultureInfo.InvariantCulture, GuestNicknameFormat, userId) : nickname;
+
+                private void Rename()
+                {
+                    var name = NameOf(Nickname, UserId);
+                    RealtimeService.Client.NickName = name;
+                    shownNicknameProperty.Value = name;
                 }
 
                 /// <summary>The tutorial stage is still to be played.</summary>
@@ -99,6 +119,7 @@ public partial class ZovoManager
                     {
                         RealtimeService.Client.LocalPlayer.SetCustomProperties(new PropertyTable { [UserIdProperty] = value });
                         userIdProperty.Value = value;
+                        Rename();
                     }
                 }
 
