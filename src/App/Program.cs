@@ -87,6 +87,9 @@ public static class Program
         }
         if (!RoomServerSetting.Apply(options.Rest, Realtime.RealtimeService.Client.Settings))
             return 2;
+        // Music for a title that someone hears: not for demos, the world server or a run without a window.
+        if (first == GameScenes.Login && !options.Headless)
+            TitleMusicRender.Start(runtime, dataPath);
 #if DEVELOPMENT_BUILD_TEMP
         // The world server's backend must know its credentials, so it is never the one started in process. The
         // game itself and the demos that go online (not a stage run) also get the sample world's server.

@@ -40,7 +40,7 @@ public static class ContentBuild
         var manifest = new List<ArchiveManifestEntry>();
         foreach (var archive in layout.archives)
         {
-            var bytes = BuildArchive(contentDir, archive);
+            var bytes = BuildArchive(contentDir, archive, Path.Combine(outDir, SoundCacheFolder));
             var file = archive.name + AssetArchive.FileExtension;
             var hash = ArchiveHash.Compute(bytes).ToString();
             WriteIfChanged(Path.Combine(outDir, file), bytes);
@@ -53,8 +53,11 @@ public static class ContentBuild
         return manifest;
     }
 
-    /// <summary>The bytes of one archive.</summary>
-    public static byte[] BuildArchive(string contentDir, ArchiveLayout layout)
+    /// <summary>Where a build keeps its rendered sounds, inside its output folder, so an unchanged sound is not made again.</summary>
+    public const string SoundCacheFolder = ".sounds";
+
+    /// <summary>The bytes of one archive; rendered sounds are kept in <paramref name="soundCache"/> when one is given.</summary>
+    public static byte[] BuildArchive(string contentDir, ArchiveLayout layout, string? soundCache = null)
     {
         var writer = new ArchiveWriter(layout.name);
         var credits = Path.Combine(contentDir, CreditsFile);
@@ -69,7 +72,7 @@ public static class ContentBuild
             PlaceholderArt.AddTo(writer, sheet, sheet.icons is null ? null : LoadDescription<IconLibrary>(contentDir, sheet.icons));
         }
         if (layout.sounds is not null)
-            SoundSynth.AddTo(writer, LoadDescription<SoundSheet>(contentDir, layout.sounds));
+            SoundSynth.AddTo(writer, LoadDescription<SoundSheet>(contentDir, layout.sounds), soundCache);
         return writer.ToBytes();
     }
 

@@ -2,16 +2,18 @@ namespace Zovo.Content;
 
 public static class Program
 {
+    private const string Usage = "usage: Content build OUTDIR [--content DIR]\n       Content render SOUND OUT.wav [--content DIR]   (one sound or piece of music of art/sounds.json, to listen to)";
+
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] != "build")
+        bool render = args.Length >= 3 && args[0] == "render";
+        if (args.Length < 2 || (args[0] != "build" && !render))
         {
-            Console.Error.WriteLine("usage: Content build OUTDIR [--content DIR]");
+            Console.Error.WriteLine(Usage);
             return 2;
         }
-        string outDir = args[1];
         string? contentDir = null;
-        for (int i = 2; i < args.Length; i++)
+        for (int i = render ? 3 : 2; i < args.Length; i++)
         {
             if (args[i] == "--content" && i + 1 < args.Length)
                 contentDir = args[++i];
@@ -29,7 +31,14 @@ public static class Program
         }
         try
         {
-            foreach (var a in ContentBuild.Build(contentDir, outDir))
+            if (render)
+            {
+                var clip = Sound.SoundSynth.Render(Path.Combine(contentDir, "art", "sounds.json"), args[1]);
+                File.WriteAllBytes(args[2], Engine.WavCodec.Encode(clip));
+                Console.WriteLine($"{clip.Name}\t{clip.Length:F2} s\t{clip.Channels} channels\t{clip.SampleRate} Hz");
+                return 0;
+            }
+            foreach (var a in ContentBuild.Build(contentDir, args[1]))
                 Console.WriteLine($"{a.name}\t{a.file}\t{a.hash}\t{a.size}");
             return 0;
         }

@@ -1,17 +1,33 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// Sound through the audio device. Each clip is loaded once; every voice plays on an alias of it so
-/// the same clip can sound several times at once, and looping voices are restarted when they end.
-/// When no device opens (no sound card, or a virtual display), <see cref="IsAvailable"/> is false and
+/// Sound through the audio device. A clip of samples is loaded once and every voice plays on an alias of it,
+/// so the same clip can sound several times at once; looping voices are restarted when they end. A streamed
+/// clip (music) plays as a music stream, decoded a little at a time and fed once a frame, looping without a
+/// gap (a streamed clip that plays once is decoded and played whole). When no device opens (no sound card, or a virtual display), <see cref="IsAvailable"/> is false and
 /// every call is silent.
 /// </summary>
-internal sealed class RaylibAudio : IAudioDevice, IDisposable
+internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
+    /// <summary>
+    /// Frames per half of a stream's buffer: a quarter of a second at the music's rate, so a slow frame (a
+    /// scene load, a collection) does not run the music dry before the next feed.
+    /// </summary>
+    private const int StreamBufferFrames = 8192;
+
+    private sealed class Stream(Music music, IntPtr data)
+    {
+        public readonly Music Music = music;
+        public readonly IntPtr Data = data;
+    }
+
     private readonly Dictionary<AudioClip, Sound> m_Sounds = new();
     private readonly Dictionary<int, (Sound Alias, bool Loop)> m_Voices = new();
+    private readonly Dictionary<int, Stream> m_Streams = new();
+    private readonly List<int> m_Ended = new();
     private int m_NextVoice = 1;
 
     public bool IsAvailable { get; }
@@ -22,6 +38,8 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
         IsAvailable = Raylib_cs.Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
             Log.Warning("[RaylibAudio] Init: no audio device, sound is off");
+        else
+            Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
     }
 
     private Sound SoundOf(AudioClip clip)
@@ -37,20 +55,60 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (!IsAvailable || clip.Samples.Length == 0)
+        if (!IsAvailable || clip.Frames == 0)
             return -1;
-        var alias = Raylib_cs.Raylib.LoadSoundAlias(SoundOf(clip));
-        Raylib_cs.Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
-        Raylib_cs.Raylib.PlaySound(alias);
+        volume = Math.Clamp(volume, 0f, 1f);
         int id = m_NextVoice++;
+        // A stream stops as soon as its last part is queued, before that part is heard, so clips that play
+        // once (stingers, short enough to hold) are decoded and played whole.
+        if (clip.Encoded is { } encoded && loop)
+        {
+            if (OpenStream(clip, encoded) is not { } stream)
+                return -1;
+            Raylib_cs.Raylib.SetMusicVolume(stream.Music, volume);
+            Raylib_cs.Raylib.PlayMusicStream(stream.Music);
+            m_Streams[id] = stream;
+            return id;
+        }
+        var alias = Raylib_cs.Raylib.LoadSoundAlias(SoundOf(clip));
+        Raylib_cs.Raylib.SetSoundVolume(alias, volume);
+        Raylib_cs.Raylib.PlaySound(alias);
         m_Voices[id] = (alias, loop);
         return id;
     }
 
+    /// <summary>A music stream over a native copy of the encoded bytes, which the decoder reads for as long as the stream lives.</summary>
+    private static Stream? OpenStream(AudioClip clip, byte[] encoded)
+    {
+        var data = Marshal.AllocHGlobal(encoded.Length);
+        Marshal.Copy(encoded, 0, data, encoded.Length);
+        Music music;
+        fixed (byte* type = ".qoa\0"u8)
+            music = Raylib_cs.Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, encoded.Length);
+        if (!Raylib_cs.Raylib.IsMusicValid(music))
+        {
+            Marshal.FreeHGlobal(data);
+            Log.Error($"[RaylibAudio] Play: the stream of {clip.Name} does not open");
+            return null;
+        }
+        music.Looping = true;
+        return new Stream(music, data);
+    }
+
+    private static void Close(Stream stream)
+    {
+        Raylib_cs.Raylib.StopMusicStream(stream.Music);
+        Raylib_cs.Raylib.UnloadMusicStream(stream.Music);
+        Marshal.FreeHGlobal(stream.Data);
+    }
+
     public void SetVolume(int voice, float volume)
     {
+        volume = Math.Clamp(volume, 0f, 1f);
         if (m_Voices.TryGetValue(voice, out var v))
-            Raylib_cs.Raylib.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
+            Raylib_cs.Raylib.SetSoundVolume(v.Alias, volume);
+        else if (m_Streams.TryGetValue(voice, out var s))
+            Raylib_cs.Raylib.SetMusicVolume(s.Music, volume);
     }
 
     public void Stop(int voice)
@@ -60,13 +118,18 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
             Raylib_cs.Raylib.StopSound(v.Alias);
             Raylib_cs.Raylib.UnloadSoundAlias(v.Alias);
         }
+        else if (m_Streams.Remove(voice, out var s))
+            Close(s);
     }
 
     public void Update()
     {
         if (!IsAvailable)
             return;
-        foreach (var (id, v) in m_Voices.ToArray())
+        foreach (var s in m_Streams.Values)
+            Raylib_cs.Raylib.UpdateMusicStream(s.Music);
+        m_Ended.Clear();
+        foreach (var (id, v) in m_Voices)
         {
             if (Raylib_cs.Raylib.IsSoundPlaying(v.Alias))
                 continue;
@@ -75,9 +138,11 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
                 Raylib_cs.Raylib.PlaySound(v.Alias);
                 continue;
             }
-            Raylib_cs.Raylib.UnloadSoundAlias(v.Alias);
-            m_Voices.Remove(id);
+            m_Ended.Add(id);
         }
+        foreach (var id in m_Ended)
+            if (m_Voices.Remove(id, out var v))
+                Raylib_cs.Raylib.UnloadSoundAlias(v.Alias);
     }
 
     public void Dispose()
@@ -86,6 +151,8 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
             return;
         foreach (var v in m_Voices.Values)
             Raylib_cs.Raylib.UnloadSoundAlias(v.Alias);
+        foreach (var s in m_Streams.Values)
+            Close(s);
         foreach (var s in m_Sounds.Values)
             Raylib_cs.Raylib.UnloadSound(s);
         Raylib_cs.Raylib.CloseAudioDevice();

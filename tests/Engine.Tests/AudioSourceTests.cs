@@ -2,39 +2,6 @@ using System.Numerics;
 
 namespace Engine.Tests;
 
-/// <summary>Records what reaches the sound device.</summary>
-public sealed class RecordingAudioDevice : IAudioDevice
-{
-    private int m_Next = 1;
-    public readonly List<string> Calls = new();
-    public readonly Dictionary<int, (AudioClip Clip, float Volume, bool Loop)> Playing = new();
-
-    public bool IsAvailable => true;
-
-    public int Play(AudioClip clip, float volume, bool loop)
-    {
-        int v = m_Next++;
-        Playing[v] = (clip, volume, loop);
-        Calls.Add($"play {clip.Name} {volume:0.##} {(loop ? "loop" : "once")}");
-        return v;
-    }
-
-    public void SetVolume(int voice, float volume)
-    {
-        if (Playing.TryGetValue(voice, out var p))
-            Playing[voice] = p with { Volume = volume };
-        Calls.Add($"volume {volume:0.##}");
-    }
-
-    public void Stop(int voice)
-    {
-        if (Playing.Remove(voice, out var p))
-            Calls.Add($"stop {p.Clip.Name}");
-    }
-
-    public void Update() { }
-}
-
 public class AudioSourceTests : IDisposable
 {
     private readonly Runtime m_Runtime = new();

@@ -82,8 +82,9 @@ public sealed class ArchiveWriter
 
     private static void Write(ZipArchive zip, string name, byte[] bytes)
     {
-        // PNG and JPEG are compressed already; storing them spares the inflate on load.
-        bool packed = name.EndsWith(".png", StringComparison.Ordinal) || name.EndsWith(".jpg", StringComparison.Ordinal);
+        // PNG, JPEG and QOA are compressed already; storing them spares the inflate on load.
+        bool packed = name.EndsWith(".png", StringComparison.Ordinal) || name.EndsWith(".jpg", StringComparison.Ordinal)
+            || name.EndsWith(QoaCodec.FileExtension, StringComparison.Ordinal);
         var e = zip.CreateEntry(name, packed ? CompressionLevel.NoCompression : CompressionLevel.Optimal);
         e.LastWriteTime = s_Stamp;
         using var s = e.Open();

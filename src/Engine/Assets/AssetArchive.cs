@@ -216,9 +216,12 @@ public sealed class AssetArchive
             return entry.type == ArchiveAssetTypes.Sprite ? MakeSprite(key, entry) : null;
         if (type == typeof(AudioClip))
         {
-            if (entry.type != ArchiveAssetTypes.AudioClip || ReadEntry(entry.entry) is not { } wav)
+            if (entry.type != ArchiveAssetTypes.AudioClip || ReadEntry(entry.entry) is not { } bytes)
                 return null;
-            var clip = WavCodec.Decode(wav, key, out var error);
+            // Music comes encoded and stays so: the host streams it.
+            var clip = entry.entry.EndsWith(QoaCodec.FileExtension, StringComparison.Ordinal)
+                ? AudioClip.FromQoa(key, bytes, out var error)
+                : WavCodec.Decode(bytes, key, out error);
             if (clip is null)
                 Log.Error($"[AssetArchive] Load: sound {key} in {Name} does not decode: {error}");
             return clip;

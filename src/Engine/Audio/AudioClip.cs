@@ -1,27 +1,77 @@
 namespace Engine;
 
-/// <summary>Decoded sound: interleaved 16-bit PCM.</summary>
+/// <summary>
+/// A sound: interleaved 16-bit PCM, or an encoded stream (music) that a host plays as it decodes and that
+/// is decoded here only when its samples are asked for.
+/// </summary>
 public sealed class AudioClip
 {
+    private short[]? m_Samples;
+    private readonly int m_Frames;
+
     public string Name { get; }
-    public short[] Samples { get; }
     public int Channels { get; }
     public int SampleRate { get; }
 
+    /// <summary>The encoded bytes of a streamed clip (QOA), or null for a clip of samples.</summary>
+    public byte[]? Encoded { get; }
+
     public AudioClip(string name, short[] samples, int channels, int sampleRate)
+    {
+        Check(channels, sampleRate);
+        Name = name;
+        m_Samples = samples;
+        m_Frames = samples.Length / channels;
+        Channels = channels;
+        SampleRate = sampleRate;
+    }
+
+    private AudioClip(string name, byte[] encoded, int channels, int sampleRate, int frames)
+    {
+        Check(channels, sampleRate);
+        Name = name;
+        Encoded = encoded;
+        Channels = channels;
+        SampleRate = sampleRate;
+        m_Frames = frames;
+    }
+
+    private static void Check(int channels, int sampleRate)
     {
         if (channels is < 1 or > 2)
             throw new ArgumentOutOfRangeException(nameof(channels));
         if (sampleRate <= 0)
             throw new ArgumentOutOfRangeException(nameof(sampleRate));
-        Name = name;
-        Samples = samples;
-        Channels = channels;
-        SampleRate = sampleRate;
     }
 
+    /// <summary>A streamed clip of QOA bytes, or null with the reason in <paramref name="error"/>.</summary>
+    public static AudioClip? FromQoa(string name, byte[] data, out string? error)
+    {
+        if (!QoaCodec.TryReadHeader(data, out int channels, out int rate, out int frames))
+        {
+            error = "not QOA data";
+            return null;
+        }
+        if (channels is < 1 or > 2)
+        {
+            error = $"{channels} channels (mono or stereo only)";
+            return null;
+        }
+        error = null;
+        return new AudioClip(name, data, channels, rate, frames);
+    }
+
+    /// <summary>Whether a host streams this clip rather than holding its samples.</summary>
+    public bool IsStreamed => Encoded is not null;
+
+    /// <summary>The samples; a streamed clip decodes them on first use (none when its data is damaged).</summary>
+    public short[] Samples => m_Samples ??= Encoded is { } data ? QoaCodec.Decode(data, out _, out _, out _) ?? [] : [];
+
+    /// <summary>Samples per channel.</summary>
+    public int Frames => m_Frames;
+
     /// <summary>Length in seconds.</summary>
-    public float Length => Samples.Length / (float)(Channels * SampleRate);
+    public float Length => m_Frames / (float)SampleRate;
 
     public override string ToString() => Name;
 }

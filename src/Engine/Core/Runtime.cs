@@ -145,6 +145,14 @@ public sealed class Runtime : IDisposable
     /// <summary>Raised at the very end of each frame (hosts take screenshots here).</summary>
     public event Action<Runtime>? FrameEnded;
 
+    /// <summary>
+    /// Raised when a button or a toggle is clicked (by a pointer, a submit or from code), before its own
+    /// handlers run: the game's feedback for every press (its click sound) listens here.
+    /// </summary>
+    public event Action<UI.Selectable>? Clicked;
+
+    internal void RaiseClicked(UI.Selectable selectable) => Clicked?.Invoke(selectable);
+
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();

@@ -32,6 +32,8 @@ public partial class StageManager
     protected int startPlayerCount;
     protected IngameStageWindow? ingameStageWindow;
     protected object? currentBGMKey;
+    /// <summary>The token of the last wave's music, pushed over the stage's own when that wave comes.</summary>
+    protected object? currentFinalBGMKey;
     protected Routine? autoFinishStageRoutineHandle;
 
     public bool RunningGame => runningGame;
@@ -51,13 +53,24 @@ public partial class StageManager
         if (!runningGame)
             return;
         runningGame = false;
+        StopStageMusic();
+        ingameStageWindow?.ClearCallback();
+        autoFinishStageRoutineHandle = StartRoutine(AutoFinishStageRoutine());
+    }
+
+    /// <summary>Takes the stage's music (and the last wave's) off the music stack.</summary>
+    protected void StopStageMusic()
+    {
+        if (currentFinalBGMKey is not null)
+        {
+            SoundManager.RemoveBGMFromQueue(currentFinalBGMKey);
+            currentFinalBGMKey = null;
+        }
         if (currentBGMKey is not null)
         {
             SoundManager.RemoveBGMFromQueue(currentBGMKey);
             currentBGMKey = null;
         }
-        ingameStageWindow?.ClearCallback();
-        autoFinishStageRoutineHandle = StartRoutine(AutoFinishStageRoutine());
     }
 
     private IEnumerator AutoFinishStageRoutine()

@@ -60,6 +60,9 @@ public partial class StageManager
             var curWave = waves[curWaveIndex];
             if (curWaveIndex > 0)
                 m_EnemyReinforceAnimator?.SetTrigger("on");
+            // The last of several waves (where the boss comes) has music of its own, over the map's.
+            if (curWaveIndex > 0 && curWaveIndex == waves.Length - 1 && curStage.FinalBGM is { } final && currentFinalBGMKey is null && runningGame)
+                currentFinalBGMKey = SoundManager.PlayBGMFromQueue(final);
             var spawnPosition = spawns[SpawnPointOf(curWaveIndex, spawns.Count)];
             foreach (var enemy in curWave?.enemies ?? [])
             {
@@ -267,10 +270,6 @@ public partial class StageManager
         PlayerableMob.MyPlayers.Clear();
         Pickupable.AllPickupableItem.Clear();
         PickupableItem.ItemClaimed -= OnItemClaimed;
-        if (currentBGMKey is not null)
-        {
-            SoundManager.RemoveBGMFromQueue(currentBGMKey);
-            currentBGMKey = null;
-        }
+        StopStageMusic();
     }
 }

@@ -304,6 +304,8 @@ public static class GachaTemplates
         var window = root.Add<GachaDirectionWindow>();
         root.Add<ClipPlayer>();
         window.m_ShowAnimationClip = new AnimationClip("GachaDirectionShow").Alpha("", new Key<float>(0, 0), new Key<float>(0.15f, 1));
+        window.m_ShootSE = GameSounds.Load(GameSounds.DrawShoot);
+        window.m_BulletsSE = GameSounds.Load(GameSounds.DrawReveal);
         window.m_CloseAnimationClip = new AnimationClip("GachaDirectionClose").Alpha("", new Key<float>(0, 1), new Key<float>(0.2f, 0));
 
         root.Child("Backdrop").Image(Night, raycast: true);
@@ -374,6 +376,7 @@ public static class GachaTemplates
             p.SparkSize = 6;
             p.Lifetime = 0.9f;
             p.Halo = 120;
+            p.Sound = GameSounds.Load(GameSounds.DrawRare);
         });
         bullet.m_Particle_High = sparkle.Get<GachaParticleEffect>();
         // The drawn cartridges of the archives when they are loaded, else the built-in bullet tinted.
@@ -393,6 +396,7 @@ public static class GachaTemplates
             p.Count = 36;
             p.Speed = 700;
             p.SparkSize = 9;
+            p.Sound = GameSounds.Load(GameSounds.DrawRareTurn);
         });
         var change = burst.Get<GachaParticleEffect>()!;
         bullet.m_NormalImage = normal.Get<Image>();
@@ -453,6 +457,7 @@ public static class GachaTemplates
         var root = WindowChrome.Popup<GachaResultWindow>(rt, "GachaResultWindow", 1560, 1010, out var window, out var panel)
             .Holder<GachaResultContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
+        window.m_ShowSEClip = GameSounds.Load(GameSounds.DrawResult);
         WindowChrome.TopBar(panel, "GachaResult/Title", window.OnCloseButton);
         var subtitle = panel.Child("TryCount").Band(top: true, 50, inset: WindowChrome.TitleBarHeight + 22, left: 40, right: 40)
             .Label("", UiTheme.BodySize, UiTheme.TextDim);

@@ -298,6 +298,7 @@ public static class HeroScreenTemplates
         var root = WindowChrome.Popup<MyHeroDetail_AscendResultPopupWindow>(rt, "MyHeroDetail_AscendResultPopupWindow", 900, 860, out var window, out var panel)
             .Holder<ResultContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
+        window.m_ShowSEClip = GameSounds.Load(GameSounds.LevelUp);
         window.m_Hero2DSpaceTemplate = rt.Resources.GetTemplate(HeroFigureSpaces.MyHero2DPath);
         WindowChrome.TopBar(panel, "MyHeroDetail_AscendResultPopupWindow/Title", window.OnCloseButton);
         float top = WindowChrome.TitleBarHeight + 10;

@@ -30,6 +30,7 @@ public static class LobbyTemplates
         var root = UiNode.Root(rt, "LobbyWindow").Stretch().Group().Holder<MyInfoContext>();
         var window = root.Add<LobbyWindow>();
         window.m_ContextHolder = root.Get<ContextHolder>();
+        window.m_BGMClip = GameSounds.Load(GameSounds.LobbyMusic);
         root.Add<ClipPlayer>();
         window.m_ShowAnimationClip = new AnimationClip("LobbyShow")
             .Alpha("", new Key<float>(0, 0), new Key<float>(0.25f, 1))

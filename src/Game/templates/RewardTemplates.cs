@@ -85,6 +85,7 @@ public static class RewardTemplates
         var root = WindowChrome.Popup<RewardItemWindow>(rt, "RewardItemWindow", 1360, 780, out var window, out var panel)
             .Holder<ItemCollectionContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
+        window.m_ShowSEClip = GameSounds.Load(GameSounds.Reward);
         WindowChrome.TopBar(panel, "Reward/Title", window.OnCloseButton);
         panel.Child("Subtitle").Band(top: true, 56, inset: WindowChrome.TitleBarHeight + 26, left: 40, right: 40)
             .LabelKey("Reward/Desc", UiTheme.BodySize, UiTheme.TextDim);

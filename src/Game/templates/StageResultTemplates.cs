@@ -49,6 +49,9 @@ public static class StageResultTemplates
     {
         var root = WindowChrome.Popup<InGameDefeatPopupWindow>(rt, "InGameDefeatPopupWindow", 1300, 760, out var window, out var panel).Holder<DefeatResult>();
         window.m_ContextHolder = root.Get<ContextHolder>();
+        // The stage's music plays on after a defeat; the popup hushes it for its lament.
+        window.m_PauseBGM = true;
+        window.m_ShowSEClip = GameSounds.Load(GameSounds.Defeat);
         Head(panel, "InGameDefeatPopupWindow/Title", Defeat);
         panel.Child("Hint").At(UiAlignment.UpperCenter, 0, -228, 1100, 60)
             .LabelKey("InGameDefeatPopupWindow/Desc", UiTheme.BodySize, UiTheme.TextDim).Fitted(18);

@@ -259,6 +259,7 @@ public static class StageTemplates
         var root = WindowChrome.Popup<Stage_StageInfoPopupWindow>(rt, "Stage_StageInfoPopupWindow", 1500, 920, out var window, out var panel)
             .Holder<Stage_StageInfoPopupWindow.StageInfoContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
+        window.m_StartStageSE = GameSounds.Load(GameSounds.StageStart);
         var dimed = root.Child("Dimed").Stretch().Image(Color.Black with { A = 0.55f }, raycast: true);
         dimed.Object.SetSiblingIndex(1);
         dimed.Object.SetActive(false);

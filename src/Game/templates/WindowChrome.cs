@@ -7,7 +7,7 @@ namespace Zovo.Templates;
 
 /// <summary>
 /// The dress every popup shares: a dimmed screen that keeps pointers off the windows below, a framed
-/// panel with a title bar, fade-and-pop show and close clips, and the buttons of its bottom row.
+/// panel with a title bar, fade-and-pop show and close clips with their sounds, and the buttons of its bottom row.
 /// </summary>
 public static class WindowChrome
 {
@@ -37,6 +37,8 @@ public static class WindowChrome
         root.Add<ClipPlayer>();
         window.m_ShowAnimationClip = ShowClip();
         window.m_CloseAnimationClip = CloseClip();
+        window.m_ShowSEClip = GameSounds.Load(GameSounds.PopupOpen);
+        window.m_CloseSEClip = GameSounds.Load(GameSounds.PopupClose);
         root.Child("Dim").Image(UiTheme.Backdrop, raycast: true);
         panel = root.Child("Panel").At(UiAlignment.MiddleCenter, 0, 0, width, height)
             .Panel(UiTheme.Panel, radius: UiTheme.PanelRadius, outline: 4, shadow: 14, raycast: true);

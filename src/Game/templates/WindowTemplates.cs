@@ -96,6 +96,7 @@ public static class WindowTemplates
         var root = WindowChrome.Popup<NotEnoughDiamondPopupWindow>(rt, "NotEnoughDiamondPopupWindow", 1040, 600, out var window, out var panel)
             .Holder<NotEnoughDiamondPopupWindow.NotEnoughDiamondContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
+        window.m_ShowSEClip = GameSounds.Load(GameSounds.Error);
         WindowChrome.TopBar(panel, "NotEnoughDiamond/Title", onClose: null);
         var gem = panel.Child("Diamond").At(UiAlignment.UpperCenter, 0, -WindowChrome.TitleBarHeight - 40, 76, 76)
             .Image(UiTheme.Diamond, UiArt.RoundedRect(14, outline: 4, bevel: true));
@@ -132,6 +133,8 @@ public static class WindowTemplates
     private static UiNode BuildNetworkError(Runtime rt)
     {
         var root = WindowChrome.Popup<NetworkErrorPopupWindow>(rt, "NetworkErrorPopupWindow", 1000, 560, out var window, out var panel);
+        // A failure sounds as one.
+        window.m_ShowSEClip = GameSounds.Load(GameSounds.Error);
         WindowChrome.TopBar(panel, "NetworkError/Title", onClose: null);
         panel.Child("Icon").At(UiAlignment.UpperCenter, 0, -WindowChrome.TitleBarHeight - 34, 84, 84)
             .Image(UiTheme.Negative, UiArt.Circle(42, outline: 4))

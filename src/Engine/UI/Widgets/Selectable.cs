@@ -217,22 +217,16 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public UiEvent OnClick { get; } = new();
 
-    public virtual void OnPointerClick(PointerEventData data)
-    {
-        if (IsActiveAndEnabled && IsInteractable())
-            OnClick.Invoke();
-    }
+    public virtual void OnPointerClick(PointerEventData data) => Click();
 
-    public virtual void OnSubmit(UiEventData data)
-    {
-        if (IsActiveAndEnabled && IsInteractable())
-            OnClick.Invoke();
-    }
+    public virtual void OnSubmit(UiEventData data) => Click();
 
     /// <summary>Clicks the button from code (tests, keyboard shortcuts).</summary>
     public void Click()
     {
-        if (IsActiveAndEnabled && IsInteractable())
-            OnClick.Invoke();
+        if (!IsActiveAndEnabled || !IsInteractable())
+            return;
+        Runtime.RaiseClicked(this);
+        OnClick.Invoke();
     }
 }

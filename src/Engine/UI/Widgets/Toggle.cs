@@ -99,6 +99,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     {
         if (!IsActiveAndEnabled || !IsInteractable())
             return;
+        Runtime.RaiseClicked(this);
         IsOn = !IsOn;
     }
 }

@@ -72,6 +72,8 @@ public abstract partial class InGameMob
             EndAttackAct();
             return;
         }
+        if (m_AttackSE is not null)
+            SoundManager.PlaySE(m_AttackSE, Transform.Position);
         // One callback per actor, not a new one per attack.
         currentAttackRoutine = StartRoutine(AttackRoutine(seed, target, m_EndAttackAct ??= EndAttackAct));
     }
@@ -223,7 +225,7 @@ public abstract partial class InGameMob
         if (IsMine)
             curHP -= calculatedDamage;
         OnDamagedEvent?.Invoke(calculatedDamage, this, attacker);
-        SoundManager.PlaySE("Sounds/Monster Takes Damage 1", Transform.Position);
+        SoundManager.PlaySE(m_DamagedSE, Transform.Position);
         if (effect)
             DamagedEffect(ShownDamage(calculatedDamage), false, isAI);
         if (curHP <= 0f)
@@ -339,6 +341,8 @@ public abstract partial class InGameMob
             return;
         UI?.SetActive(false);
         Dead = true;
+        if (m_DeathSE is not null)
+            SoundManager.PlaySE(m_DeathSE, Transform.Position);
         if (m_NavMeshAgent is { Enabled: true } agent)
         {
             agent.IsStopped = true;

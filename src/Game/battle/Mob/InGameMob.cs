@@ -34,6 +34,11 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, I
     public HPBar? hpBar;
     /// <summary>Played at the end of the death routine; dust while moving (either may be absent).</summary>
     public ParticleSystem? dead_ps, footsteps_ps;
+
+    /// <summary>The actor's voice (archive paths; a kind's template sets its own): as it strikes, as it is hit, as it dies.</summary>
+    public string? m_AttackSE, m_DeathSE;
+    public string m_DamagedSE = DefaultDamagedSE;
+    public const string DefaultDamagedSE = "Sounds/Monster Takes Damage 1";
     protected float? moveSpeed;
     public SceneObject? UI;
     public PhysicsBody? rigidbody;

@@ -7,6 +7,8 @@ public class FlyingKamikazeAI : ZombieAI
 {
     /// <summary>Hidden until the explosion.</summary>
     public SceneObject? m_ExplosionEffect;
+    /// <summary>Heard with the explosion (an archive path).</summary>
+    public string? m_ExplosionSE;
 
     public override void OnNetworkCreated(object?[] data)
     {
@@ -14,5 +16,10 @@ public class FlyingKamikazeAI : ZombieAI
         m_ExplosionEffect?.SetActive(false);
     }
 
-    public void PlayExplosionEffect() => m_ExplosionEffect?.SetActive(true);
+    public void PlayExplosionEffect()
+    {
+        m_ExplosionEffect?.SetActive(true);
+        if (m_ExplosionSE is not null)
+            SoundManager.PlaySE(m_ExplosionSE, Transform.Position);
+    }
 }

@@ -75,6 +75,13 @@ public static class MonsterTemplates
         root.AddComponent<NavigationAgent>();
         var monster = make(root);
         monster.skinTemplate = MonsterRigArt.SkinPath(kind);
+        (monster.m_AttackSE, monster.m_DamagedSE, monster.m_DeathSE) = GameSounds.Monster(kind);
+        // The bomber's attack is its blast, heard when it goes off rather than as it starts.
+        if (monster is FlyingKamikazeAI bomber)
+        {
+            bomber.m_ExplosionSE = bomber.m_AttackSE;
+            bomber.m_AttackSE = null;
+        }
         monster.rigidbody = body;
         monster.collider = box;
         Zovo.Templates.BattleTemplates.AddActorParticles(root, monster, Color.FromBytes(150, 140, 120, 150), SkinRigArt.Darker(look.Skin, 0.6f), look.Scale);

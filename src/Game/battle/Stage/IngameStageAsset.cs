@@ -43,12 +43,15 @@ public class IngameStageAsset : Behaviour
     public float m_NavCellSize = 0.5f;
     public int m_NavBlockingLayers;
     public AudioClip? m_BGM;
+    /// <summary>Music for a stage's last wave; none keeps the map's own.</summary>
+    public AudioClip? m_FinalBGM;
     public SceneObject? m_MobsArea;
     public List<DialogScriptSet?>? m_Scripts;
     public Vector2 m_PlayerStartPosition;
     public List<EnemySpawnData> m_EnemySpawnDatas = new();
 
     public AudioClip? BGM => m_BGM;
+    public AudioClip? FinalBGM => m_FinalBGM;
     public SceneObject? MobsArea => m_MobsArea;
     public IReadOnlyList<DialogScriptSet?>? Scripts => m_Scripts;
     public Vector2 PlayerStartPosition => m_PlayerStartPosition;

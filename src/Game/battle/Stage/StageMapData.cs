@@ -22,6 +22,8 @@ public sealed class StageMapData
     public int barrelHits = 3;
     /// <summary>The map's music, an archive path; none plays nothing.</summary>
     public string? bgm;
+    /// <summary>The music of a stage's last wave (its boss), an archive path; none keeps <see cref="bgm"/>.</summary>
+    public string? bgmFinal;
     /// <summary>Darkness of the overlay the map's lights shine through, 0 (no overlay) to 1.</summary>
     public float darkness;
     public List<LightData> lights = new();

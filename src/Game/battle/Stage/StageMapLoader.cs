@@ -98,6 +98,8 @@ public static class StageMapLoader
         asset.m_NavBlockingLayers = PhysicsLayers.MaskOf(GameLayers.ObstaclesLayer);
         if (!string.IsNullOrEmpty(data.bgm))
             asset.m_BGM = AssetBundleManager.LoadAsset<AudioClip>(data.bgm);
+        if (!string.IsNullOrEmpty(data.bgmFinal))
+            asset.m_FinalBGM = AssetBundleManager.LoadAsset<AudioClip>(data.bgmFinal);
         asset.m_Scripts = data.scripts.Select(s => (IngameStageAsset.DialogScriptSet?)Script(name, s)).ToList();
         if (data.darkness > 0)
             Lights(root, data);

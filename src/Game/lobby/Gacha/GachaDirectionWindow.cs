@@ -22,6 +22,8 @@ public class GachaDirectionWindow : Window
     public GachaDirectionBullet[] m_Bullets = [];
     /// <summary>The flash of the shot; its clip drives it.</summary>
     public CanvasGroup? m_FlashAlphaGroup;
+    /// <summary>Heard with the shot, and as the rack of bullets comes in.</summary>
+    public AudioClip? m_ShootSE, m_BulletsSE;
 
     private int gachaCount;
     private int rareCount;
@@ -82,12 +84,16 @@ public class GachaDirectionWindow : Window
 
         if (m_ShootAnimator is not null)
         {
+            if (m_ShootSE is not null)
+                SoundManager.PlaySE(m_ShootSE);
             m_ShootAnimator.SceneObject.SetActive(true);
             yield return UntilPlayed(m_ShootAnimator);
             m_ShootAnimator.SceneObject.SetActive(false);
         }
 
         m_BulletAnimator?.SetTrigger(ShowTrigger);
+        if (m_BulletsSE is not null)
+            SoundManager.PlaySE(m_BulletsSE);
         foreach (var bullet in m_Bullets)
             bullet?.SceneObject.SetActive(false);
         var shown = m_Bullets.Take(Math.Max(0, gachaCount)).Where(b => b is not null).ToList();

@@ -31,12 +31,17 @@ public sealed class GachaParticleEffect : Graphic
     /// <summary>Radius in layout pixels of a soft disc drawn behind the sparks while playing; 0 for none.</summary>
     public float Halo;
 
+    /// <summary>Heard as the effect starts (a high bullet's shine, the turn to high).</summary>
+    public AudioClip? Sound;
+
     public bool IsPlaying { get; private set; }
 
     public GachaParticleEffect() => RaycastTarget = false;
 
     public void Play()
     {
+        if (Sound is not null)
+            SoundManager.PlaySE(Sound);
         IsPlaying = true;
         m_Emitted = 0;
         if (!Loop)

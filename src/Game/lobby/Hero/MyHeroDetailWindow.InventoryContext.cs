@@ -137,7 +137,12 @@ public partial class MyHeroDetailWindow
             {
                 if (SelectedItem is null || !OpenUseExpItemPanel || UseExpableItemPanel is not { Hero: { } hero, ExpItem: { } item } panel)
                     return;
-                ZovoManager.APIData.UseExpableItemToHero(hero, item, panel.UseAmount);
+                int level = hero.Level;
+                ZovoManager.APIData.UseExpableItemToHero(hero, item, panel.UseAmount, result =>
+                {
+                    if (result.NewLevel > level)
+                        SoundManager.PlaySE(GameSounds.LevelUp);
+                });
             }
 
             public void OnDetailButton()

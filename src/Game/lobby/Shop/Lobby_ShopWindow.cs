@@ -62,6 +62,7 @@ public class Lobby_ShopWindow : Window, DeepLink.IDeepLinkParseable
         /// <summary>The reward window with the stack just bought.</summary>
         internal static void ShowBought(ZovoManager.Context.Item.ItemContext? bought)
         {
+            SoundManager.PlaySE(GameSounds.Purchase);
             if (bought is not null)
                 RewardItemWindow.ShowFromResource(bought);
         }

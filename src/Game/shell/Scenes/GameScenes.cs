@@ -55,6 +55,8 @@ public static class GameScenes
         var rt = Runtime.Current;
         Camera(StartupTemplates.Night);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
+        new SceneObject("SoundManager").AddComponent<SoundManager>();
+        new SceneObject("TitleMusic").AddComponent<TitleMusic>();
         var canvas = UiNode.Canvas(rt, "LoginCanvas");
         StartupTemplates.NightBackdrop(canvas);
         canvas.Add<LoginUI>();
@@ -82,6 +84,8 @@ public static class GameScenes
         HeroFigureSpaces.Install(rt);
         var manager = new SceneObject("ZovoManager").AddComponent<ZovoManager>();
         manager.m_RunStartUp = true;
+        // The start-up plays the title's music on; it is there once the program has made it.
+        manager.m_IntroClip ??= rt.Resources.Load<AudioClip>(GameSounds.TitleMusic);
         new SceneObject("MainSceneManager").AddComponent<MainSceneManager>();
     }
 }

@@ -5,7 +5,8 @@ using Engine;
 /// <summary>
 /// Music and sound effects. Music is a stack of tokens: each owner pushes a clip (or silence) and later
 /// removes its own token, in any order; the token on top decides what plays. Effects are one-shots by
-/// asset path (clips cached for the run) or by clip, at most <see cref="MaxSEVoices"/> at once.
+/// asset path (clips cached for the run) or by clip, at most <see cref="MaxSEVoices"/> at once. Every
+/// button and toggle clicks (<see cref="ClickPath"/>) unless it carries a sound of its own.
 /// One live manager at a time; a second one destroys its own object.
 /// </summary>
 public sealed class SoundManager : Behaviour
@@ -14,6 +15,18 @@ public sealed class SoundManager : Behaviour
 
     /// <summary>Effects sounding at once; a new one beyond this stops the oldest.</summary>
     public const int MaxSEVoices = 16;
+
+    /// <summary>Voices one clip may hold at once; a further play of it takes over its oldest.</summary>
+    public const int MaxVoicesPerClip = 4;
+
+    /// <summary>A clip asked for again this soon after it started is heard once (a volley of pellets, a party firing together).</summary>
+    public const float MergeSeconds = 0.025f;
+
+    /// <summary>Voices that sound at full volume; beyond them each new effect comes in quieter, so a crowd of shots does not add up past full scale.</summary>
+    public const int FullVolumeVoices = 3;
+
+    /// <summary>The click every button and toggle makes.</summary>
+    public const string ClickPath = "Sound/SE/click";
 
     private static SoundManager? instance;
     private static readonly Dictionary<string, AudioClip?> loadedClipDic = new(StringComparer.Ordinal);
@@ -25,6 +38,9 @@ public sealed class SoundManager : Behaviour
     private List<object> bgmQueue = new();
     private readonly List<AudioSource> m_SEVoices = new();
     private readonly List<AudioSource> m_SEIdle = new();
+    // Per voice: the share of the effect volume it plays at, and when it started.
+    private readonly Dictionary<AudioSource, (float Gain, double Started)> m_SEVoiceState = new();
+    private Runtime? m_ClickRuntime;
 
     /// <summary>Where the volumes and the vibration switch come from; none: full volume.</summary>
     public static ISoundSettings? Settings { get; set; }
@@ -43,8 +59,21 @@ public sealed class SoundManager : Behaviour
         }
         instance = this;
         m_BGMAS ??= GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+        // Until start-up has applied the settings, music plays at the stored music volume: a player who
+        // turned music off hears no title music either.
+        m_BGMAS.Volume = Runtime.Preferences.GetFloat(ZovoManager.Context.Settings.SettingsContext.BGMVolumeKey, 1f) * BGMReferenceVolume;
         bgmKeyDic = new Dictionary<object, AudioClip?>();
         bgmQueue = new List<object>();
+        m_ClickRuntime = Runtime;
+        m_ClickRuntime.Clicked += OnClicked;
+    }
+
+    /// <summary>The click of a button or toggle that has no sound of its own.</summary>
+    private void OnClicked(Engine.UI.Selectable selectable)
+    {
+        if (instance != this || selectable.GetComponent<UIButtonSound>() is not null || selectable.GetComponent<UIToggleSound>() is not null)
+            return;
+        PlaySE(ClickPath);
     }
 
     protected override void Start()
@@ -62,6 +91,9 @@ public sealed class SoundManager : Behaviour
 
     protected override void OnDestroy()
     {
+        if (m_ClickRuntime is not null)
+            m_ClickRuntime.Clicked -= OnClicked;
+        m_ClickRuntime = null;
         if (instance == this)
             instance = null;
     }
@@ -89,7 +121,7 @@ public sealed class SoundManager : Behaviour
 
     private static object? Push(AudioClip? clip, string caller)
     {
-        if (Live(caller) is not { } m)
+        if (ZovoManager.IsDedicateServer || Live(caller) is not { } m)
             return null;
         var key = new object();
         m.bgmKeyDic[key] = clip;
@@ -162,6 +194,9 @@ public sealed class SoundManager : Behaviour
     /// <summary>Plays the clip at an asset path; the first use loads it and the result (also none) is kept for the run.</summary>
     public static void PlaySE(string path, Vector3 position)
     {
+        // The world server hears nothing: it neither loads clips nor reports them missing.
+        if (ZovoManager.IsDedicateServer)
+            return;
         if (!loadedClipDic.TryGetValue(path, out var clip))
         {
             clip = AssetBundleManager.LoadAsset<AudioClip>(path);
@@ -175,6 +210,8 @@ public sealed class SoundManager : Behaviour
     /// <summary>Plays the clip once at the position with the effect volume, on a source that goes when it ends.</summary>
     public static void PlaySE(AudioClip? clip, Vector3 position)
     {
+        if (ZovoManager.IsDedicateServer)
+            return;
         if (clip is null)
         {
             Log.Error("PlaySE: clip is null!");
@@ -182,19 +219,38 @@ public sealed class SoundManager : Behaviour
         }
         if (Live(nameof(PlaySE)) is not { } m)
             return;
+        double now = m.Runtime.Time.UnscaledTotalTime;
         // Finished voices wait to be used again: a footstep or a hit a frame for every actor would
         // otherwise make and drop an object each.
+        int ofClip = 0;
+        AudioSource? oldestOfClip = null;
         for (int i = m.m_SEVoices.Count - 1; i >= 0; i--)
         {
             var v = m.m_SEVoices[i];
             if (v.Exists() && v.IsPlaying)
+            {
+                if (v.Clip != clip)
+                    continue;
+                // The same clip again at once adds nothing but loudness.
+                if (now - m.m_SEVoiceState[v].Started < MergeSeconds)
+                    return;
+                ofClip++;
+                oldestOfClip = v;
                 continue;
+            }
             m.m_SEVoices.RemoveAt(i);
+            m.m_SEVoiceState.Remove(v);
             if (v.Exists())
                 m.m_SEIdle.Add(v);
         }
         AudioSource voice;
-        if (m.m_SEVoices.Count >= MaxSEVoices)
+        if (ofClip >= MaxVoicesPerClip)
+        {
+            voice = oldestOfClip!;
+            m.m_SEVoices.Remove(voice);
+            voice.Stop();
+        }
+        else if (m.m_SEVoices.Count >= MaxSEVoices)
         {
             voice = m.m_SEVoices[0];
             m.m_SEVoices.RemoveAt(0);
@@ -207,12 +263,28 @@ public sealed class SoundManager : Behaviour
         }
         else
             voice = new SceneObject("SE voice", m.SceneObject).AddComponent<AudioSource>();
+        float gain = CrowdGain(m.m_SEVoices.Count + 1);
         voice.Transform.Position = position;
         voice.Clip = clip;
         voice.Loop = false;
-        voice.Volume = Settings?.SEVolume ?? 1f;
+        voice.Volume = (Settings?.SEVolume ?? 1f) * gain;
         voice.Play();
         m.m_SEVoices.Add(voice);
+        m.m_SEVoiceState[voice] = (gain, now);
+    }
+
+    /// <summary>The share of the effect volume a voice gets when <paramref name="voices"/> sound with it (itself counted).</summary>
+    public static float CrowdGain(int voices) => voices <= FullVolumeVoices ? 1f : MathF.Sqrt(FullVolumeVoices / (float)voices);
+
+    /// <summary>Gives the effects sounding now the effect volume of the settings (called when that setting changes).</summary>
+    public static void UpdateSEVolume()
+    {
+        if (Instance is not { } m)
+            return;
+        float volume = Settings?.SEVolume ?? 1f;
+        foreach (var v in m.m_SEVoices)
+            if (v.Exists() && v.IsPlaying && m.m_SEVoiceState.TryGetValue(v, out var state))
+                v.Volume = volume * state.Gain;
     }
 
     /// <summary>Effects sounding now.</summary>

@@ -69,7 +69,7 @@ public partial class ZovoManager
                     }
                 }
 
-                /// <summary>Effect volume, 0 to 1; effects read it when they play.</summary>
+                /// <summary>Effect volume, 0 to 1; writing it stores it and applies it to the effects sounding now too.</summary>
                 public float SEVolume
                 {
                     get => seVolumeProperty.Value;
@@ -77,6 +77,8 @@ public partial class ZovoManager
                     {
                         seVolumeProperty.Value = value;
                         Prefs.SetFloat(SEVolumeKey, value);
+                        if (ReferenceEquals(SoundManager.Settings, this))
+                            SoundManager.UpdateSEVolume();
                     }
                 }
 
