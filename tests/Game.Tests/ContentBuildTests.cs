@@ -58,7 +58,8 @@ public class ContentBuildTests : IDisposable
         Assert.Equal(0f, coin.Texture.GetPixel((int)coin.Rect.X, (int)coin.Rect.Y).A);
         Assert.NotEqual(System.Numerics.Vector4.Zero, art.Load<Sprite>("Sprite/UI/panel")!.Border);
         var intro = art.Load<AudioClip>("Sound/BGM/intro")!;
-        Assert.InRange(intro.Length, 8f, 30f);
+        Assert.InRange(intro.Length, 20f, 60f);
+        Assert.True(intro.IsStreamed);
         Assert.Contains(intro.Samples, s => Math.Abs((int)s) > 8000);
         Assert.InRange(art.Load<AudioClip>("Sound/SE/click")!.Length, 0.01f, 0.5f);
     }

@@ -48,7 +48,20 @@ public class SoundManagerTests : IDisposable
         m_Fixture.Runtime.Step(0.01f);
     }
 
-    public void Dispose() => m_Fixture.Dispose();
+    public void Dispose()
+    {
+        AssetBundleManager.ResetForTests();
+        m_Fixture.Dispose();
+    }
+
+    /// <summary>An archive holding silent clips at <paramref name="paths"/>, loaded as "sounds".</summary>
+    private static void LoadArchive(params string[] paths)
+    {
+        var w = new ArchiveWriter("sounds");
+        foreach (var path in paths)
+            w.AddAsset(path, ArchiveAssetTypes.AudioClip, "sound/" + path.ToLowerInvariant() + ".wav", WavCodec.Encode(Clip(path, 0.5f)));
+        AssetBundleManager.Bundles["sounds"] = AssetArchive.Open(w.ToBytes());
+    }
 
     private AudioSource Music => m_Manager.m_BGMAS!;
 
@@ -127,13 +140,26 @@ public class SoundManagerTests : IDisposable
         SoundManager.Settings = new Settings { BGMVolume = 1f, SEVolume = 0.8f };
         var manager = new SceneObject("SoundManager").AddComponent<SoundManager>();
         fixture.Runtime.StepFrames(3);
-        Assert.Equal(1f, manager.m_BGMAS!.Volume);
+        // Before start-up has applied the settings, the stored music volume (none stored: full) at the same reference.
+        Assert.Equal(0.6f, manager.m_BGMAS!.Volume, 5);
         started = true;
         fixture.Runtime.StepFrames(2);
         Assert.Equal(0.6f, manager.m_BGMAS.Volume, 5);
 
         SoundManager.PlaySE(Click, Vector3.Zero);
         Assert.Equal(0.8f, device.Volumes.Values.Last(), 5);
+    }
+
+    [Fact]
+    public void Music_starts_at_the_stored_music_volume_so_a_player_who_turned_it_off_hears_no_title_music()
+    {
+        m_Fixture.Dispose();
+        using var fixture = new ShellFixture();
+        fixture.Runtime.Preferences.SetFloat(ZovoManager.Context.Settings.SettingsContext.BGMVolumeKey, 0f);
+        SoundManager.IsStartupDone = () => false;
+        var manager = new SceneObject("SoundManager").AddComponent<SoundManager>();
+        fixture.Runtime.StepFrames(2);
+        Assert.Equal(0f, manager.m_BGMAS!.Volume);
     }
 
     [Theory]
@@ -145,11 +171,11 @@ public class SoundManagerTests : IDisposable
             m_Fixture.Runtime.Audio = NullAudioDevice.Instance;
         m_Device.Events.Clear();
         for (int i = 0; i < SoundManager.MaxSEVoices + 4; i++)
-            SoundManager.PlaySE(Click);
+            SoundManager.PlaySE(Clip("hit" + i, 0.1f));
         Assert.Equal(SoundManager.MaxSEVoices, SoundManager.PlayingSECount);
         if (withDevice)
         {
-            Assert.Equal(SoundManager.MaxSEVoices + 4, m_Device.Events.Count(e => e == "play click"));
+            Assert.Equal(SoundManager.MaxSEVoices + 4, m_Device.Events.Count(e => e.StartsWith("play hit", StringComparison.Ordinal)));
             Assert.Equal(4, m_Device.Events.Count(e => e == "stop"));
         }
         m_Fixture.Runtime.StepFrames(3, 0.1f);
@@ -178,10 +204,116 @@ public class SoundManagerTests : IDisposable
     [Fact]
     public void A_missing_effect_logs_on_every_play()
     {
+        LoadArchive("Sound/SE/other");
         using var log = Log.Capture();
         SoundManager.PlaySE("Sound/SE/none");
         SoundManager.PlaySE("Sound/SE/none");
         Assert.Equal(2, log.Errors.Count(e => e == "PlaySE: clip is null!"));
+    }
+
+    [Fact]
+    public void An_effect_asked_for_before_the_archives_are_loaded_plays_once_they_are_and_nothing_is_logged_meanwhile()
+    {
+        using var log = Log.Capture();
+        SoundManager.PlaySE(SoundManager.ClickPath);
+        Assert.Empty(log.Errors);
+        LoadArchive(SoundManager.ClickPath);
+        SoundManager.PlaySE(SoundManager.ClickPath);
+        Assert.Contains("play " + SoundManager.ClickPath.ToLowerInvariant(), m_Device.Events);
+    }
+
+    [Fact]
+    public void The_same_clip_asked_for_again_within_a_few_milliseconds_is_heard_once_and_one_clip_holds_at_most_four_voices()
+    {
+        var shot = Clip("shot", 1f);
+        m_Device.Events.Clear();
+        // A volley: five pellets in one frame, one sound.
+        for (int i = 0; i < 5; i++)
+            SoundManager.PlaySE(shot);
+        Assert.Equal(["play shot"], m_Device.Events);
+        m_Fixture.Runtime.Step(SoundManager.MergeSeconds * 0.5f);
+        SoundManager.PlaySE(shot);
+        Assert.Single(m_Device.Events);
+
+        // Spaced apart, each is heard, but a fifth takes over the oldest of that clip instead of piling up.
+        for (int i = 0; i < 5; i++)
+        {
+            m_Fixture.Runtime.Step(0.03f);
+            SoundManager.PlaySE(shot);
+        }
+        Assert.Equal(6, m_Device.Events.Count(e => e == "play shot"));
+        Assert.Equal(SoundManager.MaxVoicesPerClip, SoundManager.PlayingSECount);
+        Assert.Equal(2, m_Device.Events.Count(e => e == "stop"));
+    }
+
+    [Fact]
+    public void A_crowd_of_effects_comes_in_quieter_and_the_effect_volume_reaches_the_ones_sounding_at_once()
+    {
+        SoundManager.Settings = new Settings { SEVolume = 0.8f };
+        var voices = Enumerable.Range(0, 12).Select(i => Clip("fx" + i, 1f)).ToList();
+        foreach (var clip in voices)
+            SoundManager.PlaySE(clip);
+        var volumes = m_Device.Volumes.Values.ToList();
+        Assert.All(volumes.Take(SoundManager.FullVolumeVoices), v => Assert.Equal(0.8f, v, 4));
+        Assert.Equal(0.8f * 0.5f, volumes[11], 4);
+        Assert.True(volumes.Zip(volumes.Skip(1)).All(p => p.Second <= p.First));
+
+        ((Settings)SoundManager.Settings).SEVolume = 0.4f;
+        SoundManager.UpdateSEVolume();
+        Assert.Equal(0.4f, m_Device.Volumes[m_Device.Volumes.Keys.First()], 4);
+        Assert.Equal(0.4f * 0.5f, m_Device.Volumes[m_Device.Volumes.Keys.Last()], 4);
+    }
+
+    [Fact]
+    public void Every_button_and_toggle_clicks_unless_it_has_a_sound_of_its_own()
+    {
+        LoadArchive(SoundManager.ClickPath);
+        var own = Clip("own", 0.2f);
+        var plain = new SceneObject("Plain").AddComponent<Engine.UI.Button>();
+        var voiced = new SceneObject("Voiced");
+        var voicedButton = voiced.AddComponent<Engine.UI.Button>();
+        voiced.AddComponent<UIButtonSound>().m_Clip = own;
+        var toggle = new SceneObject("Toggle").AddComponent<Engine.UI.Toggle>();
+        var locked = new SceneObject("Locked").AddComponent<Engine.UI.Button>();
+        locked.Interactable = false;
+        m_Fixture.Runtime.Step(0.05f);
+        m_Device.Events.Clear();
+
+        plain.Click();
+        m_Fixture.Runtime.Step(0.05f);
+        voicedButton.Click();
+        m_Fixture.Runtime.Step(0.05f);
+        toggle.OnPointerClick(new Engine.UI.PointerEventData(new SceneObject("EventSystem").AddComponent<Engine.UI.EventSystem>()));
+        m_Fixture.Runtime.Step(0.05f);
+        locked.Click();
+        string click = "play " + SoundManager.ClickPath.ToLowerInvariant();
+        Assert.Equal([click, "play own", click], m_Device.Events);
+    }
+
+    [Fact]
+    public void The_world_server_plays_no_music_and_no_effect_and_logs_none()
+    {
+        ZovoManager? central;
+        using (m_Fixture.Runtime.Lifecycle.DeferActivation())
+        {
+            central = new SceneObject("ZovoManager").AddComponent<ZovoManager>();
+            central.isDedicateServer = true;
+        }
+        m_Fixture.Runtime.Step(0.01f);
+        try
+        {
+            using var log = Log.Capture();
+            Assert.Null(SoundManager.PlayBGMFromQueue(Lobby));
+            SoundManager.PlaySE(Click);
+            SoundManager.PlaySE("Sound/SE/none");
+            SoundManager.PlaySE((AudioClip?)null);
+            Assert.Empty(m_Device.Events);
+            Assert.Empty(log.Errors);
+        }
+        finally
+        {
+            ZovoManager.ResetForTests();
+        }
     }
 
     [Theory]

@@ -7,7 +7,11 @@ namespace Engine;
 public sealed class AudioClip
 {
     private short[]? m_Samples;
+    private float[]? m_Peaks;
     private readonly int m_Frames;
+
+    /// <summary>Blocks a second of <see cref="Peaks"/> is cut into (a frame's worth each at 60 frames a second).</summary>
+    public const int PeakBlocksPerSecond = 60;
 
     public string Name { get; }
     public int Channels { get; }
@@ -66,6 +70,44 @@ public sealed class AudioClip
 
     /// <summary>The samples; a streamed clip decodes them on first use (none when its data is damaged).</summary>
     public short[] Samples => m_Samples ??= Encoded is { } data ? QoaCodec.Decode(data, out _, out _, out _) ?? [] : [];
+
+    /// <summary>
+    /// The loudest sample (0 to 1) of each block of 1/<see cref="PeakBlocksPerSecond"/> s, over all channels:
+    /// enough to know how loud voices can add up to at a given moment. A streamed clip is decoded once for it
+    /// and its samples let go again.
+    /// </summary>
+    public float[] Peaks => m_Peaks ??= MakePeaks();
+
+    private float[] MakePeaks()
+    {
+        var samples = m_Samples ?? (Encoded is { } data ? QoaCodec.Decode(data, out _, out _, out _) : null) ?? [];
+        int frames = samples.Length / Channels;
+        int block = Math.Max(1, SampleRate / PeakBlocksPerSecond);
+        var peaks = new float[(frames + block - 1) / block];
+        for (int i = 0; i < frames * Channels; i++)
+        {
+            int b = i / Channels / block;
+            float v = Math.Abs(samples[i] / 32768f);
+            if (v > peaks[b])
+                peaks[b] = v;
+        }
+        return peaks;
+    }
+
+    /// <summary>The loudest the clip gets from <paramref name="seconds"/> into it until a block later (wrapping when it loops).</summary>
+    public float PeakAt(float seconds, bool loop)
+    {
+        var peaks = Peaks;
+        if (peaks.Length == 0 || seconds < 0)
+            return 0;
+        int at = (int)(seconds * PeakBlocksPerSecond);
+        if (loop)
+            at %= peaks.Length;
+        if (at >= peaks.Length)
+            return 0;
+        int next = at + 1 < peaks.Length ? at + 1 : loop ? 0 : at;
+        return Math.Max(peaks[at], peaks[next]);
+    }
 
     /// <summary>Samples per channel.</summary>
     public int Frames => m_Frames;

@@ -7,10 +7,16 @@ namespace Engine;
 /// </summary>
 public sealed class RecordingAudioDevice : IAudioDevice
 {
-    /// <summary>One play request: the clip, its volume and loop flag, the voice it got and when it started.</summary>
+    /// <summary>One play request: the clip, its volume and loop flag, the voice it got, when it started and when it was stopped.</summary>
     public sealed record Played(AudioClip Clip, float Volume, bool Loop, int Voice, double Time)
     {
         public string Name => Clip.Name;
+
+        /// <summary>When it was stopped before its end, or null.</summary>
+        public double? Stopped { get; internal set; }
+
+        /// <summary>Every volume it was given after its start, with when.</summary>
+        public List<(double Time, float Volume)> Changes { get; } = new();
     }
 
     private readonly Func<double> m_Clock;
@@ -43,13 +49,59 @@ public sealed class RecordingAudioDevice : IAudioDevice
     {
         if (Playing.TryGetValue(voice, out var p))
             Playing[voice] = p with { Volume = volume };
+        Of(voice)?.Changes.Add((m_Clock(), volume));
         Calls.Add($"volume {volume:0.##}");
     }
 
     public void Stop(int voice)
     {
-        if (Playing.Remove(voice, out var p))
-            Calls.Add($"stop {p.Clip.Name}");
+        if (!Playing.Remove(voice, out var p))
+            return;
+        Calls.Add($"stop {p.Clip.Name}");
+        if (Of(voice) is { } played)
+            played.Stopped = m_Clock();
+    }
+
+    private Played? Of(int voice)
+    {
+        for (int i = History.Count - 1; i >= 0; i--)
+            if (History[i].Voice == voice)
+                return History[i];
+        return null;
+    }
+
+    /// <summary>
+    /// The mono mix the device would have made at <paramref name="rate"/> over <paramref name="seconds"/>: every
+    /// clip from its start, at the volumes it was given when it was given them, until it ended or was stopped.
+    /// Clips of another rate are taken as they are (the test mixes are of one rate).
+    /// </summary>
+    public float[] Mix(int rate, double seconds)
+    {
+        var mix = new float[(int)(seconds * rate)];
+        foreach (var p in History)
+        {
+            var clip = p.Clip;
+            var samples = clip.Samples;
+            int start = (int)Math.Round(p.Time * rate);
+            int end = p.Stopped is { } stopped ? (int)Math.Round(stopped * rate) : int.MaxValue;
+            int change = 0;
+            float volume = p.Volume;
+            int frames = clip.Frames;
+            for (int i = 0; start + i < mix.Length && start + i < end; i++)
+            {
+                if (i >= frames && !p.Loop)
+                    break;
+                while (change < p.Changes.Count && p.Changes[change].Time * rate <= start + i)
+                    volume = p.Changes[change++].Volume;
+                int frame = i % frames;
+                float sum = 0;
+                for (int c = 0; c < clip.Channels; c++)
+                    sum += samples[frame * clip.Channels + c];
+                if (start + i >= 0)
+                    mix[start + i] += sum / clip.Channels / 32768f * volume;
+            }
+        }
+        return mix;
     }
 
     public void Update() { }

@@ -25,11 +25,17 @@ public sealed class SoundManager : Behaviour
     /// <summary>Voices that sound at full volume; beyond them each new effect comes in quieter, so a crowd of shots does not add up past full scale.</summary>
     public const int FullVolumeVoices = 3;
 
+    /// <summary>How loud music and effects together may reach (full scale is 1).</summary>
+    public const float MixCeiling = 0.95f;
+
     /// <summary>The click every button and toggle makes.</summary>
     public const string ClickPath = "Sound/SE/click";
 
     private static SoundManager? instance;
     private static readonly Dictionary<string, AudioClip?> loadedClipDic = new(StringComparer.Ordinal);
+    // How many archives were loaded when a path was found missing: a click on the title, before any archive
+    // is there, must not silence that sound for the rest of the run.
+    private static readonly Dictionary<string, int> missedWithBundles = new(StringComparer.Ordinal);
 
     /// <summary>The one source that plays music (made on the manager's object when the scene gives none).</summary>
     public AudioSource? m_BGMAS;
@@ -41,6 +47,8 @@ public sealed class SoundManager : Behaviour
     // Per voice: the share of the effect volume it plays at, and when it started.
     private readonly Dictionary<AudioSource, (float Gain, double Started)> m_SEVoiceState = new();
     private Runtime? m_ClickRuntime;
+    // The share every effect is turned down by while a crowd of them would pass the ceiling.
+    private float m_SEGain = 1f;
 
     /// <summary>Where the volumes and the vibration switch come from; none: full volume.</summary>
     public static ISoundSettings? Settings { get; set; }
@@ -87,6 +95,41 @@ public sealed class SoundManager : Behaviour
         while (!IsStartupDone())
             yield return null;
         UpdateBGMVolume();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (instance == this)
+            Balance();
+    }
+
+    /// <summary>
+    /// Keeps the mix under <see cref="MixCeiling"/>: what the music and each sounding effect can reach in the
+    /// coming frame (their peaks there times their volumes) is added up, and while that is more than the ceiling
+    /// every effect comes down together until it fits, letting go as they fade. A shot is that loud for a few
+    /// milliseconds only, so the bound costs little loudness where nothing would clip.
+    /// </summary>
+    private void Balance()
+    {
+        float music = m_BGMAS is { IsPlaying: true, Clip: { } playing } bgm ? playing.PeakAt(bgm.Position, bgm.Loop) * bgm.Volume : 0f;
+        float volume = Settings?.SEVolume ?? 1f;
+        float sum = 0;
+        foreach (var v in m_SEVoices)
+            if (v.Exists() && v.IsPlaying && v.Clip is { } clip && m_SEVoiceState.TryGetValue(v, out var state))
+                sum += clip.PeakAt(v.Position, false) * volume * state.Gain;
+        float budget = MathF.Max(0.05f, MixCeiling - music);
+        float gain = sum > budget ? budget / sum : 1f;
+        if (MathF.Abs(gain - m_SEGain) < 0.005f)
+            return;
+        m_SEGain = gain;
+        ApplySEVolume(volume);
+    }
+
+    private void ApplySEVolume(float volume)
+    {
+        foreach (var v in m_SEVoices)
+            if (v.Exists() && v.IsPlaying && m_SEVoiceState.TryGetValue(v, out var state))
+                v.Volume = volume * state.Gain * m_SEGain;
     }
 
     protected override void OnDestroy()
@@ -197,11 +240,17 @@ public sealed class SoundManager : Behaviour
         // The world server hears nothing: it neither loads clips nor reports them missing.
         if (ZovoManager.IsDedicateServer)
             return;
-        if (!loadedClipDic.TryGetValue(path, out var clip))
+        int bundles = AssetBundleManager.Bundles.Count;
+        if (!loadedClipDic.TryGetValue(path, out var clip) || (clip is null && missedWithBundles.GetValueOrDefault(path) != bundles))
         {
             clip = AssetBundleManager.LoadAsset<AudioClip>(path);
             loadedClipDic[path] = clip;
+            if (clip is null)
+                missedWithBundles[path] = bundles;
         }
+        // Before the archives are loaded no effect can be there; that is not worth a line per sound.
+        if (clip is null && bundles == 0)
+            return;
         PlaySE(clip, position);
     }
 
@@ -267,10 +316,11 @@ public sealed class SoundManager : Behaviour
         voice.Transform.Position = position;
         voice.Clip = clip;
         voice.Loop = false;
-        voice.Volume = (Settings?.SEVolume ?? 1f) * gain;
+        voice.Volume = (Settings?.SEVolume ?? 1f) * gain * m.m_SEGain;
         voice.Play();
         m.m_SEVoices.Add(voice);
         m.m_SEVoiceState[voice] = (gain, now);
+        m.Balance();
     }
 
     /// <summary>The share of the effect volume a voice gets when <paramref name="voices"/> sound with it (itself counted).</summary>
@@ -281,10 +331,8 @@ public sealed class SoundManager : Behaviour
     {
         if (Instance is not { } m)
             return;
-        float volume = Settings?.SEVolume ?? 1f;
-        foreach (var v in m.m_SEVoices)
-            if (v.Exists() && v.IsPlaying && m.m_SEVoiceState.TryGetValue(v, out var state))
-                v.Volume = volume * state.Gain;
+        m.ApplySEVolume(Settings?.SEVolume ?? 1f);
+        m.Balance();
     }
 
     /// <summary>Effects sounding now.</summary>
@@ -331,6 +379,7 @@ public sealed class SoundManager : Behaviour
     internal static void ResetForTests()
     {
         loadedClipDic.Clear();
+        missedWithBundles.Clear();
         Settings = null;
         IsStartupDone = () => true;
         Vibrated = null;
