@@ -82,11 +82,10 @@ public sealed class AudioClip
     {
         var samples = m_Samples ?? (Encoded is { } data ? QoaCodec.Decode(data, out _, out _, out _) : null) ?? [];
         int frames = samples.Length / Channels;
-        int block = Math.Max(1, SampleRate / PeakBlocksPerSecond);
-        var peaks = new float[(frames + block - 1) / block];
+        var peaks = new float[(int)(((long)frames * PeakBlocksPerSecond + SampleRate - 1) / SampleRate)];
         for (int i = 0; i < frames * Channels; i++)
         {
-            int b = i / Channels / block;
+            int b = (int)((long)(i / Channels) * PeakBlocksPerSecond / SampleRate);
             float v = Math.Abs(samples[i] / 32768f);
             if (v > peaks[b])
                 peaks[b] = v;

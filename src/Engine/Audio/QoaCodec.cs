@@ -198,9 +198,14 @@ public static class QoaCodec
             int size = (int)(header & 0xFFFF);
             int slices = (length + SliceLength - 1) / SliceLength;
             if (frameChannels != channels || length == 0 || length > FrameLength || done + length > frames
-                || size != 8 + LmsBytesPerChannel * channels + slices * 8 * channels || at + size > data.Length)
+                || size != 8 + LmsBytesPerChannel * channels + slices * 8 * channels)
             {
                 error = $"frame at byte {at} is malformed";
+                return null;
+            }
+            if (at + size > data.Length)
+            {
+                error = "the data is cut short";
                 return null;
             }
             at += 8;

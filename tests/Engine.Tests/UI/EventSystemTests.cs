@@ -38,6 +38,23 @@ public class EventSystemTests : UiFixture
     }
 
     [Fact]
+    public void The_runtime_hears_every_click_of_a_button_or_toggle_before_its_handlers_and_none_of_a_locked_one()
+    {
+        var order = new List<string>();
+        Runtime.Clicked += s => order.Add("heard " + s.SceneObject.Name);
+        var button = CountingButton(Canvas, "A", 100, 100).Node.Get<Button>()!;
+        button.OnClick.AddListener(() => order.Add("clicked A"));
+        var toggle = Canvas.Child("T").At(UiAlignment.LowerLeft, 400, 100, 100, 100).Image(Color.White, raycast: true).Add<Toggle>();
+        CountingButton(Canvas, "L", 700, 100).Node.Get<Button>()!.Interactable = false;
+        Tap(Screen(150, 150));
+        Tap(Screen(450, 150));
+        Tap(Screen(750, 150));
+        button.Click();
+        Assert.Equal(["heard A", "clicked A", "heard T", "heard A", "clicked A"], order);
+        Assert.True(toggle.IsOn);
+    }
+
+    [Fact]
     public void The_front_most_graphic_takes_the_hit_unless_it_is_no_raycast_target()
     {
         var (_, back) = CountingButton(Canvas, "Back", 100, 100);
