@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Raylib;
@@ -6,9 +5,10 @@ namespace Engine.Raylib;
 /// <summary>
 /// Sound through the audio device. A clip of samples is loaded once and every voice plays on an alias of it,
 /// so the same clip can sound several times at once; looping voices are restarted when they end. A streamed
-/// clip (music) plays as a music stream, decoded a little at a time and fed once a frame, looping without a
-/// gap (a streamed clip that plays once is decoded and played whole). When no device opens (no sound card, or a virtual display), <see cref="IsAvailable"/> is false and
-/// every call is silent.
+/// clip (music) plays on an audio stream that is fed once a frame from its encoded bytes, decoded a frame of
+/// samples at a time and running from its end straight into its beginning; one that plays once (a stinger,
+/// short enough to hold) is decoded and played whole. When no device opens (no sound card, or a virtual
+/// display), <see cref="IsAvailable"/> is false and every call is silent.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
@@ -18,10 +18,11 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     /// </summary>
     private const int StreamBufferFrames = 8192;
 
-    private sealed class Stream(Music music, IntPtr data)
+    private sealed class Stream(AudioStream audio, QoaStream source)
     {
-        public readonly Music Music = music;
-        public readonly IntPtr Data = data;
+        public readonly AudioStream Audio = audio;
+        public readonly QoaStream Source = source;
+        public readonly short[] Buffer = new short[StreamBufferFrames * source.Channels];
     }
 
     private readonly Dictionary<AudioClip, Sound> m_Sounds = new();
@@ -59,14 +60,18 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             return -1;
         volume = Math.Clamp(volume, 0f, 1f);
         int id = m_NextVoice++;
-        // A stream stops as soon as its last part is queued, before that part is heard, so clips that play
-        // once (stingers, short enough to hold) are decoded and played whole.
         if (clip.Encoded is { } encoded && loop)
         {
-            if (OpenStream(clip, encoded) is not { } stream)
+            var source = new QoaStream(encoded);
+            var stream = new Stream(Raylib_cs.Raylib.LoadAudioStream((uint)source.SampleRate, 16, (uint)source.Channels), source);
+            if (!Raylib_cs.Raylib.IsAudioStreamValid(stream.Audio) || !Feed(stream))
+            {
+                Raylib_cs.Raylib.UnloadAudioStream(stream.Audio);
+                Log.Error($"[RaylibAudio] Play: the stream of {clip.Name} does not play");
                 return -1;
-            Raylib_cs.Raylib.SetMusicVolume(stream.Music, volume);
-            Raylib_cs.Raylib.PlayMusicStream(stream.Music);
+            }
+            Raylib_cs.Raylib.SetAudioStreamVolume(stream.Audio, volume);
+            Raylib_cs.Raylib.PlayAudioStream(stream.Audio);
             m_Streams[id] = stream;
             return id;
         }
@@ -77,29 +82,18 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         return id;
     }
 
-    /// <summary>A music stream over a native copy of the encoded bytes, which the decoder reads for as long as the stream lives.</summary>
-    private static Stream? OpenStream(AudioClip clip, byte[] encoded)
+    /// <summary>Refills whichever halves of the stream's buffer have been played; false when its data gives nothing.</summary>
+    private static bool Feed(Stream stream)
     {
-        var data = Marshal.AllocHGlobal(encoded.Length);
-        Marshal.Copy(encoded, 0, data, encoded.Length);
-        Music music;
-        fixed (byte* type = ".qoa\0"u8)
-            music = Raylib_cs.Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, encoded.Length);
-        if (!Raylib_cs.Raylib.IsMusicValid(music))
+        while (Raylib_cs.Raylib.IsAudioStreamProcessed(stream.Audio))
         {
-            Marshal.FreeHGlobal(data);
-            Log.Error($"[RaylibAudio] Play: the stream of {clip.Name} does not open");
-            return null;
+            int frames = stream.Source.Read(stream.Buffer, loop: true);
+            if (frames == 0)
+                return false;
+            fixed (short* samples = stream.Buffer)
+                Raylib_cs.Raylib.UpdateAudioStream(stream.Audio, samples, frames);
         }
-        music.Looping = true;
-        return new Stream(music, data);
-    }
-
-    private static void Close(Stream stream)
-    {
-        Raylib_cs.Raylib.StopMusicStream(stream.Music);
-        Raylib_cs.Raylib.UnloadMusicStream(stream.Music);
-        Marshal.FreeHGlobal(stream.Data);
+        return true;
     }
 
     public void SetVolume(int voice, float volume)
@@ -108,7 +102,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         if (m_Voices.TryGetValue(voice, out var v))
             Raylib_cs.Raylib.SetSoundVolume(v.Alias, volume);
         else if (m_Streams.TryGetValue(voice, out var s))
-            Raylib_cs.Raylib.SetMusicVolume(s.Music, volume);
+            Raylib_cs.Raylib.SetAudioStreamVolume(s.Audio, volume);
     }
 
     public void Stop(int voice)
@@ -119,16 +113,20 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             Raylib_cs.Raylib.UnloadSoundAlias(v.Alias);
         }
         else if (m_Streams.Remove(voice, out var s))
-            Close(s);
+        {
+            Raylib_cs.Raylib.StopAudioStream(s.Audio);
+            Raylib_cs.Raylib.UnloadAudioStream(s.Audio);
+        }
     }
 
     public void Update()
     {
         if (!IsAvailable)
             return;
-        foreach (var s in m_Streams.Values)
-            Raylib_cs.Raylib.UpdateMusicStream(s.Music);
         m_Ended.Clear();
+        foreach (var (id, s) in m_Streams)
+            if (!Feed(s))
+                m_Ended.Add(id);
         foreach (var (id, v) in m_Voices)
         {
             if (Raylib_cs.Raylib.IsSoundPlaying(v.Alias))
@@ -141,8 +139,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             m_Ended.Add(id);
         }
         foreach (var id in m_Ended)
-            if (m_Voices.Remove(id, out var v))
-                Raylib_cs.Raylib.UnloadSoundAlias(v.Alias);
+            Stop(id);
     }
 
     public void Dispose()
@@ -152,7 +149,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         foreach (var v in m_Voices.Values)
             Raylib_cs.Raylib.UnloadSoundAlias(v.Alias);
         foreach (var s in m_Streams.Values)
-            Close(s);
+            Raylib_cs.Raylib.UnloadAudioStream(s.Audio);
         foreach (var s in m_Sounds.Values)
             Raylib_cs.Raylib.UnloadSound(s);
         Raylib_cs.Raylib.CloseAudioDevice();

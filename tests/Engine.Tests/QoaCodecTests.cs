@@ -78,4 +78,33 @@ public class QoaCodecTests
         Assert.Equal(clip.PeakAt(0.5f, loop: false), clip.PeakAt(1.5f, loop: true));
         Assert.Equal(samples.Length, clip.Samples.Length);
     }
+
+    [Fact]
+    public void A_stream_read_in_pieces_gives_the_clip_sample_for_sample_and_runs_from_its_end_into_its_beginning()
+    {
+        var samples = Signal(5120 * 2 + 333, 16000);
+        var bytes = QoaCodec.Encode(samples, 2, 16000);
+        var whole = QoaCodec.Decode(bytes, out _, out _, out _)!;
+        var stream = new QoaStream(bytes);
+        Assert.Equal((2, 16000, 5120 * 2 + 333), (stream.Channels, stream.SampleRate, stream.Frames));
+        // Twice round and a little more, in pieces that do not line up with its frames.
+        var read = new List<short>();
+        var piece = new short[2 * 777];
+        while (read.Count < whole.Length * 2 + 1000)
+        {
+            int frames = stream.Read(piece, loop: true);
+            Assert.Equal(777, frames);
+            read.AddRange(piece);
+        }
+        Assert.Equal(whole, read.Take(whole.Length));
+        Assert.Equal(whole, read.Skip(whole.Length).Take(whole.Length));
+        Assert.Equal(whole.Take(1000), read.Skip(2 * whole.Length).Take(1000));
+
+        // Once through, it stops at the end.
+        var once = new QoaStream(bytes);
+        var all = new short[whole.Length + 200];
+        Assert.Equal(stream.Frames, once.Read(all, loop: false));
+        Assert.Equal(0, once.Read(piece, loop: false));
+        Assert.Throws<InvalidDataException>(() => new QoaStream(new byte[20]));
+    }
 }

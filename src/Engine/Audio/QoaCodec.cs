@@ -33,7 +33,7 @@ public static class QoaCodec
         return table;
     }
 
-    private struct Lms
+    internal struct Lms
     {
         public int H0, H1, H2, H3;
         public int W0, W1, W2, W3;
@@ -187,62 +187,145 @@ public static class QoaCodec
         int at = HeaderBytes, done = 0;
         while (done < frames)
         {
-            if (at + 8 > data.Length)
-            {
-                error = "the data is cut short";
+            int length = DecodeFrame(data, ref at, channels, frames - done, output.AsSpan(done * channels), lms, out error);
+            if (length == 0)
                 return null;
-            }
-            ulong header = BinaryPrimitives.ReadUInt64BigEndian(data[at..]);
-            int frameChannels = (int)(header >> 56);
-            int length = (int)((header >> 16) & 0xFFFF);
-            int size = (int)(header & 0xFFFF);
-            int slices = (length + SliceLength - 1) / SliceLength;
-            if (frameChannels != channels || length == 0 || length > FrameLength || done + length > frames
-                || size != 8 + LmsBytesPerChannel * channels + slices * 8 * channels)
-            {
-                error = $"frame at byte {at} is malformed";
-                return null;
-            }
-            if (at + size > data.Length)
-            {
-                error = "the data is cut short";
-                return null;
-            }
-            at += 8;
-            for (int c = 0; c < channels; c++)
-            {
-                ulong history = BinaryPrimitives.ReadUInt64BigEndian(data[at..]);
-                ulong weights = BinaryPrimitives.ReadUInt64BigEndian(data[(at + 8)..]);
-                lms[c] = new Lms
-                {
-                    H0 = (short)(history >> 48), H1 = (short)(history >> 32), H2 = (short)(history >> 16), H3 = (short)history,
-                    W0 = (short)(weights >> 48), W1 = (short)(weights >> 32), W2 = (short)(weights >> 16), W3 = (short)weights,
-                };
-                at += 16;
-            }
-            for (int s = 0; s < length; s += SliceLength)
-            {
-                int sliceLength = Math.Min(SliceLength, length - s);
-                for (int c = 0; c < channels; c++)
-                {
-                    ulong slice = BinaryPrimitives.ReadUInt64BigEndian(data[at..]);
-                    at += 8;
-                    int scale = (int)(slice >> 60);
-                    ref var l = ref lms[c];
-                    for (int n = 0; n < sliceLength; n++)
-                    {
-                        int predicted = l.Predict();
-                        int quantized = (int)((slice >> 57) & 7);
-                        int dequantized = s_Dequantize[scale, quantized];
-                        int reconstructed = Math.Clamp(predicted + dequantized, short.MinValue, short.MaxValue);
-                        output[(done + s + n) * channels + c] = (short)reconstructed;
-                        slice <<= 3;
-                        l.Update(reconstructed, dequantized);
-                    }
-                }
-            }
             done += length;
         }
         return output;
+    }
+
+    /// <summary>Where the first frame of QOA data starts.</summary>
+    internal const int FirstFrame = HeaderBytes;
+
+    /// <summary>
+    /// Decodes the frame at <paramref name="at"/> into <paramref name="output"/> (room for a whole frame) and moves
+    /// past it; the frames it held, or 0 with the reason in <paramref name="error"/>. At most <paramref name="left"/>
+    /// frames of the clip remain.
+    /// </summary>
+    internal static int DecodeFrame(ReadOnlySpan<byte> data, ref int at, int channels, int left, Span<short> output, Span<Lms> lms, out string? error)
+    {
+        error = null;
+        if (at + 8 > data.Length)
+        {
+            error = "the data is cut short";
+            return 0;
+        }
+        ulong header = BinaryPrimitives.ReadUInt64BigEndian(data[at..]);
+        int frameChannels = (int)(header >> 56);
+        int length = (int)((header >> 16) & 0xFFFF);
+        int size = (int)(header & 0xFFFF);
+        int slices = (length + SliceLength - 1) / SliceLength;
+        if (frameChannels != channels || length == 0 || length > FrameLength || length > left
+            || size != 8 + LmsBytesPerChannel * channels + slices * 8 * channels)
+        {
+            error = $"frame at byte {at} is malformed";
+            return 0;
+        }
+        if (at + size > data.Length)
+        {
+            error = "the data is cut short";
+            return 0;
+        }
+        at += 8;
+        for (int c = 0; c < channels; c++)
+        {
+            ulong history = BinaryPrimitives.ReadUInt64BigEndian(data[at..]);
+            ulong weights = BinaryPrimitives.ReadUInt64BigEndian(data[(at + 8)..]);
+            lms[c] = new Lms
+            {
+                H0 = (short)(history >> 48), H1 = (short)(history >> 32), H2 = (short)(history >> 16), H3 = (short)history,
+                W0 = (short)(weights >> 48), W1 = (short)(weights >> 32), W2 = (short)(weights >> 16), W3 = (short)weights,
+            };
+            at += 16;
+        }
+        for (int s = 0; s < length; s += SliceLength)
+        {
+            int sliceLength = Math.Min(SliceLength, length - s);
+            for (int c = 0; c < channels; c++)
+            {
+                ulong slice = BinaryPrimitives.ReadUInt64BigEndian(data[at..]);
+                at += 8;
+                int scale = (int)(slice >> 60);
+                ref var l = ref lms[c];
+                for (int n = 0; n < sliceLength; n++)
+                {
+                    int predicted = l.Predict();
+                    int quantized = (int)((slice >> 57) & 7);
+                    int dequantized = s_Dequantize[scale, quantized];
+                    int reconstructed = Math.Clamp(predicted + dequantized, short.MinValue, short.MaxValue);
+                    output[(s + n) * channels + c] = (short)reconstructed;
+                    slice <<= 3;
+                    l.Update(reconstructed, dequantized);
+                }
+            }
+        }
+        return length;
+    }
+
+    internal const int SamplesPerFrame = FrameLength;
+}
+
+/// <summary>
+/// Reads QOA data a little at a time, a frame (5120 samples) decoded whenever the last is used up, and
+/// runs from its end straight on into its beginning when asked to loop: music decoded as it plays, with no
+/// gap where it comes round.
+/// </summary>
+public sealed class QoaStream
+{
+    private readonly byte[] m_Data;
+    private readonly short[] m_Frame;
+    private readonly QoaCodec.Lms[] m_Lms;
+    private int m_At = QoaCodec.FirstFrame, m_Done, m_Length, m_Used;
+
+    public int Channels { get; }
+    public int SampleRate { get; }
+    /// <summary>Samples per channel of the whole clip.</summary>
+    public int Frames { get; }
+
+    /// <exception cref="InvalidDataException">Not QOA data.</exception>
+    public QoaStream(byte[] data)
+    {
+        if (!QoaCodec.TryReadHeader(data, out int channels, out int rate, out int frames))
+            throw new InvalidDataException("not QOA data");
+        m_Data = data;
+        Channels = channels;
+        SampleRate = rate;
+        Frames = frames;
+        m_Frame = new short[QoaCodec.SamplesPerFrame * channels];
+        m_Lms = new QoaCodec.Lms[channels];
+    }
+
+    /// <summary>
+    /// Fills <paramref name="output"/> with interleaved samples, from its beginning again after its end when
+    /// <paramref name="loop"/>; the samples per channel written (fewer at the end of a clip that does not loop,
+    /// or where the data is damaged).
+    /// </summary>
+    public int Read(Span<short> output, bool loop)
+    {
+        int wanted = output.Length / Channels, written = 0;
+        while (written < wanted)
+        {
+            if (m_Used == m_Length)
+            {
+                if (m_Done >= Frames)
+                {
+                    if (!loop)
+                        break;
+                    m_At = QoaCodec.FirstFrame;
+                    m_Done = 0;
+                }
+                m_Length = QoaCodec.DecodeFrame(m_Data, ref m_At, Channels, Frames - m_Done, m_Frame, m_Lms, out _);
+                m_Used = 0;
+                if (m_Length == 0)
+                    break;
+                m_Done += m_Length;
+            }
+            int take = Math.Min(wanted - written, m_Length - m_Used);
+            m_Frame.AsSpan(m_Used * Channels, take * Channels).CopyTo(output[(written * Channels)..]);
+            m_Used += take;
+            written += take;
+        }
+        return written;
     }
 }

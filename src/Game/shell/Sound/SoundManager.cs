@@ -173,10 +173,13 @@ public sealed class SoundManager : Behaviour
         return key;
     }
 
-    /// <summary>Removes a token wherever it stands; false for null or a token not on the stack.</summary>
+    /// <summary>
+    /// Removes a token wherever it stands; false for null or a token not on the stack. Without a manager
+    /// (its scene is being left and it went first) there is no stack, and nothing to say about it.
+    /// </summary>
     public static bool RemoveBGMFromQueue(object? key)
     {
-        if (key is null || Live(nameof(RemoveBGMFromQueue)) is not { } m || !m.bgmQueue.Contains(key))
+        if (key is null || Instance is not { } m || !m.bgmQueue.Contains(key))
             return false;
         m.bgmKeyDic.Remove(key);
         m.bgmQueue.Remove(key);
