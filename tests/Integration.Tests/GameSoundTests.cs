@@ -75,8 +75,23 @@ public class GameSoundTests : StartupTestBase, IClassFixture<BackendFixture>
     public void A_stage_plays_its_music_every_weapon_familys_shot_and_impact_its_monsters_deaths_and_the_fanfare()
     {
         ToLobby();
-        ZovoManager.APIData.RunStage(1101, true, null, null);
-        StepUntil(() => StageManager.Instance is { RunningGame: true, CommanderMob: not null }, "the stage", 60);
+        string? failed = null;
+        using var log = Log.Capture();
+        ZovoManager.APIData.RunStage(1101, true, null, r => failed = r?.error ?? "no reply");
+        try
+        {
+            // A stage may open with a script; its lines are tapped on.
+            StepUntil(() =>
+            {
+                PlayDialogScript();
+                return failed is not null || StageManager.Instance is { RunningGame: true, CommanderMob: not null };
+            }, "the stage", 60);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new Xunit.Sdk.XunitException(e.Message + "\n" + string.Join("\n", log.Entries.TakeLast(60).Select(Log.Format)));
+        }
+        Assert.Null(failed);
         var stage = StageManager.Instance!;
         Assert.True(Is(SoundManager.CurrentBGM, "Sound/BGM/stage_forest"), $"music in stage 1-1: {SoundManager.CurrentBGM}");
 
@@ -91,7 +106,11 @@ public class GameSoundTests : StartupTestBase, IClassFixture<BackendFixture>
         StepUntil(() => GameSounds.WeaponFamilies.All(f => m_Heard.Heard("Sounds/" + GameSounds.WeaponImpact(f))), "every impact", 20);
         Assert.All(GameSounds.WeaponFamilies, f => Assert.True(m_Heard.Heard("Sounds/" + GameSounds.WeaponShot(f)), f));
 
-        StepUntil(() => stage.IsCleared, "the victory", 120);
+        StepUntil(() =>
+        {
+            PlayDialogScript();
+            return stage.IsCleared;
+        }, "the victory", 120);
         StepFrames(10);
         Assert.Contains(m_Heard.History, p => p.Name.StartsWith("sounds/monsters/", StringComparison.OrdinalIgnoreCase) && p.Name.EndsWith(" death", StringComparison.OrdinalIgnoreCase));
         Assert.True(m_Heard.Heard(GameSounds.Victory));
