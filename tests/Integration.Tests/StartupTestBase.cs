@@ -141,6 +141,8 @@ public abstract class StartupTestBase : IDisposable
         MobileNotificationManager.ResetForTests();
         RewardAdsHelper.ResetForTests();
         DialogScriptManager.ResetForTests();
+        // The networked templates are registered with the client of their time: a later test's client needs them again.
+        PhotonPreparePool.ResetForTests();
     }
 
     public virtual void Dispose()
