@@ -95,12 +95,15 @@ public class GameSoundTests : StartupTestBase, IClassFixture<BackendFixture>
         var stage = StageManager.Instance!;
         Assert.True(Is(SoundManager.CurrentBGM, "Sound/BGM/stage_forest"), $"music in stage 1-1: {SoundManager.CurrentBGM}");
 
-        // Every family's shot kind, fired by the commander's own weapon.
+        // Every family's shot kind of the content, fired by the commander's own weapon.
         var commander = stage.CommanderMob!;
+        Assert.Equal(GameSounds.WeaponFamilies.Order(), WeaponShootClip.Families.Values.Order());
         foreach (var family in GameSounds.WeaponFamilies)
         {
+            var shot = AssetBundleManager.LoadAsset<ProjectileParam>(WeaponShootClip.ParamPath + family)!;
+            Assert.Equal((GameSounds.WeaponShot(family), GameSounds.WeaponImpact(family)), (shot.shootAudioClip, shot.impactAudioClip));
             commander.CurrentWeapon!.currentMagazine = Math.Max(1, commander.CurrentWeapon.currentMagazine);
-            commander.FireProjectile(new ProjectileParam { shootAudioClip = GameSounds.WeaponShot(family), impactAudioClip = GameSounds.WeaponImpact(family) }, Vector3.UnitX);
+            commander.FireProjectile(shot, Vector3.UnitX);
             StepFrames(3);
         }
         StepUntil(() => GameSounds.WeaponFamilies.All(f => m_Heard.Heard("Sounds/" + GameSounds.WeaponImpact(f))), "every impact", 20);
