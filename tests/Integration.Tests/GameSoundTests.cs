@@ -102,12 +102,18 @@ public class GameSoundTests : StartupTestBase, IClassFixture<BackendFixture>
         {
             var shot = AssetBundleManager.LoadAsset<ProjectileParam>(WeaponShootClip.ParamPath + family)!;
             Assert.Equal((GameSounds.WeaponShot(family), GameSounds.WeaponImpact(family)), (shot.shootAudioClip, shot.impactAudioClip));
-            commander.CurrentWeapon!.currentMagazine = Math.Max(1, commander.CurrentWeapon.currentMagazine);
-            commander.FireProjectile(shot, Vector3.UnitX);
-            StepFrames(3);
+            string impact = "Sounds/" + GameSounds.WeaponImpact(family);
+            // The auto-pilot fires and reloads meanwhile; a shot it takes the last bullet from is fired again.
+            for (int attempt = 0; attempt < 5 && !m_Heard.Heard(impact); attempt++)
+            {
+                commander.CurrentWeapon!.currentMagazine = Math.Max(1, commander.CurrentWeapon.currentMagazine);
+                commander.FireProjectile(shot, Vector3.UnitX);
+                for (int frame = 0; frame < 90 && !m_Heard.Heard(impact); frame++)
+                    StepFrames(1);
+            }
+            Assert.True(m_Heard.Heard("Sounds/" + GameSounds.WeaponShot(family)), family + " shot");
+            Assert.True(m_Heard.Heard(impact), family + " impact");
         }
-        StepUntil(() => GameSounds.WeaponFamilies.All(f => m_Heard.Heard("Sounds/" + GameSounds.WeaponImpact(f))), "every impact", 20);
-        Assert.All(GameSounds.WeaponFamilies, f => Assert.True(m_Heard.Heard("Sounds/" + GameSounds.WeaponShot(f)), f));
 
         StepUntil(() =>
         {
