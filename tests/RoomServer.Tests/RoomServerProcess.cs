@@ -9,15 +9,37 @@ public sealed partial class RoomServerProcess : IDisposable
 {
     private readonly Process m_Process;
 
-    private RoomServerProcess(Process process, int port)
+    private readonly List<string> m_Log;
+
+    private RoomServerProcess(Process process, int port, List<string> log)
     {
         m_Process = process;
         Port = port;
+        m_Log = log;
+    }
+
+    /// <summary>The lines the server has written to its log (standard error) so far.</summary>
+    public IReadOnlyList<string> Log
+    {
+        get { lock (m_Log) return m_Log.ToArray(); }
     }
 
     public int Port { get; }
 
     public bool HasExited => m_Process.HasExited;
+    public int Pid => m_Process.Id;
+
+    /// <summary>The server's resident memory in bytes, as the system counts it.</summary>
+    public long ResidentBytes
+    {
+        get
+        {
+            foreach (var line in File.ReadLines($"/proc/{m_Process.Id}/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return long.Parse(line["VmRSS:".Length..].Trim().Split(' ')[0]) * 1024;
+            throw new InvalidOperationException("no resident size for the room server");
+        }
+    }
 
     [GeneratedRegex(@"^listening on 127\.0\.0\.1:(\d+)$")]
     private static partial Regex Listening();
@@ -33,7 +55,12 @@ public sealed partial class RoomServerProcess : IDisposable
         foreach (var (k, v) in environment ?? new Dictionary<string, string>())
             info.Environment[k] = v;
         var process = Process.Start(info) ?? throw new InvalidOperationException("the room server did not start");
-        process.ErrorDataReceived += (_, _) => { };
+        var log = new List<string>();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+                lock (log) log.Add(line);
+        };
         process.BeginErrorReadLine();
         var read = process.StandardOutput.ReadLineAsync();
         if (!read.Wait(TimeSpan.FromSeconds(20)) || read.Result is not { } line || Listening().Match(line) is not { Success: true } m)
@@ -41,7 +68,7 @@ public sealed partial class RoomServerProcess : IDisposable
             process.Kill(entireProcessTree: true);
             throw new InvalidOperationException("the room server printed no port");
         }
-        return new RoomServerProcess(process, int.Parse(m.Groups[1].Value));
+        return new RoomServerProcess(process, int.Parse(m.Groups[1].Value), log);
     }
 
     /// <summary>A server that accepts every connection, on any free port or the one given.</summary>

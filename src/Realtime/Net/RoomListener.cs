@@ -26,6 +26,12 @@ public sealed class RoomListenerOptions
     public int BytesPerSecond { get; set; } = 512 * 1024;
 
     public int ByteBurst { get; set; } = 1024 * 1024;
+
+    /// <summary>
+    /// Once this many connections have ended and none for a second, the heap is compacted so that what they
+    /// held goes back to the system (0: never).
+    /// </summary>
+    public int CompactAfterEndedConnections { get; set; } = 100;
 }
 
 /// <summary>
@@ -49,6 +55,8 @@ public sealed class RoomListener : IDisposable
     private readonly Timer m_Sweep;
     private readonly Stopwatch m_Clock = Stopwatch.StartNew();
     private bool m_Disposed;
+    private int m_EndedSinceCompaction;
+    private long m_FirstEnded, m_LastEnded, m_LastCompaction = -10_000;
 
     // What one request sends to every member is encoded once: a request is one serial number.
     private long m_Serial;
@@ -149,14 +157,23 @@ public sealed class RoomListener : IDisposable
             m_Serial++;
             if (!m_Peers.Remove(peer.Id, out var remote))
                 return;
+            Ended();
             remote.Ended = true;
             if (remote.Connection is { } connection)
                 m_Host.Disconnect(connection);
         }
     }
 
+    private void Ended()
+    {
+        if (m_EndedSinceCompaction++ == 0)
+            m_FirstEnded = Now;
+        m_LastEnded = Now;
+    }
+
     private void Sweep()
     {
+        int ended = 0;
         lock (m_Gate)
         {
             m_Serial++;
@@ -164,7 +181,40 @@ public sealed class RoomListener : IDisposable
             foreach (var remote in m_Peers.Values.ToList())
                 if (remote.Connection is null && !remote.Checking && now - remote.Since > m_Options.HelloTimeoutMilliseconds)
                     Close(remote, CloseReason.HelloTimeout, "presented no token in time");
+            if (CompactionDue(now))
+            {
+                ended = m_EndedSinceCompaction;
+                m_EndedSinceCompaction = 0;
+                m_LastCompaction = now;
+            }
         }
+        if (ended > 0)
+            Compact(ended);
+    }
+
+    /// <summary>
+    /// Enough connections have ended, and either the network has let go of them (an ended peer lingers there for
+    /// the disconnect timeout) and none has ended for a second, or the first of them ended a minute ago (a server
+    /// that is never quiet); never twice in ten seconds.
+    /// </summary>
+    private bool CompactionDue(long now)
+    {
+        if (m_Options.CompactAfterEndedConnections <= 0 || m_EndedSinceCompaction < m_Options.CompactAfterEndedConnections || now - m_LastCompaction < 10_000)
+            return false;
+        bool released = m_Net.GetPeersCount(ConnectionState.Any | ConnectionState.Disconnected) <= m_Peers.Count;
+        return (released && now - m_LastEnded >= 1000) || now - m_FirstEnded >= 60_000;
+    }
+
+    // An ended connection's peer stays with the network for the disconnect timeout, with its channels and every
+    // message still queued for it (a player who leaves a full room leaves hundreds), so all of it reaches the oldest
+    // generation, which the background collector frees without compacting: the pages stay resident and a server
+    // that sees many short connections keeps growing. Once a wave of them is over and the network has let go of
+    // them, one compacting collection gives the memory back.
+    private static void Compact(int ended)
+    {
+        long before = Environment.WorkingSet;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Engine.Log.Info($"[RoomListener] Compact: {ended} connections ended; resident memory {before / 1_000_000} MB -> {Environment.WorkingSet / 1_000_000} MB");
     }
 
     /// <summary>Ends a client's connection with its reason; the host lets it go at once.</summary>
@@ -174,6 +224,7 @@ public sealed class RoomListener : IDisposable
             return;
         m_Serial++;
         Engine.Log.Info($"[RoomListener] Close: connection {remote.Peer.Id} ({remote.Peer}): {why}");
+        Ended();
         remote.Ended = true;
         m_Peers.Remove(remote.Peer.Id);
         if (remote.Connection is { } connection)
