@@ -20,7 +20,7 @@ public sealed class PropertyTable : IReadOnlyDictionary<string, object?>
     }
 
     /// <summary>The value of <paramref name="key"/>; writing checks its type.</summary>
-    /// <exception cref="ArgumentException">The key is empty or the value's type cannot travel.</exception>
+    /// <exception cref="ArgumentException">The key is empty, the value's type cannot travel or its number is not finite.</exception>
     public object? this[string key]
     {
         get => m_Values[key];
@@ -30,6 +30,8 @@ public sealed class PropertyTable : IReadOnlyDictionary<string, object?>
                 throw new ArgumentException("a property needs a name", nameof(key));
             if (!IsSupported(value))
                 throw new ArgumentException($"property '{key}' has a value of type {value!.GetType().Name}, which cannot be sent", nameof(value));
+            if (!WireValue.IsFinite(value))
+                throw new ArgumentException($"property '{key}' holds a number that is not finite", nameof(value));
             m_Values[key] = value;
         }
     }

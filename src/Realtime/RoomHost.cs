@@ -28,6 +28,31 @@ public sealed class RoomHost
     /// <summary>Longest template name of a networked object.</summary>
     public const int MaxTemplateNameLength = 128;
 
+    // The limits below stand well above what the game uses, so only a client that sends what no honest one
+    // does meets them; what is over one is refused.
+
+    /// <summary>Longest nickname, in characters: the backend's nicknames have at most 12, a guest's "GUEST" and its id.</summary>
+    public const int MaxNickNameLength = 64;
+
+    /// <summary>Most values of one player or of one room: the game gives a player 13 (its online profile) and a world's room 5.</summary>
+    public const int MaxPropertyCount = 64;
+
+    /// <summary>Largest size of one player's or one room's values (<see cref="WireValue.SizeOf"/>): the game's come to some 300 bytes.</summary>
+    public const int MaxPropertyBytes = 4096;
+
+    /// <summary>
+    /// Most live networked objects of one player in a room: a whole stage, all of it its one player's, peaks at about
+    /// 22 (monsters, drops, heroes and skill effects), a world's player owns its hero and its short-lived effects.
+    /// The master, which runs a world's monsters, drops and grave markers, is bound by the room's limit alone.
+    /// </summary>
+    public const int MaxObjectsPerPlayer = 256;
+
+    /// <summary>Most live networked objects in one room, everyone's together.</summary>
+    public const int MaxObjectsPerRoom = 4096;
+
+    /// <summary>Largest spawn data of one object (<see cref="WireValue.SizeOf"/>): the game's largest, a hero's, takes about 100 bytes.</summary>
+    public const int MaxSpawnDataBytes = 1024;
+
     private readonly Dictionary<string, HostRoom> m_Rooms = new(StringComparer.Ordinal);
     private readonly List<Connection> m_Connections = new();
     private readonly Random m_Random;
@@ -108,6 +133,8 @@ public sealed class RoomHost
         public List<HostObject> Objects { get; } = new();
 
         public HostObject? Object(int viewId) => Objects.Find(o => o.ViewId == viewId);
+
+        public int ObjectsOf(int actor) => Objects.Count(o => o.Owner == actor);
 
         public Connection? Member(int actor) => Members.Find(m => m.Actor == actor);
 
@@ -208,6 +235,12 @@ public sealed class RoomHost
                 connection.Post(() => connection.Client.OnCreateFailed(ErrorCode.GameIdAlreadyExists, "A game with this name exists for another version"));
                 return;
             }
+            if (OverLimit(new PropertyTable(), create.CustomRoomProperties ?? new PropertyTable()) is { } problem)
+            {
+                Refuse($"Join: #{connection.Actor} may not create '{Clip(name)}': {problem}");
+                connection.Post(() => connection.Client.OnCreateFailed(ErrorCode.InvalidOperation, "Room values over the limit"));
+                return;
+            }
             room = new HostRoom(name, create, lobby, connection.AppVersion);
             m_Rooms.Add(name, room);
             created = true;
@@ -290,6 +323,11 @@ public sealed class RoomHost
 
     internal void SetNickName(Connection connection, string nickName)
     {
+        if (nickName.Length > MaxNickNameLength)
+        {
+            Refuse($"SetNickName: #{connection.Actor} refused: a nickname of {nickName.Length} characters (at most {MaxNickNameLength})");
+            return;
+        }
         connection.NickName = nickName;
         if (connection.Room is { } room)
         {
@@ -304,6 +342,11 @@ public sealed class RoomHost
     {
         if (changes.Remove(AuthUserIdProperty))
             Refuse($"SetPlayerProperties: #{connection.Actor} may not set {AuthUserIdProperty}");
+        if (OverLimit(connection.Properties, changes) is { } problem)
+        {
+            Refuse($"SetPlayerProperties: #{connection.Actor} refused: {problem}");
+            return;
+        }
         connection.Properties.Merge(changes);
         if (connection.Room is not { } room)
             return;
@@ -313,10 +356,26 @@ public sealed class RoomHost
                 other.Post(() => other.Client.OnPlayerPropertiesChanged(actor, changes.Copy()));
     }
 
+    /// <summary>Why <paramref name="values"/> with <paramref name="changes"/> applied would be over the limits, or null.</summary>
+    private static string? OverLimit(PropertyTable values, IReadOnlyDictionary<string, object?> changes)
+    {
+        var merged = values.Copy();
+        merged.Merge(changes);
+        if (merged.Count > MaxPropertyCount)
+            return $"{merged.Count} values (at most {MaxPropertyCount})";
+        int size = WireValue.SizeOf(merged);
+        return size > MaxPropertyBytes ? $"values of {size} bytes (at most {MaxPropertyBytes})" : null;
+    }
+
     internal bool SetRoomProperties(Connection connection, PropertyTable changes)
     {
         if (connection.Room is not { } room || room.MasterActor != connection.Actor)
             return false;
+        if (OverLimit(room.Properties, changes) is { } problem)
+        {
+            Refuse($"SetRoomProperties: #{connection.Actor} refused: {problem}");
+            return false;
+        }
         room.Properties.Merge(changes);
         foreach (var other in room.Members)
             if (other != connection)
@@ -388,6 +447,12 @@ public sealed class RoomHost
             problem = "position or rotation is not finite";
         else if (!WireValue.IsValid(data, out var bad))
             problem = $"spawn data: {bad}";
+        else if (WireValue.SizeOf(data) is var size && size > MaxSpawnDataBytes)
+            problem = $"spawn data of {size} bytes (at most {MaxSpawnDataBytes})";
+        else if (room.Objects.Count >= MaxObjectsPerRoom)
+            problem = $"the room holds {MaxObjectsPerRoom} objects";
+        else if (connection.Actor != room.MasterActor && room.ObjectsOf(connection.Actor) >= MaxObjectsPerPlayer)
+            problem = $"#{connection.Actor} has {MaxObjectsPerPlayer} objects";
         if (problem is not null)
         {
             Refuse($"Instantiate: '{Clip(templateName)}' from #{connection.Actor} refused: {problem}");

@@ -69,6 +69,9 @@ internal static class WireValue
             case string[] strings when strings.Any(s => s is null || s.Length > MaxStringLength):
                 problem = "a string array with a missing or over-long string";
                 return false;
+            case float or double or float[] or Vector2 or Vector3 when !IsFinite(value):
+                problem = "a number that is not finite";
+                return false;
             case Vector2 or Vector3:
                 return true;
         }
@@ -77,6 +80,35 @@ internal static class WireValue
         problem = $"a value of type {value!.GetType().Name} cannot be sent";
         return false;
     }
+
+    /// <summary>
+    /// About how many bytes <paramref name="value"/> takes on the wire (a table: its keys and values), counted
+    /// generously: texts in UTF-8, every value with a few bytes of framing.
+    /// </summary>
+    public static int SizeOf(object? value) => value switch
+    {
+        null or bool => 2,
+        string s => 5 + System.Text.Encoding.UTF8.GetByteCount(s),
+        byte[] b => 5 + b.Length,
+        string[] a => 5 + a.Sum(SizeOf),
+        object?[] a => 5 + a.Sum(SizeOf),
+        Array a => 5 + a.Length * 9,
+        IReadOnlyDictionary<string, object?> table => 5 + table.Sum(p => SizeOf(p.Key) + SizeOf(p.Value)),
+        Vector2 => 9,
+        Vector3 => 13,
+        _ => 9,
+    };
+
+    /// <summary>Whether every number of <paramref name="value"/> is finite (values that hold no number are).</summary>
+    public static bool IsFinite(object? value) => value switch
+    {
+        float f => float.IsFinite(f),
+        double d => double.IsFinite(d),
+        float[] a => Array.TrueForAll(a, float.IsFinite),
+        Vector2 v => float.IsFinite(v.X) && float.IsFinite(v.Y),
+        Vector3 v => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z),
+        _ => true,
+    };
 
     /// <summary>A copy of an object array, nested arrays included, so the sender's later changes do not show through.</summary>
     public static object?[] Copy(object?[] values)

@@ -43,6 +43,84 @@ public class WireTests
         Assert.True(Wire.IsFormatError(e), e.GetType().Name);
     }
 
+    private static byte[] Body(WireBody body) => Wire.Encode(Op.Event, body);
+
+    public static TheoryData<string, byte[]> NotFinite => new()
+    {
+        { "float NaN", Body((ref MessagePackWriter w) => { w.Write((byte)10); w.Write(float.NaN); }) },
+        { "float infinity", Body((ref MessagePackWriter w) => { w.Write((byte)10); w.Write(float.PositiveInfinity); }) },
+        { "double NaN", Body((ref MessagePackWriter w) => { w.Write((byte)11); w.Write(double.NaN); }) },
+        { "float array", Body((ref MessagePackWriter w) => { w.Write((byte)15); w.WriteArrayHeader(2); w.Write(1f); w.Write(float.NegativeInfinity); }) },
+        { "2D vector", Body((ref MessagePackWriter w) => { w.Write((byte)18); w.Write(0f); w.Write(float.NaN); }) },
+        { "3D vector", Body((ref MessagePackWriter w) => { w.Write((byte)19); w.Write(0f); w.Write(0f); w.Write(float.PositiveInfinity); }) },
+        { "in an object array", Body((ref MessagePackWriter w) => { w.Write((byte)17); w.WriteArrayHeader(1); w.Write((byte)10); w.Write(float.NaN); }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotFinite))]
+    public void A_number_that_is_not_finite_does_not_read(string what, byte[] bytes)
+    {
+        var e = Record.Exception(() =>
+        {
+            var r = new MessagePackReader(bytes);
+            r.ReadByte();
+            Wire.ReadValue(ref r);
+        });
+        Assert.True(e is not null && Wire.IsFormatError(e), what);
+    }
+
+    [Fact]
+    public void A_spawns_position_and_rotation_must_be_finite()
+    {
+        foreach (var (position, rotation) in new[] { (new Vector3(float.NaN, 0, 0), 0f), (Vector3.Zero, float.PositiveInfinity) })
+        {
+            var bytes = Wire.Encode(Op.Instantiate, (ref MessagePackWriter w) =>
+            {
+                w.Write(1);
+                w.Write("Hero");
+                w.Write(position.X); w.Write(position.Y); w.Write(position.Z);
+                w.Write(rotation);
+                Wire.WriteValue(ref w, new object?[0]);
+            });
+            Assert.Throws<WireFormatException>(() =>
+            {
+                var r = new MessagePackReader(bytes);
+                r.ReadByte();
+                Wire.ReadSpawn(ref r);
+            });
+        }
+    }
+
+    /// <summary>Object arrays nested <paramref name="depth"/> deep, written by hand as a peer that ignores the limit would.</summary>
+    private static byte[] Nested(int depth) => Wire.Encode(Op.Event, (ref MessagePackWriter w) =>
+    {
+        for (int i = 0; i < depth; i++)
+        {
+            w.Write((byte)17);
+            w.WriteArrayHeader(1);
+        }
+        w.Write((byte)0);
+    });
+
+    [Theory]
+    [InlineData(Wire.MaxDepth, true)]
+    [InlineData(Wire.MaxDepth + 1, false)]
+    [InlineData(30_000, false)]
+    public void Object_arrays_read_only_to_the_nesting_limit(int depth, bool reads)
+    {
+        var bytes = Nested(depth);
+        Assert.True(bytes.Length <= Wire.MaxMessageBytes);
+        var e = Record.Exception(() =>
+        {
+            var r = new MessagePackReader(bytes);
+            r.ReadByte();
+            Wire.ReadValue(ref r);
+            Wire.End(ref r);
+        });
+        Assert.Equal(reads, e is null);
+        Assert.True(reads || Wire.IsFormatError(e!));
+    }
+
     [Fact]
     public void A_value_the_wire_does_not_carry_is_refused_at_the_sender()
     {

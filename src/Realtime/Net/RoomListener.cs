@@ -32,6 +32,11 @@ public sealed class RoomListenerOptions
     /// held goes back to the system (0: never).
     /// </summary>
     public int CompactAfterEndedConnections { get; set; } = 100;
+
+    /// <summary>Log lines about one peer (by address) a period; the rest are counted and the count logged after it.</summary>
+    public int LogLinesPerPeer { get; set; } = 10;
+
+    public int LogPeriodMilliseconds { get; set; } = 10_000;
 }
 
 /// <summary>
@@ -55,6 +60,11 @@ public sealed class RoomListener : IDisposable
     private readonly Timer m_Sweep;
     private readonly Stopwatch m_Clock = Stopwatch.StartNew();
     private bool m_Disposed;
+    private readonly LogLimiter m_LogLimit;
+
+    // The client whose message is being handled, whom the host's refusals are about.
+    private RemotePeer? m_Handling;
+
     private int m_EndedSinceCompaction;
     private long m_FirstEnded, m_LastEnded, m_LastCompaction = -10_000;
 
@@ -69,9 +79,10 @@ public sealed class RoomListener : IDisposable
     public RoomListener(RoomHost host, TokenCheck? checkToken, RoomListenerOptions? options = null)
     {
         m_Host = host;
-        m_Host.Warning += message => Engine.Log.Warning(message);
+        m_Host.Warning += message => LogAbout(m_Handling, Engine.LogLevel.Warning, message);
         m_CheckToken = checkToken;
         m_Options = options ?? new RoomListenerOptions();
+        m_LogLimit = new LogLimiter(m_Options.LogLinesPerPeer, m_Options.LogPeriodMilliseconds);
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += OnConnectionRequest;
         listener.PeerConnectedEvent += OnPeerConnected;
@@ -141,7 +152,8 @@ public sealed class RoomListener : IDisposable
             }
         }
         if (request.AcceptIfKey(Wire.ProtocolKey) is null)
-            Engine.Log.Info($"[RoomListener] OnConnectionRequest: refused {request.RemoteEndPoint}: another protocol");
+            lock (m_Gate)
+                LogAbout(request.RemoteEndPoint.Address.ToString(), Engine.LogLevel.Info, $"[RoomListener] OnConnectionRequest: refused {request.RemoteEndPoint}: another protocol");
     }
 
     private void OnPeerConnected(NetPeer peer)
@@ -181,6 +193,8 @@ public sealed class RoomListener : IDisposable
             foreach (var remote in m_Peers.Values.ToList())
                 if (remote.Connection is null && !remote.Checking && now - remote.Since > m_Options.HelloTimeoutMilliseconds)
                     Close(remote, CloseReason.HelloTimeout, "presented no token in time");
+            foreach (var (peer, dropped) in m_LogLimit.Flush(now))
+                Engine.Log.Info($"[RoomListener] Sweep: {dropped} more lines about {peer} left out");
             if (CompactionDue(now))
             {
                 ended = m_EndedSinceCompaction;
@@ -190,6 +204,21 @@ public sealed class RoomListener : IDisposable
         }
         if (ended > 0)
             Compact(ended);
+    }
+
+    /// <summary>Writes a line about a peer unless it has had its share this period (with the gate held).</summary>
+    private void LogAbout(string peer, Engine.LogLevel level, string message)
+    {
+        if (m_LogLimit.Allow(peer, Now))
+            Engine.Log.Write(level, message);
+    }
+
+    private void LogAbout(RemotePeer? remote, Engine.LogLevel level, string message)
+    {
+        if (remote is null)
+            Engine.Log.Write(level, message);
+        else
+            LogAbout(remote.Peer.Address.ToString(), level, message);
     }
 
     /// <summary>
@@ -223,7 +252,7 @@ public sealed class RoomListener : IDisposable
         if (remote.Ended)
             return;
         m_Serial++;
-        Engine.Log.Info($"[RoomListener] Close: connection {remote.Peer.Id} ({remote.Peer}): {why}");
+        LogAbout(remote, Engine.LogLevel.Info, $"[RoomListener] Close: connection {remote.Peer.Id} ({remote.Peer}): {why}");
         Ended();
         remote.Ended = true;
         m_Peers.Remove(remote.Peer.Id);
@@ -288,6 +317,7 @@ public sealed class RoomListener : IDisposable
                 return;
             }
             var bytes = reader.GetRemainingBytes();
+            m_Handling = remote;
             try
             {
                 Handle(remote, bytes);
@@ -295,6 +325,10 @@ public sealed class RoomListener : IDisposable
             catch (Exception e) when (Wire.IsFormatError(e))
             {
                 Close(remote, CloseReason.BadMessage, $"sent a message that does not read ({e.Message})");
+            }
+            finally
+            {
+                m_Handling = null;
             }
         }
         m_Net.TriggerUpdate();
@@ -475,7 +509,8 @@ public sealed class RoomListener : IDisposable
         }
         catch (Exception e)
         {
-            Engine.Log.Warning($"[RoomListener] CheckThenAdmit: the token check failed: {e.Message}");
+            lock (m_Gate)
+                LogAbout(remote, Engine.LogLevel.Warning, $"[RoomListener] CheckThenAdmit: the token check failed: {e.Message}");
             user = null;
         }
         lock (m_Gate)
@@ -489,7 +524,15 @@ public sealed class RoomListener : IDisposable
                 Close(remote, CloseReason.AuthenticationFailed, "presented a token the backend does not know");
                 return;
             }
-            Admit(remote, appVersion, id, nick, properties);
+            m_Handling = remote;
+            try
+            {
+                Admit(remote, appVersion, id, nick, properties);
+            }
+            finally
+            {
+                m_Handling = null;
+            }
         }
         m_Net.TriggerUpdate();
     }
@@ -500,7 +543,7 @@ public sealed class RoomListener : IDisposable
         remote.Connection = connection;
         m_Host.SetNickName(connection, nick);
         m_Host.SetPlayerProperties(connection, properties);
-        Engine.Log.Info($"[RoomListener] Admit: connection {remote.Peer.Id} is user {userId}");
+        LogAbout(remote, Engine.LogLevel.Info, $"[RoomListener] Admit: connection {remote.Peer.Id} is user {userId}");
         Send(remote, Wire.Encode(Op.Welcome));
     }
 }

@@ -188,8 +188,12 @@ internal static class Wire
             case Tag.UInt: return r.ReadUInt32();
             case Tag.Long: return r.ReadInt64();
             case Tag.ULong: return r.ReadUInt64();
-            case Tag.Float: return r.ReadSingle();
-            case Tag.Double: return r.ReadDouble();
+            case Tag.Float: return ReadFinite(ref r);
+            case Tag.Double:
+            {
+                double d = r.ReadDouble();
+                return double.IsFinite(d) ? d : throw new WireFormatException("a number that is not finite");
+            }
             case Tag.String: return ReadString(ref r);
             case Tag.Bytes: return (r.ReadBytes() ?? throw new WireFormatException("bytes are missing")).ToArray();
             case Tag.Ints:
@@ -201,7 +205,7 @@ internal static class Wire
             case Tag.Floats:
             {
                 var a = new float[Count(ref r)];
-                for (int i = 0; i < a.Length; i++) a[i] = r.ReadSingle();
+                for (int i = 0; i < a.Length; i++) a[i] = ReadFinite(ref r);
                 return a;
             }
             case Tag.Strings:
@@ -216,7 +220,7 @@ internal static class Wire
                 for (int i = 0; i < a.Length; i++) a[i] = ReadValue(ref r, depth + 1);
                 return a;
             }
-            case Tag.Vector2: return new Vector2(r.ReadSingle(), r.ReadSingle());
+            case Tag.Vector2: return new Vector2(ReadFinite(ref r), ReadFinite(ref r));
             case Tag.Vector3: return ReadVector(ref r);
             default: throw new WireFormatException($"unknown value tag {(byte)tag}");
         }
@@ -229,7 +233,14 @@ internal static class Wire
         w.Write(v.Z);
     }
 
-    public static Vector3 ReadVector(ref MessagePackReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+    public static Vector3 ReadVector(ref MessagePackReader r) => new(ReadFinite(ref r), ReadFinite(ref r), ReadFinite(ref r));
+
+    /// <summary>A float that is a number: NaN and the infinities are no value any peer sends.</summary>
+    public static float ReadFinite(ref MessagePackReader r)
+    {
+        float f = r.ReadSingle();
+        return float.IsFinite(f) ? f : throw new WireFormatException("a number that is not finite");
+    }
 
     /// <summary>A networked object's creation: id, template, position, rotation and spawn data.</summary>
     public static void WriteSpawn(ref MessagePackWriter w, int viewId, string templateName, Vector3 position, float rotation, object?[] data)
@@ -242,7 +253,7 @@ internal static class Wire
     }
 
     public static (int ViewId, string TemplateName, Vector3 Position, float Rotation, object?[] Data) ReadSpawn(ref MessagePackReader r) =>
-        (r.ReadInt32(), ReadString(ref r), ReadVector(ref r), r.ReadSingle(), ReadObjects(ref r));
+        (r.ReadInt32(), ReadString(ref r), ReadVector(ref r), ReadFinite(ref r), ReadObjects(ref r));
 
     /// <summary>An array or map length, never more than the bytes left could hold.</summary>
     public static int Count(ref MessagePackReader r)
