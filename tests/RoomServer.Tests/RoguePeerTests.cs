@@ -99,7 +99,7 @@ public sealed class RoguePeerTests : RoomServerFixture
         var other = Honest("other");
         other.RpcReceived += c => calls.Add(c.Method);
         honest.Rpc(1, "StillHere", RpcTarget.Others);
-        Settle();
+        RoomServerProcess.Pump(() => calls.Count > 0, m_Clients);
         Assert.Equal(["StillHere"], calls);
     }
 
