@@ -23,9 +23,6 @@ public partial class PlayerableMob
         var monster = Find<InGameMob>(Arg<int>(args, 0));
         int damage = Arg<int>(args, 1);
         var dir = Arg<Vector3>(args, 2);
-        // The monster's owner simulates its strikes: in a server's world that is the server, not the hero's owner.
-        if (!AcceptFrom(CallFromOwner || (monster is not null && CallFromOwnerOf(monster)), "AttackedFromZombieRPC", "neither the hero's nor the monster's owner"))
-            return;
         if (Dead || !isMyControl)
             return;
         Damaged(damage, true, IsAI, monster);

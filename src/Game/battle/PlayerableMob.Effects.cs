@@ -14,11 +14,11 @@ public partial class PlayerableMob
     /// <summary>The hero's own calls: contact damage, the white blink, local effects and the shot.</summary>
     private void RegisterHeroRemoteCalls()
     {
-        RegisterRemoteCall("AttackedFromZombieRPC", AttackedFromZombieRPC);
-        RegisterRemoteCall("PlayWhiteBlinkEffectRPC", PlayWhiteBlinkEffectRPC);
-        RegisterRemoteCall("PlayLocalSkillEffectRPC", args => LocalSkillEffectRPC(args, asChild: false));
-        RegisterRemoteCall("PlayLocalSkillEffect_AsChildRPC", args => LocalSkillEffectRPC(args, asChild: true));
-        RegisterRemoteCall("FireProjectileRPC", FireProjectileRPC);
+        RegisterRemoteCall(BattleRemoteCalls.AttackedFromZombie, AttackedFromZombieRPC);
+        RegisterRemoteCall(BattleRemoteCalls.PlayWhiteBlinkEffect, PlayWhiteBlinkEffectRPC);
+        RegisterRemoteCall(BattleRemoteCalls.PlayLocalSkillEffect, args => LocalSkillEffectRPC(args, asChild: false));
+        RegisterRemoteCall(BattleRemoteCalls.PlayLocalSkillEffectAsChild, args => LocalSkillEffectRPC(args, asChild: true));
+        RegisterRemoteCall(BattleRemoteCalls.FireProjectile, FireProjectileRPC);
     }
 
     public void PlayWhiteBlinkEffect(float time) => RPC("PlayWhiteBlinkEffectRPC", time);
@@ -32,8 +32,6 @@ public partial class PlayerableMob
     private void PlayWhiteBlinkEffectRPC(object?[] args)
     {
         float time = Arg<float>(args, 0);
-        if (!AcceptFrom(CallFromOwner, "PlayWhiteBlinkEffectRPC", "not the hero's owner") || !InRange(time, 0f, 60f, "PlayWhiteBlinkEffectRPC"))
-            return;
         OnWhiteBlink?.Invoke(time);
         if (m_WhiteBlink is not null)
             StopRoutine(m_WhiteBlink);
@@ -59,10 +57,6 @@ public partial class PlayerableMob
         string name = Arg<string>(args, 0);
         var at = Arg<Vector2>(args, 1);
         float destroyTime = Arg<float>(args, 2);
-        if (!AcceptFrom(CallFromOwner, call, "not the hero's owner")
-            || !InRange(at.X, -MaxWorldValue, MaxWorldValue, call) || !InRange(at.Y, -MaxWorldValue, MaxWorldValue, call)
-            || !InRange(destroyTime, -1f, 600f, call))
-            return;
         // A peer names the effect: only a plain name of a known template becomes a path.
         if (!Realtime.RoomHost.IsPlainName(name))
         {
@@ -98,12 +92,6 @@ public partial class PlayerableMob
             Arg<string>(args, 0), Arg<string>(args, 1), Arg<string>(args, 2),
             Arg<float>(args, 3), Arg<float>(args, 4), Arg<float>(args, 5), Arg<float>(args, 6), Arg<float>(args, 7), Arg<float>(args, 8),
             Arg<Vector3>(args, 9), Arg<Vector3>(args, 10), Arg<float>(args, 11));
-        if (!AcceptFrom(CallFromOwner, "FireProjectileRPC", "not the hero's owner"))
-            return;
-        foreach (var v in new[] { shot.Speed, shot.Accuracy, shot.StunTime, shot.StunRate, shot.PushPower, shot.ReboundPower, shot.Random,
-                     shot.Position.X, shot.Position.Y, shot.Position.Z, shot.Direction.X, shot.Direction.Y, shot.Direction.Z })
-            if (!InRange(v, -MaxWorldValue, MaxWorldValue, "FireProjectileRPC"))
-                return;
         OnFireProjectile(shot);
     }
 

@@ -183,6 +183,8 @@ public class PhotonManager : Behaviour
             Log.Error($"[PhotonManager] OnEvent: event {e.Code} carries a {e.Content.GetType().Name}, not an object array");
             return;
         }
+        if (!NetworkEvents.Counts(e.Code, e.Content as object?[], e.SenderActorNumber))
+            return;
         OnRecvMessage?.Invoke(e.Code, e.Content as object?[]);
     }
 

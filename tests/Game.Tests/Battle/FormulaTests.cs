@@ -157,6 +157,50 @@ public sealed class FormulaTests : IDisposable
         Assert.Equal(0f, FormulaUtility.MyPartyDamageRatioBuff);
     }
 
+    [Theory]
+    // Each source counts once and with its sign: the hero's stat 1, weapon 2, accessories 4 and 8, the party buff 16.
+    [InlineData(HeroEfficient.hero_attack_party_ratio, ItemEfficient.attack_ratio_party, BuffType.party_attack_ratio, "damage")]
+    [InlineData(HeroEfficient.hero_defense_party_ratio, ItemEfficient.defanse_ratio_party, BuffType.party_defence_ratio, "defence")]
+    [InlineData(HeroEfficient.hero_party_hp, ItemEfficient.hp_ratio_party, BuffType.party_hp_ratio, "hp")]
+    public void A_party_bonus_adds_the_heros_stat_its_weapon_both_accessories_and_its_party_buff(HeroEfficient stat, ItemEfficient item, BuffType buff, string bonus)
+    {
+        var own = new HeroEfficientContextCollection();
+        own.Collection.Add(new HeroEfficientContext(new HeroEfficientInfoContext { CategoryTypeId = (int)stat, Value = 1 }));
+        var context = new HeroContext { EfficientCollection = own, WeaponSlot = Slot((item, 2)), Acc1Slot = Slot((item, 4)), Acc2Slot = Slot((item, 8)) };
+        var hero = f.Hero(hero: context);
+        Buff(hero, buff, 16);
+        FormulaUtility.UpdateMyPartyRatioBuffs();
+        float value = bonus switch
+        {
+            "damage" => FormulaUtility.MyPartyDamageRatioBuff,
+            "defence" => FormulaUtility.MyPartyDefenceRatioBuff,
+            _ => FormulaUtility.GetPartyHPRatioBuff(),
+        };
+        Assert.Equal(0.31f, value, 5);
+    }
+
+    [Fact]
+    public void The_party_bonuses_raise_what_they_raise_and_lower_what_they_lower()
+    {
+        // Party defence of 20 % lowers a 100-point hit to 80, never below a tenth.
+        FormulaUtility.MyPartyDefenceRatioBuff = 0.2f;
+        Assert.Equal(80f, FormulaUtility.CalcPartyDefenseDamage(100f), 3);
+        FormulaUtility.MyPartyDefenceRatioBuff = 0.95f;
+        Assert.Equal(10f, FormulaUtility.CalcPartyDefenseDamage(100f), 3);
+
+        // A party critical bonus of 50 adds 0.5, as stored, to a critical hit's percentage: 100 becomes 100.5.
+        var hero = f.Hero(Stats((HeroEfficient.hero_attack, 100), (HeroEfficient.hero_critical_ratio, 100)));
+        Buff(hero, BuffType.party_critical, 50);
+        Assert.Equal(0.5f, FormulaUtility.MyPartyCriticalBuff, 5);
+        Assert.Equal(100.5f, FormulaUtility.GetAttackDamage(hero, 0, out bool critical), 3);
+        Assert.True(critical);
+
+        // A party member's flat HP buff adds to a later hero's maximum.
+        Buff(hero, BuffType.party_hp, 250);
+        var second = f.Hero(Stats((HeroEfficient.hero_hp, 1000)));
+        Assert.Equal(1250f, FormulaUtility.GetHP(second), 3);
+    }
+
     [Fact]
     public void MissingAttackStatLogsAndCountsZero()
     {

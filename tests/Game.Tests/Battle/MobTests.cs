@@ -179,6 +179,38 @@ public sealed class MobTests : IDisposable
         Assert.False(copy.SceneObject.Find("UI")!.ActiveSelf);
     }
 
+    [Theory]
+    // damage ratio of the projectile, damage of a 100-attack shot
+    [InlineData(1f, 100f)]
+    [InlineData(0.5f, 50f)]
+    [InlineData(2f, 200f)]
+    public void A_projectiles_damage_ratio_multiplies_its_shooters_damage(float ratio, float expected)
+    {
+        var mob = f.Monster(maxHP: 1000);
+        var bullet = Bullet(Shooter(100), Vector3.UnitX);
+        bullet.DamageRatio = ratio;
+        mob.ImpactBullet(bullet, roll: 99);
+        Assert.Equal(1000f - expected, mob.curHP, 3);
+    }
+
+    [Fact]
+    public void The_stream_sends_finite_hit_points_after_a_blow_beyond_every_number()
+    {
+        // The bomber's blast deals itself an infinite blow; what its owner streams must still travel, and still kill.
+        var owner = f.Monster();
+        owner.Damaged(float.PositiveInfinity, true, true, owner);
+        Assert.Equal(float.NegativeInfinity, owner.curHP);
+        var stream = new SyncStream();
+        owner.OnSyncStream(stream, default);
+        var sent = Assert.IsType<float>(stream.Values[1]);
+        Assert.True(float.IsFinite(sent) && sent < 0f, $"{sent}");
+
+        var copy = f.Monster();
+        copy.OwnerActorNr = 2;
+        copy.OnSyncStream(stream.ToReader(), default);
+        Assert.True(copy.Dead);
+    }
+
     [Fact]
     public void SyncValueOfAnotherTypeStopsTheRead()
     {

@@ -53,22 +53,25 @@ public sealed class NetHero : PlayerableMob
     }
 }
 
-/// <summary>Two game processes in one: a runtime and a client each, sharing one room host.</summary>
-public sealed class NetworkRoomTests : IDisposable
+/// <summary>Game processes in one: a runtime and a client each, sharing one room host; the first to join is the master.</summary>
+public class NetworkPeers : IDisposable
 {
-    private const string Template = "NetMonster";
-    private const string HeroTemplate = "NetHero";
-    private readonly RoomHost m_Host = new();
-    private readonly List<(Runtime Runtime, RealtimeClient Client)> m_Peers = new();
-    private readonly List<LogEntry> m_Logs = new();
+    public const string Template = "NetMonster";
+    public const string HeroTemplate = "NetHero";
+    protected readonly RoomHost m_Host = new();
+    protected readonly List<(Runtime Runtime, RealtimeClient Client)> m_Peers = new();
+    protected readonly List<LogEntry> m_Logs = new();
     private readonly IDisposable m_Sink;
 
-    public NetworkRoomTests()
+    public NetworkPeers()
     {
-        m_Sink = Log.AddSink(m_Logs.Add);
+        m_Sink = Log.AddSink(e => { lock (m_Logs) m_Logs.Add(e); });
     }
 
-    private (Runtime Runtime, RealtimeClient Client) Peer(string nick)
+    /// <summary>Templates every peer registers besides the monster and the hero, by name.</summary>
+    protected virtual IEnumerable<string> ExtraTemplates => [];
+
+    protected (Runtime Runtime, RealtimeClient Client) Peer(string nick)
     {
         var runtime = new Runtime();
         new SceneObject("RoutineAction").AddComponent<RoutineAction>();
@@ -91,6 +94,10 @@ public sealed class NetworkRoomTests : IDisposable
             return obj;
         });
         Zovo.Templates.BattleTemplates.Register(runtime.Resources);
+        if (ExtraTemplates.Any())
+            Zovo.Templates.SkillTemplates.Register(runtime.Resources);
+        foreach (var name in ExtraTemplates)
+            pool.ResourceCache[name] = runtime.Resources.GetTemplate(name)!;
         var client = new RealtimeClient { NickName = nick, TemplatePool = pool };
         client.Settings.Host = m_Host;
         NetworkRoom.For(runtime).Bind(client);
@@ -103,28 +110,61 @@ public sealed class NetworkRoomTests : IDisposable
         return (runtime, client);
     }
 
-    private void Pump()
+    protected void Pump()
     {
         for (int i = 0; i < 2; i++)
             foreach (var (runtime, _) in m_Peers)
                 runtime.Step(1f / 60f);
     }
 
-    private static NetMonster? Copy(Runtime runtime, int viewId)
+    protected static NetMonster? Copy(Runtime runtime, int viewId)
     {
         runtime.MakeCurrent();
         return NetworkBehaviour.Find<NetMonster>(viewId);
     }
 
-    private NetMonster Spawn(Runtime runtime, float maxHP = 400f)
+    protected NetMonster Spawn(Runtime runtime, float maxHP = 400f)
     {
         runtime.MakeCurrent();
         var obj = NetworkRoom.For(runtime).Instantiate(Template, new Vector3(1, 2, 0), 0f, ["/Arena", maxHP, new object?[] { 1, "x" }]);
         return obj!.GetComponent<NetMonster>()!;
     }
 
-    private bool Logged(string text) => m_Logs.Exists(e => e.Message.Contains(text, StringComparison.Ordinal));
+    protected NetHero SpawnHero(Runtime runtime, float maxHP = 500f)
+    {
+        runtime.MakeCurrent();
+        return NetworkRoom.For(runtime).Instantiate(HeroTemplate, Vector3.Zero, 0f, ["/Arena", maxHP])!.GetComponent<NetHero>()!;
+    }
 
+    protected static T? Find<T>(Runtime runtime, int viewId) where T : NetworkBehaviour
+    {
+        runtime.MakeCurrent();
+        return NetworkBehaviour.Find<T>(viewId);
+    }
+
+    protected bool Logged(string text)
+    {
+        lock (m_Logs)
+            return m_Logs.Exists(e => e.Message.Contains(text, StringComparison.Ordinal));
+    }
+
+    public virtual void Dispose()
+    {
+        m_Sink.Dispose();
+        foreach (var (runtime, client) in m_Peers)
+        {
+            client.Disconnect();
+            runtime.Dispose();
+        }
+        PlayerableMob.AllPlayers.Clear();
+        PlayerableMob.MyPlayers.Clear();
+        FormulaUtility.ResetPartyBuffs();
+    }
+}
+
+/// <summary>Two game processes in one: a runtime and a client each, sharing one room host.</summary>
+public sealed class NetworkRoomTests : NetworkPeers
+{
     [Fact]
     public void A_networked_actor_appears_on_the_other_client_with_its_spawn_data_and_calls_name_their_sender()
     {
@@ -159,6 +199,8 @@ public sealed class NetworkRoomTests : IDisposable
         Pump();
         var monsterCopy = Copy(player, monster.ViewID)!;
         var heroCopy = Copy(master, hero.ViewID)!;
+        // As the master holds it, the player's actor hits for up to 300.
+        heroCopy.mobEfficients = BattleFixture.Stats((CategoryTypeEnum.HeroEfficient.hero_attack, 300f));
 
         // The player's hero hits the master's monster: the player's copy keeps its hit points.
         player.MakeCurrent();
@@ -225,7 +267,7 @@ public sealed class NetworkRoomTests : IDisposable
         Assert.True(Logged("no networked template named 'Dragon'"));
     }
 
-    private static readonly object?[] ShotArgs =
+    internal static readonly object?[] ShotArgs =
         ["ProjectileBase", "shot", "impact", 20f, 12f, 0.4f, 50f, 30f, 0f, Vector3.Zero, Vector3.UnitX, 0.4321f];
 
     [Fact]
@@ -265,18 +307,6 @@ public sealed class NetworkRoomTests : IDisposable
         player.MakeCurrent();
         hero.PlayLocalSkillEffect("../../Windows/LobbyWindow", Vector2.Zero, 1f);
         Assert.True(Logged("effect name '../../Windows/LobbyWindow' refused"));
-    }
-
-    private NetHero SpawnHero(Runtime runtime)
-    {
-        runtime.MakeCurrent();
-        return NetworkRoom.For(runtime).Instantiate(HeroTemplate, Vector3.Zero, 0f, ["/Arena", 500f])!.GetComponent<NetHero>()!;
-    }
-
-    private static T? Find<T>(Runtime runtime, int viewId) where T : NetworkBehaviour
-    {
-        runtime.MakeCurrent();
-        return NetworkBehaviour.Find<T>(viewId);
     }
 
     [Fact]
@@ -346,17 +376,5 @@ public sealed class NetworkRoomTests : IDisposable
             PickupableItem.IsWorldServer = () => false;
             PickupableItem.ReportDedicatePickup = null;
         }
-    }
-
-    public void Dispose()
-    {
-        m_Sink.Dispose();
-        foreach (var (runtime, client) in m_Peers)
-        {
-            client.Disconnect();
-            runtime.Dispose();
-        }
-        PlayerableMob.AllPlayers.Clear();
-        PlayerableMob.MyPlayers.Clear();
     }
 }

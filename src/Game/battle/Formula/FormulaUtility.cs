@@ -96,9 +96,12 @@ public static class FormulaUtility
     }
 
     /// <summary>Flat attack of stats, items and buffs, raised by the attack ratios.</summary>
-    public static float GetHeroDamage(HeroEfficientInfoCollectionContext? heroEff, ItemEfficientCollectionContext?[]? itemEffs, BuffCollectionContext? buffs)
+    public static float GetHeroDamage(HeroEfficientInfoCollectionContext? heroEff, ItemEfficientCollectionContext?[]? itemEffs, BuffCollectionContext? buffs) =>
+        GetHeroDamage(heroEff, itemEffs, buffs, logMissing: true);
+
+    internal static float GetHeroDamage(HeroEfficientInfoCollectionContext? heroEff, ItemEfficientCollectionContext?[]? itemEffs, BuffCollectionContext? buffs, bool logMissing)
     {
-        float flat = B(buffs, BuffType.attack) + (GameEfficientExtension.SumEfficient(itemEffs, ItemEfficient.attack) + H(heroEff, HeroEfficient.hero_attack, logMissing: true));
+        float flat = B(buffs, BuffType.attack) + (GameEfficientExtension.SumEfficient(itemEffs, ItemEfficient.attack) + H(heroEff, HeroEfficient.hero_attack, logMissing));
         float ratio = (GameEfficientExtension.SumEfficient(itemEffs, ItemEfficient.attack_ratio) + B(buffs, BuffType.attack_ratio)) / 100f;
         return flat + ratio * flat;
     }
@@ -116,25 +119,37 @@ public static class FormulaUtility
         MathF.Max(damage - MyPartyDefenceRatioBuff * damage, damage / 10f);
 
     /// <summary>Maximum hit points; heroes add the local party's HP bonuses.</summary>
-    public static float GetHP(InGameMob mob)
+    public static float GetHP(InGameMob mob) => GetHP(mob, LivingParty(), logMissing: true);
+
+    /// <summary>Maximum hit points with the HP bonuses of <paramref name="party"/> for a hero.</summary>
+    internal static float GetHP(InGameMob mob, IEnumerable<PlayerableMob> party, bool logMissing)
     {
         bool hero = !mob.IsMonster();
-        float hp = H(mob.mobEfficients, HeroEfficient.hero_hp, logMissing: true) + B(mob.BuffContext, BuffType.hp);
+        float hp = H(mob.mobEfficients, HeroEfficient.hero_hp, logMissing) + B(mob.BuffContext, BuffType.hp);
         if (hero)
-            foreach (var p in LivingParty())
+            foreach (var p in party)
                 hp += B(p.BuffContext, BuffType.party_hp);
         // The items' hp acts as a percentage of the flat value.
         hp = hp + (GameEfficientExtension.SumEfficient(mob.itemsEfficients, ItemEfficient.hp) + B(mob.BuffContext, BuffType.hp_ratio)) * hp / 100f;
-        return hp + hp * (hero ? GetPartyHPRatioBuff() : 0f);
+        return hp + hp * (hero ? PartyHPRatioOf(party) : 0f);
     }
 
-    public static float GetPartyHPRatioBuff()
-    {
-        float sum = 0f;
-        foreach (var p in LivingParty())
-            sum += PartySum(p, HeroEfficient.hero_party_hp, ItemEfficient.hp_ratio_party, BuffType.party_hp_ratio);
-        return sum / 100f;
-    }
+    public static float GetPartyHPRatioBuff() => PartyHPRatioOf(LivingParty());
+
+    // Each party bonus of a party as a fraction: the local party's are kept in the fields above, another player's
+    // party is summed when a bound of what it deals is needed.
+    internal static float PartyHPRatioOf(IEnumerable<PlayerableMob> party) =>
+        Sum(party, p => PartySum(p, HeroEfficient.hero_party_hp, ItemEfficient.hp_ratio_party, BuffType.party_hp_ratio)) / 100f;
+
+    internal static float PartyDamageRatioOf(IEnumerable<PlayerableMob> party) =>
+        Sum(party, p => PartySum(p, HeroEfficient.hero_attack_party_ratio, ItemEfficient.attack_ratio_party, BuffType.party_attack_ratio)) / 100f;
+
+    internal static float PartyDefenceRatioOf(IEnumerable<PlayerableMob> party) =>
+        Sum(party, p => PartySum(p, HeroEfficient.hero_defense_party_ratio, ItemEfficient.defanse_ratio_party, BuffType.party_defence_ratio)) / 100f;
+
+    internal static float PartyCriticalRatioOf(IEnumerable<PlayerableMob> party) => Sum(party, p => B(p.BuffContext, BuffType.party_critical_ratio)) / 100f;
+
+    internal static float PartyCriticalOf(IEnumerable<PlayerableMob> party) => Sum(party, p => B(p.BuffContext, BuffType.party_critical)) / 100f;
 
     public static void UpdateMyPartyRatioBuffs()
     {
@@ -158,37 +173,13 @@ public static class FormulaUtility
         }
     }
 
-    public static void UpdateMyPartyDamageRatioBuff()
-    {
-        float sum = 0f;
-        foreach (var p in LivingParty())
-            sum += PartySum(p, HeroEfficient.hero_attack_party_ratio, ItemEfficient.attack_ratio_party, BuffType.party_attack_ratio);
-        MyPartyDamageRatioBuff = sum / 100f;
-    }
+    public static void UpdateMyPartyDamageRatioBuff() => MyPartyDamageRatioBuff = PartyDamageRatioOf(LivingParty());
 
-    public static void UpdateMyPartyDefenceRatioBuff()
-    {
-        float sum = 0f;
-        foreach (var p in LivingParty())
-            sum += PartySum(p, HeroEfficient.hero_defense_party_ratio, ItemEfficient.defanse_ratio_party, BuffType.party_defence_ratio);
-        MyPartyDefenceRatioBuff = sum / 100f;
-    }
+    public static void UpdateMyPartyDefenceRatioBuff() => MyPartyDefenceRatioBuff = PartyDefenceRatioOf(LivingParty());
 
-    public static void UpdateMyPartyCriticalRatioBuff()
-    {
-        float sum = 0f;
-        foreach (var p in LivingParty())
-            sum += B(p.BuffContext, BuffType.party_critical_ratio);
-        MyPartyCriticalRatioBuff = sum / 100f;
-    }
+    public static void UpdateMyPartyCriticalRatioBuff() => MyPartyCriticalRatioBuff = PartyCriticalRatioOf(LivingParty());
 
-    public static void UpdateMyPartyCriticalBuff()
-    {
-        float sum = 0f;
-        foreach (var p in LivingParty())
-            sum += B(p.BuffContext, BuffType.party_critical);
-        MyPartyCriticalBuff = sum / 100f;
-    }
+    public static void UpdateMyPartyCriticalBuff() => MyPartyCriticalBuff = PartyCriticalOf(LivingParty());
 
     public static void UpdateMyPartyInvincibleBuff()
     {
@@ -206,6 +197,15 @@ public static class FormulaUtility
     {
         MyPartyDamageRatioBuff = MyPartyDefenceRatioBuff = MyPartyCriticalRatioBuff = MyPartyCriticalBuff = 0f;
         MyPartyInvincibleBuff = false;
+    }
+
+    // Summed in float, in the party's order, as the game always has.
+    private static float Sum(IEnumerable<PlayerableMob> party, Func<PlayerableMob, float> term)
+    {
+        float sum = 0f;
+        foreach (var p in party)
+            sum += term(p);
+        return sum;
     }
 
     // P(stat) + weapon, accessory 1 and accessory 2 of the item stat + B(buff), in that order.
@@ -226,10 +226,10 @@ public static class FormulaUtility
                 yield return p;
     }
 
-    private static float H(HeroEfficientInfoCollectionContext? eff, HeroEfficient type, bool logMissing = false) =>
+    internal static float H(HeroEfficientInfoCollectionContext? eff, HeroEfficient type, bool logMissing = false) =>
         eff is null ? 0f : eff.GetValue(type, 0f, logMissing);
 
-    private static float B(BuffCollectionContext? buffs, BuffType type) => buffs?.GetSumValue(type) ?? 0f;
+    internal static float B(BuffCollectionContext? buffs, BuffType type) => buffs?.GetSumValue(type) ?? 0f;
 
     private static int RollPercent() => (Runtime.Current?.Random.Generator ?? Random.Shared).Next(0, 100);
 }

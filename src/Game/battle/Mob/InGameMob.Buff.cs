@@ -82,9 +82,6 @@ public abstract partial class InGameMob
         }
         var type = (BuffType)typeValue;
         var caster = Find<InGameMob>(casterId);
-        if (!AcceptFrom(CallFromOwner || CallFromMaster || (caster is not null && CallFromOwnerOf(caster)), "AddBuffRPC", "neither the actor's or caster's owner nor the master")
-            || !InRange(value, -MaxAmount, MaxAmount, "AddBuffRPC"))
-            return;
         if (parameters is not null && !parameters.All(p => p is float f ? float.IsFinite(f) : p is not double d || double.IsFinite(d)))
         {
             Log.Warning($"[InGameMob] AddBuffRPC: parameters that are not finite from {CallSender}");
@@ -122,8 +119,6 @@ public abstract partial class InGameMob
             Log.Error($"[InGameMob] RemoveBuffRPC: Cannot find skill context uid {uid}");
             return;
         }
-        if (!AcceptFrom(CallFromOwner || CallFromMaster || (buff.Caster is not null && CallFromOwnerOf(buff.Caster)), "RemoveBuffRPC", "neither the actor's or caster's owner nor the master"))
-            return;
         BuffContext.Collection.Remove(buff);
         if (IsMine)
             FormulaUtility.UpdateMyPartyRatioBuff(buff.Type);
@@ -132,8 +127,6 @@ public abstract partial class InGameMob
     private void HealRPC(object?[] args)
     {
         float amount = Arg<float>(args, 0);
-        if (!AcceptFrom(CallFromOwner || CallFromMaster, "HealRPC", "neither the actor's owner nor the master") || !InRange(amount, 0f, MaxAmount, "HealRPC"))
-            return;
         SoundManager.PlaySE("Sounds/Buffs/Buff_Heal(Revive heal 1)", Transform.Position);
         if (IsMine)
             curHP = MathF.Min(curHP + amount, maxHP);

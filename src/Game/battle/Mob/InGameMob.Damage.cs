@@ -9,41 +9,51 @@ public abstract partial class InGameMob
 {
     private void RegisterRemoteCalls()
     {
-        RegisterRemoteCall("AttackToRPC", AttackToRPC);
-        RegisterRemoteCall("AttackAreaDisplayRPC", AttackAreaDisplayRPC);
-        RegisterRemoteCall("AddBuffRPC", AddBuffRPC);
-        RegisterRemoteCall("RemoveBuffRPC", RemoveBuffRPC);
-        RegisterRemoteCall("HealRPC", HealRPC);
-        RegisterRemoteCall("DamagedRPC", DamagedRPC);
-        RegisterRemoteCall("PoisonDamagedRPC", PoisonDamagedRPC);
+        RegisterRemoteCall(BattleRemoteCalls.AttackTo, AttackToRPC);
+        RegisterRemoteCall(BattleRemoteCalls.AttackAreaDisplay, AttackAreaDisplayRPC);
+        RegisterRemoteCall(BattleRemoteCalls.AddBuff, AddBuffRPC);
+        RegisterRemoteCall(BattleRemoteCalls.RemoveBuff, RemoveBuffRPC);
+        RegisterRemoteCall(BattleRemoteCalls.Heal, HealRPC);
+        RegisterRemoteCall(BattleRemoteCalls.Damaged, DamagedRPC);
+        RegisterRemoteCall(BattleRemoteCalls.PoisonDamaged, PoisonDamagedRPC);
         RegisterOwnRemoteCalls();
-    }
-
-    /// <summary>Largest damage or heal a call may carry.</summary>
-    protected const float MaxAmount = 1e9f;
-
-    /// <summary>Largest coordinate, size or time a call may carry.</summary>
-    protected const float MaxWorldValue = 1e5f;
-
-    /// <summary>Logs and refuses a call whose sender may not send it.</summary>
-    protected bool AcceptFrom(bool allowed, string call, string reason)
-    {
-        if (!allowed)
-            Log.Warning($"[{GetType().Name}] {call}: refused from {CallSender}: {reason}");
-        return allowed;
-    }
-
-    /// <summary>Logs and refuses a number that is not finite or out of its range.</summary>
-    protected bool InRange(float value, float min, float max, string call)
-    {
-        if (float.IsFinite(value) && value >= min && value <= max)
-            return true;
-        Log.Warning($"[{GetType().Name}] {call}: value {value} out of range from {CallSender}");
-        return false;
     }
 
     /// <summary>Where an actor kind names its own remote calls.</summary>
     protected virtual void RegisterOwnRemoteCalls() { }
+
+    /// <summary>A buff's removal names the buff's caster, whose owner may remove it.</summary>
+    protected override NetworkBehaviour? NamedActor(RemoteCall call, object?[] args) =>
+        call == BattleRemoteCalls.RemoveBuff
+            ? args is [int uid, ..] && buffContextUIDDic.TryGetValue(uid, out var buff) ? buff.Caster : null
+            : base.NamedActor(call, args);
+
+    /// <summary>
+    /// A peer's damage, poison, contact strike, heal or buff is at most what its named actor could deal or give
+    /// as this client holds that actor; an attack whose actor is not here does nothing to bound.
+    /// </summary>
+    protected override bool WithinBounds(RemoteCall call, object?[] args, out float ceiling)
+    {
+        var named = NamedActor(call, args) as InGameMob;
+        ceiling = call.Amount switch
+        {
+            RemoteCallAmount.Damage => named is null ? float.PositiveInfinity : CombatCeiling.MaxHit(named, this),
+            RemoteCallAmount.Contact => named is null ? float.PositiveInfinity : CombatCeiling.MaxContact(named, this),
+            RemoteCallAmount.Poison => CombatCeiling.MaxPoison(this, named),
+            RemoteCallAmount.Heal => CombatCeiling.MaxHeal(this, CallSender?.ActorNumber ?? Realtime.Player.NoActor),
+            RemoteCallAmount.Buff => CombatCeiling.MaxBuff(named),
+            _ => float.PositiveInfinity,
+        };
+        float amount = args[call.AmountArgument] switch { float f => f, int i => i, _ => 0f };
+        if (!CombatCeiling.Allows(MathF.Abs(amount), ceiling))
+            return false;
+        // A buff's parameters are the amounts of its ticks (a poison's damage, a heal's amount): skill numbers too.
+        if (call.Amount == RemoteCallAmount.Buff && args.Length > 4 && args[4] is object?[] parameters)
+            foreach (var p in parameters)
+                if (p is float f && !CombatCeiling.Allows(MathF.Abs(f), ceiling))
+                    return false;
+        return true;
+    }
 
     /// <summary>Starts an attack on <paramref name="target"/>; <paramref name="callback"/> runs when it ends, or at once when none can start.</summary>
     public void AttackTo(InGameMob target, Action? callback)
@@ -62,8 +72,6 @@ public abstract partial class InGameMob
     {
         int seed = Arg<int>(args, 0);
         int targetId = Arg<int>(args, 1);
-        if (!AcceptFrom(CallFromOwner, "AttackToRPC", "not the actor's owner"))
-            return;
         IsAttackNow = true;
         // An unknown target ends the attack at once, so the actor is not left attacking nothing.
         if (Find<InGameMob>(targetId) is not { } target)
@@ -158,13 +166,6 @@ public abstract partial class InGameMob
     private void AttackAreaDisplayRPC(object?[] args)
     {
         int shape = Arg<int>(args, 0);
-        if (shape is not (0 or 1))
-            return;
-        if (!AcceptFrom(CallFromOwner || CallFromMaster, "AttackAreaDisplayRPC", "neither the actor's owner nor the master"))
-            return;
-        for (int i = 1; i < 7; i++)
-            if (!InRange(Arg<float>(args, i), -MaxWorldValue, MaxWorldValue, "AttackAreaDisplayRPC"))
-                return;
         float time = Arg<float>(args, 1), x = Arg<float>(args, 2), y = Arg<float>(args, 3), angle = Arg<float>(args, 4), p1 = Arg<float>(args, 5), p2 = Arg<float>(args, 6);
         OnAttackAreaDisplay?.Invoke(shape, time, x, y, angle, p1, p2);
         var path = shape == 0 ? AttackAlertArea.DiscTemplate : AttackAlertArea.RectTemplate;
@@ -247,9 +248,6 @@ public abstract partial class InGameMob
         bool effect = Arg<bool>(args, 1);
         bool isAI = Arg<bool>(args, 2);
         var attacker = Find<InGameMob>(Arg<int>(args, 3));
-        if (!AcceptFrom(CallFromMaster || (attacker is not null && CallFromOwnerOf(attacker)), "DamagedRPC", "neither the attacker's owner nor the master")
-            || !InRange(damage, 0f, MaxAmount, "DamagedRPC"))
-            return;
         if (attacker is not null)
             Damaged(damage, effect, isAI, attacker);
     }
@@ -258,12 +256,9 @@ public abstract partial class InGameMob
 
     private void PoisonDamagedRPC(object?[] args)
     {
+        // The poisoned actor's owner runs the ticks; a caster's owner or the master may also send them.
         var caster = Find<InGameMob>(Arg<int>(args, 0));
         float damage = Arg<float>(args, 1);
-        // The poisoned actor's owner runs the ticks; a caster's owner or the master may also send them.
-        if (!AcceptFrom(CallFromOwner || CallFromMaster || (caster is not null && CallFromOwnerOf(caster)), "PoisonDamagedRPC", "neither the actor's or caster's owner nor the master")
-            || !InRange(damage, 0f, MaxAmount, "PoisonDamagedRPC"))
-            return;
         PlayEffect(mobEffect_PoisonDamaged, restart: true);
         Damaged(damage, true, true, caster);
     }

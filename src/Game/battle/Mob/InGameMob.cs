@@ -496,7 +496,8 @@ public abstract partial class InGameMob : NetworkBehaviour, ICollisionHandler, I
     protected virtual void ToSyncStream(SyncStream stream)
     {
         stream.SendNext(ObjectUid);
-        stream.SendNext(curHP);
+        // The blow a monster deals itself when it blows up leaves minus infinity, which no peer may send.
+        stream.SendNext(float.IsFinite(curHP) ? curHP : float.IsNaN(curHP) ? 0f : MathF.CopySign(float.MaxValue, curHP));
         stream.SendNext(stunedTime);
         stream.SendNext(FacingRight);
         if (zovoSkin.Exists())

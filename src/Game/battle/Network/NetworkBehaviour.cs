@@ -12,7 +12,7 @@ namespace Zovo;
 /// </summary>
 public abstract class NetworkBehaviour : Behaviour
 {
-    private readonly Dictionary<string, Action<object?[]>> m_RemoteCalls = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (RemoteCall? Declaration, Action<object?[]> Handler)> m_RemoteCalls = new(StringComparer.Ordinal);
     private int m_ViewId;
     private NetworkRoom? m_Room;
 
@@ -83,8 +83,18 @@ public abstract class NetworkBehaviour : Behaviour
     /// </summary>
     public virtual void OnNetworkInstantiate(NetworkObjectInfo info) { }
 
-    /// <summary>Names a remote call of this object; arriving arguments are checked by the handler.</summary>
-    protected void RegisterRemoteCall(string name, Action<object?[]> handler) => m_RemoteCalls[name] = handler;
+    /// <summary>Names a remote call of this object whose arriving arguments and sender the handler checks itself.</summary>
+    protected void RegisterRemoteCall(string name, Action<object?[]> handler) => m_RemoteCalls[name] = (null, handler);
+
+    /// <summary>
+    /// A declared remote call of this object: an arriving call runs <paramref name="handler"/> only when its
+    /// arguments fit the declaration, its sender is one the declaration allows and its amount lies within
+    /// <see cref="WithinBounds"/>.
+    /// </summary>
+    protected void RegisterRemoteCall(RemoteCall call, Action<object?[]> handler) => m_RemoteCalls[call.Name] = (call, handler);
+
+    /// <summary>The declarations of this object's remote calls, by name.</summary>
+    public IEnumerable<RemoteCall> DeclaredRemoteCalls => m_RemoteCalls.Values.Select(c => c.Declaration).OfType<RemoteCall>();
 
     /// <summary>Sends a remote call to every copy of the object, this one first, before this returns.</summary>
     public void RPC(string name, params object?[] args)
@@ -116,7 +126,7 @@ public abstract class NetworkBehaviour : Behaviour
 
     internal void Deliver(string name, object?[] args, Player sender)
     {
-        if (!m_RemoteCalls.TryGetValue(name, out var handler))
+        if (!m_RemoteCalls.TryGetValue(name, out var entry))
         {
             Log.Warning($"[{GetType().Name}] Deliver: unknown remote call {name}");
             return;
@@ -125,7 +135,8 @@ public abstract class NetworkBehaviour : Behaviour
         CallSender = sender;
         try
         {
-            handler(args);
+            if (entry.Declaration is not { } call || Admits(call, args))
+                entry.Handler(args);
         }
         catch (InvalidCastException e)
         {
@@ -139,6 +150,62 @@ public abstract class NetworkBehaviour : Behaviour
         {
             CallSender = outer;
         }
+    }
+
+    /// <summary>Whether an arriving call fits its declaration; what does not is logged once per sender and kind, and dropped.</summary>
+    private bool Admits(RemoteCall call, object?[] args)
+    {
+        if (call.Problem(args) is { } problem)
+        {
+            Log.Error($"[{GetType().Name}] Deliver: bad arguments for {call.Name}: {problem}");
+            return false;
+        }
+        if (!SenderAllowed(call, args))
+        {
+            Refuse(call, "sender", $"refused from {CallSender}: not {call.SenderText}");
+            return false;
+        }
+        if (call.Amount != RemoteCallAmount.None && FromRemotePeer && !WithinBounds(call, args, out var ceiling))
+        {
+            Refuse(call, "amount", $"refused from {CallSender}: more than {ceiling:0.##}, the most {(call.NamedActor >= 0 ? "the named actor" : "the sender's heroes")} could give");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The sender may send <paramref name="call"/>: it meets one of the declaration's rules.</summary>
+    private bool SenderAllowed(RemoteCall call, object?[] args)
+    {
+        var rule = call.Sender;
+        if (rule == RemoteCallSender.Anyone)
+            return true;
+        return (rule.HasFlag(RemoteCallSender.Owner) && CallFromOwner)
+            || (rule.HasFlag(RemoteCallSender.Master) && CallFromMaster)
+            || (rule.HasFlag(RemoteCallSender.NamedActorOwner) && NamedActor(call, args) is { } named && CallFromOwnerOf(named));
+    }
+
+    /// <summary>The actor a call names (its attacker, caster or monster), when it is here.</summary>
+    protected virtual NetworkBehaviour? NamedActor(RemoteCall call, object?[] args) =>
+        call.NamedActor >= 0 && call.NamedActor < args.Length && args[call.NamedActor] is int id ? Find(id) : null;
+
+    /// <summary>
+    /// Whether the amount of a call from another peer is no more than its named actor (or sender) could give, as
+    /// this client holds that actor; <paramref name="ceiling"/> says the most. Objects without amounts accept all.
+    /// </summary>
+    protected virtual bool WithinBounds(RemoteCall call, object?[] args, out float ceiling)
+    {
+        ceiling = float.PositiveInfinity;
+        return true;
+    }
+
+    /// <summary>The call being run came from another client of the room (not from this one's own copy).</summary>
+    protected bool FromRemotePeer => CallSender is { IsLocal: false } && IsNetworked;
+
+    /// <summary>Logs a refused call once per sender, call and kind of refusal, so a peer that keeps sending it fills no log.</summary>
+    protected void Refuse(RemoteCall call, string kind, string message)
+    {
+        if (Room.FirstRefusal(CallSender?.ActorNumber ?? Player.NoActor, call.Name, kind))
+            Log.Warning($"[{GetType().Name}] {call.Name}: {message}");
     }
 
     /// <summary>Whether the call being run came from this object's owner (or from this client when it is local).</summary>

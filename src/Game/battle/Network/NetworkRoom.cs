@@ -95,6 +95,9 @@ public sealed class NetworkRoom : Behaviour
 
     internal int NextLocalId() => m_NextLocalId--;
 
+    /// <summary>The networked objects of this runtime.</summary>
+    internal IEnumerable<NetworkBehaviour> Views => m_Views.Values.Where(v => v.Exists());
+
     internal void Register(NetworkBehaviour view)
     {
         m_Views[view.ViewID] = view;
@@ -114,8 +117,14 @@ public sealed class NetworkRoom : Behaviour
     {
         m_Views.Clear();
         m_Observers.Clear();
+        m_Refusals.Clear();
         m_NextLocalId = -1;
     }
+
+    private readonly HashSet<(int Actor, string Call, string Kind)> m_Refusals = new();
+
+    /// <summary>True the first time a sender has a call of one kind refused; later ones are dropped without a line.</summary>
+    internal bool FirstRefusal(int actor, string call, string kind) => m_Refusals.Add((actor, call, kind));
 
     /// <summary>
     /// Creates a networked object on every client of the room from the template registered under

@@ -23,7 +23,7 @@ public sealed class WeaponBombtrap : NetworkBehaviour, ITriggerHandler
     {
         base.Awake();
         collider ??= GetComponent<BoxCollider>();
-        RegisterRemoteCall("WeaponBombtrapStartRPC", _ => StartBlast());
+        RegisterRemoteCall(BattleRemoteCalls.WeaponBombtrapStart, _ => StartBlast());
     }
 
     void ITriggerHandler.OnTriggerEnter(Collider other) => Touched(other);
