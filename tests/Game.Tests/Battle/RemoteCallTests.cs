@@ -185,6 +185,27 @@ public sealed class RemoteCallTests : NetworkPeers
     }
 
     [Fact]
+    public void The_world_server_takes_on_its_monsters_only_what_the_attacker_could_deal_so_no_forged_blow_earns_a_kill()
+    {
+        var (server, _) = Peer("server");
+        var (rogue, _) = Peer("rogue");
+        var monster = Spawn(server, maxHP: 5000f);
+        var hero = SpawnHero(rogue);
+        Pump();
+        Find<NetHero>(server, hero.ViewID)!.mobEfficients = Stats((HeroEfficient.hero_attack, 80f));
+        var history = new List<float>();
+        monster.OnDamagedEvent += (damage, _, _) => history.Add(damage);
+
+        var target = Copy(rogue, monster.ViewID)!;
+        rogue.MakeCurrent();
+        target.DamagedToRPC(1e9f, false, false, hero);
+        target.DamagedToRPC(80f, false, false, hero);
+        Pump();
+        Assert.Equal([80f], history);
+        Assert.False(monster.Dead);
+    }
+
+    [Fact]
     public void A_forged_contact_strike_is_refused_even_from_the_monsters_owner()
     {
         var (server, _) = Peer("server");
