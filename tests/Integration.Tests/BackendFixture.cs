@@ -10,6 +10,9 @@ public class BackendFixture : IAsyncLifetime
 {
     protected virtual bool SkipTutorial => true;
 
+    /// <summary>The server credentials the backend knows (for a room server's token checks), or none.</summary>
+    protected virtual (string Pbk, string Key)? ServerCredentials => null;
+
     public DevServer Server { get; private set; } = null!;
     private readonly string m_Root = Path.Combine(Path.GetTempPath(), "zovo-integration-" + Guid.NewGuid().ToString("N")[..8]);
 
@@ -22,6 +25,8 @@ public class BackendFixture : IAsyncLifetime
             ContentDir = DevBackendOptions.FindContentDir() ?? throw new InvalidOperationException("content folder not found"),
             PasswordIterations = 1000,
             SkipTutorial = SkipTutorial,
+            ServerPbk = ServerCredentials?.Pbk,
+            ServerKey = ServerCredentials?.Key,
         });
     }
 
