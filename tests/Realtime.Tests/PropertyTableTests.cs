@@ -17,6 +17,8 @@ public class PropertyTableTests
     [InlineData((short)-3, true, -3)]
     [InlineData(5L, true, 5)]
     [InlineData(3_000_000_000L, false, 0)]
+    [InlineData((long)int.MaxValue, true, int.MaxValue)]
+    [InlineData((long)int.MinValue, true, int.MinValue)]
     [InlineData(2.0f, false, 0)]
     [InlineData("7", false, 0)]
     public void Integers_read_as_int_from_any_integer_type_in_range(object raw, bool readable, int expected)

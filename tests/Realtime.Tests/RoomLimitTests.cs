@@ -126,6 +126,9 @@ public class RoomLimitTests
         { "one key too many", Keys(RoomHost.MaxPropertyCount + 1), false },
         { "2,000 keys", Keys(2000), false },
         { "a few long texts", Keys(3, value: new string('a', RoomHost.MaxPropertyBytes / 2)), false },
+        // A table of one key "k0" and a text: 5 for the table, 5 + 2 for the key, 5 + its length for the text.
+        { "exactly the largest size", Keys(1, value: new string('a', RoomHost.MaxPropertyBytes - 17)), true },
+        { "one byte over", Keys(1, value: new string('a', RoomHost.MaxPropertyBytes - 16)), false },
     };
 
     [Theory]
@@ -200,6 +203,8 @@ public class RoomLimitTests
                 made++;
         Assert.Equal(RoomHost.MaxObjectsPerPlayer, made);
         Assert.False(m_Host.Instantiate(rogue, block + 5000, "Hero", Vector3.Zero, 0f, [new string('x', RoomHost.MaxSpawnDataBytes)]));
+        Assert.False(m_Host.Instantiate(rogue, block + 5001, "Hero", Vector3.Zero, 0f, [new float[200]]));
+        Assert.False(m_Host.Instantiate(rogue, block + 5002, "Hero", Vector3.Zero, 0f, Enumerable.Repeat<object?>(new string('y', 100), 10).ToArray()));
         Pump();
         Assert.Equal(RoomHost.MaxObjectsPerPlayer, master.Objects.Count);
 
@@ -244,6 +249,37 @@ public class RoomLimitTests
         Assert.Equal([kept.ViewId], master.Objects.Select(o => o.ViewId));
     }
 
+    public static TheoryData<string, object?, bool> Sizes => new()
+    {
+        { "the longest array", new object?[WireValue.MaxArrayLength], true },
+        { "one element more", new object?[WireValue.MaxArrayLength + 1], false },
+        { "the longest typed array", new float[WireValue.MaxArrayLength], true },
+        { "one number more", new float[WireValue.MaxArrayLength + 1], false },
+        { "the longest text", new string('t', WireValue.MaxStringLength), true },
+        { "one letter more", new string('t', WireValue.MaxStringLength + 1), false },
+        // The outer array, its four arrays and their elements: 1 + 4 + 1,019 values.
+        { "the most values", new object?[] { new object?[255], new object?[255], new object?[255], new object?[254] }, true },
+        { "one value more", new object?[] { new object?[255], new object?[255], new object?[255], new object?[255] }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void What_travels_in_calls_and_spawn_data_has_its_largest_sizes(string what, object? value, bool valid) =>
+        Assert.True(WireValue.IsValid(value, out var problem) == valid, $"{what}: {problem}");
+
+    [Theory]
+    [InlineData(RoomHost.MaxTemplateNameLength, 1)]
+    [InlineData(RoomHost.MaxTemplateNameLength + 1, 0)]
+    public void A_remote_calls_method_name_has_a_longest_length(int length, int heard)
+    {
+        var honest = Joined("honest");
+        var calls = new List<string>();
+        honest.RpcReceived += c => calls.Add(c.Method);
+        m_Host.Rpc(Rogue(), 1, new string('m', length), [], RpcTarget.All);
+        Pump();
+        Assert.Equal(heard, calls.Count);
+    }
+
     [Theory]
     [InlineData("Hero", true)]
     [InlineData("Zombie_walker", true)]
@@ -251,6 +287,7 @@ public class RoomLimitTests
     [InlineData("", false)]
     [InlineData(null, false)]
     [InlineData("Prefabs/Hero", false)]
+    [InlineData("/Hero", false)]
     [InlineData("Prefabs\\Hero", false)]
     [InlineData("..", false)]
     [InlineData("Hero..Copy", false)]

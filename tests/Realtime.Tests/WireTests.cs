@@ -121,6 +121,19 @@ public class WireTests
         Assert.True(reads || Wire.IsFormatError(e!));
     }
 
+    [Theory]
+    [InlineData(Wire.MaxDepth, true)]
+    [InlineData(Wire.MaxDepth + 1, false)]
+    public void Object_arrays_are_written_only_to_the_nesting_limit(int depth, bool written)
+    {
+        object? value = null;
+        for (int i = 0; i < depth; i++)
+            value = new object?[] { value };
+        var e = Record.Exception(() => Wire.Encode(Op.Event, (ref MessagePackWriter w) => Wire.WriteValue(ref w, value)));
+        Assert.Equal(written, e is null);
+        Assert.True(written || e is ArgumentException);
+    }
+
     [Fact]
     public void A_value_the_wire_does_not_carry_is_refused_at_the_sender()
     {
