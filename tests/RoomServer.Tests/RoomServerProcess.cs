@@ -27,7 +27,6 @@ public sealed partial class RoomServerProcess : IDisposable
     public int Port { get; }
 
     public bool HasExited => m_Process.HasExited;
-    public int Pid => m_Process.Id;
 
     /// <summary>The server's resident memory in bytes, as the system counts it.</summary>
     public long ResidentBytes
