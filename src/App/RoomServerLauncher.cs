@@ -26,7 +26,9 @@ internal static class RoomServerLauncher
     public static IDisposable? TryStart(IPEndPoint at)
     {
         var check = TokenCheck(out var owned);
-        var listener = new RoomListener(new RoomHost(), check);
+        // Inside the game's own process a compacting collection would stop its frames: the few connections of one
+        // machine leave little to give back.
+        var listener = new RoomListener(new RoomHost(), check, new RoomListenerOptions { CompactAfterEndedConnections = 0 });
         try
         {
             listener.Start(at.Address, at.Port);
