@@ -1,8 +1,5 @@
-using System.Diagnostics;
 using System.Net;
-using System.Net.Http.Json;
 using System.Numerics;
-using System.Text.Json;
 using Engine;
 using MessagePack;
 using Realtime;
@@ -38,28 +35,23 @@ public sealed class ProbeHero : PlayerableMob
 /// An honest game client and a rogue one in one world of a room server that checks tokens with the backend:
 /// the rogue signs in as any player does, then speaks the wire by hand and sends everything no honest client sends.
 /// </summary>
-public sealed class RogueClientTests : IClassFixture<RoomBackendFixture>, IDisposable
+public sealed class RogueClientTests : ClientTestBase, IClassFixture<RoomBackendFixture>
 {
     private const string World = "World_Camp";
-    private readonly RoomBackendFixture m_Backend;
     private readonly BackendTokenCheck m_Check;
     private readonly RoomListener m_Listener;
-    private readonly Runtime m_Runtime = new();
     private readonly RealtimeClient m_Client;
-
     private readonly Xunit.Abstractions.ITestOutputHelper m_Out;
 
-    public RogueClientTests(RoomBackendFixture backend, Xunit.Abstractions.ITestOutputHelper output)
+    public RogueClientTests(RoomBackendFixture backend, Xunit.Abstractions.ITestOutputHelper output) : base(backend)
     {
-        m_Backend = backend;
         m_Out = output;
         m_Check = new BackendTokenCheck(backend.Server.BaseUrl, RoomBackendFixture.Pbk, RoomBackendFixture.Key);
         m_Listener = new RoomListener(new RoomHost(), m_Check.CheckAsync);
         m_Listener.Start(IPAddress.Loopback, 0);
 
-        new SceneObject(m_Runtime, "RoutineAction").AddComponent<RoutineAction>();
-        new SceneObject(m_Runtime, "Arena");
-        Zovo.Templates.BattleTemplates.Register(m_Runtime.Resources);
+        new SceneObject(Runtime, "Arena");
+        Zovo.Templates.BattleTemplates.Register(Runtime.Resources);
         var pool = new DefaultTemplatePool();
         pool.ResourceCache[ProbeHero.TemplateName] = new Template(ProbeHero.TemplateName, rt =>
         {
@@ -73,45 +65,30 @@ public sealed class RogueClientTests : IClassFixture<RoomBackendFixture>, IDispo
         m_Client.Settings.Server = "127.0.0.1";
         m_Client.Settings.Port = m_Listener.Port;
         m_Client.Settings.AppVersion = "1";
-        NetworkRoom.For(m_Runtime).Bind(m_Client);
+        NetworkRoom.For(Runtime).Bind(m_Client);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         m_Client.Disconnect();
-        m_Runtime.Dispose();
+        base.Dispose();
         m_Listener.Dispose();
         m_Check.Dispose();
         PlayerableMob.AllPlayers.Clear();
         PlayerableMob.MyPlayers.Clear();
     }
 
-    private async Task<string> GuestToken()
+    /// <summary>A new guest's token from the backend, as the game signs in.</summary>
+    private string GuestToken()
     {
-        using var http = new HttpClient();
-        using var reply = await http.PostAsync(m_Backend.Server.BaseUrl + "/guestLogin", new FormUrlEncodedContent([]));
-        return (await reply.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("token").GetString()!;
-    }
-
-    /// <summary>Steps the honest client's frames until <paramref name="done"/> holds.</summary>
-    private void StepUntil(Func<bool> done, string what, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for " + what);
-            m_Runtime.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
+        SignInAsGuest();
+        return NetworkManager.Token;
     }
 
     private void Steps(int frames)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            m_Runtime.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
+        int stepped = 0;
+        StepUntil(() => stepped++ >= frames, $"{frames} frames");
     }
 
     private static void Call(RawPeer peer, int viewId, string method, params object?[] args) => peer.Send(Op.Rpc, (ref MessagePackWriter w) =>
@@ -123,15 +100,15 @@ public sealed class RogueClientTests : IClassFixture<RoomBackendFixture>, IDispo
     });
 
     [Fact]
-    public async Task A_rogue_with_a_valid_token_leaves_an_honest_clients_hero_unharmed_and_its_memory_flat()
+    public void A_rogue_with_a_valid_token_leaves_an_honest_clients_hero_unharmed_and_its_memory_flat()
     {
-        m_Client.Settings.AuthToken = await GuestToken();
+        m_Client.Settings.AuthToken = GuestToken();
         m_Client.ConnectUsingSettings();
         StepUntil(() => m_Client.IsConnectedAndReady, "the honest client's connection");
         m_Client.JoinOrCreateRoom(World);
         StepUntil(() => m_Client.InRoom, "the world");
-        m_Runtime.MakeCurrent();
-        var hero = NetworkRoom.For(m_Runtime).Instantiate(ProbeHero.TemplateName, Vector3.Zero, 0f, ["/Arena", 500f])!.GetComponent<ProbeHero>()!;
+        Runtime.MakeCurrent();
+        var hero = NetworkRoom.For(Runtime).Instantiate(ProbeHero.TemplateName, Vector3.Zero, 0f, ["/Arena", 500f])!.GetComponent<ProbeHero>()!;
         GC.Collect();
         long heapBefore = GC.GetTotalMemory(forceFullCollection: true);
         long bytesBefore = m_Client.NetworkLink!.Traffic.BytesIn;
@@ -140,7 +117,7 @@ public sealed class RogueClientTests : IClassFixture<RoomBackendFixture>, IDispo
         var keys = new PropertyTable();
         for (int i = 0; i < 2000; i++)
             keys["k" + i] = i;
-        using var rogue = RawPeer.Connect(m_Listener.Port, await GuestToken(), new string('n', 30_000), keys);
+        using var rogue = RawPeer.Connect(m_Listener.Port, GuestToken(), new string('n', 30_000), keys);
         rogue.Join(World);
         int block = rogue.Actor * RoomHost.ViewIdsPerActor;
         int rogueHero = block + 1;

@@ -2,50 +2,8 @@ using System.Numerics;
 
 namespace Realtime.Tests;
 
-public class NetworkObjectTests
+public class NetworkObjectTests : RoomFixture
 {
-    private readonly RoomHost m_Host = new();
-    private readonly List<RealtimeClient> m_Clients = new();
-    private readonly List<string> m_HostWarnings = new();
-
-    public NetworkObjectTests() => m_Host.Warning += m_HostWarnings.Add;
-
-    private static DefaultTemplatePool Pool(params string[] names)
-    {
-        var pool = new DefaultTemplatePool();
-        foreach (var n in names)
-            pool.ResourceCache[n] = n;
-        return pool;
-    }
-
-    private RealtimeClient Joined(string nick, params string[] templates)
-    {
-        var client = new RealtimeClient { NickName = nick, TemplatePool = Pool(templates.Length == 0 ? ["Hero", "Zombie"] : templates) };
-        client.Settings.Host = m_Host;
-        client.ConnectUsingSettings();
-        m_Clients.Add(client);
-        Pump();
-        client.JoinOrCreateRoom("World_1");
-        Pump();
-        Assert.True(client.InRoom);
-        return client;
-    }
-
-    private void Pump()
-    {
-        for (int i = 0; i < 3; i++)
-            foreach (var c in m_Clients)
-                c.Service();
-    }
-
-    /// <summary>A raw connection in the room, as a peer on the wire that sends whatever it likes.</summary>
-    private RoomHost.Connection RawPeer()
-    {
-        var connection = m_Host.Connect(new RealtimeClient(), "", "")!;
-        m_Host.Join(connection, "World_1", null, TypedLobby.Default.Name);
-        return connection;
-    }
-
     private static readonly object?[] SpawnData =
     [
         "/Stage/MobsArea", 7, 2.5f, true, null, new Vector2(1, 2), new Vector3(1, 2, 3),

@@ -3,43 +3,9 @@ using System.Numerics;
 namespace Realtime.Tests;
 
 /// <summary>What a room keeps from a peer that sends what no honest client does: numbers that are not finite, oversized values and names, endless objects.</summary>
-public class RoomLimitTests
+public class RoomLimitTests : RoomFixture
 {
-    private readonly RoomHost m_Host = new();
-    private readonly List<RealtimeClient> m_Clients = new();
-    private readonly List<string> m_Warnings = new();
-
-    public RoomLimitTests() => m_Host.Warning += m_Warnings.Add;
-
-    private RealtimeClient Joined(string nick)
-    {
-        var pool = new DefaultTemplatePool();
-        pool.ResourceCache["Hero"] = "Hero";
-        var client = new RealtimeClient { NickName = nick, TemplatePool = pool };
-        client.Settings.Host = m_Host;
-        client.ConnectUsingSettings();
-        m_Clients.Add(client);
-        Pump();
-        client.JoinOrCreateRoom("World_1");
-        Pump();
-        Assert.True(client.InRoom);
-        return client;
-    }
-
-    private void Pump()
-    {
-        for (int i = 0; i < 3; i++)
-            foreach (var c in m_Clients)
-                c.Service();
-    }
-
-    /// <summary>A connection in the room that bypasses the client library.</summary>
-    private RoomHost.Connection Rogue()
-    {
-        var connection = m_Host.Connect(new RealtimeClient(), "", "")!;
-        m_Host.Join(connection, "World_1", null, TypedLobby.Default.Name);
-        return connection;
-    }
+    private RealtimeClient Joined(string nick) => Joined(nick, "Hero");
 
     public static TheoryData<string, object?> NotFinite => new()
     {
@@ -61,11 +27,11 @@ public class RoomLimitTests
         honest.RpcReceived += c => calls.Add(c.Method);
         honest.EventReceived += e => calls.Add("event");
         honest.SyncReceived += s => calls.Add("sync");
-        var rogue = Rogue();
+        var rogue = RawPeer();
         int id = rogue.Actor * RoomHost.ViewIdsPerActor + 1;
         Assert.True(m_Host.Instantiate(rogue, id, "Hero", Vector3.Zero, 0f, []));
         Pump();
-        m_Warnings.Clear();
+        m_HostWarnings.Clear();
 
         // The client library does not send it.
         Assert.Throws<ArgumentException>(() => honest.Rpc(1, "Call", RpcTarget.All, value));
@@ -79,7 +45,7 @@ public class RoomLimitTests
         Pump();
         Assert.Empty(calls);
         Assert.Single(honest.Objects);
-        Assert.Equal(4, m_Warnings.Count(w => w.Contains("not finite")));
+        Assert.Equal(4, m_HostWarnings.Count(w => w.Contains("not finite")));
         _ = what;
     }
 
@@ -102,12 +68,12 @@ public class RoomLimitTests
     public void A_nickname_longer_than_the_limit_is_refused_and_the_old_one_kept(int length, bool kept)
     {
         var honest = Joined("honest");
-        var rogue = Rogue();
+        var rogue = RawPeer();
         Pump();
         m_Host.SetNickName(rogue, new string('x', length));
         Pump();
         Assert.Equal(kept ? length : 0, honest.CurrentRoom!.GetPlayer(rogue.Actor)!.NickName.Length);
-        Assert.Equal(!kept, m_Warnings.Any(w => w.Contains("SetNickName") && w.Contains("refused")));
+        Assert.Equal(!kept, m_HostWarnings.Any(w => w.Contains("SetNickName") && w.Contains("refused")));
     }
 
     private static PropertyTable Keys(int count, string prefix = "k", object? value = null)
@@ -136,7 +102,7 @@ public class RoomLimitTests
     public void A_players_values_are_capped_in_number_and_size_and_a_change_over_the_cap_is_refused_whole(string what, PropertyTable values, bool accepted)
     {
         var honest = Joined("honest");
-        var rogue = Rogue();
+        var rogue = RawPeer();
         Pump();
         m_Host.SetPlayerProperties(rogue, values);
         Pump();
@@ -153,7 +119,7 @@ public class RoomLimitTests
     public void Small_changes_may_not_add_up_past_the_cap_and_removing_keys_makes_room()
     {
         var honest = Joined("honest");
-        var rogue = Rogue();
+        var rogue = RawPeer();
         m_Host.SetPlayerProperties(rogue, Keys(RoomHost.MaxPropertyCount - 1));
         m_Host.SetPlayerProperties(rogue, Keys(2, prefix: "more"));
         Pump();
@@ -195,7 +161,7 @@ public class RoomLimitTests
     public void A_player_keeps_at_most_its_share_of_live_objects_and_one_objects_spawn_data_is_capped()
     {
         var master = Joined("master");
-        var rogue = Rogue();
+        var rogue = RawPeer();
         int block = rogue.Actor * RoomHost.ViewIdsPerActor;
         int made = 0;
         for (int i = 1; i <= 2000; i++)
@@ -223,14 +189,14 @@ public class RoomLimitTests
     public void The_room_holds_at_most_its_limit_of_objects_from_all_its_players()
     {
         Joined("master");
-        var rogues = Enumerable.Range(0, RoomHost.MaxObjectsPerRoom / RoomHost.MaxObjectsPerPlayer + 1).Select(_ => Rogue()).ToList();
+        var rogues = Enumerable.Range(0, RoomHost.MaxObjectsPerRoom / RoomHost.MaxObjectsPerPlayer + 1).Select(_ => RawPeer()).ToList();
         int made = 0;
         foreach (var rogue in rogues)
             for (int i = 1; i <= RoomHost.MaxObjectsPerPlayer; i++)
                 if (m_Host.Instantiate(rogue, rogue.Actor * RoomHost.ViewIdsPerActor + i, "Hero", Vector3.Zero, 0f, []))
                     made++;
         Assert.Equal(RoomHost.MaxObjectsPerRoom, made);
-        Assert.Contains(m_Warnings, w => w.Contains($"the room holds {RoomHost.MaxObjectsPerRoom} objects"));
+        Assert.Contains(m_HostWarnings, w => w.Contains($"the room holds {RoomHost.MaxObjectsPerRoom} objects"));
     }
 
     [Fact]
@@ -275,7 +241,7 @@ public class RoomLimitTests
         var honest = Joined("honest");
         var calls = new List<string>();
         honest.RpcReceived += c => calls.Add(c.Method);
-        m_Host.Rpc(Rogue(), 1, new string('m', length), [], RpcTarget.All);
+        m_Host.Rpc(RawPeer(), 1, new string('m', length), [], RpcTarget.All);
         Pump();
         Assert.Equal(heard, calls.Count);
     }

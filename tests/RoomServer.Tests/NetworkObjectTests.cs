@@ -13,19 +13,7 @@ public sealed class NetworkObjectTests : RoomServerFixture
         new[] { 0.1f, 0.2f }, new[] { 3, 4 }, new[] { "a", "b" }, new byte[] { 9 }, new object?[] { "nested", 1L, new object?[] { 2f } },
     ];
 
-    private static DefaultTemplatePool Pool()
-    {
-        var pool = new DefaultTemplatePool();
-        pool.ResourceCache["Zombie"] = "Zombie";
-        return pool;
-    }
-
-    private RealtimeClient Joined(string nick)
-    {
-        var c = Connected(nick, pool: Pool());
-        Join(c, "World_1");
-        return c;
-    }
+    private RealtimeClient Joined(string nick) => Joined(nick, "Zombie");
 
     private static string Describe(NetworkObjectInfo o) =>
         $"{o.ViewId} {o.TemplateName} {o.Position} {o.Rotation} #{o.OwnerActorNumber} [{Flat(o.InstantiationData)}]";
@@ -50,7 +38,7 @@ public sealed class NetworkObjectTests : RoomServerFixture
         Assert.Equal((true, false), (made.IsMine, onMaster.IsMine));
         Assert.Equal(Flat(SpawnData), Flat(onMaster.InstantiationData));
 
-        var late = Client("late", pool: Pool());
+        var late = Client("late", pool: Pool("Zombie"));
         var order = new List<string>();
         late.JoinedRoom += () => order.Add("joined");
         late.ObjectInstantiated += o => order.Add($"object {o.ViewId}");

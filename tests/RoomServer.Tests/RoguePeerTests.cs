@@ -10,19 +10,7 @@ namespace RoomServer.Tests;
 /// <summary>A peer that speaks the wire by hand, with a room server in another process: what it sends that no honest client does.</summary>
 public sealed class RoguePeerTests : RoomServerFixture
 {
-    private static DefaultTemplatePool Pool()
-    {
-        var pool = new DefaultTemplatePool();
-        pool.ResourceCache["Hero"] = "Hero";
-        return pool;
-    }
-
-    private RealtimeClient Honest(string nick)
-    {
-        var c = Connected(nick, pool: Pool());
-        Join(c, "World_1");
-        return c;
-    }
+    private RealtimeClient Honest(string nick) => Joined(nick, "Hero");
 
     private static byte[] Message(Op op, WireBody body) => Wire.Encode(op, body);
 
@@ -125,8 +113,7 @@ public sealed class RoguePeerTests : RoomServerFixture
         }
         rogue.Settle();
 
-        var late = Connected("late", pool: Pool());
-        Join(late, "World_1");
+        var late = Honest("late");
         Settle();
         var seen = late.CurrentRoom!.GetPlayer(rogue.Actor)!;
         Assert.Equal("", seen.NickName);

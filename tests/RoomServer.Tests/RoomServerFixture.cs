@@ -41,5 +41,21 @@ public abstract class RoomServerFixture : IDisposable
         RoomServerProcess.Pump(() => c.InRoom, m_Clients);
     }
 
+    /// <summary>A pool holding the networked template <paramref name="template"/>.</summary>
+    protected static DefaultTemplatePool Pool(string template)
+    {
+        var pool = new DefaultTemplatePool();
+        pool.ResourceCache[template] = template;
+        return pool;
+    }
+
+    /// <summary>A client in "World_1" that knows the networked template <paramref name="template"/>.</summary>
+    protected RealtimeClient Joined(string nick, string template)
+    {
+        var c = Connected(nick, pool: Pool(template));
+        Join(c, "World_1");
+        return c;
+    }
+
     protected void Settle() => RoomServerProcess.Settle([.. m_Clients]);
 }

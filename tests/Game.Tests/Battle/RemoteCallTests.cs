@@ -154,34 +154,41 @@ public sealed class RemoteCallTests : NetworkPeers
         Assert.True(Logged($"Deliver: bad arguments for {name}: argument {at} is NaN"));
     }
 
+    /// <summary>A server, an honest player's hero and a rogue's hero, each copy as the other clients hold it.</summary>
+    private sealed record Duel(Runtime Owner, Runtime Rogue, Player RoguePlayer, NetHero Hero, NetHero RogueHero, NetHero HeroOnRogue, NetHero RogueHeroHeld);
+
+    private Duel Start(float heroHP)
+    {
+        Peer("server");
+        var (owner, _) = Peer("owner");
+        var (rogue, rogueClient) = Peer("rogue");
+        var hero = SpawnHero(owner, heroHP);
+        var rogueHero = SpawnHero(rogue, 1000f);
+        Pump();
+        return new Duel(owner, rogue, rogueClient.LocalPlayer, hero, rogueHero, Find<NetHero>(rogue, hero.ViewID)!, Find<NetHero>(owner, rogueHero.ViewID)!);
+    }
+
     [Fact]
     public void A_forged_damage_is_refused_and_one_its_attacker_could_deal_is_taken()
     {
-        var (_, _) = Peer("server");
-        var (owner, _) = Peer("owner");
-        var (rogue, rogueClient) = Peer("rogue");
-        var hero = SpawnHero(owner, 2000f);
-        var attacker = SpawnHero(rogue);
-        Pump();
+        var d = Start(2000f);
         // As the owner's client holds it, the rogue's hero hits for 100, or 150 critical, and its skill for 300.
-        var held = Find<NetHero>(owner, attacker.ViewID)!;
-        held.mobEfficients = Stats((HeroEfficient.hero_attack, 100f), (HeroEfficient.hero_critical, 50f));
-        held.heroContext = Skill((SkillEfficient.skill_damage_fixed, 300f));
+        d.RogueHeroHeld.mobEfficients = Stats((HeroEfficient.hero_attack, 100f), (HeroEfficient.hero_critical, 50f));
+        d.RogueHeroHeld.heroContext = Skill((SkillEfficient.skill_damage_fixed, 300f));
 
-        var victim = Find<NetHero>(rogue, hero.ViewID)!;
-        rogue.MakeCurrent();
-        victim.DamagedToRPC(1e9f, true, false, attacker);
-        victim.DamagedToRPC(301f * 1.01f, true, false, attacker);
+        d.Rogue.MakeCurrent();
+        d.HeroOnRogue.DamagedToRPC(1e9f, true, false, d.RogueHero);
+        d.HeroOnRogue.DamagedToRPC(301f * 1.01f, true, false, d.RogueHero);
         Pump();
-        Assert.Equal(2000f, hero.curHP);
+        Assert.Equal(2000f, d.Hero.curHP);
         // One line for both on each client that refused them: the owner's and the server's (whose copy hits for nothing).
-        Assert.Equal(2, RefusalsFrom("DamagedRPC", rogueClient.LocalPlayer));
+        Assert.Equal(2, RefusalsFrom("DamagedRPC", d.RoguePlayer));
 
-        rogue.MakeCurrent();
-        victim.DamagedToRPC(150f, true, false, attacker);
-        victim.DamagedToRPC(300f, true, false, attacker);
+        d.Rogue.MakeCurrent();
+        d.HeroOnRogue.DamagedToRPC(150f, true, false, d.RogueHero);
+        d.HeroOnRogue.DamagedToRPC(300f, true, false, d.RogueHero);
         Pump();
-        Assert.Equal(2000f - 450f, hero.curHP);
+        Assert.Equal(2000f - 450f, d.Hero.curHP);
     }
 
     [Fact]
@@ -232,46 +239,35 @@ public sealed class RemoteCallTests : NetworkPeers
     [Fact]
     public void A_poison_tick_from_the_casters_owner_is_taken_up_to_the_poison_it_could_cast()
     {
-        var (_, _) = Peer("server");
-        var (owner, _) = Peer("owner");
-        var (rogue, rogueClient) = Peer("rogue");
-        var hero = SpawnHero(owner, 1000f);
-        var caster = SpawnHero(rogue);
-        Pump();
-        Find<NetHero>(owner, caster.ViewID)!.heroContext = Skill((SkillEfficient.skill_poison_damage_fixed, 20f), (SkillEfficient.skill_poison_damage_perHP, 1f));
-        var poisoned = Find<NetHero>(rogue, hero.ViewID)!;
+        var d = Start(1000f);
+        d.RogueHeroHeld.heroContext = Skill((SkillEfficient.skill_poison_damage_fixed, 20f), (SkillEfficient.skill_poison_damage_perHP, 1f));
 
         // Neither the hero's owner nor the master: the caster's owner may tick its poison, 20 + 1 % of 1,000 at most.
-        rogue.MakeCurrent();
-        poisoned.PoisonDamaged(caster, 30f);
+        d.Rogue.MakeCurrent();
+        d.HeroOnRogue.PoisonDamaged(d.RogueHero, 30f);
         Pump();
-        Assert.Equal(970f, hero.curHP);
+        Assert.Equal(970f, d.Hero.curHP);
 
-        rogue.MakeCurrent();
-        poisoned.PoisonDamaged(caster, 1e6f);
+        d.Rogue.MakeCurrent();
+        d.HeroOnRogue.PoisonDamaged(d.RogueHero, 1e6f);
         Pump();
-        Assert.Equal(970f, hero.curHP);
-        Assert.Equal(2, RefusalsFrom("PoisonDamagedRPC", rogueClient.LocalPlayer));
+        Assert.Equal(970f, d.Hero.curHP);
+        Assert.Equal(2, RefusalsFrom("PoisonDamagedRPC", d.RoguePlayer));
     }
 
     [Fact]
     public void A_buff_from_the_casters_owner_is_taken_only_with_the_value_and_parameters_the_caster_could_give()
     {
-        var (_, _) = Peer("server");
-        var (owner, _) = Peer("owner");
-        var (rogue, _) = Peer("rogue");
-        var hero = SpawnHero(owner, 1000f);
-        var caster = SpawnHero(rogue);
-        Pump();
-        Find<NetHero>(owner, caster.ViewID)!.heroContext = Skill((SkillEfficient.skill_add_attack_per, 30f), (SkillEfficient.skill_poison_damage_fixed, 250f));
-        var buffed = Find<NetHero>(rogue, hero.ViewID)!;
+        var d = Start(1000f);
+        d.RogueHeroHeld.heroContext = Skill((SkillEfficient.skill_add_attack_per, 30f), (SkillEfficient.skill_poison_damage_fixed, 250f));
 
-        rogue.MakeCurrent();
-        buffed.AddBuff(caster, BuffType.attack_ratio, 30f, null);
-        buffed.AddBuff(caster, BuffType.move_speed_ratio, -1e6f, null);
-        buffed.AddBuff(caster, BuffType.poison, 0f, BuffParam.Poison.Set("p", 1e9f, 0f, 5f, 1f));
-        buffed.AddBuff(caster, BuffType.poison, 0f, BuffParam.Poison.Set("q", 250f, 0f, 5f, 1f));
+        d.Rogue.MakeCurrent();
+        d.HeroOnRogue.AddBuff(d.RogueHero, BuffType.attack_ratio, 30f, null);
+        d.HeroOnRogue.AddBuff(d.RogueHero, BuffType.move_speed_ratio, -1e6f, null);
+        d.HeroOnRogue.AddBuff(d.RogueHero, BuffType.poison, 0f, BuffParam.Poison.Set("p", 1e9f, 0f, 5f, 1f));
+        d.HeroOnRogue.AddBuff(d.RogueHero, BuffType.poison, 0f, BuffParam.Poison.Set("q", 250f, 0f, 5f, 1f));
         Pump();
+        var hero = d.Hero;
 
         Assert.Equal([(BuffType.attack_ratio, 30f), (BuffType.poison, 0f)], hero.BuffContext.Collection.Select(b => (b.Type, b.Value)));
         Assert.Equal(250f, BuffParam.Poison.Get(hero.BuffContext.Collection[1].Params!).Damage_Fixed);
@@ -280,30 +276,24 @@ public sealed class RemoteCallTests : NetworkPeers
     [Fact]
     public void A_heal_is_shown_up_to_what_the_senders_heroes_could_heal_and_never_heals_past_the_maximum()
     {
-        var (_, _) = Peer("server");
-        var (owner, _) = Peer("owner");
-        var (rogue, rogueClient) = Peer("rogue");
-        var hero = SpawnHero(owner, 1000f);
-        var healer = SpawnHero(rogue, 1000f);
-        Pump();
-        var copy = Find<NetHero>(owner, healer.ViewID)!;
-        copy.heroContext = Skill((SkillEfficient.skill_heal_amount_fixed, 50f), (SkillEfficient.skill_heal_amount_perHP, 10f));
+        var d = Start(1000f);
+        d.RogueHeroHeld.heroContext = Skill((SkillEfficient.skill_heal_amount_fixed, 50f), (SkillEfficient.skill_heal_amount_perHP, 10f));
         var shown = new List<int>();
-        copy.OnHealShown += shown.Add;
+        d.RogueHeroHeld.OnHealShown += shown.Add;
 
         // 50 + 10 % of 1,000 is the most its skill heals.
-        rogue.MakeCurrent();
-        healer.Heal(150f);
-        healer.Heal(1e9f);
+        d.Rogue.MakeCurrent();
+        d.RogueHero.Heal(150f);
+        d.RogueHero.Heal(1e9f);
         Pump();
         Assert.Equal([150], shown);
-        Assert.Equal(2, RefusalsFrom("HealRPC", rogueClient.LocalPlayer));
+        Assert.Equal(2, RefusalsFrom("HealRPC", d.RoguePlayer));
 
         // The owner's own heal is its to give, and stops at the maximum.
-        owner.MakeCurrent();
-        hero.Damaged(100f, false, false, null);
-        hero.Heal(1e6f);
-        Assert.Equal(1000f, hero.curHP);
+        d.Owner.MakeCurrent();
+        d.Hero.Damaged(100f, false, false, null);
+        d.Hero.Heal(1e6f);
+        Assert.Equal(1000f, d.Hero.curHP);
     }
 
     [Fact]
