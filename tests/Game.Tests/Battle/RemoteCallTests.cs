@@ -326,6 +326,16 @@ public sealed class RemoteCallTests : NetworkPeers
             NetworkEvents.Raise((int)NetworkEventCode.PVP_KILL_USER, ["owner", "rogue"], NetworkEventOpt.All);
             Pump();
             Assert.Equal(["owner by rogue"], counted);
+
+            // A monster's uid is empty: its kill counts from the monster's owner, not from a peer that owns none.
+            Spawn(owner);
+            Pump();
+            rogue.MakeCurrent();
+            NetworkEvents.Raise((int)NetworkEventCode.PVP_KILL_USER, ["", "rogue"], NetworkEventOpt.All);
+            owner.MakeCurrent();
+            NetworkEvents.Raise((int)NetworkEventCode.PVP_KILL_USER, ["", "rogue"], NetworkEventOpt.All);
+            Pump();
+            Assert.Equal(["owner by rogue", " by rogue"], counted);
             Assert.True(Logged($"a kill report from #{rogueClient.LocalPlayer.ActorNumber} names no actor of its own"));
             Assert.False(Logged($"a kill report from #{ownerClient.LocalPlayer.ActorNumber}"));
         }
