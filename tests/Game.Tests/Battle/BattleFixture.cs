@@ -79,6 +79,19 @@ public sealed class BattleFixture : IDisposable
         return item;
     }
 
+    /// <summary>A hero whose active skill has these numbers at its level.</summary>
+    public static HeroContext Skill(params (SkillEfficient Type, float Value)[] numbers)
+    {
+        var collection = new HeroSkillEfficientInfoCollectionContext();
+        foreach (var (type, value) in numbers)
+            collection.Collection.Add(new HeroSkillEfficientInfoContext { CategoryTypeId = (int)type, Value = value });
+        return new HeroContext { SkillAInfo = new HeroSkillInfoPerLevelContext { EfficientCollection = collection } };
+    }
+
+    /// <summary>A buff of no caster, added through the actor's own call.</summary>
+    public static void Buff(InGameMob mob, IngameBuff.BuffType type, float value, IngameBuff.BuffParam.BuffParamBase? parameters = null) =>
+        mob.AddBuff(null, type, value, parameters);
+
     /// <summary>An equipment slot holding an item with these stats.</summary>
     public static HeroEquipmentSlotContext Slot(params (ItemEfficient type, float value)[] values) => new()
     {

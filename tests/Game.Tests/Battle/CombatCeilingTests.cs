@@ -22,17 +22,6 @@ public sealed class CombatCeilingTests : IDisposable
         return mob;
     }
 
-    private static void Buff(InGameMob mob, BuffType type, float value, IngameBuff.BuffParam.BuffParamBase? parameters = null) =>
-        mob.AddBuff(null, type, value, parameters);
-
-    private static HeroContext Skill(params (SkillEfficient Type, float Value)[] numbers)
-    {
-        var collection = new HeroSkillEfficientInfoCollectionContext();
-        foreach (var (type, value) in numbers)
-            collection.Collection.Add(new HeroSkillEfficientInfoContext { CategoryTypeId = (int)type, Value = value });
-        return new HeroContext { SkillAInfo = new HeroSkillInfoPerLevelContext { EfficientCollection = collection } };
-    }
-
     [Fact]
     public void A_heros_hardest_shot_carries_its_own_partys_bonuses_and_the_critical_bonus()
     {

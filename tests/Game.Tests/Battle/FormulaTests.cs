@@ -12,8 +12,6 @@ public sealed class FormulaTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    private static void Buff(InGameMob mob, BuffType type, float value) => mob.AddBuff(null, type, value, null);
-
     [Theory]
     // chance, roll, critical
     [InlineData(0f, 4, true)]

@@ -22,14 +22,6 @@ public sealed class RemoteCallTests : NetworkPeers
 
     protected override IEnumerable<string> ExtraTemplates => [WeaponBombtrap.TemplateName];
 
-    private static HeroContext Skill(params (SkillEfficient Type, float Value)[] numbers)
-    {
-        var collection = new HeroSkillEfficientInfoCollectionContext();
-        foreach (var (type, value) in numbers)
-            collection.Collection.Add(new HeroSkillEfficientInfoContext { CategoryTypeId = (int)type, Value = value });
-        return new HeroContext { SkillAInfo = new HeroSkillInfoPerLevelContext { EfficientCollection = collection } };
-    }
-
     private int RefusalsFrom(string call, Player sender)
     {
         lock (m_Logs)
