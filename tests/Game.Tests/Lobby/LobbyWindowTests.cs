@@ -304,6 +304,20 @@ public class SettingsPopupTests : LobbyFixture
     }
 
     [Fact]
+    public void A_chosen_language_is_kept_in_the_preferences_and_outlives_the_device_language()
+    {
+        Runtime.App.SystemLanguage = SystemLanguage.English;
+        var settings = Open();
+        settings.OnLanguageSelected("ko");
+        Assert.Equal("ko", Runtime.Preferences.GetString("Settings/Language"));
+        Assert.Equal("ko", NetworkManager.language);
+
+        // Back to the app with the device still in English: the player's choice stays.
+        Manager.UpdateLanguege();
+        Assert.Equal(("ko", "ko"), (LocalizationManager.CurrentLanguage, settings.Settings!.Language));
+    }
+
+    [Fact]
     public void A_page_no_browser_could_open_shows_its_address_in_a_toast()
     {
         Runtime.UrlOpener = new FailingOpener();

@@ -72,6 +72,22 @@ public class RuntimeTextTests : IDisposable
         Assert.Equal(texts, LocalizationManager.CurrentLanguage);
         Assert.Equal(requests, NetworkManager.language);
     }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "ko", "ko")]
+    [InlineData(SystemLanguage.Korean, "en", "en")]
+    [InlineData(SystemLanguage.Japanese, "ko", "ko")]
+    [InlineData(SystemLanguage.Korean, "", "ko")]
+    public void A_language_the_player_chose_wins_over_the_device_language_at_every_start_and_return(SystemLanguage device, string chosen, string expected)
+    {
+        ZovoManager.LoadRuntimeTexts([]);
+        m_Runtime.App.SystemLanguage = device;
+        if (chosen.Length > 0)
+            ZovoManager.SaveChosenLanguage(chosen);
+        // Start-up's language step, which the app also runs whenever it regains the focus.
+        m_Manager.UpdateLanguege();
+        Assert.Equal((expected, expected), (LocalizationManager.CurrentLanguage, NetworkManager.language));
+    }
 }
 
 public class StartupWindowTests : WindowFixture, IDisposable

@@ -94,12 +94,16 @@ public class SettingsPopupWindow : Window
                 set(s, Math.Clamp(get(s) + step, 0f, 1f));
         }
 
-        /// <summary>Switches the texts to <paramref name="language"/> (a two-letter code) at once.</summary>
+        /// <summary>
+        /// Switches the texts to <paramref name="language"/> (a two-letter code) at once and keeps the choice,
+        /// which then wins over the device language at every start and every return to the app.
+        /// </summary>
         public void OnLanguageSelected(string language)
         {
             if (Settings is not { } s || string.IsNullOrEmpty(language))
                 return;
             s.Language = language;
+            ZovoManager.SaveChosenLanguage(language);
             LocalizationManager.SetLanguage(s.Language, forceUpdateLocalizedTexts: true);
         }
 
