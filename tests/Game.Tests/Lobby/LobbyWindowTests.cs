@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game.Tests.Backend;
 using Game.Tests.Windows;
 using Zovo;
@@ -301,6 +302,59 @@ public class SettingsPopupTests : LobbyFixture
         Assert.Equal("ko", settings.Settings!.Language);
         Assert.Equal("ko", LocalizationManager.CurrentLanguage);
         Assert.Equal("게스트", LocalizationManager.GetLocalizedText("Lobby/Guest"));
+    }
+
+    private static SceneObject? Named(SceneObject root, string name)
+    {
+        foreach (var child in root.Children)
+            if ((child.Name == name ? child : Named(child, name)) is { } found)
+                return found;
+        return null;
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Desktop, "EmailButton", false)]
+    [InlineData(RuntimePlatform.Android, "GoogleButton", true)]
+    [InlineData(RuntimePlatform.IPhone, "AppleButton", true)]
+    public void The_account_link_offers_the_sign_in_of_the_platform_and_only_phones_show_the_review_and_the_vibration(
+        RuntimePlatform platform, string linkButton, bool phone)
+    {
+        Runtime.App.Platform = platform;
+        Open();
+        var popup = Alive<SettingsPopupWindow>()!.SceneObject;
+        string[] links = ["EmailButton", "GoogleButton", "AppleButton"];
+        Assert.Equal(links.Select(b => b == linkButton), links.Select(b => Named(popup, b)!.ActiveInHierarchy));
+        Assert.Equal((phone, phone), (Named(popup, "ReviewButton")!.ActiveInHierarchy, Named(popup, "Vibrate")!.ActiveInHierarchy));
+        // Without the vibration row the rows below move up: none is left hanging under a gap.
+        Layout();
+        var notification = (RectTransform)Named(popup, "Notification")!.Transform;
+        var effects = (RectTransform)Named(popup, "SEVolume")!.Transform;
+        Assert.Equal(phone ? 3 : 2, (int)MathF.Round((effects.AnchoredPosition.Y - notification.AnchoredPosition.Y) / 114f));
+    }
+
+    [Fact]
+    public void On_the_desktop_a_guest_links_an_e_mail_account_of_the_sign_in_stand_in()
+    {
+        var auth = new Startup.ScriptedAuthentication { SignIn = () => Task.FromResult<AuthUser>(null!), Token = () => Task.FromResult("mail-token") };
+        Runtime.Authentication = auth;
+        var seen = new List<SeenRequest>();
+        var replies = Server.Handler;
+        Server.Handler = r => { lock (seen) seen.Add(r); return replies(r); };
+        var settings = Open();
+        settings.LinkAccountWithEmail();
+        Settle();
+        var link = Alive<LinkEmailAccountPopupWindow>()!;
+        var form = link.Context!;
+        form.OnEmailSignInButton();
+        Assert.Equal(0, auth.SignInCalls);
+        form.Email = "guest@example.org";
+        form.Password = "secret1";
+        form.OnEmailSignInButton();
+        StepUntil(() => { lock (seen) return seen.Any(r => r.Path == SetFirebaseTokenAPI.Endpoint); }, "the account link");
+        lock (seen)
+            Assert.Contains(new KeyValuePair<string, string>("firebaseToken", "mail-token"), seen.Single(r => r.Path == SetFirebaseTokenAPI.Endpoint).Form);
+        Settle();
+        Assert.True(link.IsClosed);
     }
 
     [Fact]
