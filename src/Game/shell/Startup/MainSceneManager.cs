@@ -130,9 +130,10 @@ public class MainSceneManager : Behaviour
     {
         while (lobbyWindow.Exists() && !lobbyWindow.IsShown)
             yield return null;
-        // A script that the lobby's showing fires opens in that frame's late check step, after this routine.
+        // A script that the lobby's showing fires opens in that frame's late check step, after this routine,
+        // or, while a reward popup is open, once that has closed; the popups below come after it.
         yield return null;
-        while (WindowSystem.IsAliveWindowExistOfType<DialogScriptWindow>())
+        while (WindowSystem.IsAliveWindowExistOfType<DialogScriptWindow>() || DialogScriptManager.HasQueuedScripts)
             yield return null;
 
         AttendanceAPI? attendance = null;
