@@ -38,6 +38,14 @@ public class MainSceneManager : Behaviour
     /// <summary>The rewards of the last cleared stage, shown by the next lobby build.</summary>
     public static void SetLastStageClearRewards(ItemAmountDataSet[]? stageClearRewards) => lastStageClearRewards = stageClearRewards;
 
+    /// <summary>The rewards the next lobby build would show, for a caller that shows them itself; the lobby then shows none.</summary>
+    public static ItemAmountDataSet[]? TakeLastStageClearRewards()
+    {
+        var rewards = lastStageClearRewards;
+        lastStageClearRewards = null;
+        return rewards;
+    }
+
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this))
