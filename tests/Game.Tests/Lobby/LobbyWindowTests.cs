@@ -232,6 +232,27 @@ public class LobbyWindowTests : LobbyFixture
         Assert.False(RewardAdsHelper.instance.IsFlowRunning);
     }
 
+    [Theory]
+    [InlineData("en", "Advertisement", "Reward in 3 s")]
+    [InlineData("ko", "광고", "3초 후 보상")]
+    public void The_free_gifts_stand_in_advert_speaks_the_players_language_alone(string language, string title, string countdown)
+    {
+        LocalizationManager.SetLanguage(language, forceUpdateLocalizedTexts: true);
+        var ads = new LocalAdvertService(Runtime) { Duration = 3f };
+        Runtime.Adverts = ads;
+        RewardAdsHelper.instance.Initialize();
+        Replies[RequestAdsAPI.Endpoint] = "{\"code\":0,\"sid\":\"s-1\"}";
+        var lobby = ShowLobby();
+        lobby.OnAdvertiseButton();
+        StepUntil(() => ads.Showing is not null, "the advert");
+        Frame();
+        var texts = ads.Showing!.SceneObject.GetComponentsInChildren<Label>().Where(l => l.SceneObject.ActiveInHierarchy).Select(l => l.Text).ToList();
+        Assert.Contains(title, texts);
+        Assert.Contains(countdown, texts);
+        Assert.DoesNotContain(texts, t => t.Contains(RewardAdsHelper.rewarded_video_id) || t.Contains('/') || t.Contains(" · "));
+        ads.Showing.OnSkip();
+    }
+
     [Fact]
     public void Buttons_of_windows_this_build_lacks_show_the_coming_soon_toast()
     {
