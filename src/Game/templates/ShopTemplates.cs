@@ -20,6 +20,8 @@ public static class ShopTemplates
     public const string SmallItemCellPath = "UI/SmallItemCell";
 
     private static readonly Color Card = UiTheme.PanelDark with { A = 0.6f };
+    private static readonly Color OutOfReach = new(0.36f, 0.38f, 0.44f);
+    private static readonly Color OutOfReachInk = new(1f, 0.56f, 0.52f);
 
     /// <summary>Registers the shop's templates, then the inbox's and the quest window's.</summary>
     public static void Register(BuiltinResources resources)
@@ -177,8 +179,16 @@ public static class ShopTemplates
             .Panel(UiTheme.Positive, radius: 24, outline: 3, shadow: 4).Button(nameof(ShopContext.OnShopItemSelected), UiNode.Item);
         var icon = price.Child("Icon").At(UiAlignment.MiddleLeft, 20, 0, 56, 56).Image(Color.White).With<Image>(i => i.PreserveAspect = true);
         icon.Bind<Image>(nameof(ShopItemContext.CostInfo), ShowCostIcon);
-        FitLine(price.Child("Amount").Stretch(86, 4, 20, 4).Label("", UiTheme.BodySize + 2, UiTheme.Text).Shadow(UiTheme.Shadow)
+        var amount = FitLine(price.Child("Amount").Stretch(86, 4, 20, 4).Label("", UiTheme.BodySize + 2, UiTheme.Text).Shadow(UiTheme.Shadow)
             .Bind<Label>(nameof(ShopItemContext.CostInfo), (label, v) => label.Text = CostText(v)), 18);
+        // A price the player cannot pay yet: a grey button and a red price.
+        var affordable = price.Provider<ShopAffordableProvider>((nameof(ShopAffordableProvider.CostInfo), Binding.Path(nameof(ShopItemContext.CostInfo))));
+        var button = price.Add<DelegateSetter<Image>>();
+        button.Write = (image, v) => image.Color = v is false ? OutOfReach : UiTheme.Positive;
+        button.Data = Binding.FromProvider(affordable);
+        var ink = amount.Add<DelegateSetter<Label>>();
+        ink.Write = (label, v) => label.Color = v is false ? OutOfReachInk : UiTheme.Text;
+        ink.Data = Binding.FromProvider(affordable);
 
         var soldOut = cell.Child("SoldOut").BindActive("LimitBuyInfo.IsSoldOut");
         soldOut.Child("Veil").Panel(new Color(0, 0, 0, 0.62f), radius: 26, outline: 0, raycast: true);
