@@ -234,10 +234,10 @@ public static class HeroScreenTemplates
         var row = UiNode.Root(rt, "HeroAscendStatRow").Cell<AscendContext.PrimaryStatusSetContext>().Size(600, 56).Layout(preferredHeight: 56)
             .Panel(UiTheme.PanelLight with { A = 0.5f }, radius: 16, outline: 0);
         Fitted(row.Child("Name").Stretch(20, 0, 330, 0).Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleLeft).BindKey("Current.CategoryType.NameKey"), 14);
-        row.Child("Current").Stretch(270, 0, 190, 0).Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleRight).BindText("Current.Value", "{0:0.#}");
+        row.Child("Current").Stretch(270, 0, 190, 0).Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleRight).BindText("Current.Value", HeroTemplates.PrimaryStatFormat);
         row.Child("Arrow").At(UiAlignment.MiddleRight, -140, 0, 36, 36).Image(UiTheme.Accent, LobbyArt.Icon("next"));
         row.Child("Next").Stretch(470, 0, 16, 0).Label("", UiTheme.BodySize - 2, UiTheme.Accent, UiAlignment.MiddleRight).Shadow(UiTheme.Shadow)
-            .BindText("Next.Value", "{0:0.#}");
+            .BindText("Next.Value", HeroTemplates.PrimaryStatFormat);
         return row;
     }
 

@@ -23,6 +23,9 @@ public static class HeroTemplates
     public const string HeroCardPath = "UI/MyHeroesHeroCard";
     public const string PickerCardPath = "UI/SelectHeroHeroCard";
     public const string PrimaryStatRowPath = "UI/MyHeroDetailPrimaryStatRow";
+
+    /// <summary>Attack, defence, critical and HP read as whole numbers, the fraction rounded; the other stats keep theirs.</summary>
+    public const string PrimaryStatFormat = "{0:N0}";
     public const string NormalStatRowPath = "UI/MyHeroDetailNormalStatRow";
     public const string DetailTabPath = "UI/MyHeroDetailCategoryTab";
     public const string DetailItemCellPath = "UI/MyHeroDetailItemCell";
@@ -206,10 +209,10 @@ public static class HeroTemplates
             .Panel(UiTheme.PanelLight with { A = 0.5f }, radius: 16, outline: 0);
         Fitted(row.Child("Name").Stretch(22, 0, 300, 0).Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleLeft).BindKey("CategoryType.NameKey"));
         row.Child("Value").Stretch(250, 0, 130, 0).Label("", UiTheme.BodySize, UiTheme.Text, UiAlignment.MiddleRight).Shadow(UiTheme.Shadow)
-            .BindText(nameof(PrimaryStatus.Value), "{0:0.#}");
+            .BindText(nameof(PrimaryStatus.Value), PrimaryStatFormat);
         // Anchored right, so the bonus stays just after the value however wide the column grows.
         row.Child("Additive").Column(left: false, 104, inset: 16).Label("", UiTheme.SmallSize + 2, UiTheme.Positive, UiAlignment.MiddleLeft)
-            .BindText(nameof(PrimaryStatus.AdditiveValue), "+{0:0.#}").BindActive(nameof(PrimaryStatus.AdditiveValue));
+            .BindText(nameof(PrimaryStatus.AdditiveValue), "+" + PrimaryStatFormat).BindActive(nameof(PrimaryStatus.AdditiveValue));
         return row;
     }
 

@@ -123,7 +123,7 @@ public static class InventoryTemplates
         ShowWhenSelected(state, cell, lit, nameof(ItemsContext.SelectedItem));
         ItemFrame(cell.Child("Frame"), "Item.ItemInfo.Rare", "Item.ItemInfo.Icon", 20);
         cell.Child("Amount").At(UiAlignment.LowerRight, -12, 6, size - 24, 40)
-            .Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Item.Amount", "×{0:N0}");
+            .Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Item.Amount", ItemWidgets.AmountFormat);
         var equipped = cell.Child("Equipped").At(UiAlignment.UpperLeft, 6, -6, 46, 46).Image(UiTheme.Positive, UiArt.Circle(23, outline: 3))
             .BindActive(nameof(InventoryItemSlotContext.IsEquipped));
         equipped.Child("Icon").Stretch(9, 9, 9, 9).Image(UiTheme.Text, LobbyArt.Icon("hero"));
@@ -175,7 +175,7 @@ public static class InventoryTemplates
         shown.Child("Rare").At(UiAlignment.UpperLeft, 232, -90, 300, 40)
             .Label("", UiTheme.SmallSize, UiTheme.Accent, UiAlignment.MiddleLeft).BindKey("SelectedItem.Item.ItemInfo.RareTextKey");
         shown.Child("Amount").At(UiAlignment.UpperLeft, 232, -134, 300, 40)
-            .Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft).BindText("SelectedItem.Item.Amount", "×{0:N0}");
+            .Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft).BindText("SelectedItem.Item.Amount", ItemWidgets.AmountFormat);
         var equipped = shown.Child("Equipped").At(UiAlignment.UpperLeft, 28, -222, 504, 48).Panel(UiTheme.Positive with { A = 0.35f }, radius: 18, outline: 0)
             .BindActive("SelectedItem.IsEquipped");
         Fitted(equipped.Child("Text").Stretch(16, 0, 16, 0).LabelKey("Lobby_InventoryWindow/Equipped", UiTheme.SmallSize, UiTheme.Text, UiAlignment.MiddleLeft));
@@ -368,7 +368,7 @@ public static class InventoryTemplates
         Fitted(panel.Child("Name").At(UiAlignment.UpperLeft, 290, -top - 10, 500, 60)
             .Label("", UiTheme.BodySize + 4, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow).BindKey("targetItemSlot.Item.ItemInfo.NameKey"), 18);
         Fitted(panel.Child("Held").At(UiAlignment.UpperLeft, 290, -top - 74, 500, 44)
-            .Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft).BindText(nameof(DismantleContext.MaxCount), "×{0:N0}"));
+            .Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft).BindText(nameof(DismantleContext.MaxCount), ItemWidgets.AmountFormat));
 
         // The choice: minus, "amount / stack", plus.
         var amount = panel.Child("Amount").At(UiAlignment.UpperRight, -60, -top - 50, 480, 100).Panel(UiTheme.PanelDark, radius: 24, outline: 3);

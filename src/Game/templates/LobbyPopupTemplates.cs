@@ -310,7 +310,7 @@ public static class LobbyPopupTemplates
             .Bind<Image>("Reward.ItemInfo.Rare", (img, v) => img.Color = Color.Lerp(UiTheme.PanelDark, RewardTemplates.RareColor(v), 0.35f));
         RewardTemplates.ItemPicture(slot, "Reward.ItemInfo.Icon", 18);
         body.Child("Amount").Band(top: false, 52, inset: 8, left: 8, right: 8)
-            .Label("", UiTheme.SmallSize + 4, UiTheme.Text).Shadow(Color.Black, 2, -2).BindText("Reward.Amount", "×{0:N0}")
+            .Label("", UiTheme.SmallSize + 4, UiTheme.Text).Shadow(Color.Black, 2, -2).BindText("Reward.Amount", ItemWidgets.AmountFormat)
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 16; });
 
         var stamp = cell.Child("Stamp");

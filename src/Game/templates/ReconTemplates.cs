@@ -83,7 +83,7 @@ public static class ReconTemplates
         Fitted(chosen.Child("Name").Stretch(190, 95, 20, 30).Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow)
             .BindKey("SupplyItem.ItemInfo.NameKey"), 16);
         chosen.Child("Amount").Stretch(190, 30, 20, 95).Label("", UiTheme.BodySize, UiTheme.Accent, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow)
-            .BindText("SupplyItem.Amount", "×{0:N0}");
+            .BindText("SupplyItem.Amount", ItemWidgets.AmountFormat);
         var none = card.Child("None").Stretch().BindActive(nameof(ReconInfoContext.SupplyItem), invert: true);
         none.Child("Icon").At(UiAlignment.MiddleLeft, 50, 0, 100, 100).Image(UiTheme.Accent, LobbyArt.Icon("plus"));
         none.Child("Text").Stretch(190, 20, 20, 20).LabelKey("Stage_ReconInfoPopupWindow/ChooseSupplyNeeded", UiTheme.BodySize - 4, UiTheme.Text, UiAlignment.MiddleLeft)
@@ -192,7 +192,7 @@ public static class ReconTemplates
             ("A", Binding.FromHolder(cell.Get<ContextHolder>()!, "Item.ItemInfo")), ("B", Binding.Path("SupplyItem.ItemInfo"))));
         InventoryTemplates.ItemFrame(cell.Child("Frame"), "Item.ItemInfo.Rare", "Item.ItemInfo.Icon", 20);
         cell.Child("Amount").At(UiAlignment.LowerRight, -12, 6, 140, 40)
-            .Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Item.Amount", "×{0:N0}");
+            .Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Item.Amount", ItemWidgets.AmountFormat);
         cell.Button(nameof(SelectReconSupplyItemContext.OnItemSelected), UiNode.Item, Transition.None);
         return cell;
     }
