@@ -357,8 +357,15 @@ public static class HeroTemplates
 
         // The selected stack and what can be done with it.
         var selection = panel.Child("Selection").Band(top: false, 214, inset: 20, left: 20, right: 20).Panel(UiTheme.PanelDark with { A = 0.6f }, radius: 20, outline: 0);
-        Fitted(selection.Child("NoSelection").Stretch(24, 100, 24, 10).LabelKey("MyHeroDetailWindow/SelectItem", UiTheme.SmallSize, UiTheme.TextDim)
-            .BindActive(nameof(InventoryContext.SelectedItem), invert: true));
+        // What a tap on a stack does, by the tab: wear it, or feed it to the hero.
+        var noSelection = selection.Child("NoSelection").Stretch(24, 100, 24, 10).BindActive(nameof(InventoryContext.SelectedItem), invert: true);
+        var toEquip = Fitted(noSelection.Child("Equip").Stretch().LabelKey("MyHeroDetailWindow/SelectItem", UiTheme.SmallSize, UiTheme.TextDim));
+        var toFeed = Fitted(noSelection.Child("Feed").Stretch().LabelKey("MyHeroDetailWindow/SelectExpItem", UiTheme.SmallSize, UiTheme.TextDim));
+        var hintByMenu = noSelection.Add<ItemCategoryTypeEnumGroupActiveSetter>();
+        hintByMenu.EnumObjectMapping.Add(new() { EnumValue = Menu.weapon, Object = toEquip.Object });
+        hintByMenu.EnumObjectMapping.Add(new() { EnumValue = Menu.accessory, Object = toEquip.Object });
+        hintByMenu.EnumObjectMapping.Add(new() { EnumValue = Menu.expable, Object = toFeed.Object });
+        hintByMenu.Data = Binding.Path("SelectedCategoryType.Id");
         var shown = selection.Child("Selected").Stretch().BindActive(nameof(InventoryContext.SelectedItem));
         ItemWidgets.Slot(shown, "Item", "SelectedItem.Item.ItemInfo", 100).At(UiAlignment.UpperLeft, 16, -10, 100, 100);
         Fitted(shown.Child("Name").At(UiAlignment.UpperLeft, 132, -12, 390, 50)

@@ -256,7 +256,8 @@ public static class InventoryTemplates
             .Button(nameof(WhereToGetContext.OnItemSelected), UiNode.Item);
         var badge = row.Child("Badge").At(UiAlignment.MiddleLeft, 18, 0, 68, 68).Image(UiTheme.Header, UiArt.Circle(34, outline: 3));
         foreach (var (type, icon) in new[] { (CategoryTypeEnum.WhereToGet.get_in_stage, "flag"), (CategoryTypeEnum.WhereToGet.get_in_shop, "shop"),
-                     (CategoryTypeEnum.WhereToGet.get_in_craft, "hammer"), (CategoryTypeEnum.WhereToGet.get_in_supply, "supply") })
+                     (CategoryTypeEnum.WhereToGet.get_in_craft, "hammer"), (CategoryTypeEnum.WhereToGet.get_in_supply, "supply"),
+                     (CategoryTypeEnum.WhereToGet.get_in_gacha, "gem") })
             badge.Child(icon).Stretch(14, 14, 14, 14).Image(UiTheme.Text, LobbyArt.Icon(icon))
                 .Bind<Image>(nameof(WhereToGetItemContext.Type), (image, v) => image.Enabled = v is CategoryTypeEnum.WhereToGet t && t == type);
         var title = Fitted(row.Child("Title").Stretch(110, 0, 90, 0).Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow));
@@ -285,8 +286,10 @@ public static class InventoryTemplates
         content.Vertical(spacing: 14, padding: new RectOffset(30, 30, 20, 20), controlHeight: true)
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
             .Items("ItemInfo.WhereToGet.Collection", rt.Resources.GetTemplate(WhereToGetEntryPath));
-        Fitted(list.Child("Empty").Stretch(40, 40, 40, 40).LabelKey("WhereToGetPopupWindow/None", UiTheme.BodySize, UiTheme.TextDim)
-            .BindActive("ItemInfo.WhereToGet.Collection.Count", invert: true));
+        var empty = list.Child("Empty").Stretch(40, 40, 40, 40).Label("", UiTheme.BodySize, UiTheme.TextDim)
+            .BindActive("ItemInfo.WhereToGet.Collection.Count", invert: true);
+        empty.BindText(empty.Provider<WhereToGetMadeFromProvider>((nameof(WhereToGetMadeFromProvider.ItemId), Binding.Path("ItemInfo.Id"))));
+        Fitted(empty);
         return root;
     }
 
