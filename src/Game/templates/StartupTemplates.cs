@@ -115,10 +115,12 @@ public static class StartupTemplates
     {
         var root = FullScreen<AssetBundleDownloadWindow>(rt, "AssetBundleDownloadWindow", out var window).Holder<AssetBundleDownloadWindow.StatusContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
+        // The backdrop covers the title at once (its "Loading..." must not show through); only the panel fades in.
+        window.m_ShowAnimationClip = new AnimationClip("DownloadShow").Alpha("Panel", new Key<float>(0, 0), new Key<float>(0.25f, 1));
         NightBackdrop(root);
         root.Child("Shade").Image(new Color(0, 0, 0, 0.35f), raycast: true);
 
-        var panel = root.Child("Panel").At(UiAlignment.LowerCenter, 0, 120, 1500, 380).Panel(UiTheme.Panel with { A = 0.94f }, radius: UiTheme.PanelRadius, outline: 4, shadow: 14);
+        var panel = root.Child("Panel").At(UiAlignment.LowerCenter, 0, 120, 1500, 380).Panel(UiTheme.Panel, radius: UiTheme.PanelRadius, outline: 4, shadow: 14).Group();
         LocalizedFormat(panel.Child("Heading").Band(top: true, 80, inset: 40, left: 60, right: 60).Label("", UiTheme.TitleSize - 4, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow),
             "AssetBundleDownload/Progress", nameof(AssetBundleDownloadWindow.StatusContext.DownloadIndex), nameof(AssetBundleDownloadWindow.StatusContext.BundleCount));
         panel.Child("Percent").Band(top: true, 80, inset: 40, left: 60, right: 60)
