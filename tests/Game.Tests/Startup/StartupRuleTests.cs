@@ -61,24 +61,14 @@ public class RuntimeTextTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SystemLanguage.Korean, "ko", "ko")]
-    [InlineData(SystemLanguage.English, "en", "en")]
-    [InlineData(SystemLanguage.Japanese, "en", "ja")]
-    public void The_device_language_sets_the_texts_and_the_request_language_falling_back_to_English(SystemLanguage device, string texts, string requests)
-    {
-        ZovoManager.LoadRuntimeTexts([]);
-        m_Runtime.App.SystemLanguage = device;
-        m_Manager.UpdateLanguege();
-        Assert.Equal(texts, LocalizationManager.CurrentLanguage);
-        Assert.Equal(requests, NetworkManager.language);
-    }
-
-    [Theory]
-    [InlineData(SystemLanguage.English, "ko", "ko")]
-    [InlineData(SystemLanguage.Korean, "en", "en")]
-    [InlineData(SystemLanguage.Japanese, "ko", "ko")]
-    [InlineData(SystemLanguage.Korean, "", "ko")]
-    public void A_language_the_player_chose_wins_over_the_device_language_at_every_start_and_return(SystemLanguage device, string chosen, string expected)
+    [InlineData(SystemLanguage.Korean, "", "ko", "ko")]
+    [InlineData(SystemLanguage.English, "", "en", "en")]
+    [InlineData(SystemLanguage.Japanese, "", "en", "ja")]
+    [InlineData(SystemLanguage.English, "ko", "ko", "ko")]
+    [InlineData(SystemLanguage.Korean, "en", "en", "en")]
+    [InlineData(SystemLanguage.Japanese, "ko", "ko", "ko")]
+    public void The_chosen_else_the_device_language_sets_the_texts_and_the_request_language_falling_back_to_English(
+        SystemLanguage device, string chosen, string texts, string requests)
     {
         ZovoManager.LoadRuntimeTexts([]);
         m_Runtime.App.SystemLanguage = device;
@@ -86,7 +76,7 @@ public class RuntimeTextTests : IDisposable
             ZovoManager.SaveChosenLanguage(chosen);
         // Start-up's language step, which the app also runs whenever it regains the focus.
         m_Manager.UpdateLanguege();
-        Assert.Equal((expected, expected), (LocalizationManager.CurrentLanguage, NetworkManager.language));
+        Assert.Equal((texts, requests), (LocalizationManager.CurrentLanguage, NetworkManager.language));
     }
 }
 
