@@ -34,7 +34,9 @@ public class FileCacheTests : IDisposable
 
     public void Dispose()
     {
+#if DEVELOPMENT_BUILD_TEMP
         EditorSettings.ResetForTests();
+#endif
         m_Fixture.Dispose();
     }
 

@@ -106,11 +106,16 @@ public class StartupTests : StartupTestBase, IClassFixture<BackendFixture>
     }
 
     [Fact]
-    public void A_platform_sign_in_on_the_desktop_reports_it_is_not_available_and_the_popup_stays()
+    public void A_platform_sign_in_on_the_desktop_is_not_offered_reports_it_is_not_available_and_the_popup_stays()
     {
         StartGame();
         var login = WaitForWindow<LoginPopupWindow>();
-        Click(login, "Panel/Quick/AppleButton");
+        // The desktop has neither phone's sign-in: the guest and the e-mail account are what it offers.
+        Assert.False(login.SceneObject.Find("Panel/Quick/AppleButton")!.ActiveInHierarchy);
+        Assert.False(login.SceneObject.Find("Panel/Quick/GoogleButton")!.ActiveInHierarchy);
+        Assert.True(login.SceneObject.Find("Panel/Quick/GuestButton")!.ActiveInHierarchy);
+        // Asked for all the same, the Apple sign-in says it is not available here.
+        login.Context!.OnAppleLoginButton();
         var alert = WaitForWindow<AlretPopupWindow>();
         Assert.Equal(LocalizationManager.GetLocalizedText("LoginPopup/PlatformUnavailable/Title"), ((AlretPopupWindow.AlretContext)alert.m_ContextHolder!.Context!).Title);
         ClickAlert("Button_Ok");

@@ -5,8 +5,9 @@ namespace Zovo.App;
 
 /// <summary>
 /// The way into the stages for a player of the development backend: the lobby's stage button opens the
-/// map, a stage's info popup starts it (this demo leaves the battle scene out, so the start ends in
-/// the "coming soon" notice, and the demo reports the won stage as the battle would). The party editor
+/// map, a stage's info popup offers its start (this demo leaves the battle scene out, so Start ends in the
+/// "coming soon" notice without spending stamina, and the demo marks the stage cleared on the backend as
+/// a won battle would). The party editor
 /// takes the second hero out of the world party; the stage's recon popup sends that hero with flares,
 /// finishes the recon for diamonds, and the map collects it; the world popup switches to the second
 /// world's hard difficulty. Back in the lobby the bag shows the rewards and the collection windows open.
@@ -51,15 +52,21 @@ public sealed class StageDemoController : Behaviour
         Say($"map of world {shown?.WorldInfo?.Id} difficulty {shown?.Difficulty} with {shown?.Stages?.Collection.Count} stages");
 
         yield return Until(() => map.Context?.StageInfoWindow?.Context?.StageInfo is not null);
-        Say($"stage info of {map.Context!.StageInfoWindow!.Context!.StageInfo!.Id}");
-        yield return Until(() => StageManager.CurStageData is not null);
-        Say($"stage {StageManager.CurStageData!.stageId} started as play {StageManager.CurStageData.data.stagePlayId}");
+        var info = map.Context!.StageInfoWindow!.Context!.StageInfo!;
+        Say($"stage info of {info.Id}");
+        int stamina = ZovoManager.Context.Common.myInfoContext!.Stemina;
+        var comingSoon = LocalizationManager.TextOrKey(LobbyMenuOpener.ComingSoonKey);
+        yield return Until(() => NotificationManager.Instance?.m_NotificationArea?.SceneObject.GetComponentsInChildren<Notification>().Any(n => n.Text == comingSoon) == true);
+        Say($"stage {info.Id} not started: coming soon, stamina {ZovoManager.Context.Common.myInfoContext!.Stemina} of {stamina} kept");
 
-        // The battle is not in this build: report the stage won as it would, so the stage may be reconned.
-        bool reported = false;
-        EndStageAPI.Run(StageManager.CurStageData!.data.stagePlayId, 3, true, reply => reported = reply is { code: 0 });
-        yield return Until(() => reported);
-        Say($"stage {StageManager.CurStageData!.stageId} reported won with 3 stars");
+        // The battle is not in this build: the stage is marked cleared as a win would, so it may be reconned.
+        yield return DevBackendSeed.Run("StageDemo",
+            new DevBackendSeed.Statement("INSERT INTO stages (user_id, stage_id, star) VALUES ($u, $s, 3) ON CONFLICT(user_id, stage_id) DO UPDATE SET star = 3",
+                ("$s", info.Id)));
+        bool refreshed = false;
+        ZovoManager.APIData.UpdateMyStageAll(onCompleted: _ => refreshed = true);
+        yield return Until(() => refreshed);
+        Say($"stage {info.Id} marked cleared with {info.UserStage?.Star} stars");
 
         var party = ZovoManager.Context.HeroParty.worldHeroPartyContext!.HeroSlots;
         yield return Until(() => party.GetContextFromID(2).Hero is null);

@@ -75,9 +75,18 @@ public sealed class LocalAdvertService : IAdvertService
     }
 }
 
-/// <summary>The advert on screen: a dimmed screen, the advert's panel with its progress, and skip or close.</summary>
+/// <summary>
+/// The advert on screen: a dimmed screen, the advert's panel with its progress, and skip or close. Its texts
+/// are keys of the program's text tables, in the player's language.
+/// </summary>
 public sealed class LocalAdvertWindow : Behaviour
 {
+    public const string TitleKey = "Advertise/Standin/Title";
+    public const string DescKey = "Advertise/Standin/Desc";
+    public const string CountdownKey = "Advertise/Standin/Countdown";
+    public const string SkipKey = "Advertise/Standin/Skip";
+    public const string CloseKey = "Button_Close";
+
     private float m_Duration;
     private float m_Elapsed;
     private Action<AdvertShowResult>? m_Callback;
@@ -102,18 +111,18 @@ public sealed class LocalAdvertWindow : Behaviour
             var panel = root.Child("Panel").At(UiAlignment.MiddleCenter, 0, 0, 1280, 720).Panel(new Color(0.14f, 0.2f, 0.32f), radius: 30, outline: 4, shadow: 12);
             panel.Child("Tag").At(UiAlignment.UpperLeft, 30, -26, 200, 56).Panel(new Color(0.95f, 0.78f, 0.25f), radius: 16, outline: 0)
                 .Child("Text", t => t.Label("AD", 34, new Color(0.1f, 0.1f, 0.12f)));
-            panel.Child("Title").At(UiAlignment.MiddleCenter, 0, 110, 1100, 110).Label("광고 · Advertisement", 72, Color.White);
-            panel.Child("Placement").At(UiAlignment.MiddleCenter, 0, 10, 1100, 60).Label(placementId, 34, new Color(0.75f, 0.8f, 0.9f));
+            panel.Child("Title").At(UiAlignment.MiddleCenter, 0, 110, 1100, 110).LabelKey(TitleKey, 72, Color.White);
+            panel.Child("Desc").At(UiAlignment.MiddleCenter, 0, 10, 1100, 90).LabelKey(DescKey, 34, new Color(0.75f, 0.8f, 0.9f));
             var track = panel.Child("Track").At(UiAlignment.MiddleCenter, 0, -110, 960, 28).Panel(new Color(0.07f, 0.09f, 0.14f), radius: 12, outline: 0);
             window.m_Bar = track.Child("Fill").Stretch(4, 4, 4, 4).Image(new Color(0.4f, 0.82f, 0.45f), type: ImageType.Filled).Get<Image>();
             window.m_Bar!.FillMethod = FillMethod.Horizontal;
             window.m_Bar.FillAmount = 0;
             window.m_Countdown = panel.Child("Countdown").At(UiAlignment.MiddleCenter, 0, -170, 600, 60).Label("", 36, Color.White).Get<Label>();
             window.m_Skip = panel.Child("Skip").At(UiAlignment.LowerRight, -30, 30, 300, 90).Panel(new Color(0.3f, 0.34f, 0.44f), radius: 22).Button()
-                .Child("Text", t => t.Label("건너뛰기 · Skip", 32, Color.White)).Object;
+                .Child("Text", t => t.LabelKey(SkipKey, 32, Color.White)).Object;
             window.m_Skip.GetComponent<Button>()!.OnClick.AddListener(window.OnSkip);
             window.m_Close = panel.Child("Close").At(UiAlignment.LowerRight, -30, 30, 300, 90).Panel(new Color(0.36f, 0.72f, 0.36f), radius: 22).Button()
-                .Child("Text", t => t.Label("닫기 · Close", 32, Color.White)).Object;
+                .Child("Text", t => t.LabelKey(CloseKey, 32, Color.White)).Object;
             window.m_Close.GetComponent<Button>()!.OnClick.AddListener(window.OnClose);
             window.m_Close.SetActive(false);
         }
@@ -134,9 +143,19 @@ public sealed class LocalAdvertWindow : Behaviour
         if (m_Bar is not null)
             m_Bar.FillAmount = m_Duration <= 0 ? 1 : m_Elapsed / m_Duration;
         if (m_Countdown is not null)
-            m_Countdown.Text = IsOver ? "" : MathF.Ceiling(m_Duration - m_Elapsed).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            m_Countdown.Text = IsOver ? "" : FormatCountdown(Runtime.Localizer.Get(CountdownKey), (int)MathF.Ceiling(m_Duration - m_Elapsed));
         m_Skip?.SetActive(!IsOver);
         m_Close?.SetActive(IsOver);
+    }
+
+    /// <summary>The seconds left in the table's format ("{0}"); the bare number when the format is missing or broken.</summary>
+    private static string FormatCountdown(string format, int seconds)
+    {
+        var number = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!format.Contains("{0}", StringComparison.Ordinal))
+            return number;
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, number); }
+        catch (FormatException) { return number; }
     }
 
     /// <summary>Leaves before the end: the advert counts as skipped.</summary>

@@ -26,6 +26,13 @@ public class APIResult
     /// <summary>Server time of the reply; strictly increasing, so a repeated value means the same snapshot.</summary>
     public int timestamp;
 
+    /// <summary>
+    /// When the client received the reply, on the clock the countdowns run by; a cached copy read later is
+    /// that much older than the seconds it carries. Unset (no age) for a reply made in the client.
+    /// </summary>
+    [JsonIgnore]
+    public DateTime receivedAt;
+
     /// <summary>The request's own form fields, stored by the transport after the reply was parsed.</summary>
     [JsonIgnore]
     public OrderedDictionary<string, string> arguments = new();

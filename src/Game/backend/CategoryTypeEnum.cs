@@ -97,5 +97,7 @@ public static partial class CategoryTypeEnum
     public enum WhereToGet
     {
         get_in_stage = 1, get_in_shop = 2, get_in_craft = 3, get_in_supply = 4,
+        /// <summary>A recruit (gacha) banner gives the item; its detail id is the banner's.</summary>
+        get_in_gacha = 5,
     }
 }

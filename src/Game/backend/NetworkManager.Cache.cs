@@ -49,6 +49,9 @@ public static partial class NetworkManager
         }
         APICache.Remove(typeof(T));
         Log.Info($"[NerworkManager] SetAPICache: API {typeof(T).Name} Cached from {sender.GetType().Name}");
+        // An embedded list arrived with the reply that carries it.
+        if (result is not null && result.receivedAt == default && sender is APIResult carrier)
+            result.receivedAt = carrier.receivedAt;
         TryingSetAPICache(result);
     }
 

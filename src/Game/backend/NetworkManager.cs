@@ -231,6 +231,7 @@ public static partial class NetworkManager
         }
 
         reply.arguments = dict;
+        reply.receivedAt = ZovoManager.Context.Countdown.Now;
         if (reply.token is not null)
             StoreToken(reply.token, host);
         TryingInvokeAPISetCache(reply);

@@ -204,9 +204,26 @@ public partial class DialogScriptManager : Behaviour
             // Requests made during the loop (the flag event re-arms IsOneOffFlagOn) wait for their next change.
             pending.Clear();
         }
-        if (ExecuteScriptQueue is { Count: > 0 } q && !WindowSystem.IsAliveWindowExistOfType<DialogScriptWindow>())
+        if (ExecuteScriptQueue is { Count: > 0 } q && !WindowSystem.IsAliveWindowExistOfType<DialogScriptWindow>() && !IsAwaitedPopupOpen())
             DialogScriptWindow.ShowFromResource(q.Dequeue());
     }
+
+    /// <summary>
+    /// Popups a queued script waits for: they ask the player for a tap (collect the rewards, stamp the day)
+    /// that a script's window and its arrows would cover, and the arrows would point at what they hide.
+    /// </summary>
+    private static readonly Type[] s_AwaitedPopups = [typeof(RewardItemWindow), typeof(AttendanceWindow)];
+
+    private static bool IsAwaitedPopupOpen()
+    {
+        foreach (var type in s_AwaitedPopups)
+            if (WindowSystem.IsAliveWindowExistOfType(type))
+                return true;
+        return false;
+    }
+
+    /// <summary>A fired script waits in the queue for its turn.</summary>
+    public static bool HasQueuedScripts => instance is { ExecuteScriptQueue.Count: > 0 };
 
     /// <summary>Back to a fresh process (tests).</summary>
     internal static void ResetForTests()

@@ -271,7 +271,7 @@ public static class GachaTemplates
     {
         var row = RewardRow<WeaponGachaRewardContext>(rt, "GachaWeaponRewardRow", "Weapon.ItemInfo", "bullet");
         row.Child("Amount").At(UiAlignment.MiddleLeft, 540, 0, 100, 60).Label("", UiTheme.BodySize - 4, UiTheme.TextDim, UiAlignment.MiddleLeft)
-            .BindText("Weapon.Amount", "×{0}");
+            .BindText("Weapon.Amount", ItemWidgets.AmountFormat);
         row.Child("Chance").Stretch(940, 0, 30, 0).Label("", UiTheme.BodySize, Gold, UiAlignment.MiddleRight)
             .BindText(nameof(WeaponGachaRewardContext.Probability), "{0}%");
         return row;

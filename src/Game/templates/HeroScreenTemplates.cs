@@ -159,7 +159,7 @@ public static class HeroScreenTemplates
 
     private static UiNode BuildSkinCell(Runtime rt)
     {
-        var cell = UiNode.Root(rt, "SelectSkinCell").Cell<HeroSkinInfoContext>().Size(250, 300)
+        var cell = UiNode.Root(rt, "SelectSkinCell").Cell<HeroSkinInfoContext>().Size(250, 400)
             .Panel(UiTheme.PanelLight with { A = 0.55f }, radius: 24, outline: 0);
         // The worn skin's card is lit behind its picture.
         cell.Child("Equipped").Stretch().Panel(UiTheme.Accent, radius: 24, outline: 0).BindActive(nameof(HeroSkinInfoContext.IsEquipped));
@@ -168,6 +168,14 @@ public static class HeroScreenTemplates
         var locked = frame.Child("Locked").Stretch().Panel(new Color(0.05f, 0.05f, 0.07f, 0.78f), radius: 22, outline: 0)
             .BindActive(nameof(HeroSkinInfoContext.IsUnlocked), invert: true);
         locked.Child("Icon").At(UiAlignment.MiddleCenter, 0, 0, 80, 80).Image(UiTheme.TextDim, LobbyArt.Icon("lock"));
+        Fitted(cell.Child("Name").Band(top: true, 40, inset: 240, left: 10, right: 10).Label("", UiTheme.SmallSize + 2, UiTheme.Text).Shadow(UiTheme.Shadow)
+            .BindKey(nameof(HeroSkinInfoContext.NameKey)), 14);
+        // A skin the player lacks says where it can be had and for how much.
+        var offer = cell.Child("Offer").Band(top: true, 60, inset: 278, left: 8, right: 8).Label("", UiTheme.SmallSize - 2, UiTheme.Accent)
+            .BindActive(nameof(HeroSkinInfoContext.IsUnlocked), invert: true).With<Label>(l => { l.Wrap = true; l.AutoSize = true; l.MinFontSize = 14; });
+        offer.BindText(offer.Provider<SkinShopOfferProvider>(
+            (nameof(SkinShopOfferProvider.Template), Binding.Path(nameof(HeroSkinInfoContext.Template))),
+            (nameof(SkinShopOfferProvider.IsUnlocked), Binding.Path(nameof(HeroSkinInfoContext.IsUnlocked)))));
         var state = cell.Child("State").Band(top: false, 56, inset: 8, left: 10, right: 10);
         Fitted(state.Child("Equipped").Stretch().LabelKey("MyHeroDetail_SelectSkinPopupWindow/Equipped", UiTheme.SmallSize, UiTheme.TextDark)
             .BindActive(nameof(HeroSkinInfoContext.IsEquipped)), 14);
@@ -234,10 +242,10 @@ public static class HeroScreenTemplates
         var row = UiNode.Root(rt, "HeroAscendStatRow").Cell<AscendContext.PrimaryStatusSetContext>().Size(600, 56).Layout(preferredHeight: 56)
             .Panel(UiTheme.PanelLight with { A = 0.5f }, radius: 16, outline: 0);
         Fitted(row.Child("Name").Stretch(20, 0, 330, 0).Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleLeft).BindKey("Current.CategoryType.NameKey"), 14);
-        row.Child("Current").Stretch(270, 0, 190, 0).Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleRight).BindText("Current.Value", "{0:0.#}");
+        row.Child("Current").Stretch(270, 0, 190, 0).Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleRight).BindText("Current.Value", HeroTemplates.PrimaryStatFormat);
         row.Child("Arrow").At(UiAlignment.MiddleRight, -140, 0, 36, 36).Image(UiTheme.Accent, LobbyArt.Icon("next"));
         row.Child("Next").Stretch(470, 0, 16, 0).Label("", UiTheme.BodySize - 2, UiTheme.Accent, UiAlignment.MiddleRight).Shadow(UiTheme.Shadow)
-            .BindText("Next.Value", "{0:0.#}");
+            .BindText("Next.Value", HeroTemplates.PrimaryStatFormat);
         return row;
     }
 

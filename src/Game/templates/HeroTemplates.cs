@@ -23,6 +23,9 @@ public static class HeroTemplates
     public const string HeroCardPath = "UI/MyHeroesHeroCard";
     public const string PickerCardPath = "UI/SelectHeroHeroCard";
     public const string PrimaryStatRowPath = "UI/MyHeroDetailPrimaryStatRow";
+
+    /// <summary>Attack, defence, critical and HP read as whole numbers, the fraction rounded; the other stats keep theirs.</summary>
+    public const string PrimaryStatFormat = "{0:N0}";
     public const string NormalStatRowPath = "UI/MyHeroDetailNormalStatRow";
     public const string DetailTabPath = "UI/MyHeroDetailCategoryTab";
     public const string DetailItemCellPath = "UI/MyHeroDetailItemCell";
@@ -206,10 +209,10 @@ public static class HeroTemplates
             .Panel(UiTheme.PanelLight with { A = 0.5f }, radius: 16, outline: 0);
         Fitted(row.Child("Name").Stretch(22, 0, 300, 0).Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleLeft).BindKey("CategoryType.NameKey"));
         row.Child("Value").Stretch(250, 0, 130, 0).Label("", UiTheme.BodySize, UiTheme.Text, UiAlignment.MiddleRight).Shadow(UiTheme.Shadow)
-            .BindText(nameof(PrimaryStatus.Value), "{0:0.#}");
+            .BindText(nameof(PrimaryStatus.Value), PrimaryStatFormat);
         // Anchored right, so the bonus stays just after the value however wide the column grows.
         row.Child("Additive").Column(left: false, 104, inset: 16).Label("", UiTheme.SmallSize + 2, UiTheme.Positive, UiAlignment.MiddleLeft)
-            .BindText(nameof(PrimaryStatus.AdditiveValue), "+{0:0.#}").BindActive(nameof(PrimaryStatus.AdditiveValue));
+            .BindText(nameof(PrimaryStatus.AdditiveValue), "+" + PrimaryStatFormat).BindActive(nameof(PrimaryStatus.AdditiveValue));
         return row;
     }
 
@@ -354,8 +357,15 @@ public static class HeroTemplates
 
         // The selected stack and what can be done with it.
         var selection = panel.Child("Selection").Band(top: false, 214, inset: 20, left: 20, right: 20).Panel(UiTheme.PanelDark with { A = 0.6f }, radius: 20, outline: 0);
-        Fitted(selection.Child("NoSelection").Stretch(24, 100, 24, 10).LabelKey("MyHeroDetailWindow/SelectItem", UiTheme.SmallSize, UiTheme.TextDim)
-            .BindActive(nameof(InventoryContext.SelectedItem), invert: true));
+        // What a tap on a stack does, by the tab: wear it, or feed it to the hero.
+        var noSelection = selection.Child("NoSelection").Stretch(24, 100, 24, 10).BindActive(nameof(InventoryContext.SelectedItem), invert: true);
+        var toEquip = Fitted(noSelection.Child("Equip").Stretch().LabelKey("MyHeroDetailWindow/SelectItem", UiTheme.SmallSize, UiTheme.TextDim));
+        var toFeed = Fitted(noSelection.Child("Feed").Stretch().LabelKey("MyHeroDetailWindow/SelectExpItem", UiTheme.SmallSize, UiTheme.TextDim));
+        var hintByMenu = noSelection.Add<ItemCategoryTypeEnumGroupActiveSetter>();
+        hintByMenu.EnumObjectMapping.Add(new() { EnumValue = Menu.weapon, Object = toEquip.Object });
+        hintByMenu.EnumObjectMapping.Add(new() { EnumValue = Menu.accessory, Object = toEquip.Object });
+        hintByMenu.EnumObjectMapping.Add(new() { EnumValue = Menu.expable, Object = toFeed.Object });
+        hintByMenu.Data = Binding.Path("SelectedCategoryType.Id");
         var shown = selection.Child("Selected").Stretch().BindActive(nameof(InventoryContext.SelectedItem));
         ItemWidgets.Slot(shown, "Item", "SelectedItem.Item.ItemInfo", 100).At(UiAlignment.UpperLeft, 16, -10, 100, 100);
         Fitted(shown.Child("Name").At(UiAlignment.UpperLeft, 132, -12, 390, 50)

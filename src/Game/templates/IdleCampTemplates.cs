@@ -31,6 +31,12 @@ public static class IdleCampTemplates
     /// <summary>How much larger than their drawing the heroes stand in the camp.</summary>
     public const float FigureScale = 1.35f;
 
+    /// <summary>The solid ring around the fire: its glow on the ground, less the walkers' clearance.</summary>
+    public const float FireRingRadius = 1.9f;
+
+    /// <summary>The stations' finished-craft badges sort above everything that stands in the camp.</summary>
+    private const int BadgeOrder = 100;
+
     public static void Register(BuiltinResources resources)
     {
         resources.RegisterTemplate(MainSceneManager.IdleCampPath, BuildCamp);
@@ -52,11 +58,14 @@ public static class IdleCampTemplates
         var manager = camp.AddComponent<IdleCampManager>();
 
         Ground(camp);
-        Obstacle(camp, "FireStones", new Vector2(0, -0.6f), new Vector2(1.6f, 1.4f));
+        // Nobody stands in the fire's light: the ring reaches as far as its glow on the ground.
+        var fire = new SceneObject(rt, "FireRing", camp) { Layer = ObstacleLayer };
+        fire.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
+        fire.AddComponent<CircleCollider>().Radius = FireRingRadius;
         var tent = TentSprite();
         foreach (var (name, at) in new[] { ("TentA", new Vector2(-5.9f, -2.7f)), ("TentB", new Vector2(4.7f, 0.7f)), ("TentC", new Vector2(9.2f, 3.9f)) })
         {
-            SpriteAt(camp, name, tent, at, -50);
+            Standing(SpriteAt(camp, name, tent, at, 0));
             Obstacle(camp, name + "Block", at + new Vector2(0, 0.8f), new Vector2(2.8f, 1.4f));
         }
 
@@ -116,6 +125,7 @@ public static class IdleCampTemplates
         root.Transform.LocalPosition = new Vector3(at, 0);
         var holder = root.AddComponent<ContextHolder>();
         holder.ContextType = typeof(CraftCamp.CraftCampContext);
+        Standing(root);
         art(root);
         Obstacle(root, "Footprint", new Vector2(0, 0.35f), new Vector2(2.0f, 0.9f));
         var touch = new SceneObject(camp.Runtime, "TouchArea", root).AddComponent<BoxCollider>();
@@ -136,6 +146,8 @@ public static class IdleCampTemplates
         var switcher = new SceneObject(rt, "BadgeSwitch", station);
         var badge = new SceneObject(rt, "Badge", station);
         badge.Transform.LocalPosition = new Vector3(at, 0);
+        // Over every hero, whichever side of the station it stands.
+        Standing(badge, BadgeOrder);
         Shape(badge, "Rim", ShapeKind.Disc, Vector2.Zero, new Vector2(0.62f, 0.62f), Color.White, 60, "Default");
         Shape(badge, "Disc", ShapeKind.Disc, Vector2.Zero, new Vector2(0.52f, 0.52f), new Color(0.88f, 0.18f, 0.16f), 61, "Default");
         var label = new SceneObject(rt, "Count", badge);
@@ -198,6 +210,7 @@ public static class IdleCampTemplates
         var rt = camp.Runtime;
         var root = new SceneObject(rt, "NPCMilitaryTruck", camp);
         root.Transform.LocalPosition = new Vector3(Truck, 0);
+        Standing(root);
         var olive = new Color(0.33f, 0.40f, 0.22f);
         var oliveDark = new Color(0.24f, 0.30f, 0.16f);
         Shape(root, "Shadow", ShapeKind.Rectangle, new(0, 0.1f), new(3.6f, 0.3f), new Color(0, 0, 0, 0.25f), -32, "Default");
@@ -224,6 +237,7 @@ public static class IdleCampTemplates
     private static SceneObject BuildHero(Runtime rt)
     {
         var root = new SceneObject(rt, "IdleCampHero", null, null);
+        Standing(root);
         var agent = root.AddComponent<NavigationAgent>();
         agent.Speed = 1.8f;
         agent.Acceleration = 10f;
@@ -274,13 +288,26 @@ public static class IdleCampTemplates
         return root;
     }
 
-    private static void SpriteAt(SceneObject parent, string name, Sprite sprite, Vector2 at, int order)
+    private static SceneObject SpriteAt(SceneObject parent, string name, Sprite sprite, Vector2 at, int order)
     {
         var o = new SceneObject(parent.Runtime, name, parent);
         o.Transform.LocalPosition = new Vector3(at, 0);
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
         r.SortingOrder = order;
+        return o;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="o"/> stand among the heroes: it sorts with them by the height of its foot, so a
+    /// hero behind a tent, a station or the truck is drawn behind it and one in front over it.
+    /// </summary>
+    private static SceneObject Standing(SceneObject o, int order = 0)
+    {
+        var group = o.AddComponent<SortingGroup>();
+        group.SortingLayer = Layer;
+        group.SortingOrder = order;
+        return o;
     }
 
     /// <summary>A canvas tent drawn in code: a triangle with a darker door, its base at the pivot.</summary>

@@ -56,7 +56,8 @@ public static class IngameStageTemplates
         Mission(top, "Survive", "heart", 230, out var surviveGroup);
         window.m_Mission_SurviveCG = surviveGroup;
 
-        var clear = root.Child("ClearButton").At(UiAlignment.MiddleCenter, 0, 160, 420, 120)
+        // Low in the middle, between the joystick and the skill buttons: the camera keeps the heroes at the centre.
+        var clear = root.Child("ClearButton").At(UiAlignment.LowerCenter, 0, 70, 420, 120)
             .Panel(UiTheme.Positive, radius: 30, outline: 4, shadow: 6, raycast: true).Button(nameof(IngameStageContext.OnClearButton))
             .BindActive(nameof(IngameStageContext.IsCleared));
         clear.Child("Text").Stretch(10, 4, 10, 4).LabelKey("IngameStageWindow/Clear", UiTheme.TitleSize - 8, UiTheme.Text).Shadow(UiTheme.Shadow);

@@ -123,7 +123,7 @@ public static class InventoryTemplates
         ShowWhenSelected(state, cell, lit, nameof(ItemsContext.SelectedItem));
         ItemFrame(cell.Child("Frame"), "Item.ItemInfo.Rare", "Item.ItemInfo.Icon", 20);
         cell.Child("Amount").At(UiAlignment.LowerRight, -12, 6, size - 24, 40)
-            .Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Item.Amount", "×{0:N0}");
+            .Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Item.Amount", ItemWidgets.AmountFormat);
         var equipped = cell.Child("Equipped").At(UiAlignment.UpperLeft, 6, -6, 46, 46).Image(UiTheme.Positive, UiArt.Circle(23, outline: 3))
             .BindActive(nameof(InventoryItemSlotContext.IsEquipped));
         equipped.Child("Icon").Stretch(9, 9, 9, 9).Image(UiTheme.Text, LobbyArt.Icon("hero"));
@@ -175,7 +175,7 @@ public static class InventoryTemplates
         shown.Child("Rare").At(UiAlignment.UpperLeft, 232, -90, 300, 40)
             .Label("", UiTheme.SmallSize, UiTheme.Accent, UiAlignment.MiddleLeft).BindKey("SelectedItem.Item.ItemInfo.RareTextKey");
         shown.Child("Amount").At(UiAlignment.UpperLeft, 232, -134, 300, 40)
-            .Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft).BindText("SelectedItem.Item.Amount", "×{0:N0}");
+            .Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft).BindText("SelectedItem.Item.Amount", ItemWidgets.AmountFormat);
         var equipped = shown.Child("Equipped").At(UiAlignment.UpperLeft, 28, -222, 504, 48).Panel(UiTheme.Positive with { A = 0.35f }, radius: 18, outline: 0)
             .BindActive("SelectedItem.IsEquipped");
         Fitted(equipped.Child("Text").Stretch(16, 0, 16, 0).LabelKey("Lobby_InventoryWindow/Equipped", UiTheme.SmallSize, UiTheme.Text, UiAlignment.MiddleLeft));
@@ -256,7 +256,8 @@ public static class InventoryTemplates
             .Button(nameof(WhereToGetContext.OnItemSelected), UiNode.Item);
         var badge = row.Child("Badge").At(UiAlignment.MiddleLeft, 18, 0, 68, 68).Image(UiTheme.Header, UiArt.Circle(34, outline: 3));
         foreach (var (type, icon) in new[] { (CategoryTypeEnum.WhereToGet.get_in_stage, "flag"), (CategoryTypeEnum.WhereToGet.get_in_shop, "shop"),
-                     (CategoryTypeEnum.WhereToGet.get_in_craft, "hammer"), (CategoryTypeEnum.WhereToGet.get_in_supply, "supply") })
+                     (CategoryTypeEnum.WhereToGet.get_in_craft, "hammer"), (CategoryTypeEnum.WhereToGet.get_in_supply, "supply"),
+                     (CategoryTypeEnum.WhereToGet.get_in_gacha, "gem") })
             badge.Child(icon).Stretch(14, 14, 14, 14).Image(UiTheme.Text, LobbyArt.Icon(icon))
                 .Bind<Image>(nameof(WhereToGetItemContext.Type), (image, v) => image.Enabled = v is CategoryTypeEnum.WhereToGet t && t == type);
         var title = Fitted(row.Child("Title").Stretch(110, 0, 90, 0).Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow));
@@ -285,8 +286,10 @@ public static class InventoryTemplates
         content.Vertical(spacing: 14, padding: new RectOffset(30, 30, 20, 20), controlHeight: true)
             .Fit(FitMode.Unconstrained, FitMode.PreferredSize)
             .Items("ItemInfo.WhereToGet.Collection", rt.Resources.GetTemplate(WhereToGetEntryPath));
-        Fitted(list.Child("Empty").Stretch(40, 40, 40, 40).LabelKey("WhereToGetPopupWindow/None", UiTheme.BodySize, UiTheme.TextDim)
-            .BindActive("ItemInfo.WhereToGet.Collection.Count", invert: true));
+        var empty = list.Child("Empty").Stretch(40, 40, 40, 40).Label("", UiTheme.BodySize, UiTheme.TextDim)
+            .BindActive("ItemInfo.WhereToGet.Collection.Count", invert: true);
+        empty.BindText(empty.Provider<WhereToGetMadeFromProvider>((nameof(WhereToGetMadeFromProvider.ItemId), Binding.Path("ItemInfo.Id"))));
+        Fitted(empty);
         return root;
     }
 
@@ -368,7 +371,7 @@ public static class InventoryTemplates
         Fitted(panel.Child("Name").At(UiAlignment.UpperLeft, 290, -top - 10, 500, 60)
             .Label("", UiTheme.BodySize + 4, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow).BindKey("targetItemSlot.Item.ItemInfo.NameKey"), 18);
         Fitted(panel.Child("Held").At(UiAlignment.UpperLeft, 290, -top - 74, 500, 44)
-            .Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft).BindText(nameof(DismantleContext.MaxCount), "×{0:N0}"));
+            .Label("", UiTheme.SmallSize, UiTheme.TextDim, UiAlignment.MiddleLeft).BindText(nameof(DismantleContext.MaxCount), ItemWidgets.AmountFormat));
 
         // The choice: minus, "amount / stack", plus.
         var amount = panel.Child("Amount").At(UiAlignment.UpperRight, -60, -top - 50, 480, 100).Panel(UiTheme.PanelDark, radius: 24, outline: 3);

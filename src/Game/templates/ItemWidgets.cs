@@ -8,6 +8,9 @@ namespace Zovo.Templates;
 /// <summary>Pieces the item windows share: an item on its rarity frame, an amount stepper and a priced button.</summary>
 public static class ItemWidgets
 {
+    /// <summary>How every item amount reads: the times sign and the number grouped by thousands ("×1,000").</summary>
+    public const string AmountFormat = "×{0:N0}";
+
     /// <summary>
     /// The item whose info is at <paramref name="infoPath"/> on a frame of its rarity, <paramref name="size"/>
     /// square and placed by the caller.

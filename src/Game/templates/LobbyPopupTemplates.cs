@@ -52,7 +52,9 @@ public static class LobbyPopupTemplates
 
         var links = panel.Child("Links").Band(top: false, 96, inset: 34, left: 40, right: 40)
             .Horizontal(spacing: 30, align: UiAlignment.MiddleCenter, controlHeight: false, expandHeight: false);
-        LinkButton(links, "ReviewButton", "star", "SettingsPopupWindow/Review", nameof(SettingsContext.OnReviewButton));
+        // A store page to review on exists for the phones only.
+        LinkButton(links, "ReviewButton", "star", "SettingsPopupWindow/Review", nameof(SettingsContext.OnReviewButton))
+            .BindActive(nameof(SettingsContext.IsMobile));
         LinkButton(links, "TermsButton", "shield", "SettingsPopupWindow/Terms", nameof(SettingsContext.OnPrivacyButton));
         LinkButton(links, "SupportButton", "support", "SettingsPopupWindow/Support", nameof(SettingsContext.OnCSButton));
         LinkButton(links, "CreditsButton", "book", "SettingsPopupWindow/Credits", nameof(SettingsContext.OnCreditsButton));
@@ -107,13 +109,15 @@ public static class LobbyPopupTemplates
         FieldValue(code).BindText("MyInfo.UserCode");
         SmallIconButton(code, "CopyButton", "copy", UiTheme.PanelLight, nameof(SettingsContext.OnUserIdCopyButton)).At(UiAlignment.MiddleRight, -10, 0, 64, 64);
 
-        // The account link: the platform's sign-in until the account is linked, then its mark.
+        // The account link: the platform's sign-in (an e-mail account where there is none) until the account is linked, then its mark.
         var link = card.Child("Link").Band(top: true, 100, inset: 392, left: 32, right: 32);
         var unlinked = link.Child("Unlinked").BindActive("MyInfo.IsAccountLinked", invert: true);
         WideButton(unlinked, "GoogleButton", "link", "SettingsPopupWindow/LinkGoogle", new Color(0.94f, 0.94f, 0.96f), UiTheme.TextDark,
             nameof(SettingsContext.LinkAccountWithGoogle)).BindActive(nameof(SettingsContext.IsAndroid));
         WideButton(unlinked, "AppleButton", "link", "SettingsPopupWindow/LinkApple", new Color(0.05f, 0.05f, 0.07f), UiTheme.Text,
-            nameof(SettingsContext.LinkAccountWithApple)).BindActive(nameof(SettingsContext.IsAndroid), invert: true);
+            nameof(SettingsContext.LinkAccountWithApple)).BindActive(nameof(SettingsContext.IsIPhone));
+        WideButton(unlinked, "EmailButton", "mail", "SettingsPopupWindow/LinkEmail", UiTheme.Header, UiTheme.Text,
+            nameof(SettingsContext.LinkAccountWithEmail)).BindActive(nameof(SettingsContext.IsMobile), invert: true);
         var linked = link.Child("Linked").Panel(UiTheme.Positive with { A = 0.3f }, radius: 24, outline: 0).BindActive("MyInfo.IsAccountLinked");
         linked.Child("Icon").At(UiAlignment.MiddleLeft, 28, 0, 52, 52).Image(UiTheme.Positive, LobbyArt.Icon("check"));
         linked.Child("Text").Stretch(96, 0, 24, 0).LabelKey("SettingsPopupWindow/Linked", UiTheme.BodySize, UiTheme.Text, UiAlignment.MiddleLeft);
@@ -157,25 +161,26 @@ public static class LobbyPopupTemplates
         return button;
     }
 
-    /// <summary>Volumes, vibration, notifications and the language, one row each.</summary>
+    /// <summary>Volumes, vibration (phones only), notifications and the language, one row each from the top.</summary>
     private static void DeviceCard(UiNode card)
     {
-        VolumeRow(card, 0, "SEVolume", "sound", "SettingsPopupWindow/SEVolume", "Settings.SEVolume",
+        var rows = card.Child("Rows").Stretch(24, 0, 24, 100).Vertical(spacing: 14, controlHeight: false);
+        VolumeRow(rows, "SEVolume", "sound", "SettingsPopupWindow/SEVolume", "Settings.SEVolume",
             nameof(SettingsContext.OnSEMinusButton), nameof(SettingsContext.OnSEPlusButton));
-        VolumeRow(card, 1, "BGMVolume", "music", "SettingsPopupWindow/BGMVolume", "Settings.BGMVolume",
+        VolumeRow(rows, "BGMVolume", "music", "SettingsPopupWindow/BGMVolume", "Settings.BGMVolume",
             nameof(SettingsContext.OnBGMMinusButton), nameof(SettingsContext.OnBGMPlusButton));
-        Switch(SettingRow(card, 2, "Vibrate", "vibrate", "SettingsPopupWindow/Vibrate"), "Settings.IsVibrateOn");
-        Switch(SettingRow(card, 3, "Notification", "bell", "SettingsPopupWindow/Notification"), "Settings.IsNotificationOn");
+        Switch(SettingRow(rows, "Vibrate", "vibrate", "SettingsPopupWindow/Vibrate").BindActive(nameof(SettingsContext.IsMobile)), "Settings.IsVibrateOn");
+        Switch(SettingRow(rows, "Notification", "bell", "SettingsPopupWindow/Notification"), "Settings.IsNotificationOn");
 
-        var language = SettingRow(card, 4, "Language", "globe", "SettingsPopupWindow/Language");
+        var language = SettingRow(rows, "Language", "globe", "SettingsPopupWindow/Language");
         LanguageChoice(language, "English", "en", -24);
         LanguageChoice(language, "Korean", "ko", -210);
     }
 
-    /// <summary>Row <paramref name="index"/> of the device card: a pictogram and a caption at its left.</summary>
-    private static UiNode SettingRow(UiNode card, int index, string name, string icon, string captionKey)
+    /// <summary>A row of the device card, stacked under the ones before it: a pictogram and a caption at its left.</summary>
+    private static UiNode SettingRow(UiNode rows, string name, string icon, string captionKey)
     {
-        var row = card.Child(name).Band(top: true, 100, inset: 100 + index * 114, left: 24, right: 24).Panel(Row, radius: 20, outline: 0);
+        var row = rows.Child(name).Size(0, 100).Layout(preferredHeight: 100).Panel(Row, radius: 20, outline: 0);
         row.Child("Icon").At(UiAlignment.MiddleLeft, 22, 0, 56, 56).Image(UiTheme.Text, LobbyArt.Icon(icon));
         row.Child("Caption").At(UiAlignment.MiddleLeft, 94, 0, 190, 80).LabelKey(captionKey, UiTheme.BodySize, UiTheme.Text, UiAlignment.MiddleLeft)
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 18; });
@@ -183,9 +188,9 @@ public static class LobbyPopupTemplates
     }
 
     /// <summary>Minus, a bar of ten steps filled to the volume, plus and the volume in percent.</summary>
-    private static void VolumeRow(UiNode card, int index, string name, string icon, string captionKey, string path, string minus, string plus)
+    private static void VolumeRow(UiNode rows, string name, string icon, string captionKey, string path, string minus, string plus)
     {
-        var row = SettingRow(card, index, name, icon, captionKey);
+        var row = SettingRow(rows, name, icon, captionKey);
         row.Child("Percent").At(UiAlignment.MiddleRight, -18, 0, 96, 60).Label("", UiTheme.SmallSize + 2, UiTheme.Accent, UiAlignment.MiddleRight)
             .BindText(path, "{0:0%}");
         SmallIconButton(row, "PlusButton", "plus", UiTheme.Header, plus).At(UiAlignment.MiddleRight, -124, 0, 68, 68);
@@ -224,13 +229,14 @@ public static class LobbyPopupTemplates
     private static bool IsLanguage(object? value, string code) => value is string s && string.Equals(s, code, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>An outside link along the bottom: a pictogram and a caption.</summary>
-    private static void LinkButton(UiNode row, string name, string icon, string captionKey, string command)
+    private static UiNode LinkButton(UiNode row, string name, string icon, string captionKey, string command)
     {
         var button = row.Child(name).Layout(preferredWidth: 380, preferredHeight: 92).Size(380, 92)
             .Panel(UiTheme.PanelLight, radius: 24, outline: 3, shadow: 4).Button(command);
         button.Child("Icon").At(UiAlignment.MiddleLeft, 28, 0, 48, 48).Image(UiTheme.Accent, LobbyArt.Icon(icon));
         button.Child("Text").Stretch(90, 4, 24, 4).LabelKey(captionKey, UiTheme.BodySize - 2, UiTheme.Text).Shadow(UiTheme.Shadow)
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 18; });
+        return button;
     }
 
     // ---- attendance --------------------------------------------------------------------------------
@@ -304,7 +310,7 @@ public static class LobbyPopupTemplates
             .Bind<Image>("Reward.ItemInfo.Rare", (img, v) => img.Color = Color.Lerp(UiTheme.PanelDark, RewardTemplates.RareColor(v), 0.35f));
         RewardTemplates.ItemPicture(slot, "Reward.ItemInfo.Icon", 18);
         body.Child("Amount").Band(top: false, 52, inset: 8, left: 8, right: 8)
-            .Label("", UiTheme.SmallSize + 4, UiTheme.Text).Shadow(Color.Black, 2, -2).BindText("Reward.Amount", "×{0:N0}")
+            .Label("", UiTheme.SmallSize + 4, UiTheme.Text).Shadow(Color.Black, 2, -2).BindText("Reward.Amount", ItemWidgets.AmountFormat)
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 16; });
 
         var stamp = cell.Child("Stamp");

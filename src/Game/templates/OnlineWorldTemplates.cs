@@ -40,8 +40,8 @@ public static class OnlineWorldTemplates
         UiTemplates.Register(resources, RoomCellPath, BuildRoomCell);
         UiTemplates.Register(resources, UserCellPath, BuildUserCell);
         UiTemplates.Register(resources, EmojiCellPath, BuildEmojiCell);
-        UiTemplates.Register(resources, StatCellPath, rt => BuildStatCell<MyHeroDetailWindow.MyHeroDetailContext.NormalStatusContext>(rt, "StatCell"));
-        UiTemplates.Register(resources, PrimaryStatCellPath, rt => BuildStatCell<MyHeroDetailWindow.MyHeroDetailContext.PrimaryStatusContext>(rt, "PrimaryStatCell"));
+        UiTemplates.Register(resources, StatCellPath, rt => BuildStatCell<MyHeroDetailWindow.MyHeroDetailContext.NormalStatusContext>(rt, "StatCell", "{0:0.##}"));
+        UiTemplates.Register(resources, PrimaryStatCellPath, rt => BuildStatCell<MyHeroDetailWindow.MyHeroDetailContext.PrimaryStatusContext>(rt, "PrimaryStatCell", HeroTemplates.PrimaryStatFormat));
         UiTemplates.Register(resources, WindowTemplates.PathOf<OnlineWorldWindow>(), BuildWorldWindow);
         UiTemplates.Register(resources, WindowTemplates.PathOf<OnlineWorldLobbyWindow>(), BuildLobbyWindow);
         UiTemplates.Register(resources, WindowTemplates.PathOf<OnlineWorldUserListWindow>(), BuildUserListWindow);
@@ -174,11 +174,11 @@ public static class OnlineWorldTemplates
     }
 
     /// <summary>A stat row: the stat's name and its value (both row kinds have them).</summary>
-    private static UiNode BuildStatCell<TRow>(Runtime rt, string name)
+    private static UiNode BuildStatCell<TRow>(Runtime rt, string name, string format)
     {
         var cell = UiNode.Root(rt, name).Cell<TRow>().Size(520, 52).Layout(preferredWidth: 520, preferredHeight: 52);
         cell.Child("Name").At(UiAlignment.MiddleLeft, 10, 0, 300, 52).Label("", UiTheme.SmallSize + 2, UiTheme.TextDim, UiAlignment.MiddleLeft).BindKey("CategoryType.NameKey");
-        cell.Child("Value").At(UiAlignment.MiddleRight, -10, 0, 200, 52).Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleRight).BindText("Value", "{0:0.##}");
+        cell.Child("Value").At(UiAlignment.MiddleRight, -10, 0, 200, 52).Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleRight).BindText("Value", format);
         return cell;
     }
 

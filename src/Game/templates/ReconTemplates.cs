@@ -63,6 +63,10 @@ public static class ReconTemplates
                 .Items("HeroPartyContext.HeroSlots.Collection", rt.Resources.GetTemplate(PartySlotPath)));
 
         Caption(panel, "SupplyCaption", "Stage_ReconInfoPopupWindow/Supply", top + 354);
+        // A recon does not leave without supplies: the slot says so until they are chosen.
+        var required = panel.Child("SupplyRequired").At(UiAlignment.UpperLeft, 380, -(top + 352), 150, 48)
+            .Panel(UiTheme.Negative, radius: 16, outline: 2).BindActive(nameof(ReconInfoContext.SupplyItem), invert: true);
+        Fitted(required.Child("Text").Stretch(8, 2, 8, 2).LabelKey("Stage_ReconInfoPopupWindow/Required", UiTheme.SmallSize, UiTheme.Text).Shadow(UiTheme.Shadow), 14);
         var row = panel.Child("Middle").Band(top: true, 190, inset: top + 400, left: 50, right: 50);
         Supply(row.Child("Supply").At(UiAlignment.MiddleLeft, 0, 0, 640, 190));
         Estimate(row.Child("Estimate").At(UiAlignment.MiddleRight, 0, 0, 700, 190));
@@ -79,10 +83,11 @@ public static class ReconTemplates
         Fitted(chosen.Child("Name").Stretch(190, 95, 20, 30).Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow)
             .BindKey("SupplyItem.ItemInfo.NameKey"), 16);
         chosen.Child("Amount").Stretch(190, 30, 20, 95).Label("", UiTheme.BodySize, UiTheme.Accent, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow)
-            .BindText("SupplyItem.Amount", "×{0:N0}");
+            .BindText("SupplyItem.Amount", ItemWidgets.AmountFormat);
         var none = card.Child("None").Stretch().BindActive(nameof(ReconInfoContext.SupplyItem), invert: true);
-        none.Child("Icon").At(UiAlignment.MiddleLeft, 50, 0, 100, 100).Image(UiTheme.TextDim, LobbyArt.Icon("plus"));
-        Fitted(none.Child("Text").Stretch(190, 20, 20, 20).LabelKey("Stage_ReconInfoPopupWindow/ChooseSupply", UiTheme.BodySize - 4, UiTheme.TextDim, UiAlignment.MiddleLeft), 16);
+        none.Child("Icon").At(UiAlignment.MiddleLeft, 50, 0, 100, 100).Image(UiTheme.Accent, LobbyArt.Icon("plus"));
+        none.Child("Text").Stretch(190, 20, 20, 20).LabelKey("Stage_ReconInfoPopupWindow/ChooseSupplyNeeded", UiTheme.BodySize - 4, UiTheme.Text, UiAlignment.MiddleLeft)
+            .With<Label>(l => { l.Wrap = true; l.AutoSize = true; l.MinFontSize = 18; });
     }
 
     /// <summary>The expected duration and result stars.</summary>
@@ -187,7 +192,7 @@ public static class ReconTemplates
             ("A", Binding.FromHolder(cell.Get<ContextHolder>()!, "Item.ItemInfo")), ("B", Binding.Path("SupplyItem.ItemInfo"))));
         InventoryTemplates.ItemFrame(cell.Child("Frame"), "Item.ItemInfo.Rare", "Item.ItemInfo.Icon", 20);
         cell.Child("Amount").At(UiAlignment.LowerRight, -12, 6, 140, 40)
-            .Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Item.Amount", "×{0:N0}");
+            .Label("", UiTheme.SmallSize + 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Item.Amount", ItemWidgets.AmountFormat);
         cell.Button(nameof(SelectReconSupplyItemContext.OnItemSelected), UiNode.Item, Transition.None);
         return cell;
     }

@@ -73,7 +73,7 @@ public static class RewardTemplates
         var cell = UiNode.Root(rt, "RewardItemCell").Cell<ItemContext>().Size(200, 250);
         var slot = ItemSlot(cell, 176, 24, shadow: 6);
         slot.Child("Amount").At(UiAlignment.LowerRight, -14, 10, 150, 44)
-            .Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Amount", "×{0}");
+            .Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Amount", ItemWidgets.AmountFormat);
         cell.Child("Name").Band(top: false, 60, inset: 0, left: 0, right: 0)
             .Label("", UiTheme.SmallSize + 2, UiTheme.Text).BindKey("ItemInfo.NameKey")
             .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 16; });

@@ -20,6 +20,8 @@ public static class ShopTemplates
     public const string SmallItemCellPath = "UI/SmallItemCell";
 
     private static readonly Color Card = UiTheme.PanelDark with { A = 0.6f };
+    private static readonly Color OutOfReach = new(0.36f, 0.38f, 0.44f);
+    private static readonly Color OutOfReachInk = new(1f, 0.56f, 0.52f);
 
     /// <summary>Registers the shop's templates, then the inbox's and the quest window's.</summary>
     public static void Register(BuiltinResources resources)
@@ -53,9 +55,11 @@ public static class ShopTemplates
     {
         var cell = UiNode.Root(rt, "SmallItemCell").Cell<ZovoManager.Context.Item.ItemContext>().Size(112, 112);
         ItemSlot(cell.Child("Slot"), "ItemInfo", 18, 6, 14);
-        cell.Child("Amount").At(UiAlignment.LowerRight, -6, 2, 104, 36)
-            .Label("", UiTheme.SmallSize - 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Amount", "×{0:N0}")
-            .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 12; });
+        // Inside the frame, on a dark band, shrunk to fit: a four-digit amount stays on the picture.
+        var amount = cell.Child("AmountBand").Band(top: false, 34, inset: 6, left: 8, right: 8).Panel(Color.Black with { A = 0.45f }, radius: 10, outline: 0);
+        amount.Child("Amount").Stretch(4, 0, 6, 0)
+            .Label("", UiTheme.SmallSize - 4, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Amount", ItemWidgets.AmountFormat)
+            .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 10; });
         return cell;
     }
 
@@ -160,7 +164,7 @@ public static class ShopTemplates
             .Label("", UiTheme.BodySize - 2, UiTheme.Text).Shadow(UiTheme.Shadow).BindKey("Item.ItemInfo.NameKey"), 16);
         var slot = ItemSlot(cell.Child("Slot").At(UiAlignment.UpperCenter, 0, -96, 236, 236), "Item.ItemInfo", 28, 10, 30);
         slot.Child("Amount").At(UiAlignment.LowerRight, -16, 10, 200, 48)
-            .Label("", UiTheme.BodySize, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Item.Amount", "×{0:N0}");
+            .Label("", UiTheme.BodySize, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("Item.Amount", ItemWidgets.AmountFormat);
 
         // Time left and the purchase limit, one line each under the picture.
         var leftDays = cell.Child("LeftDays").Band(top: true, 40, inset: 348, left: 20, right: 20).BindActive("LeftSeconds");
@@ -177,8 +181,16 @@ public static class ShopTemplates
             .Panel(UiTheme.Positive, radius: 24, outline: 3, shadow: 4).Button(nameof(ShopContext.OnShopItemSelected), UiNode.Item);
         var icon = price.Child("Icon").At(UiAlignment.MiddleLeft, 20, 0, 56, 56).Image(Color.White).With<Image>(i => i.PreserveAspect = true);
         icon.Bind<Image>(nameof(ShopItemContext.CostInfo), ShowCostIcon);
-        FitLine(price.Child("Amount").Stretch(86, 4, 20, 4).Label("", UiTheme.BodySize + 2, UiTheme.Text).Shadow(UiTheme.Shadow)
+        var amount = FitLine(price.Child("Amount").Stretch(86, 4, 20, 4).Label("", UiTheme.BodySize + 2, UiTheme.Text).Shadow(UiTheme.Shadow)
             .Bind<Label>(nameof(ShopItemContext.CostInfo), (label, v) => label.Text = CostText(v)), 18);
+        // A price the player cannot pay yet: a grey button and a red price.
+        var affordable = price.Provider<ShopAffordableProvider>((nameof(ShopAffordableProvider.CostInfo), Binding.Path(nameof(ShopItemContext.CostInfo))));
+        var button = price.Add<DelegateSetter<Image>>();
+        button.Write = (image, v) => image.Color = v is false ? OutOfReach : UiTheme.Positive;
+        button.Data = Binding.FromProvider(affordable);
+        var ink = amount.Add<DelegateSetter<Label>>();
+        ink.Write = (label, v) => label.Color = v is false ? OutOfReachInk : UiTheme.Text;
+        ink.Data = Binding.FromProvider(affordable);
 
         var soldOut = cell.Child("SoldOut").BindActive("LimitBuyInfo.IsSoldOut");
         soldOut.Child("Veil").Panel(new Color(0, 0, 0, 0.62f), radius: 26, outline: 0, raycast: true);
@@ -235,7 +247,7 @@ public static class ShopTemplates
         float top = WindowChrome.TitleBarHeight + 36;
         var slot = ItemSlot(panel.Child("Slot").At(UiAlignment.UpperLeft, 60, -top, 220, 220), "BuyItem.Item.ItemInfo", 28, 10, 28);
         slot.Child("Amount").At(UiAlignment.LowerRight, -14, 8, 190, 44)
-            .Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("BuyItem.Item.Amount", "×{0:N0}");
+            .Label("", UiTheme.BodySize - 2, UiTheme.Text, UiAlignment.MiddleRight).Shadow(Color.Black, 2, -2).BindText("BuyItem.Item.Amount", ItemWidgets.AmountFormat);
         FitLine(panel.Child("Name").At(UiAlignment.UpperLeft, 320, -top - 10, 780, 64)
             .Label("", UiTheme.BodySize + 6, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow).BindKey("BuyItem.Item.ItemInfo.NameKey"), 20);
         var max = panel.Child("Max").At(UiAlignment.UpperLeft, 320, -top - 84, 780, 44).Label("", UiTheme.SmallSize + 2, UiTheme.TextDim, UiAlignment.MiddleLeft);

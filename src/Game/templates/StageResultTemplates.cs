@@ -38,12 +38,18 @@ public static class StageResultTemplates
         }
         Items(rt, panel, top: 380);
 
-        WindowChrome.ActionButton(panel, "LeaveButton", "InGameResult/Leave", UiTheme.PanelLight, nameof(FinishResult.OnClickLeave), UiAlignment.LowerCenter, -380);
-        WindowChrome.ActionButton(panel, "RetryButton", "InGameResult/Retry", UiTheme.Header, nameof(FinishResult.OnClickRetry), UiAlignment.LowerCenter, 0);
-        WindowChrome.ActionButton(panel, "NextButton", "InGameResult/Next", UiTheme.Positive, nameof(FinishResult.OnClickNextStage), UiAlignment.LowerCenter, 380)
+        // A row that stays centred when the tutorial leaves out the next stage.
+        var buttons = panel.Child("Buttons").Band(top: false, WindowChrome.ButtonHeight, inset: 36)
+            .Horizontal(spacing: 60, align: UiAlignment.MiddleCenter, controlWidth: false, controlHeight: false, expandHeight: false);
+        RowButton(buttons, "LeaveButton", "InGameResult/Leave", UiTheme.PanelLight, nameof(FinishResult.OnClickLeave));
+        RowButton(buttons, "RetryButton", "InGameResult/Retry", UiTheme.Header, nameof(FinishResult.OnClickRetry));
+        RowButton(buttons, "NextButton", "InGameResult/Next", UiTheme.Positive, nameof(FinishResult.OnClickNextStage))
             .BindActive(nameof(FinishResult.IsTutorial), invert: true);
         return root;
     }
+
+    private static UiNode RowButton(UiNode row, string name, string captionKey, Color color, string command) =>
+        WindowChrome.ActionButton(row, name, captionKey, color, command).Layout(preferredWidth: WindowChrome.ButtonWidth, preferredHeight: WindowChrome.ButtonHeight);
 
     private static UiNode BuildDefeatPopup(Runtime rt)
     {

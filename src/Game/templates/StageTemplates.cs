@@ -316,7 +316,7 @@ public static class StageTemplates
             stars.Child("Count").Stretch().Label(n.ToString(System.Globalization.CultureInfo.InvariantCulture), UiTheme.SmallSize, UiTheme.TextDark);
             ItemWidgets.Slot(bonus, "Item", $"StageInfo.ClearBonus{n}.ItemInfo", 92).At(UiAlignment.MiddleLeft, 82, 0, 92, 92);
             bonus.Child("Amount").Stretch(186, 0, 12, 0).Label("", UiTheme.BodySize, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow)
-                .BindText($"StageInfo.ClearBonus{n}.{nameof(ItemContext.Amount)}", "x{0:N0}").Fitted(16);
+                .BindText($"StageInfo.ClearBonus{n}.{nameof(ItemContext.Amount)}", ItemWidgets.AmountFormat).Fitted(16);
         }
     }
 

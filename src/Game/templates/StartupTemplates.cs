@@ -22,6 +22,7 @@ public static class StartupTemplates
         UiTemplates.Register(resources, WindowTemplates.PathOf<ServerMaintenancePopupWindow>(), BuildMaintenance);
         UiTemplates.Register(resources, WindowTemplates.PathOf<LoginPopupWindow>(), BuildLogin);
         UiTemplates.Register(resources, WindowTemplates.PathOf<SetNicknamePopupWindow>(), BuildNickname);
+        UiTemplates.Register(resources, WindowTemplates.PathOf<LinkEmailAccountPopupWindow>(), BuildLinkEmail);
     }
 
     /// <summary>A full-screen window root that fades in and out.</summary>
@@ -114,10 +115,12 @@ public static class StartupTemplates
     {
         var root = FullScreen<AssetBundleDownloadWindow>(rt, "AssetBundleDownloadWindow", out var window).Holder<AssetBundleDownloadWindow.StatusContext>();
         window.m_ContextHolder = root.Get<ContextHolder>();
+        // The backdrop covers the title at once (its "Loading..." must not show through); only the panel fades in.
+        window.m_ShowAnimationClip = new AnimationClip("DownloadShow").Alpha("Panel", new Key<float>(0, 0), new Key<float>(0.25f, 1));
         NightBackdrop(root);
         root.Child("Shade").Image(new Color(0, 0, 0, 0.35f), raycast: true);
 
-        var panel = root.Child("Panel").At(UiAlignment.LowerCenter, 0, 120, 1500, 380).Panel(UiTheme.Panel with { A = 0.94f }, radius: UiTheme.PanelRadius, outline: 4, shadow: 14);
+        var panel = root.Child("Panel").At(UiAlignment.LowerCenter, 0, 120, 1500, 380).Panel(UiTheme.Panel, radius: UiTheme.PanelRadius, outline: 4, shadow: 14).Group();
         LocalizedFormat(panel.Child("Heading").Band(top: true, 80, inset: 40, left: 60, right: 60).Label("", UiTheme.TitleSize - 4, UiTheme.Text, UiAlignment.MiddleLeft).Shadow(UiTheme.Shadow),
             "AssetBundleDownload/Progress", nameof(AssetBundleDownloadWindow.StatusContext.DownloadIndex), nameof(AssetBundleDownloadWindow.StatusContext.BundleCount));
         panel.Child("Percent").Band(top: true, 80, inset: 40, left: 60, right: 60)
@@ -177,7 +180,7 @@ public static class StartupTemplates
         LoginButton(quick, "GoogleButton", "LoginPopup/Google", UiTheme.PanelLight, nameof(LoginPopupWindow.LoginContext.OnGoogleLoginButton), -260)
             .BindActive(nameof(LoginPopupWindow.LoginContext.IsAndroid));
         LoginButton(quick, "AppleButton", "LoginPopup/Apple", UiTheme.PanelLight, nameof(LoginPopupWindow.LoginContext.OnAppleLoginButton), -260)
-            .BindActive(nameof(LoginPopupWindow.LoginContext.IsAndroid), invert: true);
+            .BindActive(nameof(LoginPopupWindow.LoginContext.IsIPhone));
         quick.Child("GuestHint").Band(top: false, 150, inset: 20).LabelKey("LoginPopup/GuestHint", UiTheme.SmallSize, UiTheme.TextDim);
 
         panel.Child("Divider").At(UiAlignment.MiddleCenter, 20, -40, 4, 560).Image(UiTheme.PanelLight);
@@ -185,20 +188,44 @@ public static class StartupTemplates
         // Right: e-mail and password at the authentication service.
         var mail = panel.Child("Email").Stretch(790, 60, 50, WindowChrome.TitleBarHeight + 40);
         mail.Child("Caption").Band(top: true, 60).LabelKey("LoginPopup/EmailCaption", UiTheme.BodySize, UiTheme.TextDim);
-        mail.Child("EmailField").Band(top: true, 96, inset: 90).InputField(UiTheme.PanelDark, UiTheme.Text, "", 36, placeholderKey: "LoginPopup/EmailPlaceholder")
-            .BindInput(nameof(LoginPopupWindow.LoginContext.Email)).With<InputField>(f => { f.ContentType = InputContentType.EmailAddress; f.CharacterLimit = 254; });
-        mail.Child("PasswordField").Band(top: true, 96, inset: 206).InputField(UiTheme.PanelDark, UiTheme.Text, "", 36, placeholderKey: "LoginPopup/PasswordPlaceholder")
-            .BindInput(nameof(LoginPopupWindow.LoginContext.Password)).With<InputField>(f => { f.ContentType = InputContentType.Password; f.CharacterLimit = 128; });
-        var buttons = mail.Child("Buttons").Band(top: true, 100, inset: 340);
-        WindowChrome.ActionButton(buttons, "SignInButton", "LoginPopup/SignIn", UiTheme.Positive, nameof(LoginPopupWindow.LoginContext.OnEmailSignInButton), UiAlignment.MiddleLeft, 0, 0)
-            .BindInteractable(nameof(LoginPopupWindow.LoginContext.IsEmailFilled));
-        WindowChrome.ActionButton(buttons, "SignUpButton", "LoginPopup/SignUp", UiTheme.PanelLight, nameof(LoginPopupWindow.LoginContext.OnEmailSignUpButton), UiAlignment.MiddleRight, 0, 0)
-            .BindInteractable(nameof(LoginPopupWindow.LoginContext.IsEmailFilled));
+        EmailForm(mail, 90, nameof(LoginPopupWindow.LoginContext.OnEmailSignInButton), nameof(LoginPopupWindow.LoginContext.OnEmailSignUpButton));
 #if DEVELOPMENT_BUILD_TEMP
         mail.Child("DevAccount").Band(top: false, 60, inset: 10).Button(nameof(LoginPopupWindow.LoginContext.OnEmailLoginButton), transition: Transition.None)
             .LabelKey("LoginPopup/DevAccount", UiTheme.SmallSize, UiTheme.TextDim with { A = 0.6f })
             .BindActive(nameof(LoginPopupWindow.LoginContext.HasDeveloperTestAccount));
 #endif
+        return root;
+    }
+
+    /// <summary>
+    /// The e-mail and password fields of an <see cref="EmailCredentialsContext"/>, <paramref name="top"/> under the
+    /// top of <paramref name="parent"/>, and under them the sign-in and create-account buttons, usable once both are filled.
+    /// </summary>
+    private static void EmailForm(UiNode parent, float top, string signIn, string signUp)
+    {
+        parent.Child("EmailField").Band(top: true, 96, inset: top).InputField(UiTheme.PanelDark, UiTheme.Text, "", 36, placeholderKey: "LoginPopup/EmailPlaceholder")
+            .BindInput(nameof(EmailCredentialsContext.Email)).With<InputField>(f => { f.ContentType = InputContentType.EmailAddress; f.CharacterLimit = 254; });
+        parent.Child("PasswordField").Band(top: true, 96, inset: top + 116).InputField(UiTheme.PanelDark, UiTheme.Text, "", 36, placeholderKey: "LoginPopup/PasswordPlaceholder")
+            .BindInput(nameof(EmailCredentialsContext.Password)).With<InputField>(f => { f.ContentType = InputContentType.Password; f.CharacterLimit = 128; });
+        var buttons = parent.Child("Buttons").Band(top: true, 100, inset: top + 250);
+        WindowChrome.ActionButton(buttons, "SignInButton", "LoginPopup/SignIn", UiTheme.Positive, signIn, UiAlignment.MiddleLeft, 0, 0)
+            .BindInteractable(nameof(EmailCredentialsContext.IsEmailFilled));
+        WindowChrome.ActionButton(buttons, "SignUpButton", "LoginPopup/SignUp", UiTheme.PanelLight, signUp, UiAlignment.MiddleRight, 0, 0)
+            .BindInteractable(nameof(EmailCredentialsContext.IsEmailFilled));
+    }
+
+    /// <summary>The account link by e-mail: a line on what it does, then the e-mail form.</summary>
+    private static UiNode BuildLinkEmail(Runtime rt)
+    {
+        var root = WindowChrome.Popup<LinkEmailAccountPopupWindow>(rt, "LinkEmailAccountPopupWindow", 1000, 680, out var window, out var panel)
+            .Holder<LinkEmailAccountPopupWindow.LinkEmailContext>();
+        window.m_ContextHolder = root.Get<ContextHolder>();
+        WindowChrome.TopBar(panel, "LinkEmailPopup/Title", window.OnCloseButton);
+        var form = panel.Child("Form").Stretch(70, 40, 70, WindowChrome.TitleBarHeight + 30);
+        form.Child("Desc").Band(top: true, 100).LabelKey("LinkEmailPopup/Desc", UiTheme.SmallSize + 2, UiTheme.TextDim)
+            .With<Label>(l => { l.AutoSize = true; l.MinFontSize = 18; });
+        EmailForm(form, 130, nameof(LinkEmailAccountPopupWindow.LinkEmailContext.OnEmailSignInButton),
+            nameof(LinkEmailAccountPopupWindow.LinkEmailContext.OnEmailSignUpButton));
         return root;
     }
 

@@ -164,7 +164,7 @@ public static class SupplyTemplates
             HeldOfAsked(cell.Child("Count").Band(top: false, 34, inset: -10, left: -14, right: -14), UiTheme.SmallSize + 2);
         else
             slot.Child("Amount").At(UiAlignment.LowerRight, -6, 2, 90, 34).Label("", UiTheme.SmallSize - 2, UiTheme.Text, UiAlignment.MiddleRight)
-                .Shadow(Color.Black, 2, -2).BindText(nameof(ItemContext.Amount), "×{0:N0}")
+                .Shadow(Color.Black, 2, -2).BindText(nameof(ItemContext.Amount), ItemWidgets.AmountFormat)
                 .With<Label>(l => { l.AutoSize = true; l.Wrap = false; l.MinFontSize = 12; });
         return cell;
     }

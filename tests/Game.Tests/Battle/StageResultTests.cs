@@ -64,6 +64,31 @@ public class StageResultTests : MetaWindowFixture
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Going_on_from_a_victory_shows_its_clear_rewards_first_and_starts_once_they_are_closed(bool next)
+    {
+        Replies[StartStageAPI.Endpoint] = Started;
+        MainSceneManager.SetLastStageClearRewards([new ItemAmountDataSet { itemId = 2, amount = 300 }]);
+        var popup = Finish(1102);
+        if (next)
+            popup.resultContext!.OnClickNextStage();
+        else
+            popup.resultContext!.OnClickRetry();
+        Settle();
+        var rewards = Alive<RewardItemWindow>()!;
+        Assert.Equal([(2, 300)], rewards.Items!.Collection.Select(i => (i.ItemInfo!.Id, i.Amount)));
+        Assert.Equal(0, Count(StartStageAPI.Endpoint));
+
+        rewards.OnCloseButton();
+        Settle();
+        Assert.Equal(next ? "1103" : "1102", StartedStage);
+        // Shown once: the lobby has none left to show.
+        Assert.Null(MainSceneManager.TakeLastStageClearRewards());
+        Realtime.RealtimeService.Client.Disconnect();
+    }
+
+    [Theory]
     [InlineData(true, true, true)]
     [InlineData(true, false, false)]
     [InlineData(false, true, false)]

@@ -42,6 +42,26 @@ public class ScriptManagerTests : DialogFixture
         Assert.DoesNotContain("/setScriptFlag", Paths);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fired_script_waits_until_the_rewards_or_the_attendance_the_player_must_tap_have_closed(bool attendance)
+    {
+        Window popup = attendance
+            ? AttendanceWindow.ShowAndCheck(new ZovoManager.Context.Item.ItemContext(2, 100))!
+            : RewardItemWindow.ShowFromResource(new ZovoManager.Context.Item.ItemContext(2, 500))!;
+        Settle();
+        DialogScriptManager.LoadScript(Short(20, "true"));
+        Frames(10);
+        Assert.Null(OpenDialog);
+        Assert.True(DialogScriptManager.HasQueuedScripts);
+
+        popup.Close();
+        Frame();
+        Assert.Equal(20, OpenDialog!.CurrentScript!.id);
+        Assert.False(DialogScriptManager.HasQueuedScripts);
+    }
+
     [Fact]
     public void A_one_off_script_is_flagged_when_it_fires_and_never_watched_again()
     {

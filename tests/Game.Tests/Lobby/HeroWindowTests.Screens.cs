@@ -92,6 +92,32 @@ public partial class HeroWindowTests
         Assert.Equal("Skin_jin_desert", Figure(detail.Context.Hero2DSpace!)!.SceneObject.Name);
     }
 
+    [Theory]
+    [InlineData("Skin_hawk_desert", false, true)]
+    [InlineData("Skin_hawk_desert", true, false)]
+    [InlineData("Skin_hawk_parade", false, false)]
+    public void A_skin_the_player_lacks_names_its_voucher_in_the_shop_and_its_price(string template, bool owned, bool onSale)
+    {
+        var offer = new SkinShopOfferProvider();
+        offer.SetInput(nameof(SkinShopOfferProvider.Template), Engine.Binding.Binding.Constant(template));
+        offer.SetInput(nameof(SkinShopOfferProvider.IsUnlocked), Engine.Binding.Binding.Constant(owned));
+        var text = (string)offer.Value!;
+        if (owned)
+        {
+            Assert.Equal("", text);
+            return;
+        }
+        var voucher = SkinShopOfferProvider.FindVoucher(template);
+        Assert.Equal(onSale, voucher is not null);
+        if (!onSale)
+        {
+            Assert.Equal(LocalizationManager.TextOrKey(SkinShopOfferProvider.NotOnSaleKey), text);
+            return;
+        }
+        Assert.Contains(LocalizationManager.TextOrKey(voucher!.Item!.ItemInfo!.NameKey!), text);
+        Assert.Contains(voucher.CostInfo!.Amount.ToString("N0"), text);
+    }
+
     // ---- ascension --------------------------------------------------------------------------------------
 
     [Theory]

@@ -94,6 +94,32 @@ public class IdleCampTests : MetaWindowFixture
     }
 
     [Fact]
+    public void No_ground_in_the_fires_glow_is_walkable_and_a_hero_behind_a_station_is_drawn_behind_it()
+    {
+        var camp = Camp();
+        var grid = camp.m_NavMesh!.Grid!;
+        var fire = new Vector2(0, -0.6f);
+        for (int y = 0; y < grid.Height; y++)
+            for (int x = 0; x < grid.Width; x++)
+                if (grid.IsWalkable(x, y))
+                    Assert.True(Vector2.Distance(grid.CellCenter(x, y), fire) >= IdleCampTemplates.FireRingRadius, $"cell {grid.CellCenter(x, y)} lies in the fire");
+
+        // Behind the weapon bench (above its foot) and then in front of it (below).
+        var bench = Station(CraftCategory.weapon);
+        var hero = camp.Heroes.Values.First();
+        var benchTop = bench.SceneObject.Find("Top")!.GetComponent<Renderer>()!;
+        var body = hero.SceneObject.GetComponentsInChildren<Renderer>().First();
+        var at = bench.Transform.Position;
+        foreach (var (dy, behind) in new[] { (1.4f, true), (-0.6f, false) })
+        {
+            hero.Teleport(new Vector2(at.X, at.Y + dy));
+            Frame();
+            var order = Runtime.Rendering.DrawOrder().ToList();
+            Assert.Equal(behind, order.IndexOf(body) < order.IndexOf(benchTop));
+        }
+    }
+
+    [Fact]
     public void Heroes_wander_on_walkable_ground_inside_the_move_area_and_rest_between_walks()
     {
         var camp = Camp();

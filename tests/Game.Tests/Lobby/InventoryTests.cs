@@ -314,6 +314,7 @@ public class InventoryTests : LobbyFixture
     [InlineData(WhereToGet.get_in_shop, 2, "zovo://Window/Lobby_ShopWindow?Category=2")]
     [InlineData(WhereToGet.get_in_craft, 3, "zovo://Window/Lobby_CraftWindow?Category=3")]
     [InlineData(WhereToGet.get_in_supply, 7, "zovo://Window/SupplyRequestWindow")]
+    [InlineData(WhereToGet.get_in_gacha, 2, "zovo://Window/GachaWindow")]
     [InlineData((WhereToGet)0, 7, null)]
     [InlineData((WhereToGet)9, 7, null)]
     public void Where_to_get_entries_link_to_the_window_of_their_source(WhereToGet type, int detailId, string? link) =>
@@ -354,7 +355,7 @@ public class InventoryTests : LobbyFixture
     {
         var entries = itemInfoCollectionContext!.Collection.SelectMany(i => i.WhereToGet?.Collection ?? [])
             .DistinctBy(e => (e.Type, e.DetailId)).ToList();
-        Assert.Equal(4, entries.Select(e => e.Type).Distinct().Count());
+        Assert.Equal(5, entries.Select(e => e.Type).Distinct().Count());
         var popup = WhereToGetPopupWindow.Show(Scrap)!;
         foreach (var entry in entries)
         {
@@ -366,6 +367,25 @@ public class InventoryTests : LobbyFixture
         }
         Assert.Empty(Toasts);
         Assert.DoesNotContain(Logs.Errors, e => e.Contains("Cannot find wnidow type"));
+    }
+
+    [Fact]
+    public void Every_weapon_says_where_it_comes_from_a_source_or_the_item_it_is_upgraded_from()
+    {
+        var weapons = itemInfoCollectionContext!.Collection.Where(i => i.CategoryId == 3).ToList();
+        Assert.NotEmpty(weapons);
+        var none = LocalizationManager.TextOrKey(WhereToGetMadeFromProvider.NoneKey);
+        foreach (var weapon in weapons)
+        {
+            var provider = new WhereToGetMadeFromProvider();
+            provider.SetInput(nameof(WhereToGetMadeFromProvider.ItemId), Engine.Binding.Binding.Constant(weapon.Id));
+            var said = (string)provider.Value!;
+            Assert.True(weapon.WhereToGet!.Collection.Count > 0 || said != none, $"weapon {weapon.Id} has no known source");
+        }
+        // An upgraded pistol names the pistol it is made from.
+        var made = new WhereToGetMadeFromProvider();
+        made.SetInput(nameof(WhereToGetMadeFromProvider.ItemId), Engine.Binding.Binding.Constant(110));
+        Assert.Equal(string.Format(LocalizationManager.TextOrKey(WhereToGetMadeFromProvider.UpgradeKey), LocalizationManager.TextOrKey(GetItemInfoById(100)!.NameKey!)), made.Value);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game.Tests.Backend;
 using Game.Tests.Windows;
 using Zovo;
@@ -231,6 +232,27 @@ public class LobbyWindowTests : LobbyFixture
         Assert.False(RewardAdsHelper.instance.IsFlowRunning);
     }
 
+    [Theory]
+    [InlineData("en", "Advertisement", "Reward in 3 s")]
+    [InlineData("ko", "광고", "3초 후 보상")]
+    public void The_free_gifts_stand_in_advert_speaks_the_players_language_alone(string language, string title, string countdown)
+    {
+        LocalizationManager.SetLanguage(language, forceUpdateLocalizedTexts: true);
+        var ads = new LocalAdvertService(Runtime) { Duration = 3f };
+        Runtime.Adverts = ads;
+        RewardAdsHelper.instance.Initialize();
+        Replies[RequestAdsAPI.Endpoint] = "{\"code\":0,\"sid\":\"s-1\"}";
+        var lobby = ShowLobby();
+        lobby.OnAdvertiseButton();
+        StepUntil(() => ads.Showing is not null, "the advert");
+        Frame();
+        var texts = ads.Showing!.SceneObject.GetComponentsInChildren<Label>().Where(l => l.SceneObject.ActiveInHierarchy).Select(l => l.Text).ToList();
+        Assert.Contains(title, texts);
+        Assert.Contains(countdown, texts);
+        Assert.DoesNotContain(texts, t => t.Contains(RewardAdsHelper.rewarded_video_id) || t.Contains('/') || t.Contains(" · "));
+        ads.Showing.OnSkip();
+    }
+
     [Fact]
     public void Buttons_of_windows_this_build_lacks_show_the_coming_soon_toast()
     {
@@ -301,6 +323,73 @@ public class SettingsPopupTests : LobbyFixture
         Assert.Equal("ko", settings.Settings!.Language);
         Assert.Equal("ko", LocalizationManager.CurrentLanguage);
         Assert.Equal("게스트", LocalizationManager.GetLocalizedText("Lobby/Guest"));
+    }
+
+    private static SceneObject? Named(SceneObject root, string name)
+    {
+        foreach (var child in root.Children)
+            if ((child.Name == name ? child : Named(child, name)) is { } found)
+                return found;
+        return null;
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Desktop, "EmailButton", false)]
+    [InlineData(RuntimePlatform.Android, "GoogleButton", true)]
+    [InlineData(RuntimePlatform.IPhone, "AppleButton", true)]
+    public void The_account_link_offers_the_sign_in_of_the_platform_and_only_phones_show_the_review_and_the_vibration(
+        RuntimePlatform platform, string linkButton, bool phone)
+    {
+        Runtime.App.Platform = platform;
+        Open();
+        var popup = Alive<SettingsPopupWindow>()!.SceneObject;
+        string[] links = ["EmailButton", "GoogleButton", "AppleButton"];
+        Assert.Equal(links.Select(b => b == linkButton), links.Select(b => Named(popup, b)!.ActiveInHierarchy));
+        Assert.Equal((phone, phone), (Named(popup, "ReviewButton")!.ActiveInHierarchy, Named(popup, "Vibrate")!.ActiveInHierarchy));
+        // Without the vibration row the rows below move up: none is left hanging under a gap.
+        Layout();
+        var notification = (RectTransform)Named(popup, "Notification")!.Transform;
+        var effects = (RectTransform)Named(popup, "SEVolume")!.Transform;
+        Assert.Equal(phone ? 3 : 2, (int)MathF.Round((effects.AnchoredPosition.Y - notification.AnchoredPosition.Y) / 114f));
+    }
+
+    [Fact]
+    public void On_the_desktop_a_guest_links_an_e_mail_account_of_the_sign_in_stand_in()
+    {
+        var auth = new Startup.ScriptedAuthentication { SignIn = () => Task.FromResult<AuthUser>(null!), Token = () => Task.FromResult("mail-token") };
+        Runtime.Authentication = auth;
+        var seen = new List<SeenRequest>();
+        var replies = Server.Handler;
+        Server.Handler = r => { lock (seen) seen.Add(r); return replies(r); };
+        var settings = Open();
+        settings.LinkAccountWithEmail();
+        Settle();
+        var link = Alive<LinkEmailAccountPopupWindow>()!;
+        var form = link.Context!;
+        form.OnEmailSignInButton();
+        Assert.Equal(0, auth.SignInCalls);
+        form.Email = "guest@example.org";
+        form.Password = "secret1";
+        form.OnEmailSignInButton();
+        StepUntil(() => { lock (seen) return seen.Any(r => r.Path == SetFirebaseTokenAPI.Endpoint); }, "the account link");
+        lock (seen)
+            Assert.Contains(new KeyValuePair<string, string>("firebaseToken", "mail-token"), seen.Single(r => r.Path == SetFirebaseTokenAPI.Endpoint).Form);
+        Settle();
+        Assert.True(link.IsClosed);
+    }
+
+    [Fact]
+    public void A_chosen_language_is_kept_in_the_preferences_and_outlives_the_device_language()
+    {
+        Runtime.App.SystemLanguage = SystemLanguage.English;
+        var settings = Open();
+        settings.OnLanguageSelected("ko");
+        Assert.Equal("ko", Runtime.Preferences.GetString("Settings/Language"));
+        Assert.Equal("ko", NetworkManager.language);
+
+        // Back to the app with the device still in English: the player's choice stays.
+        Manager.UpdateLanguege();
+        Assert.Equal(("ko", "ko"), (LocalizationManager.CurrentLanguage, settings.Settings!.Language));
     }
 
     [Fact]

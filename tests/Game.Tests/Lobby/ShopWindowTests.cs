@@ -14,6 +14,14 @@ public class ShopWindowTests : MetaWindowFixture
 
     private Lobby_ShopWindow ShowShop() => Show(Lobby_ShopWindow.ShowFromResource);
 
+    public ShopWindowTests()
+    {
+        // Rich enough for every price, unless a test says otherwise: the shop refuses what is out of reach.
+        var me = ZovoManager.Context.Common.myInfoContext!;
+        me.Coin = 1_000_000;
+        me.Diamond = 1_000_000;
+    }
+
     private static ShopItemContext Product(int productId) => GetShopItemByProductId(productId)!;
 
     private static int[] Listed(Lobby_ShopWindow shop) => shop.shopContext!.ItemCollection!.Collection.Select(p => p.ProductId).ToArray();
@@ -84,6 +92,37 @@ public class ShopWindowTests : MetaWindowFixture
         Assert.Equal(LocalizationManager.GetLocalizedText("Alret_BuyShopItem_Failed_Desc_NotEnoughCost"), AlertContext(refused).Description);
         Assert.True(shop.IsShown);
         Assert.Null(Alive<RewardItemWindow>());
+    }
+
+    [Theory]
+    [InlineData(10, 0, 99, 0, "You need 1 more diamonds for this product.")]   // 100 diamonds
+    [InlineData(30, 250, 0, 0, "You need 750 more gold for this product.")]    // 1,000 gold, through the amount popup
+    [InlineData(31, 0, 0, 12, "You need 18 more {name} for this product.")]   // 30 scrap metal
+    [InlineData(10, 0, 100, 0, null)]
+    public void A_product_out_of_reach_says_what_is_missing_and_sends_nothing(int productId, int coins, int diamonds, int scrap, string? missing)
+    {
+        var me = ZovoManager.Context.Common.myInfoContext!;
+        me.Coin = coins;
+        me.Diamond = diamonds;
+        ZovoManager.APIData.StoreInventoryData(new GetInventoryAPI { items = [new UserItemDataSet { InventorySlotId = 1, itemId = 20, amount = scrap }] });
+        var shop = ShowShop();
+        var product = Product(productId);
+        Assert.Equal(missing is null, Lobby_ShopWindow.Shortfall(product.CostInfo, 1) == 0);
+
+        shop.shopContext!.OnShopItemSelected(product);
+        Settle();
+        var alert = Alive<AlretPopupWindow>();
+        if (missing is null)
+        {
+            Assert.Equal("Do you want to buy this item?", AlertContext(alert!).Description);
+            return;
+        }
+        missing = missing.Replace("{name}", LocalizationManager.TextOrKey(product.CostInfo!.Type == CostType.Item ? product.CostInfo.CostItem!.ItemInfo!.NameKey! : "-"));
+        Assert.Equal(("Not Enough", missing), (AlertContext(alert!).Title, AlertContext(alert!).Description));
+        Assert.Null(Alive<ShopItemBuyAmountPopupWindow>());
+        PressFirst(alert!);
+        Settle();
+        Assert.Equal(0, Count(BuyShopItemAPI.Endpoint));
     }
 
     [Theory]

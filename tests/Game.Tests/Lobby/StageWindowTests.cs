@@ -211,14 +211,8 @@ public class StageWindowTests : MetaWindowFixture
         var popup = Alive<Stage_StageInfoPopupWindow>()!;
         Assert.Equal(stamina, popup.Context!.MyInfo!.Stemina);
 
+        StandInBattleScene();
         popup.Context.OnStartStageButton();
-        // The "coming soon" toast lives a few seconds: look for it as soon as the start is handled.
-        bool toasted = false;
-        if (sent)
-        {
-            StepUntil(() => Paths.Contains(StartStageAPI.Endpoint) && StageManager.CurStageData?.data.stagePlayId == 42, "the start handled");
-            toasted = Toasts.Contains(LocalizationManager.GetLocalizedText(LobbyMenuOpener.ComingSoonKey));
-        }
         Settle();
         var alert = Alive<AlretPopupWindow>();
         Assert.Equal(alertKey is null, alert is null);
@@ -228,11 +222,41 @@ public class StageWindowTests : MetaWindowFixture
         if (!sent)
             return;
         Assert.Equal(stage.Id.ToString(), LastForm(StartStageAPI.Endpoint)["stageId"]);
-        // Without the battle scene (this fixture registers none) the stage is handed over and the player told so.
         Assert.Equal(stage.Id, StageManager.CurStageData!.stageId);
         Assert.Equal(42, StageManager.CurStageData.data.stagePlayId);
-        Assert.True(toasted, "no coming-soon toast");
-        // The start failed for the build, not the network: the toast says so, no error popup.
+        Assert.Equal(1, m_Loads);
+    }
+
+    private int m_Loads;
+
+    /// <summary>Registers a stand-in battle scene that keeps the services the start needs; counts its loads.</summary>
+    private void StandInBattleScene()
+    {
+        Runtime.Scenes.Register(StageManager.StageSceneName, 91, _ =>
+        {
+            m_Loads++;
+            new SceneObject("RoutineAction").AddComponent<RoutineAction>();
+            new SceneObject("Loading").AddComponent<Loading>();
+        });
+    }
+
+    [Fact]
+    public void Without_the_battle_scene_a_start_sends_nothing_keeps_the_stamina_and_says_it_is_coming()
+    {
+        Replies[GetInventoryAPI.Endpoint] = Inventory;
+        Replies[GetMyHeroesAPI.Endpoint] = Heroes((1, 1, 1));
+        Replies[MainDataAPI.Endpoint] = MainData(60);
+        var window = Open();
+        Ctx(window).OnStageSelected(Set(1, 1).Stages!.Collection[0]);
+        Settle();
+        var popup = Alive<Stage_StageInfoPopupWindow>()!;
+        var before = StageManager.CurStageData;
+        popup.Context!.OnStartStageButton();
+        Assert.Contains(LocalizationManager.GetLocalizedText(LobbyMenuOpener.ComingSoonKey), Toasts);
+        Settle();
+        Assert.DoesNotContain(StartStageAPI.Endpoint, Paths);
+        Assert.Same(before, StageManager.CurStageData);
+        Assert.Equal(60, popup.Context.MyInfo!.Stemina);
         Assert.Null(Alive<NetworkErrorPopupWindow>());
         Assert.NotNull(Alive<Stage_StageInfoPopupWindow>());
     }
@@ -244,6 +268,7 @@ public class StageWindowTests : MetaWindowFixture
         Replies[GetMyHeroesAPI.Endpoint] = Heroes((1, 1, 1));
         Replies[MainDataAPI.Endpoint] = MainData(60);
         Replies[StartStageAPI.Endpoint] = "{\"code\":1,\"error\":\"ER_NOT_ENOUGH_STEMINA\"}";
+        StandInBattleScene();
         var window = Open();
         Ctx(window).OnStageSelected(Set(1, 1).Stages!.Collection[0]);
         Settle();

@@ -61,16 +61,22 @@ public class RuntimeTextTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SystemLanguage.Korean, "ko", "ko")]
-    [InlineData(SystemLanguage.English, "en", "en")]
-    [InlineData(SystemLanguage.Japanese, "en", "ja")]
-    public void The_device_language_sets_the_texts_and_the_request_language_falling_back_to_English(SystemLanguage device, string texts, string requests)
+    [InlineData(SystemLanguage.Korean, "", "ko", "ko")]
+    [InlineData(SystemLanguage.English, "", "en", "en")]
+    [InlineData(SystemLanguage.Japanese, "", "en", "ja")]
+    [InlineData(SystemLanguage.English, "ko", "ko", "ko")]
+    [InlineData(SystemLanguage.Korean, "en", "en", "en")]
+    [InlineData(SystemLanguage.Japanese, "ko", "ko", "ko")]
+    public void The_chosen_else_the_device_language_sets_the_texts_and_the_request_language_falling_back_to_English(
+        SystemLanguage device, string chosen, string texts, string requests)
     {
         ZovoManager.LoadRuntimeTexts([]);
         m_Runtime.App.SystemLanguage = device;
+        if (chosen.Length > 0)
+            ZovoManager.SaveChosenLanguage(chosen);
+        // Start-up's language step, which the app also runs whenever it regains the focus.
         m_Manager.UpdateLanguege();
-        Assert.Equal(texts, LocalizationManager.CurrentLanguage);
-        Assert.Equal(requests, NetworkManager.language);
+        Assert.Equal((texts, requests), (LocalizationManager.CurrentLanguage, NetworkManager.language));
     }
 }
 

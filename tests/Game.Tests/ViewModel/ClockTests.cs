@@ -184,6 +184,31 @@ public class ClockTests : IDisposable
     }
 
     [Fact]
+    public void A_supply_list_read_from_the_cache_later_counts_from_when_it_arrived()
+    {
+        Api.StoreSupplyData(new GetSupplyRequestAPI { timestamp = 10, list = [new RequestSupplyDataSet { supplyId = 2, heroId = 1, remainTime = 1465 }] });
+        var waiting = supplyCollectionContext!.GetContextFromID(2);
+        m_Fixture.Manager.StartClientClocks();
+
+        // A delivery 392 s later answers with the list it changed; the transport stamps its arrival.
+        m_Fixture.Wait(392);
+        var delivery = new AcceptSupplyRequestAPI
+        {
+            code = 0, timestamp = 20, receivedAt = m_Fixture.Clock.UtcNow,
+            getSupplyRequest = new GetSupplyRequestAPI { code = 0, timestamp = 20, list = [new RequestSupplyDataSet { supplyId = 2, heroId = 1, remainTime = 1073 }] },
+        };
+        delivery.SetAPICache();
+
+        // The list is read from the cache when the window opens, 391 s after it came.
+        m_Fixture.Wait(391);
+        Assert.Equal(682.5f, waiting.RemainTime, 0);
+        GetSupplyRequestAPI? cached = null;
+        Assert.True(NetworkManager.TryingCallFromAPICache<GetSupplyRequestAPI>(r => cached = r));
+        Api.StoreSupplyData(cached!);
+        Assert.Equal(682.5f, waiting.RemainTime, 0);
+    }
+
+    [Fact]
     public void The_military_supply_offer_counts_down_from_the_server_and_stays_at_zero()
     {
         static MilitarySupplyInfoAPI Reply(int timestamp, int left) => new()

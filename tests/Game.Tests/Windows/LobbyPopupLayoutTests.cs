@@ -75,39 +75,42 @@ public class LobbyPopupLayoutTests : WindowFixture, IDisposable
     [Fact]
     public void The_settings_follow_and_write_the_device_settings_and_show_the_account_link_that_fits()
     {
+        // A phone, which has a vibration to switch.
+        Runtime.App.Platform = RuntimePlatform.Android;
         var settings = ZovoManager.Context.Settings.settingsContext!;
         settings.SEVolume = 0.5f;
         var window = SettingsPopupWindow.ShowInstance()!;
         UntilIdle();
         Assert.Same(window, System.Windows[^1]);
 
-        var fill = Part(window, "Panel/Device/SEVolume/Bar/Fill").GetComponent<Image>()!;
+        var fill = Part(window, "Panel/Device/Rows/SEVolume/Bar/Fill").GetComponent<Image>()!;
         Assert.Equal(0.5f, fill.FillAmount, 3);
-        TapOn(Part(window, "Panel/Device/SEVolume/PlusButton"));
+        TapOn(Part(window, "Panel/Device/Rows/SEVolume/PlusButton"));
         Assert.Equal(0.6f, settings.SEVolume, 3);
         Assert.Equal(0.6f, fill.FillAmount, 3);
-        Assert.Equal("60%", Part(window, "Panel/Device/SEVolume/Percent").GetComponent<Label>()!.Text);
+        Assert.Equal("60%", Part(window, "Panel/Device/Rows/SEVolume/Percent").GetComponent<Label>()!.Text);
         // The music bar is its own.
-        Assert.Equal(settings.BGMVolume, Part(window, "Panel/Device/BGMVolume/Bar/Fill").GetComponent<Image>()!.FillAmount, 3);
+        Assert.Equal(settings.BGMVolume, Part(window, "Panel/Device/Rows/BGMVolume/Bar/Fill").GetComponent<Image>()!.FillAmount, 3);
 
         // The switches are two-way: a tap writes the setting (and its preference), a write moves the switch.
         Assert.True(settings.IsVibrateOn);
-        TapOn(Part(window, "Panel/Device/Vibrate/Switch"));
+        TapOn(Part(window, "Panel/Device/Rows/Vibrate/Switch"));
         Assert.False(settings.IsVibrateOn);
         Assert.Equal(0, Runtime.Preferences.GetInt(ZovoManager.Context.Settings.SettingsContext.IsVibrateOnKey, 1));
-        Assert.True(Shown(window, "Panel/Device/Vibrate/Switch/KnobOff"));
+        Assert.True(Shown(window, "Panel/Device/Rows/Vibrate/Switch/KnobOff"));
         settings.IsNotificationOn = false;
         Frame();
-        Assert.False(Part(window, "Panel/Device/Notification/Switch").GetComponent<Toggle>()!.IsOn);
+        Assert.False(Part(window, "Panel/Device/Rows/Notification/Switch").GetComponent<Toggle>()!.IsOn);
 
         // The language choice switches every text at once.
-        TapOn(Part(window, "Panel/Device/Language/Korean"));
+        TapOn(Part(window, "Panel/Device/Rows/Language/Korean"));
         Assert.Equal("ko", settings.Language);
         Assert.Equal("설정", Part(window, "Panel/TopBar/Title").GetComponent<Label>()!.Text);
 
-        // On the desktop the Apple link is offered until the account is linked, then only its mark shows.
-        Assert.True(Shown(window, "Panel/Account/Link/Unlinked/AppleButton"));
-        Assert.False(Shown(window, "Panel/Account/Link/Unlinked/GoogleButton"));
+        // On Android the game-services link is offered until the account is linked, then only its mark shows.
+        Assert.True(Shown(window, "Panel/Account/Link/Unlinked/GoogleButton"));
+        Assert.False(Shown(window, "Panel/Account/Link/Unlinked/AppleButton"));
+        Assert.False(Shown(window, "Panel/Account/Link/Unlinked/EmailButton"));
         Assert.False(Shown(window, "Panel/Account/Link/Linked"));
         ZovoManager.Context.Common.myInfoContext!.IsAccountLinked = true;
         Frame();

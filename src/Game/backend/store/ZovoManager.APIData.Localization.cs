@@ -20,6 +20,7 @@ public partial class ZovoManager
             public static string GetCategoryNameKey(string name) => Key("Category_{0}", name);
             public static string GetHeroNameKey(int heroId) => Key("Hero_{0}", heroId);
             public static string GetHeroDescKey(int heroId) => Key("HeroDesc_{0}", heroId);
+            public static string GetSkinNameKey(int skinId) => Key("SkinName_{0}", skinId);
             public static string GetSkillNameKey(int skillId) => Key("Skill_{0}", skillId);
             public static string GetSkillDescKey(int skillId) => Key("SkillDesc_{0}", skillId);
             public static string GetSkillShortDescKey(int skillId) => Key("SkillShortDesc_{0}", skillId);

@@ -50,9 +50,22 @@ public static class StageResultActions
             splash.Close();
     }
 
-    /// <summary>Starts <paramref name="stageId"/> through the store; a refusal leaves the popup open.</summary>
-    public static void RunStage(int stageId, bool autoPilot) =>
+    /// <summary>
+    /// Starts <paramref name="stageId"/> through the store; a refusal leaves the popup open. Going on from a
+    /// result skips the lobby, which would show the clear rewards of the stage just won: they are shown here
+    /// first, and the stage starts once their popup has closed.
+    /// </summary>
+    public static void RunStage(int stageId, bool autoPilot)
+    {
+        if (MainSceneManager.TakeLastStageClearRewards() is { Length: > 0 } rewards
+            && ZovoManager.Context.Item.CreateItemCollectionFromDataSet(rewards) is { } items
+            && RewardItemWindow.ShowFromResource(items) is { } shown)
+        {
+            shown.onClosed += _ => ZovoManager.APIData.RunStage(stageId, autoPilot, null, OnRunStageFailed);
+            return;
+        }
         ZovoManager.APIData.RunStage(stageId, autoPilot, null, OnRunStageFailed);
+    }
 
     /// <summary>Not enough stamina gets its own alert; any other refusal or a lost reply the network error.</summary>
     public static void OnRunStageFailed(StartStageAPI? reply)

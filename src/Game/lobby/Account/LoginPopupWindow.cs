@@ -17,43 +17,24 @@ public class LoginPopupWindow : Window
     public LoginContext? Context => context;
 
     /// <summary>The popup's bindable state and its commands.</summary>
-    public class LoginContext : DataContext
+    public class LoginContext : EmailCredentialsContext
     {
         private readonly Property<bool> isAndroid;
-        private readonly Property<string> email;
-        private readonly Property<string> password;
-        private readonly Property<bool> isEmailFilled;
+        private readonly Property<bool> isIPhone;
         private readonly LoginPopupWindow? window;
 
-        public LoginContext(LoginPopupWindow? window, bool isAndroid)
+        public LoginContext(LoginPopupWindow? window, bool isAndroid, bool isIPhone = false)
         {
             this.window = window;
             this.isAndroid = new(this, nameof(IsAndroid), isAndroid);
-            email = new(this, nameof(Email), "");
-            password = new(this, nameof(Password), "");
-            isEmailFilled = new(this, nameof(IsEmailFilled));
+            this.isIPhone = new(this, nameof(IsIPhone), isIPhone);
         }
 
-        /// <summary>The app runs on Android (the layout shows the game-services button, else the Apple one).</summary>
+        /// <summary>The app runs on Android (the layout shows the game-services button).</summary>
         public bool IsAndroid { get => isAndroid.Value; set => isAndroid.Value = value; }
 
-        public string Email
-        {
-            get => email.Value;
-            set { email.Value = value ?? ""; UpdateFilled(); }
-        }
-
-        /// <summary>Typed into a masked field; never logged.</summary>
-        public string Password
-        {
-            get => password.Value;
-            set { password.Value = value ?? ""; UpdateFilled(); }
-        }
-
-        /// <summary>Both e-mail fields hold something (enables the e-mail buttons).</summary>
-        public bool IsEmailFilled { get => isEmailFilled.Value; private set => isEmailFilled.Value = value; }
-
-        private void UpdateFilled() => IsEmailFilled = !string.IsNullOrWhiteSpace(Email) && !string.IsNullOrEmpty(Password);
+        /// <summary>The app runs on an iPhone (the layout shows the Apple button); elsewhere neither phone sign-in can work.</summary>
+        public bool IsIPhone { get => isIPhone.Value; set => isIPhone.Value = value; }
 
         public void OnGoogleLoginButton() =>
             SocialLoginManager.TryGoogleSocialLogin(token => window?.OnTokenLoginedCallback(token), OnSignInFailed, null);
@@ -64,20 +45,10 @@ public class LoginPopupWindow : Window
         public void OnGuestLoginButton() => window?.OnGuestLoginedCallback();
 
         /// <summary>Signs in to the authentication service with the typed e-mail and password.</summary>
-        public void OnEmailSignInButton()
-        {
-            if (!IsEmailFilled)
-                return;
-            SocialLoginManager.TryEmailSocialLogin(Email.Trim(), Password, token => window?.OnTokenLoginedCallback(token), OnEmailFailed, null);
-        }
+        public void OnEmailSignInButton() => SignInWithEmail(token => window?.OnTokenLoginedCallback(token));
 
         /// <summary>Creates an account with the typed e-mail and password and signs in with it.</summary>
-        public void OnEmailSignUpButton()
-        {
-            if (!IsEmailFilled)
-                return;
-            SocialLoginManager.CreateEmailAccount(Email.Trim(), Password, token => window?.OnTokenLoginedCallback(token), OnEmailFailed, null);
-        }
+        public void OnEmailSignUpButton() => SignUpWithEmail(token => window?.OnTokenLoginedCallback(token));
 
 #if DEVELOPMENT_BUILD_TEMP
         private const string DevTestEmailVariable = "ZOVO_DEV_TEST_EMAIL";
@@ -108,11 +79,6 @@ public class LoginPopupWindow : Window
 #endif
 
         private static void OnSignInFailed(string reason) => SignInFailure.Show(reason);
-
-        private static void OnEmailFailed(string reason) => Alert("LoginPopup/EmailFailed/Title", "LoginPopup/EmailFailed/Desc");
-
-        private static void Alert(string title, string desc) =>
-            AlretPopupWindow.ShowOk(LocalizationManager.GetLocalizedText(title) ?? title, LocalizationManager.GetLocalizedText(desc) ?? desc, null);
     }
 
     /// <summary>Shows the popup with the two outcomes start-up waits for.</summary>
@@ -127,7 +93,7 @@ public class LoginPopupWindow : Window
     {
         onGuestLogin = onGuestLogined;
         onTokenLogin = onTokenLogined;
-        context = new LoginContext(this, Runtime.App.Platform == RuntimePlatform.Android);
+        context = new LoginContext(this, Runtime.App.Platform == RuntimePlatform.Android, Runtime.App.Platform == RuntimePlatform.IPhone);
         if (m_ContextHolder is not null)
             m_ContextHolder.Context = context;
     }

@@ -33,18 +33,31 @@ public class SettingsPopupWindow : Window
         public const float CannotOpenSeconds = 4f;
 
         private readonly Property<bool> isAndroidProperty;
+        private readonly Property<bool> isIPhoneProperty;
+        private readonly Property<bool> isMobileProperty;
         private readonly Property<MyInfoContext?> myInfoProperty;
         private readonly Property<RootSettingsContext?> settingsProperty;
 
-        public SettingsContext(bool isAndroid, MyInfoContext? myInfo, RootSettingsContext? settings)
+        public SettingsContext(bool isAndroid, MyInfoContext? myInfo, RootSettingsContext? settings, bool isIPhone = false)
         {
             isAndroidProperty = new(this, nameof(IsAndroid), isAndroid);
+            isIPhoneProperty = new(this, nameof(IsIPhone), isIPhone);
+            isMobileProperty = new(this, nameof(IsMobile), isAndroid || isIPhone);
             myInfoProperty = new(this, nameof(MyInfo), myInfo);
             settingsProperty = new(this, nameof(Settings), settings);
         }
 
-        /// <summary>The app runs on Android: the layout offers the game-services link, else the Apple one.</summary>
+        /// <summary>The app runs on Android: the layout offers the game-services link.</summary>
         public bool IsAndroid { get => isAndroidProperty.Value; set => isAndroidProperty.Value = value; }
+
+        /// <summary>The app runs on an iPhone: the layout offers the Apple link.</summary>
+        public bool IsIPhone { get => isIPhoneProperty.Value; set => isIPhoneProperty.Value = value; }
+
+        /// <summary>
+        /// A phone: it has a store page to review the game on and a vibration to switch. On the desktop the
+        /// layout leaves both out and offers the e-mail link in place of a phone sign-in.
+        /// </summary>
+        public bool IsMobile { get => isMobileProperty.Value; set => isMobileProperty.Value = value; }
 
         /// <summary>The root player info.</summary>
         public MyInfoContext? MyInfo { get => myInfoProperty.Value; set => myInfoProperty.Value = value; }
@@ -63,6 +76,9 @@ public class SettingsPopupWindow : Window
 
         public void LinkAccountWithApple() =>
             SocialLoginManager.TryAppleSocialLogin(OnLinkAccountSosialLoginSuccessed, SignInFailure.Show, null);
+
+        /// <summary>An e-mail account of the authentication service, signed in to or created in a popup of its own.</summary>
+        public void LinkAccountWithEmail() => LinkEmailAccountPopupWindow.ShowInstance(OnLinkAccountSosialLoginSuccessed);
 
         /// <summary>
         /// Links this account to the signed-in identity. A linked player without a nickname chooses one at
@@ -94,12 +110,16 @@ public class SettingsPopupWindow : Window
                 set(s, Math.Clamp(get(s) + step, 0f, 1f));
         }
 
-        /// <summary>Switches the texts to <paramref name="language"/> (a two-letter code) at once.</summary>
+        /// <summary>
+        /// Switches the texts to <paramref name="language"/> (a two-letter code) at once and keeps the choice,
+        /// which then wins over the device language at every start and every return to the app.
+        /// </summary>
         public void OnLanguageSelected(string language)
         {
             if (Settings is not { } s || string.IsNullOrEmpty(language))
                 return;
             s.Language = language;
+            ZovoManager.SaveChosenLanguage(language);
             LocalizationManager.SetLanguage(s.Language, forceUpdateLocalizedTexts: true);
         }
 
@@ -138,7 +158,9 @@ public class SettingsPopupWindow : Window
 
     public override void OnStartShown()
     {
-        context = new SettingsContext(Runtime.App.Platform == RuntimePlatform.Android, myInfoContext, ZovoManager.Context.Settings.settingsContext);
+        var platform = Runtime.App.Platform;
+        context = new SettingsContext(platform == RuntimePlatform.Android, myInfoContext, ZovoManager.Context.Settings.settingsContext,
+            platform == RuntimePlatform.IPhone);
         BindContext(m_ContextHolder, context, "OnStartShown");
     }
 

@@ -37,6 +37,7 @@ public class WhereToGetPopupWindow : Window
             CategoryTypeEnum.WhereToGet.get_in_shop => "zovo://Window/Lobby_ShopWindow?Category=" + Id(entry),
             CategoryTypeEnum.WhereToGet.get_in_craft => "zovo://Window/Lobby_CraftWindow?Category=" + Id(entry),
             CategoryTypeEnum.WhereToGet.get_in_supply => "zovo://Window/SupplyRequestWindow",
+            CategoryTypeEnum.WhereToGet.get_in_gacha => "zovo://Window/" + nameof(GachaWindow),
             _ => null,
         };
 

@@ -18,6 +18,10 @@ public class Lobby_ShopWindow : Window, DeepLink.IDeepLinkParseable
 {
     public const string AskTitleKey = "Alret_BuyShopItem_Ask_Title";
     public const string AskDescKey = "Alret_BuyShopItem_Ask_Desc";
+    public const string NotEnoughTitleKey = "Lobby_ShopWindow/NotEnough/Title";
+    public const string NotEnoughGoldKey = "Lobby_ShopWindow/NotEnough/Gold";
+    public const string NotEnoughDiamondKey = "Lobby_ShopWindow/NotEnough/Diamond";
+    public const string NotEnoughItemKey = "Lobby_ShopWindow/NotEnough/Item";
     /// <summary>Products of this shop category are bought by the amount.</summary>
     public const int AmountCategoryId = 4;
     /// <summary>How long a link waits for the shop's data before it gives up.</summary>
@@ -45,11 +49,19 @@ public class Lobby_ShopWindow : Window, DeepLink.IDeepLinkParseable
             SelectedCategoryType = CategoryTypes?.Collection.FirstOrDefault();
         }
 
-        /// <summary>Buys the product: nothing when sold out, the amount popup for consumables, else one after a Yes.</summary>
+        /// <summary>
+        /// Buys the product: nothing when sold out; when even one is out of reach, an alert saying what is
+        /// missing, and nothing is sent; the amount popup for consumables; else one after a Yes.
+        /// </summary>
         public void OnShopItemSelected(ShopItemContext? item)
         {
             if (item is null || item.LimitBuyInfo is { IsSoldOut: true })
                 return;
+            if (Shortfall(item.CostInfo, 1) is > 0 and var missing)
+            {
+                ShowNotEnough(item.CostInfo!, missing);
+                return;
+            }
             if (item.CategoryId == AmountCategoryId)
             {
                 ShopItemBuyAmountPopupWindow.ShowFromResource(item);
@@ -82,6 +94,41 @@ public class Lobby_ShopWindow : Window, DeepLink.IDeepLinkParseable
                 itemsScrollArea.HorizontalNormalizedPosition = 0;
             CategoryTabs.ShowSelected(CategoryToggleGroup, c => c is not null && ReferenceEquals(c, selectedCategoryType));
         }
+    }
+
+    /// <summary>
+    /// How much more of the price's currency (gold, diamonds or the item paid) the player needs for
+    /// <paramref name="amount"/> products; 0 when it can be paid, and for a price the client cannot judge.
+    /// </summary>
+    public static long Shortfall(CostInfoContext? cost, int amount)
+    {
+        if (cost is null || amount <= 0)
+            return 0;
+        long held = cost.Type switch
+        {
+            CostInfoContext.CostType.Gold => ZovoManager.Context.Common.myInfoContext?.Coin ?? 0,
+            CostInfoContext.CostType.Diamond => ZovoManager.Context.Common.myInfoContext?.Diamond ?? 0,
+            CostInfoContext.CostType.Item => ZovoManager.Context.Inventory.GetInventoryItemAmount(cost.CostItemId),
+            _ => long.MaxValue,
+        };
+        if (held == long.MaxValue)
+            return 0;
+        long price = (long)Math.Max(0, cost.Amount) * amount;
+        return Math.Max(0, price - held);
+    }
+
+    /// <summary>Says which currency is short, and by how much.</summary>
+    private static void ShowNotEnough(CostInfoContext cost, long missing)
+    {
+        string count = missing.ToString("N0", CultureInfo.CurrentCulture);
+        string desc = cost.Type switch
+        {
+            CostInfoContext.CostType.Gold => string.Format(LocalizationManager.TextOrKey(NotEnoughGoldKey), count),
+            CostInfoContext.CostType.Diamond => string.Format(LocalizationManager.TextOrKey(NotEnoughDiamondKey), count),
+            _ => string.Format(LocalizationManager.TextOrKey(NotEnoughItemKey), count,
+                cost.CostItem?.ItemInfo?.NameKey is { Length: > 0 } name ? LocalizationManager.TextOrKey(name) : ""),
+        };
+        AlretPopupWindow.ShowOk(LocalizationManager.TextOrKey(NotEnoughTitleKey), desc, null);
     }
 
     /// <summary>Brings the open shop to the top, or opens one.</summary>

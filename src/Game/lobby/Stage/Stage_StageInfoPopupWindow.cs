@@ -63,6 +63,12 @@ public class Stage_StageInfoPopupWindow : Window, DeepLink.IDeepLinkParseable
             // The layout shows both numbers; a run the player cannot pay for is simply not asked for.
             if ((MyInfo?.Stemina ?? 0) < stage.Stemina)
                 return;
+            // A build without the battle scene cannot play the stage, so it does not pay for it either.
+            if (!Runtime.Current.Scenes.IsRegistered(StageManager.StageSceneName))
+            {
+                LobbyMenuOpener.ShowComingSoon();
+                return;
+            }
             ZovoManager.APIData.RunStage(stage.Id, false, null, reply =>
             {
                 // A start that only a build without the battle failed has told the player so already ("coming soon").

@@ -38,6 +38,14 @@ public class MainSceneManager : Behaviour
     /// <summary>The rewards of the last cleared stage, shown by the next lobby build.</summary>
     public static void SetLastStageClearRewards(ItemAmountDataSet[]? stageClearRewards) => lastStageClearRewards = stageClearRewards;
 
+    /// <summary>The rewards the next lobby build would show, for a caller that shows them itself; the lobby then shows none.</summary>
+    public static ItemAmountDataSet[]? TakeLastStageClearRewards()
+    {
+        var rewards = lastStageClearRewards;
+        lastStageClearRewards = null;
+        return rewards;
+    }
+
     protected override void Awake()
     {
         if (!SingleInstance.Claim(ref instance, this))
@@ -130,9 +138,10 @@ public class MainSceneManager : Behaviour
     {
         while (lobbyWindow.Exists() && !lobbyWindow.IsShown)
             yield return null;
-        // A script that the lobby's showing fires opens in that frame's late check step, after this routine.
+        // A script that the lobby's showing fires opens in that frame's late check step, after this routine,
+        // or, while a reward popup is open, once that has closed; the popups below come after it.
         yield return null;
-        while (WindowSystem.IsAliveWindowExistOfType<DialogScriptWindow>())
+        while (WindowSystem.IsAliveWindowExistOfType<DialogScriptWindow>() || DialogScriptManager.HasQueuedScripts)
             yield return null;
 
         AttendanceAPI? attendance = null;

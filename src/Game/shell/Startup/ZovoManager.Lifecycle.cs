@@ -5,16 +5,32 @@ using Zovo;
 // update, and the logout.
 public partial class ZovoManager
 {
+    /// <summary>Where the language the player chose in the settings is kept.</summary>
+    public const string ChosenLanguagePrefsKey = "Settings/Language";
+
     /// <summary>The device language as a lower-case two-letter code ("ko", "en").</summary>
     public static string DeviceLanguageCode => Runtime.Current.App.SystemLanguage.To2LetterISOCode().ToLowerInvariant();
 
+    /// <summary>The language the player chose in the settings (a lower-case two-letter code), or null to follow the device.</summary>
+    public static string? ChosenLanguageCode =>
+        Runtime.Current.Preferences.GetString(ChosenLanguagePrefsKey) is { Length: 2 } code ? code.ToLowerInvariant() : null;
+
+    /// <summary>Keeps the player's choice of language, so a later start or a return to the app does not undo it.</summary>
+    public static void SaveChosenLanguage(string code)
+    {
+        var prefs = Runtime.Current.Preferences;
+        prefs.SetString(ChosenLanguagePrefsKey, code.ToLowerInvariant());
+        prefs.Save();
+        NetworkManager.language = code.ToLowerInvariant();
+    }
+
     /// <summary>
-    /// Applies the device language to the texts and to the requests ("lang"). A language without tables
-    /// shows English texts, while the requests keep the device's code.
+    /// Applies the player's chosen language, else the device language, to the texts and to the requests
+    /// ("lang"). A language without tables shows English texts, while the requests keep the code.
     /// </summary>
     public void UpdateLanguege()
     {
-        var code = DeviceLanguageCode;
+        var code = ChosenLanguageCode ?? DeviceLanguageCode;
         LocalizationManager.SetLanguage(code, forceUpdateLocalizedTexts: true);
         NetworkManager.language = code;
         if (LocalizationManager.CurrentLanguage != code)

@@ -22,6 +22,9 @@ public partial class ZovoManager
                 return seconds > 0 ? seconds : 0;
             }
 
+            /// <summary>Seconds since <paramref name="reply"/> arrived: how far a copy read from the cache lags its numbers (0 when unknown).</summary>
+            public static double AgeOf(Zovo.APIResult? reply) => reply is null || reply.receivedAt == default ? 0 : SecondsSince(reply.receivedAt);
+
             /// <summary>Diamonds for <paramref name="seconds"/> at <paramref name="minutesPerGem"/>: rounded up, never below 0.</summary>
             public static int Price(float seconds, int minutesPerGem)
             {

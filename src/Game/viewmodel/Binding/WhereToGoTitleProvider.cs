@@ -6,8 +6,8 @@ using static ZovoManager.Context.Category;
 using static ZovoManager.Context.Stage;
 
 /// <summary>
-/// The title of an item source: the stage with its world, the shop or craft tab, or the supply
-/// requests, from the localized "WhereToGet/Text/..." formats.
+/// The title of an item source: the stage with its world, the shop or craft tab, the supply requests
+/// or the recruit, from the localized "WhereToGet/Text/..." formats.
 /// </summary>
 public sealed class WhereToGoTitleProvider : GameDataProvider
 {
@@ -15,6 +15,7 @@ public sealed class WhereToGoTitleProvider : GameDataProvider
     public const string ShopKey = "WhereToGet/Text/Shop";
     public const string CraftKey = "WhereToGet/Text/Craft";
     public const string SupplyKey = "WhereToGet/Text/Supply";
+    public const string GachaKey = "WhereToGet/Text/Gacha";
 
     public Binding? WhereToGetType;
     public Binding? DetailId;
@@ -41,6 +42,8 @@ public sealed class WhereToGoTitleProvider : GameDataProvider
                     return id != 0 && GetCraftCategoryTypeById(id) is { } craft ? Compose(CraftKey, Localized(craft.NameKey)) : "";
                 case CategoryTypeEnum.WhereToGet.get_in_supply:
                     return Compose(SupplyKey);
+                case CategoryTypeEnum.WhereToGet.get_in_gacha:
+                    return Compose(GachaKey);
                 default:
                     return "";
             }

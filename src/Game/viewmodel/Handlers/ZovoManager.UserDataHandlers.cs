@@ -240,7 +240,8 @@ public partial class ZovoManager
     {
         if (getSupplyData is null || _supplyCollectionContext is not { } supplies)
             return;
-        UpdateIdCollectionContext(supplies, Rows(getSupplyData.list), r => r.supplyId, (supply, r) => supply.UpdateFromDataSet(r, getSupplyData.timestamp));
+        double age = Context.Countdown.AgeOf(getSupplyData);
+        UpdateIdCollectionContext(supplies, Rows(getSupplyData.list), r => r.supplyId, (supply, r) => supply.UpdateFromDataSet(r, getSupplyData.timestamp, age));
     }
 
     public void OnMilitarySupplyDataUpdated(MilitarySupplyInfoAPI data)

@@ -12,6 +12,7 @@ public partial class ZovoManager
             {
                 private readonly Property<int> skinIdProperty;
                 private readonly Property<string?> iconProperty;
+                private readonly Property<string?> nameKeyProperty;
                 private readonly Property<string?> templateProperty;
                 private readonly Property<bool> isUnlockedProperty;
                 private readonly Property<bool> isEquippedProperty;
@@ -20,6 +21,7 @@ public partial class ZovoManager
                 {
                     skinIdProperty = new(this, nameof(SkinId));
                     iconProperty = new(this, nameof(Icon));
+                    nameKeyProperty = new(this, nameof(NameKey));
                     templateProperty = new(this, nameof(Template));
                     isUnlockedProperty = new(this, nameof(IsUnlocked));
                     isEquippedProperty = new(this, nameof(IsEquipped));
@@ -27,6 +29,8 @@ public partial class ZovoManager
 
                 public int SkinId { get => skinIdProperty.Value; set => skinIdProperty.Value = value; }
                 public string? Icon { get => iconProperty.Value; set => iconProperty.Value = value; }
+                /// <summary>The text key of the skin's name.</summary>
+                public string? NameKey { get => nameKeyProperty.Value; set => nameKeyProperty.Value = value; }
                 /// <summary>Path of the skin's object template.</summary>
                 public string? Template { get => templateProperty.Value; set => templateProperty.Value = value; }
                 /// <summary>The player owns the skin.</summary>

@@ -67,6 +67,7 @@ public partial class ZovoManager
         SyncMeta(hero.SkinInfoCollection, tables.SkinsByHero.GetValueOrDefault(row.heroId) ?? new List<SkinInfoDataSet>(), r => r.skinId, (skin, r) =>
         {
             skin.Icon = r.icon;
+            skin.NameKey = Keys.GetSkinNameKey(r.skinId);
             skin.Template = r.prefab;
         }, $"hero {row.heroId} skinInfo");
     }

@@ -86,9 +86,10 @@ public partial class ZovoManager
 
                 /// <summary>
                 /// Applies one request of a supply reply. A new snapshot restarts the countdown from the server's seconds
-                /// plus half a second; the snapshot already applied continues it (and ends it for an active request).
+                /// plus half a second, less <paramref name="age"/>: the seconds since the reply arrived, for a copy read
+                /// from the cache later; the snapshot already applied continues it (and ends it for an active request).
                 /// </summary>
-                public void UpdateFromDataSet(RequestSupplyDataSet data, int timeStamp)
+                public void UpdateFromDataSet(RequestSupplyDataSet data, int timeStamp, double age = 0)
                 {
                     ArgumentNullException.ThrowIfNull(data);
                     Hero = GetMyHeroById(data.heroId);
@@ -96,7 +97,7 @@ public partial class ZovoManager
                     IsActive = data.isActive;
                     SpeechTextKey = data.speechTextKey;
                     if (!Countdown.IsSameSnapshot(timeStamp, lastTimeStamp))
-                        RemainTime = data.remainTime + 0.5f;
+                        RemainTime = MathF.Max(0f, data.remainTime + 0.5f - (float)age);
                     else if (IsActive)
                         RemainTime = 0f;
                     else
