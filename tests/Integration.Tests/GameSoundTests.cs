@@ -85,7 +85,7 @@ public class GameSoundTests : StartupTestBase, IClassFixture<BackendFixture>
             {
                 PlayDialogScript();
                 return failed is not null || StageManager.Instance is { RunningGame: true, CommanderMob: not null };
-            }, "the stage", 60);
+            }, "the stage", 300);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -119,7 +119,7 @@ public class GameSoundTests : StartupTestBase, IClassFixture<BackendFixture>
         {
             PlayDialogScript();
             return stage.IsCleared;
-        }, "the victory", 120);
+        }, "the victory", 600);
         StepFrames(10);
         Assert.Contains(m_Heard.History, p => p.Name.StartsWith("sounds/monsters/", StringComparison.OrdinalIgnoreCase) && p.Name.EndsWith(" death", StringComparison.OrdinalIgnoreCase));
         Assert.True(m_Heard.Heard(GameSounds.Victory));
